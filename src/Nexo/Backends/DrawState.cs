@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Nexo.Backends;
+
+/// <summary>How one triangle list is drawn. Texture 0 means plain white.</summary>
+public struct DrawState
+{
+    public Matrix4x4 ViewProjection;
+    public int Texture;
+
+    /// <summary>Sampled where a vertex's second UV set is used (<see cref="ShaderEffect.TwoTexture"/>).</summary>
+    public int SecondTexture;
+
+    public ShaderEffect Effect;
+    public BlendMode Blend;
+
+    /// <summary>Clip rectangle in framebuffer pixels (origin bottom-left); null draws unclipped.</summary>
+    public PixelRect? Scissor;
+
+    public bool DepthTest;
+}
+
+public enum ShaderEffect
+{
+    Default,
+    Grey,
+    TwoTexture,
+}
+
+public enum BlendMode
+{
+    Alpha,
+    Additive,
+    Opaque,
+}
+
+public readonly record struct PixelRect(int X, int Y, int Width, int Height);
