@@ -1,0 +1,97 @@
+using System.Buffers.Binary;
+using Corvan.App;
+
+namespace Corvan.Net;
+
+/// <summary>
+/// A <see cref="TcpSocket"/> that speaks framed messages and keeps a table of named plugins.
+/// <see cref="OnReceive"/> is raised on the receive worker thread. A length field the framer rejects
+/// ends the connection with one warning and <see cref="TcpSocket.OnDisconnected"/>; the bytes after it
+/// are dropped, and everything before it has been delivered. Sends must come from one thread at a
+/// time: the staging queue is shared by every send of the connection.
+/// </summary>
+public class TcpConnection : TcpSocket, IConnection
+{
+    private const int RingSize = 0x10000;
+    private readonly IPackage package;
+    private readonly ByteArray send = new();
+    private readonly ByteArray receive = new();
+    private readonly Dictionary<string, IPlugin> plugins = [];
+    private readonly Action<byte[]> _sendFramed;
+    private readonly Action<short, byte[]> _raiseReceive;
+    private volatile bool _streamBroken;
+
+    public TcpConnection(IPackage package) : base(RingSize)
+    {
+        this.package = package;
+        _sendFramed = SendFramed;
+        _raiseReceive = RaiseReceive;
+        OnSocketReceive += ReceiveChunk;
+    }
+
+    /// <summary>Raised with each framed message, header included, just before it is sent.</summary>
+    public event Action<byte[]>? OnSend;
+
+    public event Action<short, byte[]>? OnReceive;
+
+    /// <summary>Reading calls <see cref="GetPlugin"/>; assigning adds the value under its own name.</summary>
+    public IPlugin this[string name]
+    {
+        get => GetPlugin(name);
+        set => AddPlugin(value);
+    }
+
+    public void Send(short code, byte[] bytes)
+    {
+        Span<byte> codeBytes = stackalloc byte[2];
+        BinaryPrimitives.WriteInt16BigEndian(codeBytes, code);
+        send.Write(codeBytes);
+        send.Write(bytes);
+        package.Pack(send, _sendFramed);
+    }
+
+    /// <summary>Attaches the connection to the plugin, then adds it; a duplicate name fails.</summary>
+    public void AddPlugin(IPlugin plugin)
+    {
+        if (plugins.ContainsKey(plugin.Name))
+            throw new ArgumentException($"An item with the same key has already been added. Key: {plugin.Name}", nameof(plugin));
+        plugin.Connection = this;
+        plugins.Add(plugin.Name, plugin);
+    }
+
+    public IPlugin GetPlugin(string name) => plugins[name];
+
+    public void RemovePlugin(string name) => plugins.Remove(name);
+
+    /// <summary>The handler of every received chunk; runs on the receive worker thread.</summary>
+    internal void ReceiveChunk(byte[] chunk)
+    {
+        if (_streamBroken) return;
+        receive.Write(chunk);
+        try
+        {
+            package.Unpack(receive, _raiseReceive);
+        }
+        catch (PackageFormatException e)
+        {
+            _streamBroken = true;
+            receive.Clear();
+            Log.Warning("Closing connection on a bad message header: {0}", e.Message);
+            DisConnect(false);
+        }
+    }
+
+    protected override void ResetStream()
+    {
+        receive.Clear();
+        _streamBroken = false;
+    }
+
+    private void SendFramed(byte[] framed)
+    {
+        OnSend?.Invoke(framed);
+        Send(framed);
+    }
+
+    private void RaiseReceive(short code, byte[] body) => OnReceive?.Invoke(code, body);
+}

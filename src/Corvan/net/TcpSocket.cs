@@ -1,0 +1,382 @@
+using System.Net;
+using System.Net.Sockets;
+using Corvan.App;
+
+namespace Corvan.Net;
+
+/// <summary>
+/// One client TCP socket. Connect, send and disconnect take <c>locker</c>; the completions run on
+/// pool threads and take it only briefly to check that their socket is still the current one and to
+/// move the rings, never while raising an event other than <see cref="OnDisconnected"/> from
+/// <see cref="DisConnect"/>. One receive is outstanding while connected. Sends are pumped from the
+/// send ring one operation at a time, so bytes leave in the order they were written and the ring
+/// holds exactly what the operating system has not yet confirmed. An error on a completion thread is
+/// logged and ends that connection; it never escapes to the pool.
+/// </summary>
+public class TcpSocket : ITcpSocket, IDisposable
+{
+    protected readonly Lock locker = new();
+    private readonly CircularBuffer<byte> _sendRing;
+    private readonly CircularBuffer<byte> _receiveRing;
+    private bool m_bConnected;
+    private bool _sending;
+    private SocketAsyncEventArgs? _sendArgs;
+
+    public TcpSocket(int bufferSize)
+    {
+        _sendRing = new CircularBuffer<byte>(bufferSize);
+        _receiveRing = new CircularBuffer<byte>(bufferSize);
+    }
+
+    private Action? _onConnecting;
+
+    /// <summary>Subscribable for scripts that expect it; never raised.</summary>
+    public event Action? OnConnecting
+    {
+        add => _onConnecting += value;
+        remove => _onConnecting -= value;
+    }
+
+    public event Action? OnConnected;
+    public event Action? OnDisconnected;
+    public event Action<byte[]>? OnSocketReceive;
+    public event Action<byte[]>? OnSocketSend;
+
+    /// <summary>Replaced by every connect, kept (closed) after a disconnect.</summary>
+    public Socket? Socket { get; private set; }
+
+    public bool IsConnected => Socket is { Connected: true };
+
+    public ICircularBuffer<byte> SendBuffer => _sendRing;
+
+    public ICircularBuffer<byte> ReceiveBuffer => _receiveRing;
+
+    public void Connect(string ip, int port) => Connect(IPAddress.Parse(ip), port);
+
+    public void Connect(IPAddress ip, int port) => Connect(new IPEndPoint(ip, port));
+
+    public void Connect(IPEndPoint iep)
+    {
+        lock (locker)
+        {
+            try
+            {
+                Socket?.Close();
+                Socket = null;
+                m_bConnected = false;
+                _sending = false;
+                _sendRing.Clear();
+                _receiveRing.Clear();
+                ResetStream();
+
+                var socket = new Socket(iep.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                Socket = socket;
+                _sendArgs = NewArgs(socket, OnSendCompleted);
+                SocketAsyncEventArgs connect = NewArgs(socket, OnConnectCompleted);
+                connect.RemoteEndPoint = iep;
+                if (!socket.ConnectAsync(connect))
+                    ThreadPool.UnsafeQueueUserWorkItem(args => ConnectCompleted(args), connect, preferLocal: false);
+            }
+            catch (Exception e)
+            {
+                throw new InvalidOperationException(e.ToString(), e);
+            }
+        }
+    }
+
+    public void Send(byte[] bytes) => Send(new ArraySegment<byte>(bytes));
+
+    /// <summary>Sends exactly the segment's bytes; fails with "Can not write so many data to array" when the send ring lacks room.</summary>
+    public void Send(ArraySegment<byte> bytes)
+    {
+        SocketAsyncEventArgs? startPump = null;
+        lock (locker)
+        {
+            if (IsConnected)
+            {
+                _sendRing.Write(bytes.AsSpan());
+                if (!_sending)
+                {
+                    _sending = true;
+                    startPump = _sendArgs;
+                }
+            }
+            else if (m_bConnected)
+            {
+                m_bConnected = false;
+                OnDisconnected?.Invoke();
+            }
+        }
+        if (startPump is not null) PumpSends(startPump);
+    }
+
+    public void DisConnect(bool force)
+    {
+        lock (locker)
+        {
+            Socket? socket = Socket;
+            if (socket is { Connected: true })
+            {
+                m_bConnected = false;
+                try
+                {
+                    socket.Shutdown(SocketShutdown.Both);
+                }
+                catch (Exception e)
+                {
+                    Log.Warning("close socket faild with: {0}", e.ToString());
+                }
+                socket.Close();
+                if (!force) OnDisconnected?.Invoke();
+            }
+            else if (m_bConnected)
+            {
+                m_bConnected = false;
+                socket?.Close();
+                if (!force) OnDisconnected?.Invoke();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        DisConnect(false);
+        lock (locker)
+        {
+            Socket?.Close();
+            Socket = null;
+            _onConnecting = null;
+            OnConnected = null;
+            OnDisconnected = null;
+            OnSocketReceive = null;
+            OnSocketSend = null;
+            _sendRing.Dispose();
+            _receiveRing.Dispose();
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs under the lock at the start of every connect, before the new socket exists.</summary>
+    protected virtual void ResetStream()
+    {
+    }
+
+    private static SocketAsyncEventArgs NewArgs(Socket socket, EventHandler<SocketAsyncEventArgs> completed)
+    {
+        var args = new SocketAsyncEventArgs { UserToken = socket };
+        args.Completed += completed;
+        return args;
+    }
+
+    private bool IsCurrent(SocketAsyncEventArgs args) => ReferenceEquals(args.UserToken, Socket);
+
+    private void OnConnectCompleted(object? sender, SocketAsyncEventArgs args) => ConnectCompleted(args);
+
+    private void ConnectCompleted(SocketAsyncEventArgs args)
+    {
+        var socket = (Socket)args.UserToken!;
+        try
+        {
+            lock (locker)
+            {
+                // A later connect replaced this socket: its owner no longer waits for this outcome.
+                if (!IsCurrent(args)) return;
+                if (args.SocketError != SocketError.Success) throw new SocketException((int)args.SocketError);
+                if (!socket.Connected) throw new InvalidOperationException("Connect faild");
+                m_bConnected = true;
+            }
+            KeepAlive.Apply(socket);
+            OnConnected?.Invoke();
+            ReceiveLoop(NewArgs(socket, OnReceiveCompleted));
+        }
+        catch (Exception e)
+        {
+            bool established;
+            lock (locker) established = m_bConnected && IsCurrent(args);
+            if (established)
+            {
+                Log.Warning("Connection ended after connect: {0}", e.ToString());
+                DisConnect(false);
+            }
+            else
+            {
+                RaiseSafely(OnDisconnected);
+                Log.Warning("{0}", e.ToString());
+            }
+        }
+        finally
+        {
+            args.Dispose();
+        }
+    }
+
+    private void OnReceiveCompleted(object? sender, SocketAsyncEventArgs args)
+    {
+        if (ReceiveCompleted(args)) ReceiveLoop(args);
+    }
+
+    private void ReceiveLoop(SocketAsyncEventArgs args)
+    {
+        var socket = (Socket)args.UserToken!;
+        while (true)
+        {
+            try
+            {
+                lock (locker)
+                {
+                    if (!IsCurrent(args) || !m_bConnected)
+                    {
+                        args.Dispose();
+                        return;
+                    }
+                    args.SetBuffer(_receiveRing.Array, _receiveRing.WritePosition, _receiveRing.ContiguousWriteSpace);
+                }
+                if (socket.ReceiveAsync(args)) return;
+            }
+            catch (Exception e)
+            {
+                EndAfterFault(args, "Receive failed to start: {0}", e);
+                return;
+            }
+            if (!ReceiveCompleted(args)) return;
+        }
+    }
+
+    private bool ReceiveCompleted(SocketAsyncEventArgs args)
+    {
+        try
+        {
+            byte[] chunk;
+            lock (locker)
+            {
+                if (!IsCurrent(args) || !m_bConnected)
+                {
+                    args.Dispose();
+                    return false;
+                }
+                if (Socket is not { Connected: true })
+                {
+                    Log.Warning("EndReceive closed here.......... ");
+                    DisConnect(false);
+                    args.Dispose();
+                    return false;
+                }
+                if (args.SocketError != SocketError.Success || args.BytesTransferred <= 0)
+                {
+                    DisConnect(false);
+                    args.Dispose();
+                    return false;
+                }
+                _receiveRing.MoveWritePosition(args.BytesTransferred);
+                chunk = _receiveRing.ReadAll();
+            }
+            OnSocketReceive?.Invoke(chunk);
+            return true;
+        }
+        catch (Exception e)
+        {
+            EndAfterFault(args, "Receive failed: {0}", e);
+            return false;
+        }
+    }
+
+    private void OnSendCompleted(object? sender, SocketAsyncEventArgs args)
+    {
+        if (SendCompleted(args)) PumpSends(args);
+    }
+
+    private void PumpSends(SocketAsyncEventArgs args)
+    {
+        var socket = (Socket)args.UserToken!;
+        while (true)
+        {
+            try
+            {
+                lock (locker)
+                {
+                    if (!IsCurrent(args)) return;
+                    int count = _sendRing.ContiguousReadSpace;
+                    if (count == 0)
+                    {
+                        _sending = false;
+                        return;
+                    }
+                    args.SetBuffer(_sendRing.Array, _sendRing.ReadPosition, count);
+                }
+                if (socket.SendAsync(args)) return;
+            }
+            catch (Exception e)
+            {
+                EndAfterFault(args, "Send failed to start: {0}", e);
+                return;
+            }
+            if (!SendCompleted(args)) return;
+        }
+    }
+
+    private bool SendCompleted(SocketAsyncEventArgs args)
+    {
+        try
+        {
+            byte[]? sent = null;
+            lock (locker)
+            {
+                if (!IsCurrent(args)) return false;
+                if (args.SocketError != SocketError.Success)
+                {
+                    _sending = false;
+                    bool noticed = m_bConnected;
+                    DisConnect(false);
+                    if (noticed) Log.Warning("EndSend failed with {0}", args.SocketError.ToString());
+                    return false;
+                }
+                int n = args.BytesTransferred;
+                if (OnSocketSend is not null)
+                {
+                    sent = new byte[n];
+                    _sendRing.CopyFromReadPosition(sent);
+                }
+                _sendRing.MoveReadPosition(n);
+            }
+            if (sent is not null) OnSocketSend?.Invoke(sent);
+            return true;
+        }
+        catch (Exception e)
+        {
+            EndAfterFault(args, "Send completion failed: {0}", e);
+            return false;
+        }
+    }
+
+    private void EndAfterFault(SocketAsyncEventArgs args, string format, Exception e)
+    {
+        try
+        {
+            bool current;
+            lock (locker)
+            {
+                current = IsCurrent(args);
+                if (current && ReferenceEquals(args, _sendArgs)) _sending = false;
+            }
+            if (!current) return;
+            Log.Warning(format, e.ToString());
+            DisConnect(false);
+        }
+        catch (Exception inner)
+        {
+            Log.Warning(format, inner.ToString());
+        }
+    }
+
+    private static void RaiseSafely(Action? handler)
+    {
+        try
+        {
+            handler?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Disconnect subscriber failed: {0}", e.ToString());
+        }
+    }
+}
