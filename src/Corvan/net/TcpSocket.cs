@@ -215,30 +215,43 @@ public class TcpSocket : ITcpSocket, IDisposable
         if (ReceiveCompleted(args)) ReceiveLoop(args);
     }
 
-    private void ReceiveLoop(SocketAsyncEventArgs args)
+    private void ReceiveLoop(SocketAsyncEventArgs args) => RunOperations(args, sending: false);
+
+    /// <summary>
+    /// Starts receives or sends on <paramref name="args"/> one after another, handling completions that
+    /// happen synchronously in this loop (no recursion) and returning once an operation is pending.
+    /// </summary>
+    private void RunOperations(SocketAsyncEventArgs args, bool sending)
     {
         var socket = (Socket)args.UserToken!;
         while (true)
         {
             try
             {
-                lock (locker)
-                {
-                    if (!IsCurrent(args) || !m_bConnected)
-                    {
-                        args.Dispose();
-                        return;
-                    }
-                    args.SetBuffer(_receiveRing.Array, _receiveRing.WritePosition, _receiveRing.ContiguousWriteSpace);
-                }
-                if (socket.ReceiveAsync(args)) return;
+                if (!(sending ? PrepareSend(args) : PrepareReceive(args))) return;
+                if (sending ? socket.SendAsync(args) : socket.ReceiveAsync(args)) return;
             }
             catch (Exception e)
             {
-                EndAfterFault(args, "Receive failed to start: {0}", e);
+                EndAfterFault(args, sending ? "Send failed to start: {0}" : "Receive failed to start: {0}", e);
                 return;
             }
-            if (!ReceiveCompleted(args)) return;
+            if (!(sending ? SendCompleted(args) : ReceiveCompleted(args))) return;
+        }
+    }
+
+    /// <summary>Points the receive at the ring's contiguous free space; false once the connection is gone.</summary>
+    private bool PrepareReceive(SocketAsyncEventArgs args)
+    {
+        lock (locker)
+        {
+            if (!IsCurrent(args) || !m_bConnected)
+            {
+                args.Dispose();
+                return false;
+            }
+            args.SetBuffer(_receiveRing.Array, _receiveRing.WritePosition, _receiveRing.ContiguousWriteSpace);
+            return true;
         }
     }
 
@@ -285,32 +298,22 @@ public class TcpSocket : ITcpSocket, IDisposable
         if (SendCompleted(args)) PumpSends(args);
     }
 
-    private void PumpSends(SocketAsyncEventArgs args)
+    private void PumpSends(SocketAsyncEventArgs args) => RunOperations(args, sending: true);
+
+    /// <summary>Points the send at the ring's contiguous stored bytes; false when nothing is left to send.</summary>
+    private bool PrepareSend(SocketAsyncEventArgs args)
     {
-        var socket = (Socket)args.UserToken!;
-        while (true)
+        lock (locker)
         {
-            try
+            if (!IsCurrent(args)) return false;
+            int count = _sendRing.ContiguousReadSpace;
+            if (count == 0)
             {
-                lock (locker)
-                {
-                    if (!IsCurrent(args)) return;
-                    int count = _sendRing.ContiguousReadSpace;
-                    if (count == 0)
-                    {
-                        _sending = false;
-                        return;
-                    }
-                    args.SetBuffer(_sendRing.Array, _sendRing.ReadPosition, count);
-                }
-                if (socket.SendAsync(args)) return;
+                _sending = false;
+                return false;
             }
-            catch (Exception e)
-            {
-                EndAfterFault(args, "Send failed to start: {0}", e);
-                return;
-            }
-            if (!SendCompleted(args)) return;
+            args.SetBuffer(_sendRing.Array, _sendRing.ReadPosition, count);
+            return true;
         }
     }
 

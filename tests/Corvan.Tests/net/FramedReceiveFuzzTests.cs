@@ -3,6 +3,7 @@ using Corvan.Net;
 
 namespace Corvan.Tests.Net;
 
+[Collection(BadInputWarnings.Name)]
 public class FramedReceiveFuzzTests
 {
     [Fact]

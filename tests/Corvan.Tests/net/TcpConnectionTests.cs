@@ -4,6 +4,7 @@ using Corvan.Net;
 
 namespace Corvan.Tests.Net;
 
+[Collection(BadInputWarnings.Name)]
 public class TcpConnectionTests
 {
     private static List<(short Code, byte[] Body)> Messages(int count, int maxBody) =>
@@ -158,6 +159,7 @@ public class TcpConnectionTests
     [InlineData(0x7FFFFFFF)]
     public void Bad_length_field_closes_the_connection_after_the_messages_before_it(int length)
     {
+        using var log = new LogCapture("bad message header");
         using var server = new LoopbackServer();
         using var probe = new ConnectionProbe();
         probe.ConnectTo(server.Port);
@@ -171,6 +173,7 @@ public class TcpConnectionTests
         Assert.True(LoopbackServer.SeesEndOfStream(peer));
         Frames.Equal([(5, [1])], probe.Received.ToList());
         Assert.Equal(1, probe.Disconnected);
+        Assert.Single(log.Warnings);
     }
 
     [Fact]
