@@ -106,7 +106,7 @@ public class TcpThroughputBenchmarks
         for (int i = 0; i < Messages; i++)
         {
             var spin = new SpinWait();
-            while (_connection.SendBuffer.HowManyCanWrite < _frame.Length) spin.SpinOnce();
+            while (_connection.SendBuffer.HowManyCanWrite < _frame.Length) spin.SpinOnce(sleep1Threshold: -1);
             _connection.Send(7, _body);
         }
         _peer.Wait();

@@ -26,7 +26,6 @@ public class TcpConnection : TcpSocket, IConnection
         this.package = package;
         _sendFramed = SendFramed;
         _raiseReceive = RaiseReceive;
-        OnSocketReceive += ReceiveChunk;
     }
 
     /// <summary>Raised with each framed message, header included, just before it is sent.</summary>
@@ -63,8 +62,8 @@ public class TcpConnection : TcpSocket, IConnection
 
     public void RemovePlugin(string name) => plugins.Remove(name);
 
-    /// <summary>The handler of every received chunk; runs on the receive worker thread.</summary>
-    internal void ReceiveChunk(byte[] chunk)
+    /// <summary>The framed receive of every chunk; runs on the receive worker thread.</summary>
+    internal void ReceiveChunk(ReadOnlySpan<byte> chunk)
     {
         if (_streamBroken) return;
         receive.Write(chunk);
@@ -80,6 +79,8 @@ public class TcpConnection : TcpSocket, IConnection
             DisConnect(false);
         }
     }
+
+    protected override void OnSocketChunk(ReadOnlySpan<byte> chunk) => ReceiveChunk(chunk);
 
     protected override void ResetStream()
     {

@@ -156,6 +156,14 @@ public class TcpSocket : ITcpSocket, IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// Sees every received chunk, before <see cref="OnSocketReceive"/>, on the receive worker thread.
+    /// The span points into the receive ring and is valid only during the call.
+    /// </summary>
+    protected virtual void OnSocketChunk(ReadOnlySpan<byte> chunk)
+    {
+    }
+
     /// <summary>Runs under the lock at the start of every connect, before the new socket exists.</summary>
     protected virtual void ResetStream()
     {
@@ -259,7 +267,7 @@ public class TcpSocket : ITcpSocket, IDisposable
     {
         try
         {
-            byte[] chunk;
+            int start, count;
             lock (locker)
             {
                 if (!IsCurrent(args) || !m_bConnected)
@@ -280,10 +288,19 @@ public class TcpSocket : ITcpSocket, IDisposable
                     args.Dispose();
                     return false;
                 }
-                _receiveRing.MoveWritePosition(args.BytesTransferred);
-                chunk = _receiveRing.ReadAll();
+                // The ring is empty when a receive starts, so the new bytes are contiguous from the read position.
+                start = _receiveRing.ReadPosition;
+                count = args.BytesTransferred;
+                _receiveRing.MoveWritePosition(count);
             }
-            OnSocketReceive?.Invoke(chunk);
+            var chunk = new ReadOnlySpan<byte>(_receiveRing.Array, start, count);
+            OnSocketChunk(chunk);
+            OnSocketReceive?.Invoke(chunk.ToArray());
+            lock (locker)
+            {
+                // Drained whole: back to position 0 so that the next receive may use the whole capacity.
+                if (IsCurrent(args)) _receiveRing.Clear();
+            }
             return true;
         }
         catch (Exception e)
