@@ -84,7 +84,9 @@ public class UdpSocket : IUdpSocket, IDisposable
             {
                 if (justCompleted)
                 {
-                    if (args.SocketError != SocketError.Success) throw new SocketException((int)args.SocketError);
+                    // Some platforms report a datagram cut to the buffer as an error; it is delivered cut.
+                    if (args.SocketError is not (SocketError.Success or SocketError.MessageSize))
+                        throw new SocketException((int)args.SocketError);
                     OnSocketReceive?.Invoke(args.Buffer.AsSpan(0, args.BytesTransferred).ToArray());
                 }
                 justCompleted = true;
