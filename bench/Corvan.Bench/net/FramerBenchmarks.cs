@@ -25,10 +25,8 @@ public class FramerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _body = new byte[BodySize];
-        var frame = new byte[LengthTypePackage.HeaderSize + BodySize];
-        LengthTypePackage.WriteHeader(frame, 3, BodySize);
-        _stream = Enumerable.Repeat(frame, Messages).SelectMany(f => f).ToArray();
+        var frames = new BenchFrames(3, BodySize, Messages);
+        (_body, _stream) = (frames.Body, frames.Stream);
         _copy = new byte[_stream.Length];
     }
 

@@ -36,12 +36,8 @@ public class TcpThroughputBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _body = new byte[BodySize];
-        new Random(1).NextBytes(_body);
-        _frame = new byte[LengthTypePackage.HeaderSize + BodySize];
-        LengthTypePackage.WriteHeader(_frame, 7, BodySize);
-        _body.CopyTo(_frame, LengthTypePackage.HeaderSize);
-        _stream = Enumerable.Repeat(_frame, Messages).SelectMany(f => f).ToArray();
+        var frames = new BenchFrames(7, BodySize, Messages);
+        (_body, _frame, _stream) = (frames.Body, frames.Frame, frames.Stream);
 
         _pair = new LoopbackPair();
         _peer = new PeerPump();
