@@ -57,6 +57,25 @@ public class NetworkManagerTests
     }
 
     [Fact]
+    public void Throwing_subscriber_does_not_stop_the_events_behind_it()
+    {
+        using var server = new LoopbackServer();
+        var recorder = new Recorder();
+        recorder.Manager.OnReceived += (code, _) =>
+        {
+            if (code == 1) throw new InvalidOperationException("script error");
+        };
+        recorder.ConnectTo(server.Port);
+        using Socket peer = server.Accept();
+
+        peer.Send([.. Frames.Frame(1, []), .. Frames.Frame(2, [])]);
+        Eventually.Until(() => recorder.Events.Count == 3, recorder.Manager.Update);
+
+        Assert.Equal(["connected", "1:", "2:"], recorder.Events);
+        recorder.Manager.Disconnect(true);
+    }
+
+    [Fact]
     public void Queued_entry_holds_a_copy_of_the_body()
     {
         byte[] body = [1, 2, 3];

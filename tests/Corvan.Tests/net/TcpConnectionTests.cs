@@ -177,6 +177,25 @@ public class TcpConnectionTests
     }
 
     [Fact]
+    public void Subscriber_throwing_on_the_receive_thread_ends_only_that_connection()
+    {
+        using var log = new LogCapture("subscriber fault");
+        using var server = new LoopbackServer();
+        using var probe = new ConnectionProbe();
+        probe.Connection.OnReceive += (_, _) => throw new InvalidOperationException("subscriber fault");
+        probe.ConnectTo(server.Port);
+        using Socket peer = server.Accept();
+
+        peer.Send(Frames.Frame(1, [1]));
+
+        Eventually.Until(() => probe.Disconnected > 0);
+        Assert.True(LoopbackServer.SeesEndOfStream(peer));
+        Assert.Single(log.Warnings);
+        probe.Connection.Connect("127.0.0.1", server.Port);
+        Eventually.Until(() => probe.Connected == 2);
+    }
+
+    [Fact]
     public void Plugin_table_attaches_finds_and_removes_by_name()
     {
         using var probe = new ConnectionProbe();
