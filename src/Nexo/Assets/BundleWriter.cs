@@ -26,6 +26,8 @@ public sealed class BundleWriter
         if (_assets.Count > 0 && (kind == AssetKind.Scene) != IsSceneBundle)
             throw new ArgumentException($"asset \"{name}\": a bundle holds either scenes only or no scene", nameof(kind));
         if (_payloadLength + payload.Length > int.MaxValue) throw new ArgumentException($"asset \"{name}\": bundle larger than 2 GiB", nameof(payload));
+        string? payloadProblem = AssetPayloads.Check(kind, payload);
+        if (payloadProblem is not null) throw new ArgumentException($"asset \"{name}\" ({kind}): {payloadProblem}", nameof(payload));
         if (!_keys.Add((name, kind))) throw new ArgumentException($"asset \"{name}\" of kind {kind} is added twice", nameof(name));
         _assets.Add((name, kind, payload.ToArray()));
         _payloadLength += payload.Length;
@@ -33,13 +35,6 @@ public sealed class BundleWriter
     }
 
     public BundleWriter AddText(string name, AssetKind kind, string text) => Add(name, kind, Encoding.UTF8.GetBytes(text));
-
-    public BundleWriter AddTexture(string name, ReadOnlySpan<byte> png)
-    {
-        string? problem = PngDecoder.Check(png);
-        if (problem is not null) throw new ArgumentException($"texture \"{name}\": {problem}", nameof(png));
-        return Add(name, AssetKind.Texture, png);
-    }
 
     public BundleWriter AddSprite(string name, SpriteDescription sprite) =>
         Add(name, AssetKind.Sprite, JsonSerializer.SerializeToUtf8Bytes(sprite, AssetJson.Options));
