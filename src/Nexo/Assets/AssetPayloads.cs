@@ -44,7 +44,7 @@ internal static class AssetPayloads
         {
             case AssetKind.Texture:
                 var image = PngDecoder.TryDecode(payload.Span, out error);
-                return image is null ? null : new Texture(image.Width, image.Height, image.Rgba);
+                return image is null ? null : new Texture(image.Width, image.Height, image.Rgba) { Name = slot.Name };
             case AssetKind.Sprite:
                 var sprite = AssetJson.TryRead<SpriteDescription>(payload.Span, out error);
                 if (sprite is null) return null;

@@ -4,7 +4,7 @@ namespace Nexo.Assets;
 /// Work that runs on a thread-pool thread while the main thread goes on; its results become visible,
 /// and <see cref="Completed"/> is raised, only on the thread that started it (see <see cref="MainThreadCompletions"/>).
 /// </summary>
-public abstract class AsyncWork
+public abstract class AsyncWork : IAsyncObject
 {
     private readonly int _ownerThread = Environment.CurrentManagedThreadId;
     private volatile bool _workerFinished;

@@ -11,6 +11,9 @@ public sealed class BuiltinResources
     /// <summary>The archive's file name inside the packaged folder.</summary>
     public const string ArchiveFileName = "builtin_resources.bytes";
 
+    /// <summary>The development-mode folder's name inside the installation data (the game folder).</summary>
+    public const string FolderName = "Resources";
+
     private readonly AssetStore _store;
 
     private BuiltinResources(IAssetSource source, string location, bool isArchive)
@@ -23,6 +26,14 @@ public sealed class BuiltinResources
     public string Location { get; }
 
     public bool IsArchive { get; }
+
+    /// <summary>
+    /// Development mode reads the "Resources" folder of the installation data; packaged mode the archive in
+    /// the packaged folder (null and one logged line when it is missing or corrupt).
+    /// </summary>
+    public static BuiltinResources? ForMode(Folders folders, bool developmentMode) => developmentMode
+        ? FromFolder(Path.Combine(folders.InstallationData, FolderName))
+        : FromArchive(Path.Combine(folders.Packaged, ArchiveFileName));
 
     public static BuiltinResources FromFolder(string folder) => new(new FolderSource(folder), folder, isArchive: false);
 

@@ -126,6 +126,7 @@ public class AssetBundleTests
         var kept = keep.LoadAsset<SpriteAtlas>("icons")!;
         var drop = Open(Fixtures.EveryKind());
         var dropped = drop.LoadAsset<SpriteAtlas>("icons")!;
+        var droppedTexture = drop.LoadAsset<Texture>("icon.png")!;
 
         keep.Unload(false);
         drop.Unload(true);
@@ -133,6 +134,8 @@ public class AssetBundleTests
         Assert.False(kept.IsDestroyed);
         Assert.True(dropped.IsDestroyed);
         Assert.True(dropped.GetSprite("left")!.IsDestroyed);
+        Assert.True(droppedTexture.IsDisposed);
+        Assert.False(kept.Texture.IsDisposed);
         using var log = new LogCapture();
         Assert.Null(keep.LoadAsset("icons"));
         Assert.Contains("unloaded", log.SingleError().Text);

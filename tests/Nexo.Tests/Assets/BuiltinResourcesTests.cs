@@ -47,6 +47,21 @@ public class BuiltinResourcesTests
     }
 
     [Theory]
+    [MemberData(nameof(BothModes))]
+    public void Mode_picks_the_folder_or_the_packaged_archive(bool development)
+    {
+        using var data = new TempFolder();
+        data.Write(BuiltinResources.FolderName + "/AppConfigs.txt", "[Corvan]");
+        var folders = new Folders(data.Path, Path.Combine(data.Path, "Packaged"), data.Path, data.Path);
+        BuiltinResources.WriteArchive(Path.Combine(data.Path, BuiltinResources.FolderName), Path.Combine(folders.Packaged, BuiltinResources.ArchiveFileName));
+
+        var resources = BuiltinResources.ForMode(folders, development)!;
+
+        Assert.Equal(!development, resources.IsArchive);
+        Assert.Equal("[Corvan]", resources.Load<TextAsset>("AppConfigs")!.Text);
+    }
+
+    [Theory]
     [InlineData("../secret")]
     [InlineData("/etc/passwd")]
     [InlineData("ui\\icon")]

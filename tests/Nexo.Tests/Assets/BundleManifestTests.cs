@@ -59,14 +59,13 @@ public class BundleManifestTests
     }
 
     [Fact]
-    public void Manifest_survives_its_bundle_round_trip()
+    public void Manifest_bundle_answers_through_its_asset()
     {
         var manifest = Make(("x", ["y"]), ("y", []));
-        var archive = BundleArchive.TryOpen(new BundleWriter().AddManifest(manifest).ToArray(), out _)!;
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter().AddManifest(manifest).ToArray(), "Linux")!;
 
-        var read = BundleManifest.TryRead(archive.GetPayload(archive.FindAll(BundleManifest.AssetName)[0]).Span, out string error);
+        var read = bundle.LoadAsset<BundleManifest>("AssetBundleManifest");
 
-        Assert.Equal("", error);
         Assert.Equal(["x", "y"], read!.GetAllAssetBundles());
         Assert.Equal(["y"], read.GetAllDependencies("x"));
     }
