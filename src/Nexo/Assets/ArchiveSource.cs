@@ -1,23 +1,27 @@
 namespace Nexo.Assets;
 
-internal sealed class ArchiveSource(BundleArchive archive) : IAssetSource
+internal sealed class ArchiveSource : IAssetSource
 {
-    public IReadOnlyList<AssetSlot> Find(string name)
+    private readonly BundleArchive _archive;
+    private readonly Dictionary<string, AssetSlot[]> _byName = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Slots are built once, so a lookup allocates nothing.</summary>
+    public ArchiveSource(BundleArchive archive)
     {
-        var found = archive.FindAll(name);
-        if (found.IsEmpty) return [];
-        var slots = new AssetSlot[found.Length];
-        for (int i = 0; i < found.Length; i++)
+        _archive = archive;
+        for (int i = 0; i < archive.Entries.Count; i++)
         {
-            var entry = archive.Entries[found[i]];
-            slots[i] = new AssetSlot(found[i], entry.Name, entry.Kind);
+            var entry = archive.Entries[i];
+            var slot = new AssetSlot(i, entry.Name, entry.Kind);
+            _byName[entry.Name] = _byName.TryGetValue(entry.Name, out var earlier) ? [.. earlier, slot] : [slot];
         }
-        return slots;
     }
+
+    public IReadOnlyList<AssetSlot> Find(string name) => _byName.GetValueOrDefault(name, []);
 
     public ReadOnlyMemory<byte>? Read(AssetSlot slot, out string error)
     {
         error = "";
-        return archive.GetPayload(slot.Id);
+        return _archive.GetPayload(slot.Id);
     }
 }
