@@ -29,16 +29,14 @@ internal sealed class AssetStore(IAssetSource source)
     {
         error = "";
         var slots = source.Find(name);
-        foreach (var slot in slots)
+        for (int i = 0; i < slots.Count; i++)
         {
-            if (AssetPayloads.ResultType(slot.Kind).IsAssignableTo(type)) return Get(slot, asSprite: false, out error);
+            if (AssetPayloads.ResultType(slots[i].Kind).IsAssignableTo(type)) return Get(slots[i], asSprite: false, out error);
         }
-        if (typeof(Sprite).IsAssignableTo(type))
+        if (!typeof(Sprite).IsAssignableTo(type)) return null;
+        for (int i = 0; i < slots.Count; i++)
         {
-            foreach (var slot in slots)
-            {
-                if (slot.Kind == AssetKind.Texture) return Get(slot, asSprite: true, out error);
-            }
+            if (slots[i].Kind == AssetKind.Texture) return Get(slots[i], asSprite: true, out error);
         }
         return null;
     }

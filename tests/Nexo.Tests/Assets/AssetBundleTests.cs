@@ -120,6 +120,19 @@ public class AssetBundleTests
     }
 
     [Fact]
+    public void Concurrent_loads_of_one_asset_share_one_object()
+    {
+        var bundle = Open(Fixtures.EveryKind());
+
+        var loads = Enumerable.Range(0, 16).Select(_ => bundle.LoadAssetAsync<SpriteAtlas>("icons")).ToList();
+        Pump.Until(() => loads.All(load => load.IsDone));
+
+        var atlas = bundle.LoadAsset<SpriteAtlas>("icons");
+        Assert.All(loads, load => Assert.Same(atlas, load.Asset));
+        Assert.False(atlas!.IsDestroyed);
+    }
+
+    [Fact]
     public void Unload_with_assets_destroys_them_and_without_keeps_them()
     {
         var keep = Open(Fixtures.EveryKind());
