@@ -3,6 +3,7 @@ namespace Nexo.Assets;
 /// <summary>
 /// Work that runs on a thread-pool thread while the main thread goes on; its results become visible,
 /// and <see cref="Completed"/> is raised, only on the thread that started it (see <see cref="MainThreadCompletions"/>).
+/// Subscribe and read results on that thread.
 /// </summary>
 public abstract class AsyncWork : IAsyncObject
 {
@@ -11,6 +12,7 @@ public abstract class AsyncWork : IAsyncObject
     private float _workerProgress;
     private bool _done;
     private Action<AsyncWork>? _completed;
+    private LinkedListNode<AsyncWork>? _pendingNode;
 
     /// <summary>0 to 1; exactly 1 once done.</summary>
     public float Progress => _done ? 1f : Volatile.Read(ref _workerProgress);
@@ -38,7 +40,7 @@ public abstract class AsyncWork : IAsyncObject
     /// <summary>Call once, at the end of the derived type's set-up: the work may begin before this returns.</summary>
     protected void Start()
     {
-        MainThreadCompletions.Track(this);
+        _pendingNode = MainThreadCompletions.Track(this);
         Task.Run(async () =>
         {
             try
@@ -74,6 +76,7 @@ public abstract class AsyncWork : IAsyncObject
         if (_done) return true;
         if (!_workerFinished) return false;
         _done = true;
+        if (_pendingNode is not null) MainThreadCompletions.Forget(_pendingNode);
         Finish();
         var handlers = _completed;
         _completed = null;

@@ -13,6 +13,9 @@ internal sealed class FolderSource : IAssetSource
     private readonly List<string> _files = [];
     private Dictionary<string, AssetSlot[]> _byName = new(StringComparer.OrdinalIgnoreCase);
 
+    // Hidden files (".DS_Store", editor backups) are no assets; unreadable subfolders are skipped, not fatal.
+    private static readonly EnumerationOptions Listing = new() { RecurseSubdirectories = true, IgnoreInaccessible = true };
+
     public FolderSource(string root)
     {
         _root = Path.GetFullPath(root);
@@ -48,25 +51,34 @@ internal sealed class FolderSource : IAssetSource
     private void Rescan()
     {
         var byName = new Dictionary<string, List<AssetSlot>>(StringComparer.OrdinalIgnoreCase);
-        if (Directory.Exists(_root))
+        List<(string File, string Relative)> files;
+        try
         {
-            var files = Directory.EnumerateFiles(_root, "*", SearchOption.AllDirectories)
-                .Select(file => (File: file, Relative: Path.GetRelativePath(_root, file).Replace(Path.DirectorySeparatorChar, '/')))
-                .OrderBy(file => file.Relative, StringComparer.Ordinal);
-            foreach (var (file, relative) in files)
+            files = Directory.Exists(_root)
+                ? Directory.EnumerateFiles(_root, "*", Listing)
+                    .Select(file => (File: file, Relative: Path.GetRelativePath(_root, file).Replace(Path.DirectorySeparatorChar, '/')))
+                    .OrderBy(file => file.Relative, StringComparer.Ordinal)
+                    .ToList()
+                : [];
+        }
+        catch (IOException)
+        {
+            // The folder changed while it was listed; the previous listing stays until the next miss.
+            return;
+        }
+        foreach (var (file, relative) in files)
+        {
+            string fileName = Path.GetFileName(relative);
+            string name = relative[..^fileName.Length] + AssetKinds.StripKindExtension(fileName);
+            if (!AssetNames.IsValid(name)) continue;
+            if (!_idByFile.TryGetValue(file, out int id))
             {
-                string fileName = Path.GetFileName(relative);
-                string name = relative[..^fileName.Length] + AssetKinds.StripKindExtension(fileName);
-                if (!AssetNames.IsValid(name)) continue;
-                if (!_idByFile.TryGetValue(file, out int id))
-                {
-                    id = _files.Count;
-                    _files.Add(file);
-                    _idByFile[file] = id;
-                }
-                if (!byName.TryGetValue(name, out var list)) byName[name] = list = [];
-                list.Add(new AssetSlot(id, name, AssetKinds.FromFileName(fileName)));
+                id = _files.Count;
+                _files.Add(file);
+                _idByFile[file] = id;
             }
+            if (!byName.TryGetValue(name, out var list)) byName[name] = list = [];
+            list.Add(new AssetSlot(id, name, AssetKinds.FromFileName(fileName)));
         }
         _byName = byName.ToDictionary(pair => pair.Key, pair => pair.Value.ToArray(), StringComparer.OrdinalIgnoreCase);
     }

@@ -8,7 +8,7 @@ namespace Nexo.Assets;
 /// </summary>
 public static class MainThreadCompletions
 {
-    [ThreadStatic] private static List<AsyncWork>? _pending;
+    [ThreadStatic] private static LinkedList<AsyncWork>? _pending;
     [ThreadStatic] private static bool _polling;
 
     public static int PendingCount => _pending?.Count ?? 0;
@@ -22,15 +22,15 @@ public static class MainThreadCompletions
         int completed = 0;
         try
         {
-            // Completion handlers may start new work; it is appended and looked at in this same pass.
-            int write = 0;
-            for (int read = 0; read < pending.Count; read++)
+            // Completion handlers may start work (appended, looked at in this pass) or complete other work
+            // (removed from the list); when they remove the node we were about to visit, start over.
+            var node = pending.First;
+            while (node is not null)
             {
-                var work = pending[read];
-                if (work.TryComplete()) completed++;
-                else pending[write++] = work;
+                var next = node.Next;
+                if (node.Value.TryComplete()) completed++;
+                node = next is null || next.List is not null ? next : pending.First;
             }
-            pending.RemoveRange(write, pending.Count - write);
         }
         finally
         {
@@ -39,5 +39,8 @@ public static class MainThreadCompletions
         return completed;
     }
 
-    internal static void Track(AsyncWork work) => (_pending ??= []).Add(work);
+    internal static LinkedListNode<AsyncWork> Track(AsyncWork work) => (_pending ??= []).AddLast(work);
+
+    /// <summary>Called on the owning thread when work completes, however it was completed.</summary>
+    internal static void Forget(LinkedListNode<AsyncWork> node) => node.List?.Remove(node);
 }

@@ -11,6 +11,8 @@ public sealed class WebRequest : AsyncWork, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
+    private const int InitialBufferLimit = 16 * 1024 * 1024;
+
     private static readonly HttpClient Http = new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.All,
@@ -120,7 +122,9 @@ public sealed class WebRequest : AsyncWork, IDisposable
     /// <param name="expectedLength">negative when unknown; progress then stays 0 until done</param>
     private async Task<byte[]> ReadAllAsync(Stream stream, long expectedLength)
     {
-        var buffer = new MemoryStream(expectedLength > 0 ? (int)Math.Min(expectedLength, int.MaxValue) : 0);
+        if (expectedLength > Array.MaxLength) throw new IOException($"a body of {expectedLength} bytes does not fit in memory");
+        // The announced length only sizes the first buffer, up to a bound: a lying header must not reserve gigabytes.
+        var buffer = new MemoryStream((int)Math.Clamp(expectedLength, 0, InitialBufferLimit));
         var chunk = new byte[64 * 1024];
         int read;
         while ((read = await stream.ReadAsync(chunk, _cancel.Token).ConfigureAwait(false)) > 0)

@@ -11,7 +11,7 @@ namespace Nexo.Tests.Assets;
 internal sealed class LoopbackHttpServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly Dictionary<string, (byte[] Body, int SendBytes, bool Stall)> _routes = [];
+    private readonly Dictionary<string, (byte[] Body, long ClaimedLength, int SendBytes, bool Stall)> _routes = [];
     private readonly CancellationTokenSource _stop = new();
 
     public LoopbackHttpServer()
@@ -24,15 +24,15 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     public string UrlFor(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
 
-    public void Serve(string path, byte[] body) => Route(path, (body, body.Length, false));
+    public void Serve(string path, byte[] body) => Route(path, (body, body.Length, body.Length, false));
 
-    /// <summary>Announces the whole body but closes the connection after <paramref name="sendBytes"/>.</summary>
-    public void ServeCut(string path, byte[] body, int sendBytes) => Route(path, (body, sendBytes, false));
+    /// <summary>Announces <paramref name="claimedLength"/> bytes but sends the body and closes the connection.</summary>
+    public void ServeLying(string path, byte[] body, long claimedLength) => Route(path, (body, claimedLength, body.Length, false));
 
     /// <summary>Sends the headers and half the body, then waits until the server is disposed.</summary>
-    public void ServeStalled(string path, byte[] body) => Route(path, (body, body.Length / 2, true));
+    public void ServeStalled(string path, byte[] body) => Route(path, (body, body.Length, body.Length / 2, true));
 
-    private void Route(string path, (byte[], int, bool) route)
+    private void Route(string path, (byte[], long, int, bool) route)
     {
         lock (_routes) _routes[path] = route;
     }
@@ -67,7 +67,7 @@ internal sealed class LoopbackHttpServer : IDisposable
             }
             Interlocked.Increment(ref RequestCount);
             string path = requestLine.Split(' ').ElementAtOrDefault(1) ?? "";
-            (byte[] Body, int SendBytes, bool Stall) route;
+            (byte[] Body, long ClaimedLength, int SendBytes, bool Stall) route;
             bool found;
             lock (_routes) found = _routes.TryGetValue(path, out route);
             if (!found)
@@ -75,7 +75,7 @@ internal sealed class LoopbackHttpServer : IDisposable
                 await stream.WriteAsync("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray(), _stop.Token);
                 return;
             }
-            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {route.Body.Length}\r\nConnection: close\r\n\r\n"), _stop.Token);
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {route.ClaimedLength}\r\nConnection: close\r\n\r\n"), _stop.Token);
             await stream.WriteAsync(route.Body.AsMemory(0, route.SendBytes), _stop.Token);
             await stream.FlushAsync(_stop.Token);
             if (route.Stall) await Task.Delay(Timeout.Infinite, _stop.Token);

@@ -47,12 +47,14 @@ public class WebRequestTests
     [Theory]
     [InlineData("status 404", "/missing", "404")]
     [InlineData("body cut short", "/cut", "ended")]
+    [InlineData("length beyond memory", "/huge", "does not fit")]
     [InlineData("unsupported scheme", "ftp://127.0.0.1/x", "unsupported URL scheme")]
     [InlineData("not a URL", "::", "malformed URL")]
     public void Failed_request_has_an_error_text_and_no_bytes(string label, string target, string expected)
     {
         using var server = new LoopbackHttpServer();
-        server.ServeCut("/cut", Body, 1000);
+        server.ServeLying("/cut", Body[..1000], Body.Length);
+        server.ServeLying("/huge", [1, 2, 3], 3_000_000_000);
 
         var request = WebRequest.Get(target.StartsWith('/') ? server.UrlFor(target) : target);
         Pump.Until(() => request.IsDone);
@@ -89,6 +91,22 @@ public class WebRequestTests
         Pump.Until(() => request.IsDone);
 
         Assert.Equal("aborted", request.Error);
+    }
+
+    [Fact]
+    public void Work_completed_by_reading_IsDone_leaves_the_pending_list()
+    {
+        using var server = new LoopbackHttpServer();
+        server.Serve("/a", [1]);
+        int before = MainThreadCompletions.PendingCount;
+
+        var request = WebRequest.Get(server.UrlFor("/a"));
+        Assert.Equal(before + 1, MainThreadCompletions.PendingCount);
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!request.IsDone && DateTime.UtcNow < deadline) Thread.Sleep(1);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(before, MainThreadCompletions.PendingCount);
     }
 
     [Fact]
