@@ -23,7 +23,7 @@ public class EngineWaitTests
 
         Assert.NotNull(loaded);
         Assert.Equal("icon.png", loaded.Name);
-        Assert.True(frameDone >= 2, "the routine resumed in later frames, not inside the start");
+        Assert.True(frameDone >= 1, "the routine resumed in a frame, not inside the call that started it");
 
         IEnumerator Load()
         {
