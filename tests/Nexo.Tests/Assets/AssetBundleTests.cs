@@ -101,8 +101,8 @@ public class AssetBundleTests
         Pump.Until(() => request.IsDone);
 
         Assert.Null(request.Bundle);
-        Assert.Equal(2, log.Errors.Count);
-        Assert.All(log.Errors, e => Assert.Contains("[AssetBundle] ui/cut.bytes: truncated", e.Text));
+        Assert.Equal(2, log.Errors().Count);
+        Assert.All(log.Errors(), e => Assert.Contains("[AssetBundle] ui/cut.bytes: truncated", e.Text));
     }
 
     [Fact]
@@ -176,6 +176,17 @@ public class AssetBundleTests
         Assert.Equal(["fishing", "harbour"], bundle.GetAllScenePaths());
         Assert.Equal("{}", bundle.LoadAsset<TextAsset>("harbour")!.Text);
         Assert.False(Open(Fixtures.EveryKind()).IsStreamedSceneBundle);
+    }
+
+    [Fact]
+    public void Scene_from_a_streamed_bundle_opens_in_the_engine()
+    {
+        var runner = new HeadlessRunner();
+        var bundle = Open(new BundleWriter().AddText("harbour", AssetKind.Scene, "{ \"objects\": [ { \"name\": \"Pier\" } ] }"));
+
+        runner.Engine.Scenes.LoadSceneFromText(bundle.LoadAsset<TextAsset>("harbour")!.Text, "harbour");
+
+        Assert.NotNull(runner.Engine.Scenes.FindSceneObject("Pier"));
     }
 
     [Fact]

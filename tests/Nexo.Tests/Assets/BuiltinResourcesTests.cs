@@ -117,7 +117,7 @@ public class BuiltinResourcesTests
         Assert.Null(BuiltinResources.FromArchive(Path.Combine(folder.Path, "absent.bytes")));
         Assert.Null(BuiltinResources.FromArchive(corrupt));
 
-        Assert.Equal(2, log.Errors.Count);
-        Assert.Contains("truncated", log.Errors[1].Text);
+        Assert.Equal(2, log.Errors().Count);
+        Assert.Contains("truncated", log.Errors()[1].Text);
     }
 }
