@@ -1,0 +1,237 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Nexo.Lua.Modules;
+
+/// <summary>
+/// A view of the Lua stack inside one host call. Strings cross as UTF-8; byte strings are read as spans
+/// over Lua's own memory, valid only while the value stays on the stack.
+/// </summary>
+internal readonly unsafe struct LuaStack(IntPtr state)
+{
+    public IntPtr State { get; } = state;
+
+    public int Top => LuaApi.GetTop(State);
+
+    public void SetTop(int index) => LuaApi.SetTop(State, index);
+
+    public void Pop(int count) => LuaApi.SetTop(State, -count - 1);
+
+    public int Type(int index) => LuaApi.Type(State, index);
+
+    public bool IsNoneOrNil(int index) => LuaApi.Type(State, index) <= LuaApi.TypeNil;
+
+    public int AbsIndex(int index) => LuaApi.AbsIndex(State, index);
+
+    public void EnsureSpace(int slots)
+    {
+        if (LuaApi.CheckStack(State, slots) == 0)
+            throw new LuaModuleException("stack overflow (message nested too deeply)");
+    }
+
+    public void PushNil() => LuaApi.PushNil(State);
+
+    public void Push(bool value) => LuaApi.PushBoolean(State, value ? 1 : 0);
+
+    public void Push(long value) => LuaApi.PushInteger(State, value);
+
+    public void Push(double value) => LuaApi.PushNumber(State, value);
+
+    public void Push(ReadOnlySpan<byte> bytes)
+    {
+        fixed (byte* p = bytes)
+            LuaApi.PushLString(State, p, (nuint)bytes.Length);
+    }
+
+    public void Push(string text)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (max <= 512)
+        {
+            Span<byte> buffer = stackalloc byte[max];
+            Push(buffer[..Encoding.UTF8.GetBytes(text, buffer)]);
+        }
+        else
+        {
+            Push(Encoding.UTF8.GetBytes(text));
+        }
+    }
+
+    public void PushValue(int index) => LuaApi.PushValue(State, index);
+
+    public void Insert(int index) => LuaApi.Rotate(State, index, 1);
+
+    public void Remove(int index)
+    {
+        LuaApi.Rotate(State, index, -1);
+        Pop(1);
+    }
+
+    public void NewTable(int arrayCount = 0, int recordCount = 0) => LuaApi.CreateTable(State, arrayCount, recordCount);
+
+    public bool ToBoolean(int index) => LuaApi.ToBoolean(State, index) != 0;
+
+    public bool IsInteger(int index) => LuaApi.IsInteger(State, index) != 0;
+
+    /// <summary>Integer value of a number (or a numeric string); false when it has no exact integer form.</summary>
+    public bool TryToInteger(int index, out long value)
+    {
+        int ok;
+        value = LuaApi.ToIntegerX(State, index, &ok);
+        return ok != 0;
+    }
+
+    public bool TryToNumber(int index, out double value)
+    {
+        int ok;
+        value = LuaApi.ToNumberX(State, index, &ok);
+        return ok != 0;
+    }
+
+    /// <summary>The bytes of a string value; numbers are not converted (that would corrupt a table walk).</summary>
+    public ReadOnlySpan<byte> ToSpan(int index)
+    {
+        if (LuaApi.Type(State, index) != LuaApi.TypeString)
+            return default;
+        nuint length;
+        byte* p = LuaApi.ToLString(State, index, &length);
+        return new ReadOnlySpan<byte>(p, checked((int)length));
+    }
+
+    public string ToText(int index) => Encoding.UTF8.GetString(ToSpan(index));
+
+    public string TypeName(int index) => LuaApi.Type(State, index) switch
+    {
+        LuaApi.TypeNone => "no value",
+        LuaApi.TypeNil => "nil",
+        LuaApi.TypeBoolean => "boolean",
+        LuaApi.TypeLightUserData or LuaApi.TypeUserData => "userdata",
+        LuaApi.TypeNumber => "number",
+        LuaApi.TypeString => "string",
+        LuaApi.TypeTable => "table",
+        LuaApi.TypeFunction => "function",
+        _ => "thread",
+    };
+
+    public LuaModuleException ArgumentError(int index, string function, string message) =>
+        new($"bad argument #{index} to '{function}' ({message})");
+
+    public LuaModuleException TypeError(int index, string function, string expected) =>
+        ArgumentError(index, function, $"{expected} expected, got {TypeName(index)}");
+
+    /// <summary>A string argument; numbers are accepted as Lua's own libraries accept them.</summary>
+    public ReadOnlySpan<byte> CheckBytes(int index, string function)
+    {
+        int type = LuaApi.Type(State, index);
+        if (type == LuaApi.TypeNumber)
+        {
+            nuint length;
+            byte* p = LuaApi.ToLString(State, index, &length);
+            return new ReadOnlySpan<byte>(p, checked((int)length));
+        }
+        if (type != LuaApi.TypeString)
+            throw TypeError(index, function, "string");
+        return ToSpan(index);
+    }
+
+    public string CheckText(int index, string function) => Encoding.UTF8.GetString(CheckBytes(index, function));
+
+    public long CheckInteger(int index, string function)
+    {
+        if (TryToInteger(index, out long value))
+            return value;
+        if (LuaApi.Type(State, index) == LuaApi.TypeNumber)
+            throw ArgumentError(index, function, "number has no integer representation");
+        throw TypeError(index, function, "number");
+    }
+
+    public long OptInteger(int index, string function, long fallback) =>
+        IsNoneOrNil(index) ? fallback : CheckInteger(index, function);
+
+    public double CheckNumber(int index, string function) =>
+        TryToNumber(index, out double value) ? value : throw TypeError(index, function, "number");
+
+    public double OptNumber(int index, string function, double fallback) =>
+        IsNoneOrNil(index) ? fallback : CheckNumber(index, function);
+
+    public void CheckTable(int index, string function)
+    {
+        if (LuaApi.Type(State, index) != LuaApi.TypeTable)
+            throw TypeError(index, function, "table");
+    }
+
+    /// <summary>t[key] without metamethods, pushed on the stack; returns its type.</summary>
+    public int RawGetField(int table, string key)
+    {
+        table = AbsIndex(table);
+        Push(key);
+        return LuaApi.RawGet(State, table);
+    }
+
+    /// <summary>t[key] = top value, without metamethods; pops the value.</summary>
+    public void RawSetField(int table, string key)
+    {
+        table = AbsIndex(table);
+        Push(key);
+        Insert(-2);
+        LuaApi.RawSet(State, table);
+    }
+
+    public int RawGetIndex(int table, long n) => LuaApi.RawGetI(State, table, n);
+
+    public void RawSetIndex(int table, long n) => LuaApi.RawSetI(State, table, n);
+
+    public void RawSet(int table) => LuaApi.RawSet(State, table);
+
+    public int RawGet(int table) => LuaApi.RawGet(State, table);
+
+    public long RawLength(int index) => (long)LuaApi.RawLen(State, index);
+
+    public bool Next(int table) => LuaApi.Next(State, table) != 0;
+
+    /// <summary>Pushes a new userdata that keeps <paramref name="value"/> alive until its __gc runs.</summary>
+    public void PushObject(object value, string metatable)
+    {
+        var slot = (IntPtr*)LuaApi.NewUserData(State, (nuint)sizeof(IntPtr), 0);
+        *slot = GCHandle.ToIntPtr(GCHandle.Alloc(value));
+        if (RawGetField(LuaApi.RegistryIndex, metatable) != LuaApi.TypeTable)
+            throw new InvalidOperationException($"metatable '{metatable}' is not registered");
+        LuaApi.SetMetatable(State, -2);
+    }
+
+    /// <summary>The object of a userdata made by <see cref="PushObject"/> under that metatable, else null.</summary>
+    public T? ToObject<T>(int index, string metatable) where T : class
+    {
+        if (LuaApi.Type(State, index) != LuaApi.TypeUserData || LuaApi.GetMetatable(State, index) == 0)
+            return null;
+        RawGetField(LuaApi.RegistryIndex, metatable);
+        bool same = LuaApi.RawEqual(State, -1, -2) != 0;
+        Pop(2);
+        if (!same)
+            return null;
+        var slot = (IntPtr*)LuaApi.ToUserData(State, index);
+        return *slot == IntPtr.Zero ? null : GCHandle.FromIntPtr(*slot).Target as T;
+    }
+
+    public T CheckObject<T>(int index, string metatable, string function) where T : class =>
+        ToObject<T>(index, metatable) ?? throw TypeError(index, function, metatable);
+
+    /// <summary>Frees the handle of a userdata made by <see cref="PushObject"/>; safe to call twice.</summary>
+    public object? ReleaseObject(int index)
+    {
+        if (LuaApi.Type(State, index) != LuaApi.TypeUserData)
+            return null;
+        var slot = (IntPtr*)LuaApi.ToUserData(State, index);
+        if (*slot == IntPtr.Zero)
+            return null;
+        var handle = GCHandle.FromIntPtr(*slot);
+        *slot = IntPtr.Zero;
+        object? target = handle.Target;
+        handle.Free();
+        return target;
+    }
+
+    /// <summary>The module state passed to <see cref="HostCall.Push"/> as the function's context.</summary>
+    public T Context<T>(string metatable) where T : class =>
+        ToObject<T>(LuaApi.UpvalueIndex(2), metatable) ?? throw new InvalidOperationException("module state is missing");
+}
