@@ -1,3 +1,4 @@
+using Nexo.Lua.Native;
 using Nexo.Lua.Modules.Protobuf;
 using Nexo.Lua.Modules.Socket;
 
@@ -12,31 +13,18 @@ public static class BuiltinModules
     public static IReadOnlyList<string> Names { get; } =
         ["socket.core", "socket", "pb", "pb.io", "pb.buffer", "pb.slice", "pb.conv"];
 
-    /// <summary>
-    /// Adds the preload entries to a Lua state that has the package library open. Call on the thread
-    /// that owns the state, outside any call from Lua.
-    /// </summary>
-    public static void Register(IntPtr luaState)
+    /// <summary>Makes every built-in module loadable with require in <paramref name="environment"/>.</summary>
+    public static void Register(LuaEnvironment environment)
     {
-        var s = new LuaStack(luaState);
-        int top = s.Top;
-        try
-        {
-            s.EnsureSpace(8);
-            if (s.RawGetField(LuaApi.RegistryIndex, "_PRELOAD") != LuaApi.TypeTable)
-                throw new InvalidOperationException("the package library is not open in this Lua state");
-            HostCall.SetFunctions(s, -1, 0,
-                ("socket.core", SocketModule.Open),
-                ("socket", SocketModule.OpenHelpers),
-                ("pb", PbModule.Open),
-                ("pb.io", PbIoModule.Open),
-                ("pb.buffer", PbBufferModule.Open),
-                ("pb.slice", PbSliceModule.Open),
-                ("pb.conv", PbConvModule.Open));
-        }
-        finally
-        {
-            s.SetTop(top);
-        }
+        Add(environment, "socket.core", SocketModule.Open);
+        Add(environment, "socket", SocketModule.OpenHelpers);
+        Add(environment, "pb", PbModule.Open);
+        Add(environment, "pb.io", PbIoModule.Open);
+        Add(environment, "pb.buffer", PbBufferModule.Open);
+        Add(environment, "pb.slice", PbSliceModule.Open);
+        Add(environment, "pb.conv", PbConvModule.Open);
     }
+
+    private static void Add(LuaEnvironment environment, string name, ModuleFunction open) =>
+        environment.RegisterModule(name, stack => open(new ModuleStack(stack.State)));
 }

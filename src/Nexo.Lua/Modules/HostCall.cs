@@ -1,3 +1,4 @@
+using Nexo.Lua.Native;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -26,20 +27,20 @@ internal static unsafe class HostCall
     /// Pushes a Lua function that calls <paramref name="function"/> through the trampoline. A non-zero
     /// <paramref name="context"/> stack index becomes the function's second upvalue (its module state).
     /// </summary>
-    public static void Push(LuaStack stack, ModuleFunction function, int context = 0)
+    public static void Push(ModuleStack stack, ModuleFunction function, int context = 0)
     {
         context = context == 0 ? 0 : stack.AbsIndex(context);
         PushWrapperFactory(stack);
-        LuaApi.PushInteger(stack.State, Register(function));
+        LuaNative.lua_pushinteger(stack.State, Register(function));
         if (context != 0)
             stack.PushValue(context);
-        LuaApi.PushCClosure(stack.State, &Dispatch, context == 0 ? 1 : 2);
-        if (LuaApi.PCallK(stack.State, 1, 1, 0, 0, 0) != 0)
+        LuaNative.lua_pushcclosure(stack.State, &Dispatch, context == 0 ? 1 : 2);
+        if (LuaNative.lua_pcallk(stack.State, 1, 1, 0, 0, 0) != 0)
             throw new LuaModuleException(stack.ToText(-1));
     }
 
     /// <summary>Sets table[name] for each pair, wrapping every function.</summary>
-    public static void SetFunctions(LuaStack stack, int table, int context, params ReadOnlySpan<(string Name, ModuleFunction Function)> functions)
+    public static void SetFunctions(ModuleStack stack, int table, int context, params ReadOnlySpan<(string Name, ModuleFunction Function)> functions)
     {
         table = stack.AbsIndex(table);
         foreach (var (name, function) in functions)
@@ -71,29 +72,29 @@ internal static unsafe class HostCall
         }
     }
 
-    private static void PushWrapperFactory(LuaStack stack)
+    private static void PushWrapperFactory(ModuleStack stack)
     {
-        if (stack.RawGetField(LuaApi.RegistryIndex, WrapperKey) == LuaApi.TypeFunction)
+        if (stack.RawGetField(LuaNative.RegistryIndex, WrapperKey) == LuaNative.TypeFunction)
             return;
         stack.Pop(1);
         int status;
         fixed (byte* chunk = WrapperChunk)
         fixed (byte* name = "=nexo.modules\0"u8)
         fixed (byte* mode = "t\0"u8)
-            status = LuaApi.LoadBuffer(stack.State, chunk, (nuint)WrapperChunk.Length, name, mode);
-        if (status != 0 || LuaApi.PCallK(stack.State, 0, 1, 0, 0, 0) != 0)
+            status = LuaNative.luaL_loadbufferx(stack.State, chunk, (nuint)WrapperChunk.Length, name, mode);
+        if (status != 0 || LuaNative.lua_pcallk(stack.State, 0, 1, 0, 0, 0) != 0)
             throw new LuaModuleException(stack.ToText(-1));
         stack.PushValue(-1);
-        stack.RawSetField(LuaApi.RegistryIndex, WrapperKey);
+        stack.RawSetField(LuaNative.RegistryIndex, WrapperKey);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Dispatch(IntPtr state)
     {
-        var stack = new LuaStack(state);
+        var stack = new ModuleStack(state);
         try
         {
-            int id = (int)LuaApi.ToIntegerX(state, LuaApi.UpvalueIndex(1), null);
+            int id = (int)LuaNative.lua_tointegerx(state, LuaNative.UpvalueIndex(1), null);
             int results = Volatile.Read(ref _functions)[id](stack);
             stack.EnsureSpace(1);
             stack.Push(true);
@@ -108,7 +109,7 @@ internal static unsafe class HostCall
         }
     }
 
-    private static int Fail(LuaStack stack, string message)
+    private static int Fail(ModuleStack stack, string message)
     {
         try
         {

@@ -1,13 +1,14 @@
+using Nexo.Lua.Native;
 namespace Nexo.Lua.Modules;
 
 /// <summary>Metatables of the modules' userdata types: methods under __index and a __gc that frees the object.</summary>
 internal static class LuaClass
 {
     /// <summary>Creates the metatable once per state, registered under <paramref name="name"/>.</summary>
-    public static void Define(LuaStack s, string name, ReadOnlySpan<(string Name, ModuleFunction Function)> methods,
+    public static void Define(ModuleStack s, string name, ReadOnlySpan<(string Name, ModuleFunction Function)> methods,
         ReadOnlySpan<(string Name, ModuleFunction Function)> metamethods = default)
     {
-        if (s.RawGetField(LuaApi.RegistryIndex, name) == LuaApi.TypeTable)
+        if (s.RawGetField(LuaNative.RegistryIndex, name) == LuaNative.TypeTable)
         {
             s.Pop(1);
             return;
@@ -21,10 +22,10 @@ internal static class LuaClass
         HostCall.SetFunctions(s, -1, 0, [("__gc", Collect)]);
         s.Push(name);
         s.RawSetField(-2, "__name");
-        s.RawSetField(LuaApi.RegistryIndex, name);
+        s.RawSetField(LuaNative.RegistryIndex, name);
     }
 
-    private static int Collect(LuaStack s)
+    private static int Collect(ModuleStack s)
     {
         (s.ReleaseObject(1) as IDisposable)?.Dispose();
         return 0;

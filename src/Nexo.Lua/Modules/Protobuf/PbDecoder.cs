@@ -1,3 +1,4 @@
+using Nexo.Lua.Native;
 using FieldType = Google.Protobuf.Reflection.FieldDescriptorProto.Types.Type;
 
 namespace Nexo.Lua.Modules.Protobuf;
@@ -9,7 +10,7 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// </summary>
 internal sealed class PbDecoder(PbState state, PbDefaults defaults)
 {
-    public void DecodeMessage(LuaStack s, ReadOnlySpan<byte> bytes, int table, PbType type, int depth = 0)
+    public void DecodeMessage(ModuleStack s, ReadOnlySpan<byte> bytes, int table, PbType type, int depth = 0)
     {
         // A map entry always gets its zero values, so a missing key or value is still a map item.
         bool fillDefaults = type.Kind == PbTypeKind.Map || state.Options.FillsDefaults(type);
@@ -44,10 +45,10 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
             AddEmptyArrays(s, table, type);
     }
 
-    private void DecodeNested(LuaStack s, ReadOnlySpan<byte> bytes, int table, PbField field, int depth)
+    private void DecodeNested(ModuleStack s, ReadOnlySpan<byte> bytes, int table, PbField field, int depth)
     {
         // A message field seen twice merges into the same table, as protobuf merges messages.
-        if (s.RawGetField(table, field.Name) != LuaApi.TypeTable)
+        if (s.RawGetField(table, field.Name) != LuaNative.TypeTable)
         {
             s.Pop(1);
             s.NewTable();
@@ -58,7 +59,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         s.Pop(1);
     }
 
-    private void DecodeRepeated(LuaStack s, ref PbReader reader, PbWireType wire, int table, PbField field, int depth)
+    private void DecodeRepeated(ModuleStack s, ref PbReader reader, PbWireType wire, int table, PbField field, int depth)
     {
         var elementWire = PbEncoder.WireTypeOf(field.Kind);
         bool packed = wire == PbWireType.LengthDelimited && field.IsScalarPackable;
@@ -92,7 +93,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         s.Pop(1);
     }
 
-    private void DecodeMapEntry(LuaStack s, ref PbReader reader, PbWireType wire, int table, PbField field, int depth)
+    private void DecodeMapEntry(ModuleStack s, ref PbReader reader, PbWireType wire, int table, PbField field, int depth)
     {
         if (wire != PbWireType.LengthDelimited)
         {
@@ -108,21 +109,21 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         if (key is null || value is null)
             throw new PbFormatException($"map entry '{entryType.Name}' lacks its key or value field");
         s.RawGetField(-1, key.Name);
-        if (s.RawGetField(-2, value.Name) == LuaApi.TypeNil && value.Kind == FieldType.Message)
+        if (s.RawGetField(-2, value.Name) == LuaNative.TypeNil && value.Kind == FieldType.Message)
         {
             s.Pop(1);
             s.NewTable();
         }
-        if (s.Type(-2) != LuaApi.TypeNil && s.Type(-1) != LuaApi.TypeNil)
+        if (s.Type(-2) != LuaNative.TypeNil && s.Type(-1) != LuaNative.TypeNil)
             s.RawSet(map);
         else
             s.Pop(2);
         s.Pop(2);
     }
 
-    private static int PushArray(LuaStack s, int table, PbField field)
+    private static int PushArray(ModuleStack s, int table, PbField field)
     {
-        if (s.RawGetField(table, field.Name) != LuaApi.TypeTable)
+        if (s.RawGetField(table, field.Name) != LuaNative.TypeTable)
         {
             s.Pop(1);
             s.NewTable();
@@ -132,7 +133,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         return s.AbsIndex(-1);
     }
 
-    private static void AddEmptyArrays(LuaStack s, int table, PbType type)
+    private static void AddEmptyArrays(ModuleStack s, int table, PbType type)
     {
         foreach (var field in type.Fields)
         {
@@ -143,7 +144,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         }
     }
 
-    private void PushScalar(LuaStack s, ref PbReader reader, PbField field)
+    private void PushScalar(ModuleStack s, ref PbReader reader, PbField field)
     {
         switch (field.Kind)
         {
@@ -175,7 +176,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
     }
 
     // Without the string option a uint64 beyond the int64 range keeps its bits as a negative integer.
-    private void PushInt64(LuaStack s, long value, bool unsigned)
+    private void PushInt64(ModuleStack s, long value, bool unsigned)
     {
         bool fits = unsigned ? (ulong)value <= uint.MaxValue : value is >= int.MinValue and <= int.MaxValue;
         if (state.Options.Int64AsString && !fits)

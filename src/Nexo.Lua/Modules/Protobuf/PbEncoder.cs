@@ -1,3 +1,4 @@
+using Nexo.Lua.Native;
 using FieldType = Google.Protobuf.Reflection.FieldDescriptorProto.Types.Type;
 
 namespace Nexo.Lua.Modules.Protobuf;
@@ -5,7 +6,7 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// <summary>Writes a Lua table as a message, fields in number order, reading the table without metamethods.</summary>
 internal sealed class PbEncoder(PbState state)
 {
-    public void EncodeMessage(LuaStack s, int table, PbType type, PbWriter writer, int depth = 0)
+    public void EncodeMessage(ModuleStack s, int table, PbType type, PbWriter writer, int depth = 0)
     {
         if (depth > PbLimits.MaxDepth)
             throw new LuaModuleException($"message '{type.Name}' nested too deeply");
@@ -13,20 +14,20 @@ internal sealed class PbEncoder(PbState state)
         table = s.AbsIndex(table);
         foreach (var field in type.Fields)
         {
-            if (s.RawGetField(table, field.Name) > LuaApi.TypeNil)
+            if (s.RawGetField(table, field.Name) > LuaNative.TypeNil)
             {
                 if (state.IsMap(field))
                     EncodeMap(s, field, writer, depth);
                 else if (field.Repeated)
                     EncodeRepeated(s, field, writer, depth);
-                else if (field.HasPresence || state.Options.EncodeDefaultValues || !IsZero(s, field))
-                    EncodeTagged(s, -1, field, writer, depth);
+                else
+                    EncodeSingular(s, field, writer, depth);
             }
             s.Pop(1);
         }
     }
 
-    private void EncodeRepeated(LuaStack s, PbField field, PbWriter writer, int depth)
+    private void EncodeRepeated(ModuleStack s, PbField field, PbWriter writer, int depth)
     {
         RequireTable(s, field);
         long count = s.RawLength(-1);
@@ -53,8 +54,8 @@ internal sealed class PbEncoder(PbState state)
         }
     }
 
-    // Both key and value are always written, as Google.Protobuf writes map entries.
-    private void EncodeMap(LuaStack s, PbField field, PbWriter writer, int depth)
+    // Entries are written as Google.Protobuf writes them: a zero key or value is left out.
+    private void EncodeMap(ModuleStack s, PbField field, PbWriter writer, int depth)
     {
         RequireTable(s, field);
         var entry = state.FieldType(field);
@@ -67,20 +68,27 @@ internal sealed class PbEncoder(PbState state)
             writer.WriteTag(field.Number, PbWireType.LengthDelimited);
             int start = writer.Length;
             s.PushValue(-2);
-            EncodeTagged(s, -1, key, writer, depth);
+            EncodeSingular(s, key, writer, depth);
             s.Pop(1);
-            EncodeTagged(s, -1, value, writer, depth);
+            EncodeSingular(s, value, writer, depth);
             writer.InsertLength(start);
             s.Pop(1);
         }
     }
 
-    private void EncodeTagged(LuaStack s, int index, PbField field, PbWriter writer, int depth)
+    /// <summary>Writes the value on the top unless it is a zero the field need not carry.</summary>
+    private void EncodeSingular(ModuleStack s, PbField field, PbWriter writer, int depth)
+    {
+        if (field.HasPresence || state.Options.EncodeDefaultValues || !IsZero(s, field))
+            EncodeTagged(s, -1, field, writer, depth);
+    }
+
+    private void EncodeTagged(ModuleStack s, int index, PbField field, PbWriter writer, int depth)
     {
         writer.WriteTag(field.Number, WireTypeOf(field.Kind));
         if (field.Kind == FieldType.Message)
         {
-            if (s.Type(index) != LuaApi.TypeTable)
+            if (s.Type(index) != LuaNative.TypeTable)
                 throw FieldError(s, index, field, "table");
             int start = writer.Length;
             EncodeMessage(s, index, state.FieldType(field), writer, depth + 1);
@@ -90,7 +98,7 @@ internal sealed class PbEncoder(PbState state)
         EncodeValue(s, index, field, writer, depth);
     }
 
-    private void EncodeValue(LuaStack s, int index, PbField field, PbWriter writer, int depth)
+    private void EncodeValue(ModuleStack s, int index, PbField field, PbWriter writer, int depth)
     {
         switch (field.Kind)
         {
@@ -104,18 +112,18 @@ internal sealed class PbEncoder(PbState state)
             case FieldType.Fixed32 or FieldType.Sfixed32: writer.WriteFixed32((uint)Integer(s, index, field)); break;
             case FieldType.Fixed64 or FieldType.Sfixed64: writer.WriteFixed64((ulong)Integer(s, index, field)); break;
             case FieldType.Bool:
-                if (s.Type(index) != LuaApi.TypeBoolean)
+                if (s.Type(index) != LuaNative.TypeBoolean)
                     throw FieldError(s, index, field, "boolean");
                 writer.WriteVarint(s.ToBoolean(index) ? 1UL : 0UL);
                 break;
             case FieldType.String or FieldType.Bytes:
-                if (s.Type(index) != LuaApi.TypeString)
+                if (s.Type(index) != LuaNative.TypeString)
                     throw FieldError(s, index, field, "string");
                 writer.WriteBytes(s.ToSpan(index));
                 break;
             case FieldType.Enum: writer.WriteVarint((ulong)(long)EnumNumber(s, index, field)); break;
             case FieldType.Message:
-                if (s.Type(index) != LuaApi.TypeTable)
+                if (s.Type(index) != LuaNative.TypeTable)
                     throw FieldError(s, index, field, "table");
                 int start = writer.Length;
                 EncodeMessage(s, index, state.FieldType(field), writer, depth + 1);
@@ -126,19 +134,19 @@ internal sealed class PbEncoder(PbState state)
         }
     }
 
-    private bool IsZero(LuaStack s, PbField field) => field.Kind switch
+    private bool IsZero(ModuleStack s, PbField field) => field.Kind switch
     {
         FieldType.Double or FieldType.Float => s.TryToNumber(-1, out double d) && d == 0,
         FieldType.Bool => !s.ToBoolean(-1),
-        FieldType.String or FieldType.Bytes => s.Type(-1) == LuaApi.TypeString && s.ToSpan(-1).IsEmpty,
+        FieldType.String or FieldType.Bytes => s.Type(-1) == LuaNative.TypeString && s.ToSpan(-1).IsEmpty,
         FieldType.Enum => EnumNumber(s, -1, field) == 0,
         FieldType.Message or FieldType.Group => false,
-        _ => s.Type(-1) == LuaApi.TypeNumber && s.TryToInteger(-1, out long n) && n == 0,
+        _ => s.Type(-1) == LuaNative.TypeNumber && s.TryToInteger(-1, out long n) && n == 0,
     };
 
-    private int EnumNumber(LuaStack s, int index, PbField field)
+    private int EnumNumber(ModuleStack s, int index, PbField field)
     {
-        if (s.Type(index) == LuaApi.TypeString)
+        if (s.Type(index) == LuaNative.TypeString)
         {
             string name = s.ToText(index);
             return state.FieldType(field).TryGetEnumValue(name, out int number)
@@ -148,32 +156,32 @@ internal sealed class PbEncoder(PbState state)
         return (int)Integer(s, index, field);
     }
 
-    private static long Integer(LuaStack s, int index, PbField field)
+    private static long Integer(ModuleStack s, int index, PbField field)
     {
         int type = s.Type(index);
-        if (type == LuaApi.TypeNumber && s.TryToInteger(index, out long value))
+        if (type == LuaNative.TypeNumber && s.TryToInteger(index, out long value))
             return value;
-        if (type == LuaApi.TypeString && PbNumbers.TryParseHashInteger(s.ToSpan(index), out value))
+        if (type == LuaNative.TypeString && PbNumbers.TryParseHashInteger(s.ToSpan(index), out value))
             return value;
         throw FieldError(s, index, field, "integer");
     }
 
-    private static double Number(LuaStack s, int index, PbField field)
+    private static double Number(ModuleStack s, int index, PbField field)
     {
-        if (s.Type(index) == LuaApi.TypeNumber && s.TryToNumber(index, out double value))
+        if (s.Type(index) == LuaNative.TypeNumber && s.TryToNumber(index, out double value))
             return value;
-        if (s.Type(index) == LuaApi.TypeString && PbNumbers.TryParseHashInteger(s.ToSpan(index), out long integer))
+        if (s.Type(index) == LuaNative.TypeString && PbNumbers.TryParseHashInteger(s.ToSpan(index), out long integer))
             return integer;
         throw FieldError(s, index, field, "number");
     }
 
-    private static void RequireTable(LuaStack s, PbField field)
+    private static void RequireTable(ModuleStack s, PbField field)
     {
-        if (s.Type(-1) != LuaApi.TypeTable)
+        if (s.Type(-1) != LuaNative.TypeTable)
             throw FieldError(s, -1, field, "table");
     }
 
-    private static LuaModuleException FieldError(LuaStack s, int index, PbField field, string expected) =>
+    private static LuaModuleException FieldError(ModuleStack s, int index, PbField field, string expected) =>
         new($"field '{field.Name}': {expected} expected, got {s.TypeName(index)}");
 
     public static PbWireType WireTypeOf(FieldType kind) => kind switch

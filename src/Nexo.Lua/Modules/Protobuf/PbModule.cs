@@ -1,9 +1,10 @@
+using Nexo.Lua.Native;
 namespace Nexo.Lua.Modules.Protobuf;
 
 /// <summary>The "pb" module: load descriptor sets, encode and decode messages, read type information.</summary>
 internal static class PbModule
 {
-    public static int Open(LuaStack s)
+    public static int Open(ModuleStack s)
     {
         LuaClass.Define(s, PbState.Metatable, []);
         PbBufferModule.DefineClass(s);
@@ -18,10 +19,10 @@ internal static class PbModule
         return 1;
     }
 
-    private static PbState State(LuaStack s) => s.Context<PbState>(PbState.Metatable);
+    private static PbState State(ModuleStack s) => s.Context<PbState>(PbState.Metatable);
 
     // Documented result: true and the bytes read, or false; the reason is the second result here.
-    private static int Load(LuaStack s)
+    private static int Load(ModuleStack s)
     {
         var data = PbData.Check(s, 1, "load");
         try
@@ -39,7 +40,7 @@ internal static class PbModule
         return 2;
     }
 
-    private static int Encode(LuaStack s)
+    private static int Encode(ModuleStack s)
     {
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "encode");
@@ -65,7 +66,7 @@ internal static class PbModule
         return 1;
     }
 
-    private static int Decode(LuaStack s)
+    private static int Decode(ModuleStack s)
     {
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "decode");
@@ -85,7 +86,7 @@ internal static class PbModule
         return 1;
     }
 
-    private static int Clear(LuaStack s)
+    private static int Clear(ModuleStack s)
     {
         var state = State(s);
         if (s.IsNoneOrNil(1))
@@ -95,19 +96,19 @@ internal static class PbModule
         return 0;
     }
 
-    private static int TypeInfo(LuaStack s)
+    private static int TypeInfo(ModuleStack s)
     {
         var type = State(s).Schema.Find(s.CheckText(1, "type"));
         return type is null ? 0 : PushType(s, type);
     }
 
-    private static int Types(LuaStack s)
+    private static int Types(ModuleStack s)
     {
         var types = State(s).Schema.Types.OrderBy(t => t.Name, StringComparer.Ordinal).ToArray();
         return RowIterator.Push(s, types.Length, (stack, i) => PushType(stack, types[i]));
     }
 
-    private static int PushType(LuaStack s, PbType type)
+    private static int PushType(ModuleStack s, PbType type)
     {
         s.Push(type.Name);
         s.Push(type.BaseName);
@@ -115,17 +116,17 @@ internal static class PbModule
         return 3;
     }
 
-    private static int FieldInfo(LuaStack s)
+    private static int FieldInfo(ModuleStack s)
     {
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "field");
-        var field = s.Type(2) == LuaApi.TypeNumber
+        var field = s.Type(2) == LuaNative.TypeNumber
             ? type.FindField((int)s.CheckInteger(2, "field"))
             : type.FindField(s.CheckText(2, "field"));
         return field is null ? 0 : PushField(s, state, field);
     }
 
-    private static int Fields(LuaStack s)
+    private static int Fields(ModuleStack s)
     {
         var state = State(s);
         var fields = CheckMessageType(s, state, 1, "fields").Fields.ToArray();
@@ -133,7 +134,7 @@ internal static class PbModule
     }
 
     // name, number, type, default, label[, oneof name, oneof index]
-    private static int PushField(LuaStack s, PbState state, PbField field)
+    private static int PushField(ModuleStack s, PbState state, PbField field)
     {
         s.Push(field.Name);
         s.Push((long)field.Number);
@@ -148,12 +149,12 @@ internal static class PbModule
         return 7;
     }
 
-    private static int EnumValue(LuaStack s)
+    private static int EnumValue(ModuleStack s)
     {
         var type = State(s).CheckType(s.CheckText(1, "enum"));
         if (type.Kind != PbTypeKind.Enum)
             throw s.ArgumentError(1, "enum", $"'{type.Name}' is not an enum");
-        if (s.Type(2) == LuaApi.TypeNumber)
+        if (s.Type(2) == LuaNative.TypeNumber)
         {
             string? name = type.FindEnumName((int)s.CheckInteger(2, "enum"));
             if (name is null)
@@ -167,7 +168,7 @@ internal static class PbModule
         return 1;
     }
 
-    private static int Defaults(LuaStack s)
+    private static int Defaults(ModuleStack s)
     {
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "defaults");
@@ -176,7 +177,7 @@ internal static class PbModule
         return 1;
     }
 
-    private static int Option(LuaStack s)
+    private static int Option(ModuleStack s)
     {
         string name = s.CheckText(1, "option");
         if (!State(s).Options.Set(name))
@@ -184,20 +185,20 @@ internal static class PbModule
         return 0;
     }
 
-    private static int TypeFormat(LuaStack s)
+    private static int TypeFormat(ModuleStack s)
     {
         string format = PbFormat.ForKindName(s.CheckText(1, "typefmt"));
         s.Push(format);
         return 1;
     }
 
-    private static int ToHex(LuaStack s)
+    private static int ToHex(ModuleStack s)
     {
         s.Push(PbFormat.ToHex(s.CheckBytes(1, "tohex")));
         return 1;
     }
 
-    private static PbType CheckMessageType(LuaStack s, PbState state, int index, string function)
+    private static PbType CheckMessageType(ModuleStack s, PbState state, int index, string function)
     {
         var type = state.CheckType(s.CheckText(index, function));
         return type.Kind == PbTypeKind.Enum

@@ -1,3 +1,4 @@
+using Nexo.Lua.Native;
 using System.Text;
 
 namespace Nexo.Lua.Modules.Socket;
@@ -43,18 +44,18 @@ internal static unsafe class SocketHelpers
         """);
 
     /// <summary>Adds the helpers to the core table at <paramref name="core"/>, leaving it on the top.</summary>
-    public static void Apply(LuaStack s, int core)
+    public static void Apply(ModuleStack s, int core)
     {
         core = s.AbsIndex(core);
         int status;
         fixed (byte* chunk = Chunk)
         fixed (byte* name = "=socket\0"u8)
         fixed (byte* mode = "t\0"u8)
-            status = LuaApi.LoadBuffer(s.State, chunk, (nuint)Chunk.Length, name, mode);
+            status = LuaNative.luaL_loadbufferx(s.State, chunk, (nuint)Chunk.Length, name, mode);
         if (status == 0)
         {
             s.PushValue(core);
-            status = LuaApi.PCallK(s.State, 1, 1, 0, 0, 0);
+            status = LuaNative.lua_pcallk(s.State, 1, 1, 0, 0, 0);
         }
         if (status != 0)
             throw new LuaModuleException(s.ToText(-1));

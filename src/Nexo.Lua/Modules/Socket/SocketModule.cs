@@ -1,3 +1,4 @@
+using Nexo.Lua.Native;
 using System.Net.Sockets;
 using System.Text;
 
@@ -11,7 +12,7 @@ internal static class SocketModule
 {
     public const string Version = "LuaSocket 3.0.0";
 
-    public static int Open(LuaStack s)
+    public static int Open(ModuleStack s)
     {
         TcpMethods.DefineClass(s);
         UdpMethods.DefineClass(s);
@@ -28,12 +29,12 @@ internal static class SocketModule
     }
 
     /// <summary>Opens "socket": the "socket.core" table (loaded once) with the Lua-side helpers.</summary>
-    public static int OpenHelpers(LuaStack s)
+    public static int OpenHelpers(ModuleStack s)
     {
         s.EnsureSpace(6);
-        s.RawGetField(LuaApi.RegistryIndex, "_LOADED");
+        s.RawGetField(LuaNative.RegistryIndex, "_LOADED");
         int loaded = s.AbsIndex(-1);
-        if (s.RawGetField(loaded, "socket.core") != LuaApi.TypeTable)
+        if (s.RawGetField(loaded, "socket.core") != LuaNative.TypeTable)
         {
             s.Pop(1);
             Open(s);
@@ -44,13 +45,13 @@ internal static class SocketModule
         return 1;
     }
 
-    private static int GetTime(LuaStack s)
+    private static int GetTime(ModuleStack s)
     {
         s.Push((DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds);
         return 1;
     }
 
-    private static int Sleep(LuaStack s)
+    private static int Sleep(ModuleStack s)
     {
         double seconds = s.CheckNumber(1, "sleep");
         if (seconds > 0)
@@ -58,20 +59,20 @@ internal static class SocketModule
         return 0;
     }
 
-    private static int NewTcp(LuaStack s, AddressFamily family)
+    private static int NewTcp(ModuleStack s, AddressFamily family)
     {
         s.PushObject(new LuaTcpSocket(family), TcpMethods.Metatable);
         return 1;
     }
 
-    private static int NewUdp(LuaStack s, AddressFamily family)
+    private static int NewUdp(ModuleStack s, AddressFamily family)
     {
         s.PushObject(new LuaUdpSocket(family), UdpMethods.Metatable);
         return 1;
     }
 
     // connect(address, port[, locaddr[, locport]]): a connected client, or nil and the error.
-    private static int Connect(LuaStack s)
+    private static int Connect(ModuleStack s)
     {
         string host = s.CheckText(1, "connect");
         long port = s.CheckInteger(2, "connect");

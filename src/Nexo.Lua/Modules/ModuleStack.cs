@@ -1,3 +1,4 @@
+using Nexo.Lua.Native;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -7,40 +8,40 @@ namespace Nexo.Lua.Modules;
 /// A view of the Lua stack inside one host call. Strings cross as UTF-8; byte strings are read as spans
 /// over Lua's own memory, valid only while the value stays on the stack.
 /// </summary>
-internal readonly unsafe struct LuaStack(IntPtr state)
+internal readonly unsafe struct ModuleStack(IntPtr state)
 {
     public IntPtr State { get; } = state;
 
-    public int Top => LuaApi.GetTop(State);
+    public int Top => LuaNative.lua_gettop(State);
 
-    public void SetTop(int index) => LuaApi.SetTop(State, index);
+    public void SetTop(int index) => LuaNative.lua_settop(State, index);
 
-    public void Pop(int count) => LuaApi.SetTop(State, -count - 1);
+    public void Pop(int count) => LuaNative.lua_settop(State, -count - 1);
 
-    public int Type(int index) => LuaApi.Type(State, index);
+    public int Type(int index) => LuaNative.lua_type(State, index);
 
-    public bool IsNoneOrNil(int index) => LuaApi.Type(State, index) <= LuaApi.TypeNil;
+    public bool IsNoneOrNil(int index) => LuaNative.lua_type(State, index) <= LuaNative.TypeNil;
 
-    public int AbsIndex(int index) => LuaApi.AbsIndex(State, index);
+    public int AbsIndex(int index) => LuaNative.lua_absindex(State, index);
 
     public void EnsureSpace(int slots)
     {
-        if (LuaApi.CheckStack(State, slots) == 0)
+        if (LuaNative.lua_checkstack(State, slots) == 0)
             throw new LuaModuleException("stack overflow (message nested too deeply)");
     }
 
-    public void PushNil() => LuaApi.PushNil(State);
+    public void PushNil() => LuaNative.lua_pushnil(State);
 
-    public void Push(bool value) => LuaApi.PushBoolean(State, value ? 1 : 0);
+    public void Push(bool value) => LuaNative.lua_pushboolean(State, value ? 1 : 0);
 
-    public void Push(long value) => LuaApi.PushInteger(State, value);
+    public void Push(long value) => LuaNative.lua_pushinteger(State, value);
 
-    public void Push(double value) => LuaApi.PushNumber(State, value);
+    public void Push(double value) => LuaNative.lua_pushnumber(State, value);
 
     public void Push(ReadOnlySpan<byte> bytes)
     {
         fixed (byte* p = bytes)
-            LuaApi.PushLString(State, p, (nuint)bytes.Length);
+            LuaNative.lua_pushlstring(State, p, (nuint)bytes.Length);
     }
 
     public void Push(string text)
@@ -57,59 +58,59 @@ internal readonly unsafe struct LuaStack(IntPtr state)
         }
     }
 
-    public void PushValue(int index) => LuaApi.PushValue(State, index);
+    public void PushValue(int index) => LuaNative.lua_pushvalue(State, index);
 
-    public void Insert(int index) => LuaApi.Rotate(State, index, 1);
+    public void Insert(int index) => LuaNative.lua_rotate(State, index, 1);
 
     public void Remove(int index)
     {
-        LuaApi.Rotate(State, index, -1);
+        LuaNative.lua_rotate(State, index, -1);
         Pop(1);
     }
 
-    public void NewTable(int arrayCount = 0, int recordCount = 0) => LuaApi.CreateTable(State, arrayCount, recordCount);
+    public void NewTable(int arrayCount = 0, int recordCount = 0) => LuaNative.lua_createtable(State, arrayCount, recordCount);
 
-    public bool ToBoolean(int index) => LuaApi.ToBoolean(State, index) != 0;
+    public bool ToBoolean(int index) => LuaNative.lua_toboolean(State, index) != 0;
 
-    public bool IsInteger(int index) => LuaApi.IsInteger(State, index) != 0;
+    public bool IsInteger(int index) => LuaNative.lua_isinteger(State, index) != 0;
 
     /// <summary>Integer value of a number (or a numeric string); false when it has no exact integer form.</summary>
     public bool TryToInteger(int index, out long value)
     {
         int ok;
-        value = LuaApi.ToIntegerX(State, index, &ok);
+        value = LuaNative.lua_tointegerx(State, index, &ok);
         return ok != 0;
     }
 
     public bool TryToNumber(int index, out double value)
     {
         int ok;
-        value = LuaApi.ToNumberX(State, index, &ok);
+        value = LuaNative.lua_tonumberx(State, index, &ok);
         return ok != 0;
     }
 
     /// <summary>The bytes of a string value; numbers are not converted (that would corrupt a table walk).</summary>
     public ReadOnlySpan<byte> ToSpan(int index)
     {
-        if (LuaApi.Type(State, index) != LuaApi.TypeString)
+        if (LuaNative.lua_type(State, index) != LuaNative.TypeString)
             return default;
         nuint length;
-        byte* p = LuaApi.ToLString(State, index, &length);
+        byte* p = LuaNative.lua_tolstring(State, index, &length);
         return new ReadOnlySpan<byte>(p, checked((int)length));
     }
 
     public string ToText(int index) => Encoding.UTF8.GetString(ToSpan(index));
 
-    public string TypeName(int index) => LuaApi.Type(State, index) switch
+    public string TypeName(int index) => LuaNative.lua_type(State, index) switch
     {
-        LuaApi.TypeNone => "no value",
-        LuaApi.TypeNil => "nil",
-        LuaApi.TypeBoolean => "boolean",
-        LuaApi.TypeLightUserData or LuaApi.TypeUserData => "userdata",
-        LuaApi.TypeNumber => "number",
-        LuaApi.TypeString => "string",
-        LuaApi.TypeTable => "table",
-        LuaApi.TypeFunction => "function",
+        LuaNative.TypeNone => "no value",
+        LuaNative.TypeNil => "nil",
+        LuaNative.TypeBoolean => "boolean",
+        LuaNative.TypeLightUserdata or LuaNative.TypeUserdata => "userdata",
+        LuaNative.TypeNumber => "number",
+        LuaNative.TypeString => "string",
+        LuaNative.TypeTable => "table",
+        LuaNative.TypeFunction => "function",
         _ => "thread",
     };
 
@@ -122,14 +123,14 @@ internal readonly unsafe struct LuaStack(IntPtr state)
     /// <summary>A string argument; numbers are accepted as Lua's own libraries accept them.</summary>
     public ReadOnlySpan<byte> CheckBytes(int index, string function)
     {
-        int type = LuaApi.Type(State, index);
-        if (type == LuaApi.TypeNumber)
+        int type = LuaNative.lua_type(State, index);
+        if (type == LuaNative.TypeNumber)
         {
             nuint length;
-            byte* p = LuaApi.ToLString(State, index, &length);
+            byte* p = LuaNative.lua_tolstring(State, index, &length);
             return new ReadOnlySpan<byte>(p, checked((int)length));
         }
-        if (type != LuaApi.TypeString)
+        if (type != LuaNative.TypeString)
             throw TypeError(index, function, "string");
         return ToSpan(index);
     }
@@ -140,7 +141,7 @@ internal readonly unsafe struct LuaStack(IntPtr state)
     {
         if (TryToInteger(index, out long value))
             return value;
-        if (LuaApi.Type(State, index) == LuaApi.TypeNumber)
+        if (LuaNative.lua_type(State, index) == LuaNative.TypeNumber)
             throw ArgumentError(index, function, "number has no integer representation");
         throw TypeError(index, function, "number");
     }
@@ -156,7 +157,7 @@ internal readonly unsafe struct LuaStack(IntPtr state)
 
     public void CheckTable(int index, string function)
     {
-        if (LuaApi.Type(State, index) != LuaApi.TypeTable)
+        if (LuaNative.lua_type(State, index) != LuaNative.TypeTable)
             throw TypeError(index, function, "table");
     }
 
@@ -165,7 +166,7 @@ internal readonly unsafe struct LuaStack(IntPtr state)
     {
         table = AbsIndex(table);
         Push(key);
-        return LuaApi.RawGet(State, table);
+        return LuaNative.lua_rawget(State, table);
     }
 
     /// <summary>t[key] = top value, without metamethods; pops the value.</summary>
@@ -174,42 +175,42 @@ internal readonly unsafe struct LuaStack(IntPtr state)
         table = AbsIndex(table);
         Push(key);
         Insert(-2);
-        LuaApi.RawSet(State, table);
+        LuaNative.lua_rawset(State, table);
     }
 
-    public int RawGetIndex(int table, long n) => LuaApi.RawGetI(State, table, n);
+    public int RawGetIndex(int table, long n) => LuaNative.lua_rawgeti(State, table, n);
 
-    public void RawSetIndex(int table, long n) => LuaApi.RawSetI(State, table, n);
+    public void RawSetIndex(int table, long n) => LuaNative.lua_rawseti(State, table, n);
 
-    public void RawSet(int table) => LuaApi.RawSet(State, table);
+    public void RawSet(int table) => LuaNative.lua_rawset(State, table);
 
-    public int RawGet(int table) => LuaApi.RawGet(State, table);
+    public int RawGet(int table) => LuaNative.lua_rawget(State, table);
 
-    public long RawLength(int index) => (long)LuaApi.RawLen(State, index);
+    public long RawLength(int index) => (long)LuaNative.lua_rawlen(State, index);
 
-    public bool Next(int table) => LuaApi.Next(State, table) != 0;
+    public bool Next(int table) => LuaNative.lua_next(State, table) != 0;
 
     /// <summary>Pushes a new userdata that keeps <paramref name="value"/> alive until its __gc runs.</summary>
     public void PushObject(object value, string metatable)
     {
-        var slot = (IntPtr*)LuaApi.NewUserData(State, (nuint)sizeof(IntPtr), 0);
+        var slot = (IntPtr*)LuaNative.lua_newuserdatauv(State, (nuint)sizeof(IntPtr), 0);
         *slot = GCHandle.ToIntPtr(GCHandle.Alloc(value));
-        if (RawGetField(LuaApi.RegistryIndex, metatable) != LuaApi.TypeTable)
+        if (RawGetField(LuaNative.RegistryIndex, metatable) != LuaNative.TypeTable)
             throw new InvalidOperationException($"metatable '{metatable}' is not registered");
-        LuaApi.SetMetatable(State, -2);
+        LuaNative.lua_setmetatable(State, -2);
     }
 
     /// <summary>The object of a userdata made by <see cref="PushObject"/> under that metatable, else null.</summary>
     public T? ToObject<T>(int index, string metatable) where T : class
     {
-        if (LuaApi.Type(State, index) != LuaApi.TypeUserData || LuaApi.GetMetatable(State, index) == 0)
+        if (LuaNative.lua_type(State, index) != LuaNative.TypeUserdata || LuaNative.lua_getmetatable(State, index) == 0)
             return null;
-        RawGetField(LuaApi.RegistryIndex, metatable);
-        bool same = LuaApi.RawEqual(State, -1, -2) != 0;
+        RawGetField(LuaNative.RegistryIndex, metatable);
+        bool same = LuaNative.lua_rawequal(State, -1, -2) != 0;
         Pop(2);
         if (!same)
             return null;
-        var slot = (IntPtr*)LuaApi.ToUserData(State, index);
+        var slot = (IntPtr*)LuaNative.lua_touserdata(State, index);
         return *slot == IntPtr.Zero ? null : GCHandle.FromIntPtr(*slot).Target as T;
     }
 
@@ -219,9 +220,9 @@ internal readonly unsafe struct LuaStack(IntPtr state)
     /// <summary>Frees the handle of a userdata made by <see cref="PushObject"/>; safe to call twice.</summary>
     public object? ReleaseObject(int index)
     {
-        if (LuaApi.Type(State, index) != LuaApi.TypeUserData)
+        if (LuaNative.lua_type(State, index) != LuaNative.TypeUserdata)
             return null;
-        var slot = (IntPtr*)LuaApi.ToUserData(State, index);
+        var slot = (IntPtr*)LuaNative.lua_touserdata(State, index);
         if (*slot == IntPtr.Zero)
             return null;
         var handle = GCHandle.FromIntPtr(*slot);
@@ -233,5 +234,5 @@ internal readonly unsafe struct LuaStack(IntPtr state)
 
     /// <summary>The module state passed to <see cref="HostCall.Push"/> as the function's context.</summary>
     public T Context<T>(string metatable) where T : class =>
-        ToObject<T>(LuaApi.UpvalueIndex(2), metatable) ?? throw new InvalidOperationException("module state is missing");
+        ToObject<T>(LuaNative.UpvalueIndex(2), metatable) ?? throw new InvalidOperationException("module state is missing");
 }
