@@ -86,15 +86,6 @@ internal sealed class PbEncoder(PbState state)
     private void EncodeTagged(ModuleStack s, int index, PbField field, PbWriter writer, int depth)
     {
         writer.WriteTag(field.Number, WireTypeOf(field.Kind));
-        if (field.Kind == FieldType.Message)
-        {
-            if (s.Type(index) != LuaNative.TypeTable)
-                throw FieldError(s, index, field, "table");
-            int start = writer.Length;
-            EncodeMessage(s, index, state.FieldType(field), writer, depth + 1);
-            writer.InsertLength(start);
-            return;
-        }
         EncodeValue(s, index, field, writer, depth);
     }
 

@@ -38,14 +38,16 @@ public sealed class SocketTcpTests : IDisposable
     }
 
     [Theory]
-    [InlineData("'*l'", "abc")]
-    [InlineData("10", "abc")]
-    [InlineData("'*a'", "abc")]
-    public void Timeout_returns_nil_timeout_and_the_partial_data(string pattern, string partial)
+    [InlineData("'*l'", "b", "abc")]
+    [InlineData("10", "b", "abc")]
+    [InlineData("'*a'", "b", "abc")]
+    [InlineData("'*l'", "t", "abc")]
+    public void Timeout_returns_nil_timeout_and_the_partial_data(string pattern, string mode, string partial)
     {
         var result = _lua.Lua.DoString($"""
             client:send('abc')
-            peer:settimeout(0.05)
+            peer:settimeout(nil)
+            peer:settimeout(0.05, '{mode}')
             local started = socket.gettime()
             local data, err, part = peer:receive({pattern})
             return data, err, part, socket.gettime() - started
@@ -125,8 +127,13 @@ public sealed class SocketTcpTests : IDisposable
     [InlineData("peer:receive('*x')", "invalid receive pattern")]
     [InlineData("peer:settimeout(1, 'q')", "invalid timeout mode")]
     [InlineData("socket.tcp().send(5)", "bad argument #1 to 'send'")]
-    public void Misuse_raises_a_Lua_error(string call, string message) =>
-        Assert.Contains(message, (string)_lua.Run($"local ok, e = pcall(function() {call} end); return e")!);
+    public void Misuse_raises_a_Lua_error_at_the_calling_line(string call, string message)
+    {
+        var error = (string)_lua.Run($"local ok, e = pcall(function() {call} end); return e")!;
+
+        Assert.StartsWith("test:1: ", error);
+        Assert.Contains(message, error);
+    }
 
     [Fact]
     public void Try_and_protect_turn_failures_into_nil_and_the_message()
