@@ -169,8 +169,25 @@ internal readonly unsafe struct ModuleStack(IntPtr state)
         return LuaNative.lua_rawget(State, table);
     }
 
+    /// <summary>t[key] for a UTF-8 key, without metamethods, pushed on the stack; returns its type.</summary>
+    public int RawGetField(int table, ReadOnlySpan<byte> key)
+    {
+        table = AbsIndex(table);
+        Push(key);
+        return LuaNative.lua_rawget(State, table);
+    }
+
     /// <summary>t[key] = top value, without metamethods; pops the value.</summary>
     public void RawSetField(int table, string key)
+    {
+        table = AbsIndex(table);
+        Push(key);
+        Insert(-2);
+        LuaNative.lua_rawset(State, table);
+    }
+
+    /// <summary>t[key] = top value for a UTF-8 key, without metamethods; pops the value.</summary>
+    public void RawSetField(int table, ReadOnlySpan<byte> key)
     {
         table = AbsIndex(table);
         Push(key);

@@ -38,7 +38,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
             else
             {
                 PushScalar(s, ref reader, field);
-                s.RawSetField(table, field.Name);
+                s.RawSetField(table, field.Key);
             }
         }
         if (state.Options.DecodeDefaultArray)
@@ -48,12 +48,12 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
     private void DecodeNested(ModuleStack s, ReadOnlySpan<byte> bytes, int table, PbField field, int depth)
     {
         // A message field seen twice merges into the same table, as protobuf merges messages.
-        if (s.RawGetField(table, field.Name) != LuaNative.TypeTable)
+        if (s.RawGetField(table, field.Key) != LuaNative.TypeTable)
         {
             s.Pop(1);
             s.NewTable();
             s.PushValue(-1);
-            s.RawSetField(table, field.Name);
+            s.RawSetField(table, field.Key);
         }
         DecodeMessage(s, bytes, -1, state.FieldType(field), depth + 1);
         s.Pop(1);
@@ -108,8 +108,8 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         var value = entryType.FindField(2);
         if (key is null || value is null)
             throw new PbFormatException($"map entry '{entryType.Name}' lacks its key or value field");
-        s.RawGetField(-1, key.Name);
-        if (s.RawGetField(-2, value.Name) == LuaNative.TypeNil && value.Kind == FieldType.Message)
+        s.RawGetField(-1, key.Key);
+        if (s.RawGetField(-2, value.Key) == LuaNative.TypeNil && value.Kind == FieldType.Message)
         {
             s.Pop(1);
             s.NewTable();
@@ -123,12 +123,12 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
 
     private static int PushArray(ModuleStack s, int table, PbField field)
     {
-        if (s.RawGetField(table, field.Name) != LuaNative.TypeTable)
+        if (s.RawGetField(table, field.Key) != LuaNative.TypeTable)
         {
             s.Pop(1);
             s.NewTable();
             s.PushValue(-1);
-            s.RawSetField(table, field.Name);
+            s.RawSetField(table, field.Key);
         }
         return s.AbsIndex(-1);
     }

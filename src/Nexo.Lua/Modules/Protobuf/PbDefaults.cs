@@ -17,8 +17,8 @@ internal sealed class PbDefaults(PbState state)
         table = s.AbsIndex(table);
         foreach (var field in type.Fields)
         {
-            if (s.RawGetField(table, field.Name) == LuaNative.TypeNil && Push(s, field))
-                s.RawSetField(table, field.Name);
+            if (s.RawGetField(table, field.Key) == LuaNative.TypeNil && Push(s, field))
+                s.RawSetField(table, field.Key);
             s.Pop(1);
         }
     }

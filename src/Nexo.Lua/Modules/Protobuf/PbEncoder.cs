@@ -14,7 +14,7 @@ internal sealed class PbEncoder(PbState state)
         table = s.AbsIndex(table);
         foreach (var field in type.Fields)
         {
-            if (s.RawGetField(table, field.Name) > LuaNative.TypeNil)
+            if (s.RawGetField(table, field.Key) > LuaNative.TypeNil)
             {
                 if (state.IsMap(field))
                     EncodeMap(s, field, writer, depth);

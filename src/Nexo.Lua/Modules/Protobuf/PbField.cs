@@ -5,7 +5,18 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// <summary>One field of a loaded message type.</summary>
 public sealed class PbField
 {
-    public required string Name { get; init; }
+    public required string Name
+    {
+        get;
+        init
+        {
+            field = value;
+            Key = System.Text.Encoding.UTF8.GetBytes(value);
+        }
+    }
+
+    /// <summary>The name as UTF-8, the table key used on every encode and decode.</summary>
+    public byte[] Key { get; private init; } = [];
     public required int Number { get; init; }
     public required FieldDescriptorProto.Types.Type Kind { get; init; }
     public required bool Repeated { get; init; }

@@ -46,11 +46,11 @@ internal static class PbModule
         var type = CheckMessageType(s, state, 1, "encode");
         s.CheckTable(2, "encode");
         var target = s.IsNoneOrNil(3) ? null : s.CheckObject<PbWriter>(3, PbBufferModule.Metatable, "encode");
-        var writer = target ?? new PbWriter();
+        var writer = target ?? state.TakeScratch();
         int start = writer.Length;
         try
         {
-            new PbEncoder(state).EncodeMessage(s, 2, type, writer);
+            state.Encoder.EncodeMessage(s, 2, type, writer);
         }
         catch (LuaModuleException)
         {
@@ -81,7 +81,7 @@ internal static class PbModule
         {
             s.CheckTable(3, "decode");
         }
-        new PbDecoder(state, new PbDefaults(state)).DecodeMessage(s, data, 3, type);
+        state.Decoder.DecodeMessage(s, data, 3, type);
         s.SetTop(3);
         return 1;
     }
@@ -139,7 +139,7 @@ internal static class PbModule
         s.Push(field.Name);
         s.Push((long)field.Number);
         s.Push(field.TypeName ?? field.KindName);
-        if (!new PbDefaults(state).Push(s, field))
+        if (!state.Defaults.Push(s, field))
             s.PushNil();
         s.Push(field.Packed ? "packed" : field.Repeated ? "repeated" : "optional");
         if (field.OneofName is null)
@@ -173,7 +173,7 @@ internal static class PbModule
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "defaults");
         s.NewTable();
-        new PbDefaults(state).Fill(s, -1, type);
+        state.Defaults.Fill(s, -1, type);
         return 1;
     }
 

@@ -12,6 +12,8 @@ public sealed class PbWriter
 
     public int Length { get; private set; }
 
+    public int Capacity => _bytes.Length;
+
     public ReadOnlySpan<byte> Written => _bytes.AsSpan(0, Length);
 
     public void Reset() => Length = 0;
