@@ -68,6 +68,8 @@ public sealed class PbSchema
     {
         if (field.Number <= 0 || field.Number > 536870911 || field.Name.Length == 0)
             throw new PbFormatException($"invalid field '{field.Name}' in '{message.Name}'");
+        if (!field.HasType || !Enum.IsDefined(field.Type))
+            throw new PbFormatException($"field '{field.Name}' in '{message.Name}' has no valid type");
         bool repeated = field.Label == FieldDescriptorProto.Types.Label.Repeated;
         bool isMessage = field.Type is FieldDescriptorProto.Types.Type.Message or FieldDescriptorProto.Types.Type.Group;
         bool inOneof = field.HasOneofIndex && field.OneofIndex < message.OneofDecl.Count;

@@ -23,6 +23,7 @@ internal static class SocketModule
             ("tcp6", s => NewTcp(s, AddressFamily.InterNetworkV6)),
             ("udp", s => NewUdp(s, AddressFamily.InterNetwork)), ("udp4", s => NewUdp(s, AddressFamily.InterNetwork)),
             ("udp6", s => NewUdp(s, AddressFamily.InterNetworkV6)));
+        SocketDns.Add(s, -1);
         s.Push(Version);
         s.RawSetField(-2, "_VERSION");
         return 1;

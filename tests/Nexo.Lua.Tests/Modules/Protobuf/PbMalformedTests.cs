@@ -65,6 +65,7 @@ public sealed class PbMalformedTests : IDisposable
         { SetOf(new DescriptorProto { Name = "Zero", Field = { new FieldDescriptorProto { Name = "z", Number = 0, Type = FieldDescriptorProto.Types.Type.Int32 } } }), "invalid field 'z'" },
         { SetOf(new DescriptorProto { Name = "Loose", Field = { new FieldDescriptorProto { Name = "m", Number = 1, Type = FieldDescriptorProto.Types.Type.Message, TypeName = "Other" } } }), "unresolved type name 'Other'" },
         { SetOf(new DescriptorProto { Name = "" }), "invalid type name" },
+        { SetOf(new DescriptorProto { Name = "Untyped", Field = { new FieldDescriptorProto { Name = "u", Number = 1 } } }), "has no valid type" },
     };
 
     [Theory]

@@ -136,6 +136,18 @@ public sealed class SocketTcpTests : IDisposable
     }
 
     [Fact]
+    public void Dns_resolves_localhost_and_reports_unknown_hosts()
+    {
+        var result = _lua.Lua.DoString("""
+            local ip, info = socket.dns.toip('localhost')
+            local none, err = socket.dns.toip('no.such.host.invalid')
+            return ip, type(info.ip), none, err, type(socket.dns.gethostname())
+            """, "test");
+
+        Assert.Equal(new object?[] { "127.0.0.1", "table", null, "host not found", "string" }, result);
+    }
+
+    [Fact]
     public void Try_and_protect_turn_failures_into_nil_and_the_message()
     {
         var result = _lua.Lua.DoString("""
