@@ -16,10 +16,10 @@ internal static class LuaClass
         s.Pop(1);
         s.NewTable();
         s.NewTable();
-        HostCall.SetFunctions(s, -1, 0, methods);
+        HostCall.SetFunctions(s, -1, null, methods);
         s.RawSetField(-2, "__index");
-        HostCall.SetFunctions(s, -1, 0, metamethods);
-        HostCall.SetFunctions(s, -1, 0, [("__gc", Collect)]);
+        HostCall.SetFunctions(s, -1, null, metamethods);
+        HostCall.SetFunctions(s, -1, null, [("__gc", Collect)]);
         s.Push(name);
         s.RawSetField(-2, "__name");
         s.RawSetField(LuaNative.RegistryIndex, name);

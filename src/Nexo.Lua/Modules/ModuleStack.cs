@@ -8,8 +8,12 @@ namespace Nexo.Lua.Modules;
 /// A view of the Lua stack inside one host call. Strings cross as UTF-8; byte strings are read as spans
 /// over Lua's own memory, valid only while the value stays on the stack.
 /// </summary>
-internal readonly unsafe struct ModuleStack(IntPtr state)
+internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr state, object? context)
 {
+    private readonly object? _context = context;
+
+    public LuaEnvironment Environment { get; } = environment;
+
     public IntPtr State { get; } = state;
 
     public int Top => LuaNative.lua_gettop(State);
@@ -249,7 +253,7 @@ internal readonly unsafe struct ModuleStack(IntPtr state)
         return target;
     }
 
-    /// <summary>The module state passed to <see cref="HostCall.Push"/> as the function's context.</summary>
-    public T Context<T>(string metatable) where T : class =>
-        ToObject<T>(LuaNative.UpvalueIndex(2), metatable) ?? throw new InvalidOperationException("module state is missing");
+    /// <summary>The module state the function was made with (see <see cref="HostCall.Push"/>).</summary>
+    public T Context<T>() where T : class =>
+        _context as T ?? throw new InvalidOperationException("module state is missing");
 }

@@ -1,3 +1,5 @@
+using Nexo.Lua.Native;
+
 namespace Nexo.Lua.Modules;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Nexo.Lua.Modules;
 internal sealed class RowIterator(int count, Func<ModuleStack, int, int> pushRow)
 {
     private const string Metatable = "nexo.iterator";
+    private const string StepKey = "nexo.iterator.step";
     private readonly int _count = count;
     private readonly Func<ModuleStack, int, int> _pushRow = pushRow;
     private int _next;
@@ -15,7 +18,15 @@ internal sealed class RowIterator(int count, Func<ModuleStack, int, int> pushRow
     public static int Push(ModuleStack s, int count, Func<ModuleStack, int, int> pushRow)
     {
         LuaClass.Define(s, Metatable, []);
-        HostCall.Push(s, Step);
+        // One step function per environment, kept in the registry: host functions live as long as
+        // their environment, so making one per loop would grow without end.
+        if (s.RawGetField(LuaNative.RegistryIndex, StepKey) != LuaNative.TypeFunction)
+        {
+            s.Pop(1);
+            HostCall.Push(s, "iterator", Step);
+            s.PushValue(-1);
+            s.RawSetField(LuaNative.RegistryIndex, StepKey);
+        }
         s.PushObject(new RowIterator(count, pushRow), Metatable);
         s.PushNil();
         return 3;

@@ -15,7 +15,7 @@ internal static class PbBufferModule
     {
         DefineClass(s);
         s.NewTable();
-        HostCall.SetFunctions(s, -1, 0, ("new", New), ("pack", Pack), ("result", Result), ("tohex", ToHex),
+        HostCall.SetFunctions(s, -1, null, ("new", New), ("pack", Pack), ("result", Result), ("tohex", ToHex),
             ("reset", Reset), ("delete", Delete));
         return 1;
     }

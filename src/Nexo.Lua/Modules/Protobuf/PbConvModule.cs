@@ -9,7 +9,7 @@ internal static class PbConvModule
     public static int Open(ModuleStack s)
     {
         s.NewTable();
-        HostCall.SetFunctions(s, -1, 0,
+        HostCall.SetFunctions(s, -1, null,
             ("encode_int32", Int32), ("decode_int32", Int32),
             ("encode_uint32", UInt32), ("decode_uint32", UInt32),
             ("encode_sint32", s => Result(s, PbWriter.ZigZag((int)s.CheckInteger(1, "encode_sint32")))),

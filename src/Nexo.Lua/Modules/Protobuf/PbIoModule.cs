@@ -9,7 +9,7 @@ internal static class PbIoModule
     public static int Open(ModuleStack s)
     {
         s.NewTable();
-        HostCall.SetFunctions(s, -1, 0, ("read", Read), ("write", Write), ("dump", Dump));
+        HostCall.SetFunctions(s, -1, null, ("read", Read), ("write", Write), ("dump", Dump));
         return 1;
     }
 

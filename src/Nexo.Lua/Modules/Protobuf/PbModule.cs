@@ -6,12 +6,10 @@ internal static class PbModule
 {
     public static int Open(ModuleStack s)
     {
-        LuaClass.Define(s, PbState.Metatable, []);
         PbBufferModule.DefineClass(s);
         PbSliceModule.DefineClass(s);
-        s.PushObject(new PbState(), PbState.Metatable);
         s.NewTable();
-        HostCall.SetFunctions(s, -1, -2,
+        HostCall.SetFunctions(s, -1, new PbState(),
             ("load", Load), ("encode", Encode), ("decode", Decode), ("clear", Clear),
             ("type", TypeInfo), ("types", Types), ("field", FieldInfo), ("fields", Fields),
             ("enum", EnumValue), ("defaults", Defaults), ("option", Option), ("typefmt", TypeFormat),
@@ -19,7 +17,7 @@ internal static class PbModule
         return 1;
     }
 
-    private static PbState State(ModuleStack s) => s.Context<PbState>(PbState.Metatable);
+    private static PbState State(ModuleStack s) => s.Context<PbState>();
 
     // Documented result: true and the bytes read, or false; the reason is the second result here.
     private static int Load(ModuleStack s)

@@ -16,7 +16,7 @@ internal static class PbSliceModule
     {
         DefineClass(s);
         s.NewTable();
-        HostCall.SetFunctions(s, -1, 0, ("new", New), ("unpack", Unpack), ("level", Level), ("enter", Enter),
+        HostCall.SetFunctions(s, -1, null, ("new", New), ("unpack", Unpack), ("level", Level), ("enter", Enter),
             ("leave", Leave), ("result", Result), ("reset", Reset), ("delete", Delete));
         return 1;
     }

@@ -3,8 +3,6 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// <summary>What one Lua state's pb module holds: the loaded types and the options.</summary>
 public sealed class PbState
 {
-    public const string Metatable = "nexo.pb.state";
-
     // Encoding never calls back into Lua, so one encoder, decoder and scratch buffer serve every call.
     private const int ScratchKeptBytes = 64 * 1024;
     private PbWriter _scratch = new();

@@ -10,7 +10,7 @@ internal static class SocketDns
     {
         core = s.AbsIndex(core);
         s.NewTable();
-        HostCall.SetFunctions(s, -1, 0, ("gethostname", GetHostName), ("toip", ToIp), ("tohostname", ToHostName));
+        HostCall.SetFunctions(s, -1, null, ("gethostname", GetHostName), ("toip", ToIp), ("tohostname", ToHostName));
         s.RawSetField(core, "dns");
     }
 

@@ -17,7 +17,7 @@ internal static class SocketModule
         TcpMethods.DefineClass(s);
         UdpMethods.DefineClass(s);
         s.NewTable();
-        HostCall.SetFunctions(s, -1, 0,
+        HostCall.SetFunctions(s, -1, null,
             ("gettime", GetTime), ("sleep", Sleep), ("select", SocketSelect.Select), ("connect", Connect),
             ("tcp", s => NewTcp(s, AddressFamily.InterNetwork)), ("tcp4", s => NewTcp(s, AddressFamily.InterNetwork)),
             ("tcp6", s => NewTcp(s, AddressFamily.InterNetworkV6)),
