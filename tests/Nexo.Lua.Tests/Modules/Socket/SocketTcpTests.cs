@@ -136,6 +136,21 @@ public sealed class SocketTcpTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_server_is_closed_by_the_collector_and_its_port_can_be_bound_again()
+    {
+        Assert.Equal(1L, _lua.Run("""
+            local other = assert(socket.bind('127.0.0.1', 0))
+            local _, port = other:getsockname()
+            other = nil
+            collectgarbage(); collectgarbage()
+            local again = socket.tcp()
+            local ok = again:bind('127.0.0.1', port)
+            again:close()
+            return ok
+            """));
+    }
+
+    [Fact]
     public void Dns_resolves_localhost_and_reports_unknown_hosts()
     {
         var result = _lua.Lua.DoString("""
