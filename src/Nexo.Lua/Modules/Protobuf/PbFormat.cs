@@ -62,8 +62,7 @@ internal static class PbFormat
         {
             switch (format)
             {
-                case 'v' or 'I': s.Push((long)reader.ReadVarint()); break;
-                case 'U': s.Push((long)reader.ReadVarint()); break;
+                case 'v' or 'I' or 'U': s.Push((long)reader.ReadVarint()); break;
                 case 'i': s.Push((long)(int)reader.ReadVarint()); break;
                 case 'u': s.Push((long)(uint)reader.ReadVarint()); break;
                 case 'j': s.Push((long)(int)PbReader.UnZigZag((uint)reader.ReadVarint())); break;

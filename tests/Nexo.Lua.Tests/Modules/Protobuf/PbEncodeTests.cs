@@ -65,11 +65,12 @@ public sealed class PbEncodeTests : IDisposable
         Assert.Equal(ModuleLua.Hex(expected), hex);
     }
 
+    public static TheoryData<string> Proto3Messages => new(Proto3Fields.Select(row => (string)row[1]).Distinct());
+
     [Theory]
-    [MemberData(nameof(Proto3Fields))]
-    public void Google_bytes_decode_and_encode_back_unchanged(string luaFields, string json)
+    [MemberData(nameof(Proto3Messages))]
+    public void Google_bytes_decode_and_encode_back_unchanged(string json)
     {
-        _ = luaFields;
         var bytes = JsonParser.Default.Parse<AllKinds>(json).ToByteArray();
         _lua.Lua["wire"] = bytes;
 
