@@ -161,6 +161,8 @@ public sealed class LuaTcpSocket : SocketBase
 
     private ReceiveResult Receive(byte[] prefix, Consumer consume, bool done = false, bool closedEndsRead = false)
     {
+        if (Socket is null)
+            return ReceiveResult.Failed(SocketErrors.Closed, prefix);
         var data = new MemoryStream();
         data.Write(prefix);
         if (done)
