@@ -214,8 +214,9 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
     /// <summary>Pushes a new userdata that keeps <paramref name="value"/> alive until its __gc runs.</summary>
     public void PushObject(object value, string metatable)
     {
-        var slot = (IntPtr*)LuaNative.lua_newuserdatauv(State, (nuint)sizeof(IntPtr), 0);
-        *slot = GCHandle.ToIntPtr(GCHandle.Alloc(value));
+        var block = (ObjectBlock*)LuaNative.lua_newuserdatauv(State, (nuint)sizeof(ObjectBlock), 0);
+        block->Tag = ObjectBlock.OurTag;
+        block->Handle = GCHandle.ToIntPtr(GCHandle.Alloc(value));
         if (RawGetField(LuaNative.RegistryIndex, metatable) != LuaNative.TypeTable)
             throw new InvalidOperationException($"metatable '{metatable}' is not registered");
         LuaNative.lua_setmetatable(State, -2);
@@ -224,33 +225,40 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
     /// <summary>The object of a userdata made by <see cref="PushObject"/> under that metatable, else null.</summary>
     public T? ToObject<T>(int index, string metatable) where T : class
     {
-        if (LuaNative.lua_type(State, index) != LuaNative.TypeUserdata || LuaNative.lua_getmetatable(State, index) == 0)
+        var block = Block(index);
+        if (block is null || LuaNative.lua_getmetatable(State, index) == 0)
             return null;
         RawGetField(LuaNative.RegistryIndex, metatable);
         bool same = LuaNative.lua_rawequal(State, -1, -2) != 0;
         Pop(2);
-        if (!same)
-            return null;
-        var slot = (IntPtr*)LuaNative.lua_touserdata(State, index);
-        return *slot == IntPtr.Zero ? null : GCHandle.FromIntPtr(*slot).Target as T;
+        return same && block->Handle != IntPtr.Zero ? GCHandle.FromIntPtr(block->Handle).Target as T : null;
     }
 
     public T CheckObject<T>(int index, string metatable, string function) where T : class =>
         ToObject<T>(index, metatable) ?? throw TypeError(index, function, metatable);
 
-    /// <summary>Frees the handle of a userdata made by <see cref="PushObject"/>; safe to call twice.</summary>
+    /// <summary>Frees the handle of a userdata made by <see cref="PushObject"/>; safe to call twice or on any value.</summary>
     public object? ReleaseObject(int index)
     {
-        if (LuaNative.lua_type(State, index) != LuaNative.TypeUserdata)
+        var block = Block(index);
+        if (block is null || block->Handle == IntPtr.Zero)
             return null;
-        var slot = (IntPtr*)LuaNative.lua_touserdata(State, index);
-        if (*slot == IntPtr.Zero)
-            return null;
-        var handle = GCHandle.FromIntPtr(*slot);
-        *slot = IntPtr.Zero;
+        var handle = GCHandle.FromIntPtr(block->Handle);
+        block->Handle = IntPtr.Zero;
         object? target = handle.Target;
         handle.Free();
         return target;
+    }
+
+    // Scripts can hand any userdata to a metamethod (getmetatable(obj).__gc(io.stdout)) or swap
+    // metatables with the debug library, so a block is ours only with our size and tag.
+    private ObjectBlock* Block(int index)
+    {
+        if (LuaNative.lua_type(State, index) != LuaNative.TypeUserdata
+            || LuaNative.lua_rawlen(State, index) != (ulong)sizeof(ObjectBlock))
+            return null;
+        var block = (ObjectBlock*)LuaNative.lua_touserdata(State, index);
+        return block->Tag == ObjectBlock.OurTag ? block : null;
     }
 
     /// <summary>The module state the function was made with (see <see cref="HostCall.Push"/>).</summary>

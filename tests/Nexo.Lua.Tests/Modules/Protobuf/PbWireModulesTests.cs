@@ -81,6 +81,25 @@ public sealed class PbWireModulesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("getmetatable(buffer.new()).__gc(io.stdout)")]
+    [InlineData("getmetatable(slice.new('')).__gc(buffer.new())")]
+    [InlineData("local b = buffer.new(); getmetatable(b).__gc(b); getmetatable(b).__gc(b)")]
+    [InlineData("debug.setmetatable(io.stdout, getmetatable(buffer.new())); return io.stdout:result()")]
+    public void Foreign_or_freed_userdata_is_never_taken_for_a_module_object(string code)
+    {
+        _lua.Lua.DoString($"pcall(function() {code} end)", "test");
+
+        Assert.Equal("01", _lua.Run("return buffer.new():pack('v', 1):tohex()"));
+    }
+
+    [Fact]
+    public void A_freed_object_reports_a_type_error_when_used()
+    {
+        Assert.Contains("pb.Buffer expected", (string)_lua.Run(
+            "local b = buffer.new(); getmetatable(b).__gc(b); return select(2, pcall(b.pack, b, 'v', 1))")!);
+    }
+
+    [Theory]
     [InlineData("conv.encode_sint32(-1)", 1L)]
     [InlineData("conv.decode_sint32(3)", -2L)]
     [InlineData("conv.encode_sint64(math.mininteger)", -1L)]
