@@ -17,7 +17,7 @@ public static class SocketAddressing
         {
             return Array.Find(Dns.GetHostAddresses(host), a => a.AddressFamily == family);
         }
-        catch (SocketException)
+        catch (Exception e) when (e is SocketException or ArgumentException)
         {
             return null;
         }

@@ -114,6 +114,7 @@ public sealed class SocketTcpTests : IDisposable
     [InlineData("local m = socket.tcp(); return m:connect('127.0.0.1', 1)", "connection refused")]
     [InlineData("return socket.connect('127.0.0.1', 70000)", "invalid port")]
     [InlineData("return socket.connect('no.such.host.invalid', 80)", "host not found")]
+    [InlineData("return socket.connect(('x'):rep(300), 80)", "host not found")]
     public void Failures_are_nil_and_the_error_text(string code, string error)
     {
         var result = _lua.Lua.DoString(code, "test");
