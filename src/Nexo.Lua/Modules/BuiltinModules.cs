@@ -1,0 +1,30 @@
+using Nexo.Lua.Native;
+using Nexo.Lua.Modules.Protobuf;
+using Nexo.Lua.Modules.Socket;
+
+namespace Nexo.Lua.Modules;
+
+/// <summary>
+/// The built-in modules "socket.core", "socket", "pb", "pb.io", "pb.buffer", "pb.slice" and "pb.conv",
+/// made loadable with require through package.preload.
+/// </summary>
+public static class BuiltinModules
+{
+    public static IReadOnlyList<string> Names { get; } =
+        ["socket.core", "socket", "pb", "pb.io", "pb.buffer", "pb.slice", "pb.conv"];
+
+    /// <summary>Makes every built-in module loadable with require in <paramref name="environment"/>.</summary>
+    public static void Register(LuaEnvironment environment)
+    {
+        Add(environment, "socket.core", SocketModule.Open);
+        Add(environment, "socket", SocketModule.OpenHelpers);
+        Add(environment, "pb", PbModule.Open);
+        Add(environment, "pb.io", PbIoModule.Open);
+        Add(environment, "pb.buffer", PbBufferModule.Open);
+        Add(environment, "pb.slice", PbSliceModule.Open);
+        Add(environment, "pb.conv", PbConvModule.Open);
+    }
+
+    private static void Add(LuaEnvironment environment, string name, ModuleFunction open) =>
+        environment.RegisterModule(name, stack => open(new ModuleStack(stack.Environment, stack.State, null)));
+}

@@ -1,0 +1,8 @@
+namespace Nexo.Lua.Modules.Protobuf;
+
+public enum PbTypeKind
+{
+    Message,
+    Enum,
+    Map,
+}
