@@ -47,9 +47,9 @@ public sealed class PbMalformedTests : IDisposable
     [InlineData("return pcall(pb.decode, 'kinds.Node', deep)")]
     public void Cyclic_or_too_deep_messages_fail_instead_of_recursing_without_end(string code)
     {
-        var node = new Node { Value = 1 };
+        var node = new Protos.Node { Value = 1 };
         for (int i = 0; i < 200; i++)
-            node = new Node { Next = node };
+            node = new Protos.Node { Next = node };
         _lua.Lua["deep"] = node.ToByteArray();
 
         var result = _lua.Lua.DoString(code, "test");
