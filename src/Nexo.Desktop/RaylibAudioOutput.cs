@@ -32,6 +32,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default sound device; null when there is none (servers, CI), so the caller can go silent.</summary>
     public static RaylibAudioOutput? TryOpen(int sampleRate = 48000, int channels = 2)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return null;
         // About 21 ms at 48 kHz: short enough for responsive effects, long enough not to starve a busy frame.
