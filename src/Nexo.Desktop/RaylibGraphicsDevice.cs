@@ -98,6 +98,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         if (state.DepthTest) Rlgl.EnableDepthTest();
         else Rlgl.DisableDepthTest();
+        // The engine does not promise a winding (quads arrive clockwise, line strips face either way).
+        Rlgl.DisableBackfaceCulling();
 
         _stream.Draw(vertices, indices);
     }
@@ -176,6 +178,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableShader();

@@ -2,7 +2,7 @@ namespace Corvan.Player.Cli;
 
 /// <summary>
 /// Picks the subcommand named by the first argument and turns user mistakes into one line on
-/// stderr and exit code 2. Arguments that do not start with a command name go to the default command.
+/// stderr and exit code 2, other failures into exit code 1. Arguments that do not start with a command name go to the default command.
 /// </summary>
 public sealed class CommandDispatcher(string programName, ICommand defaultCommand, params ICommand[] others)
 {
@@ -26,6 +26,17 @@ public sealed class CommandDispatcher(string programName, ICommand defaultComman
         {
             error.WriteLine($"{programName}: {e.Message}");
             return ExitCode.Usage;
+        }
+        catch (CommandFailedException e)
+        {
+            error.WriteLine($"{programName}: {e.Message}");
+            return ExitCode.Failure;
+        }
+        catch (Exception e)
+        {
+            // A fault of the player itself: the trace is for whoever fixes it.
+            error.WriteLine($"{programName}: internal error: {e}");
+            return ExitCode.Failure;
         }
     }
 
