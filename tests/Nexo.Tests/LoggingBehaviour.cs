@@ -5,9 +5,26 @@ namespace Nexo.Tests;
 /// <summary>Records every engine call; per-test hooks let one phase act on the world.</summary>
 public class LoggingBehaviour : Behaviour
 {
-    public Recorder Log { get; set; } = new();
+    // Creation handlers run inside AddComponent, before a test could set anything on the instance.
+    [ThreadStatic]
+    private static (Recorder Log, string Tag)? _next;
 
-    public string Tag { get; set; } = "b";
+    public LoggingBehaviour()
+    {
+        (Log, Tag) = _next ?? (new Recorder(), "b");
+        _next = null;
+    }
+
+    public Recorder Log { get; set; }
+
+    public string Tag { get; set; }
+
+    public static T AddTo<T>(SceneObject sceneObject, Recorder log, string tag)
+        where T : LoggingBehaviour, new()
+    {
+        _next = (log, tag);
+        return sceneObject.AddComponent<T>();
+    }
 
     public Action<LoggingBehaviour>? OnUpdateHook { get; set; }
 

@@ -52,7 +52,11 @@ public sealed class DrawBatcher
     /// <summary>Adds a quad given in the order bottom-left, top-left, top-right, bottom-right.</summary>
     public void AddQuad(in DrawState state, in Vertex bottomLeft, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight)
     {
-        Span<Vertex> quad = [bottomLeft, topLeft, topRight, bottomRight];
+        Span<Vertex> quad = stackalloc Vertex[4];
+        quad[0] = bottomLeft;
+        quad[1] = topLeft;
+        quad[2] = topRight;
+        quad[3] = bottomRight;
         Add(state, quad, QuadIndices);
     }
 
@@ -69,7 +73,7 @@ public sealed class DrawBatcher
 
     internal void ResetCounters() => DrawCallCount = 0;
 
-    private static ReadOnlySpan<ushort> QuadIndices => [0, 1, 2, 0, 2, 3];
+    private static readonly ushort[] QuadIndices = [0, 1, 2, 0, 2, 3];
 
     private static bool SameState(in DrawState a, in DrawState b) =>
         a.Texture == b.Texture && a.SecondTexture == b.SecondTexture && a.Effect == b.Effect && a.Blend == b.Blend &&
