@@ -7,24 +7,17 @@ namespace Nexo.Tests.Rendering.Drawables;
 
 public class QuadRendererTests
 {
-    // Orthographic size 5 on a 1280x720 screen: 72 pixels per world unit, origin at the centre.
-    private const string Scene = """
-        {
-          "objects": [
-            { "name": "Camera", "node": { "position": [0, 0, 10] },
-              "components": [ { "type": "Camera", "fields": { "Projection": "Orthographic", "OrthographicSize": 5 } } ] },
-            { "name": "Wide", "node": { "position": [1, 0, 0] },
-              "components": [ { "type": "QuadRenderer", "fields": { "Size": [2, 1], "Pivot": [0, 0], "Color": "#FF000080" } } ] },
-            { "name": "Small", "node": { "position": [-2, -2, 0], "scale": [2, 2, 1] },
-              "components": [ { "type": "QuadRenderer", "fields": { "Size": [0.5, 0.5] } } ] }
-          ]
-        }
+    private const string Quads = """
+        { "name": "Wide", "node": { "position": [1, 0, 0] },
+          "components": [ { "type": "QuadRenderer", "fields": { "Size": [2, 1], "Pivot": [0, 0], "Color": "#FF000080" } } ] },
+        { "name": "Small", "node": { "position": [-2, -2, 0], "scale": [2, 2, 1] },
+          "components": [ { "type": "QuadRenderer", "fields": { "Size": [0.5, 0.5] } } ] }
         """;
 
     [Fact]
     public void Quads_land_on_the_pixels_their_size_pivot_and_node_give()
     {
-        var runner = Load();
+        var runner = OrthographicScene.Load(Quads);
 
         runner.Step();
 
@@ -41,7 +34,7 @@ public class QuadRendererTests
     [Fact]
     public void A_texture_gets_its_own_draw_with_full_uvs_top_row_first()
     {
-        var runner = Load();
+        var runner = OrthographicScene.Load(Quads);
         var texture = Texture.FromColor(2, 2, Color.Green);
         runner.Engine.Scenes.FindSceneObject("Small")!.GetComponent<QuadRenderer>()!.Texture = texture;
 
@@ -52,14 +45,6 @@ public class QuadRendererTests
         Assert.Equal(texture.GetDeviceHandle(runner.Graphics), textured.State.Texture);
         // Bottom-left, top-left, top-right, bottom-right: v = 0 is the texture's first (top) row.
         Assert.Equal([new(0, 1), new(0, 0), new(1, 0), new(1, 1)], textured.Vertices.Select(v => v.Uv0));
-    }
-
-    private static HeadlessRunner Load()
-    {
-        EngineLog.WriteToConsole = false;
-        var runner = new HeadlessRunner();
-        runner.Engine.Scenes.LoadSceneFromText(Scene, "quads");
-        return runner;
     }
 
     private static Vector2 Pixel(Vertex vertex, DrawState state)

@@ -5,24 +5,16 @@ namespace Nexo.Tests.Rendering.Drawables;
 
 public class TextRendererTests
 {
-    // Orthographic size 5 on 720 pixels: 72 screen pixels per unit; the label is 4 x 1 units at (1, 2).
-    private const string Scene = """
-        {
-          "objects": [
-            { "name": "Camera", "node": { "position": [0, 0, 10] },
-              "components": [ { "type": "Camera", "fields": { "Projection": "Orthographic", "OrthographicSize": 5 } } ] },
-            { "name": "Label", "node": { "position": [1, 2, 0] },
-              "components": [ { "type": "TextRenderer", "fields": { "Text": "H i\nT", "FontSize": 50, "PixelsPerUnit": 100, "Size": [4, 1], "Color": "#00FF00" } } ] }
-          ]
-        }
+    // 4 x 1 units at (1, 2).
+    private const string Label = """
+        { "name": "Label", "node": { "position": [1, 2, 0] },
+          "components": [ { "type": "TextRenderer", "fields": { "Text": "H i\nT", "FontSize": 50, "PixelsPerUnit": 100, "Size": [4, 1], "Color": "#00FF00" } } ] }
         """;
 
     [Fact]
     public void Visible_characters_become_one_batched_draw_of_atlas_quads_inside_the_label()
     {
-        EngineLog.WriteToConsole = false;
-        var runner = new HeadlessRunner();
-        runner.Engine.Scenes.LoadSceneFromText(Scene, "text");
+        var runner = OrthographicScene.Load(Label);
 
         runner.Step();
 
@@ -53,12 +45,10 @@ public class TextRendererTests
         {
             if (message.Kind == LogKind.Error && message.Text.Contains("NoSuchFont.ttf")) errors.Add(message.Text);
         }
-        EngineLog.WriteToConsole = false;
         EngineLog.Subscribe(Collect);
         try
         {
-            var runner = new HeadlessRunner();
-            runner.Engine.Scenes.LoadSceneFromText(Scene.Replace("\"Color\"", "\"FontName\": \"NoSuchFont.ttf\", \"Color\""), "text");
+            var runner = OrthographicScene.Load(Label.Replace("\"Color\"", "\"FontName\": \"NoSuchFont.ttf\", \"Color\""));
 
             runner.Step(3);
 
