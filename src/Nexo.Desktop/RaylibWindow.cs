@@ -15,6 +15,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
     public RaylibWindow(DesktopWindowOptions options)
     {
         if (_open) throw new InvalidOperationException("a desktop window is already open");
+        if (DisplayProbe.FindProblem() is { } problem) throw new InvalidOperationException(problem);
         ConfigFlags flags = 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;

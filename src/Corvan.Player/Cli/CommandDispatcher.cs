@@ -46,7 +46,10 @@ public sealed class CommandDispatcher(string programName, ICommand defaultComman
     {
         output.WriteLine("usage:");
         foreach (var command in _commands)
-            foreach (string line in command.Usage.Split('\n'))
-                output.WriteLine($"  {programName} {line.TrimEnd()}");
+        {
+            string[] lines = command.Usage.Split('\n');
+            output.WriteLine($"  {programName} {lines[0].TrimEnd()}");
+            foreach (string line in lines.Skip(1)) output.WriteLine($"  {line.TrimEnd()}");
+        }
     }
 }

@@ -5,7 +5,7 @@ public interface ICommand
 {
     string Name { get; }
 
-    /// <summary>The synopsis lines shown by --help, without the program name.</summary>
+    /// <summary>What --help shows: the synopsis without the program name, then indented lines of explanation.</summary>
     string Usage { get; }
 
     int Run(IReadOnlyList<string> arguments, TextWriter output);
