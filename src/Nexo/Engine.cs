@@ -251,14 +251,17 @@ public sealed class Engine
 
     private void DestroyQueued()
     {
-        // Destroy handlers may queue more; those run in this same pass.
-        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        // Destroy handlers may queue more; those still go in this frame's pass.
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            var component = _componentDestroyQueue[i];
-            if (!component.IsDestroyed) component.SceneObject.RemoveNow(component);
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var component = _componentDestroyQueue[i];
+                if (!component.IsDestroyed) component.SceneObject.RemoveNow(component);
+            }
+            _componentDestroyQueue.Clear();
+            for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+            _destroyQueue.Clear();
         }
-        _componentDestroyQueue.Clear();
-        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
-        _destroyQueue.Clear();
     }
 }
