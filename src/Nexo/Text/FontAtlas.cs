@@ -1,3 +1,5 @@
+using Nexo.Rendering;
+
 namespace Nexo.Text;
 
 /// <summary>
@@ -14,6 +16,8 @@ public sealed class FontAtlas
     private int _shelfX = Gap;
     private int _shelfY = Gap;
     private int _shelfHeight;
+    private Texture? _texture;
+    private int _textureVersion = -1;
 
     public int Width { get; private set; } = InitialSize;
     public int Height { get; private set; } = InitialSize;
@@ -28,6 +32,30 @@ public sealed class FontAtlas
     public bool IsDirty { get; private set; }
 
     public void MarkUploaded() => IsDirty = false;
+
+    /// <summary>
+    /// The atlas as a texture that shares its pixel array (no copy): made anew when the atlas grows,
+    /// marked for upload when glyphs were added since the last read.
+    /// </summary>
+    public Texture Texture
+    {
+        get
+        {
+            if (_texture is null || _texture.Pixels != Pixels)
+            {
+                _texture?.Dispose();
+                _texture = new Texture(Width, Height, Pixels) { Name = "font atlas" };
+                _textureVersion = Version;
+            }
+            else if (_textureVersion != Version)
+            {
+                _texture.Apply();
+                _textureVersion = Version;
+            }
+            IsDirty = false;
+            return _texture;
+        }
+    }
 
     /// <summary>Finds room for a w × h block; false when even the largest atlas has none left.</summary>
     internal bool TryAllocate(int width, int height, out int x, out int y)
