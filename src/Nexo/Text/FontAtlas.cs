@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Nexo.Backends;
 using Nexo.Rendering;
 
 namespace Nexo.Text;
@@ -16,8 +18,7 @@ public sealed class FontAtlas
     private int _shelfX = Gap;
     private int _shelfY = Gap;
     private int _shelfHeight;
-    private Texture? _texture;
-    private int _textureVersion = -1;
+    private readonly ConditionalWeakTable<IGraphicsDevice, DeviceTexture> _textures = new();
 
     public int Width { get; private set; } = InitialSize;
     public int Height { get; private set; } = InitialSize;
@@ -34,26 +35,27 @@ public sealed class FontAtlas
     public void MarkUploaded() => IsDirty = false;
 
     /// <summary>
-    /// The atlas as a texture that shares its pixel array (no copy): made anew when the atlas grows,
-    /// marked for upload when glyphs were added since the last read.
+    /// The atlas as a texture for one device, sharing the atlas's pixel array (no copy): made anew
+    /// when the atlas grew, marked for upload when glyphs were added since the last call. A font
+    /// is shared by every engine in the process, and a texture serves one device, hence one each.
     /// </summary>
-    public Texture Texture
+    public Texture GetTexture(IGraphicsDevice device)
     {
-        get
+        var entry = _textures.GetOrCreateValue(device);
+        lock (entry)
         {
-            if (_texture is null || _texture.Pixels != Pixels)
+            if (entry.Texture is null || entry.Texture.Pixels != Pixels)
             {
-                _texture?.Dispose();
-                _texture = new Texture(Width, Height, Pixels) { Name = "font atlas" };
-                _textureVersion = Version;
+                entry.Texture?.Dispose();
+                entry.Texture = new Texture(Width, Height, Pixels) { Name = "font atlas" };
             }
-            else if (_textureVersion != Version)
+            else if (entry.Version != Version)
             {
-                _texture.Apply();
-                _textureVersion = Version;
+                entry.Texture.Apply();
             }
+            entry.Version = Version;
             IsDirty = false;
-            return _texture;
+            return entry.Texture;
         }
     }
 
@@ -127,5 +129,11 @@ public sealed class FontAtlas
     {
         Version++;
         IsDirty = true;
+    }
+
+    private sealed class DeviceTexture
+    {
+        public Texture? Texture;
+        public int Version = -1;
     }
 }

@@ -64,6 +64,9 @@ public abstract class Graphic : Behaviour
         return RectNode.Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <summary>The texture to draw with on a device; <see cref="MainTexture"/> unless a graphic keeps one per device.</summary>
+    protected virtual Texture? TextureFor(IGraphicsDevice device) => MainTexture;
+
     /// <summary>Fills the mesh in local units, origin at the rect's pivot.</summary>
     protected abstract void OnPopulateMesh(MeshBuilder mesh);
 
@@ -98,7 +101,7 @@ public abstract class Graphic : Behaviour
         if (_deviceCount == 0) return;
 
         var context = pass.Context;
-        var state = context.CreateState(MainTexture, effect: Effect);
+        var state = context.CreateState(TextureFor(context.Device), effect: Effect);
         state.Scissor = clip;
         if (SecondTexture is not null) state.SecondTexture = SecondTexture.GetDeviceHandle(context.Device);
         context.Batcher.Add(state, _deviceVertices.AsSpan(0, _deviceCount), QuadIndices.AsSpan(0, _deviceCount / 4 * 6));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nexo.Backends;
 using Nexo.Rendering;
 using Nexo.Text;
 
@@ -86,7 +87,6 @@ public class Label : Graphic
         set => SetMeshProperty(ref _verticalOverflow, value);
     }
 
-    public override Texture? MainTexture => _font?.Atlas.Texture;
 
     /// <summary>Width in units the text needs on one line per line feed; 0 without a font.</summary>
     public virtual float PreferredWidth =>
@@ -111,6 +111,8 @@ public class Label : Graphic
         Extents = extents,
         Pivot = RectNode.Pivot,
     };
+
+    protected override Texture? TextureFor(IGraphicsDevice device) => _font?.Atlas.GetTexture(device);
 
     protected internal override void OnCreate()
     {
