@@ -23,6 +23,7 @@ public abstract class Graphic : Behaviour
     private Rect _builtRect;
     private Matrix4x4 _builtMatrix;
     private float _builtAlpha = -1;
+    private Color _builtTint;
     private Color _color = Color.White;
 
     public Color Color
@@ -35,6 +36,12 @@ public abstract class Graphic : Behaviour
             SetVerticesDirty();
         }
     }
+
+    /// <summary>
+    /// A second colour multiplied in when drawing, for transitions (a button's pressed tint): changing
+    /// it touches only the device vertices, never the mesh.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
 
     /// <summary>Whether pointer rays can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -60,8 +67,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a screen point (pixels) lies on the graphic's rect.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
-        var local = Vector3.Transform(new Vector3(screenPoint, 0), Node.WorldToLocal);
-        return RectNode.Rect.Contains(new Vector2(local.X, local.Y));
+        return RectNode.Rect.Contains(ScreenPoints.ToLocal(Node, screenPoint));
     }
 
     /// <summary>The texture to draw with on a device; <see cref="MainTexture"/> unless a graphic keeps one per device.</summary>
@@ -93,10 +99,10 @@ public abstract class Graphic : Behaviour
             RebuildCount++;
         }
         var matrix = Node.LocalToWorld;
-        if (_deviceDirty || matrix != _builtMatrix || alpha != _builtAlpha)
+        if (_deviceDirty || matrix != _builtMatrix || alpha != _builtAlpha || Tint != _builtTint)
         {
-            ToDevice(matrix, alpha, pass.PixelPerfect);
-            (_deviceDirty, _builtMatrix, _builtAlpha) = (false, matrix, alpha);
+            ToDevice(matrix, Tint * new Color(1, 1, 1, alpha), pass.PixelPerfect);
+            (_deviceDirty, _builtMatrix, _builtAlpha, _builtTint) = (false, matrix, alpha, Tint);
         }
         if (_deviceCount == 0) return;
 
@@ -107,7 +113,7 @@ public abstract class Graphic : Behaviour
         context.Batcher.Add(state, _deviceVertices.AsSpan(0, _deviceCount), QuadIndices.AsSpan(0, _deviceCount / 4 * 6));
     }
 
-    private void ToDevice(Matrix4x4 matrix, float alpha, bool pixelPerfect)
+    private void ToDevice(Matrix4x4 matrix, Color tint, bool pixelPerfect)
     {
         var source = _mesh.Vertices;
         if (_deviceVertices.Length < source.Length) _deviceVertices = new Vertex[Math.Max(source.Length, _deviceVertices.Length * 2)];
@@ -116,16 +122,17 @@ public abstract class Graphic : Behaviour
             ref readonly var vertex = ref source[i];
             var position = Vector3.Transform(vertex.Position, matrix);
             if (pixelPerfect) position = new Vector3(MathF.Round(position.X), MathF.Round(position.Y), position.Z);
-            _deviceVertices[i] = new Vertex(position, ScaleAlpha(vertex.Rgba, alpha), vertex.Uv0, vertex.Uv1);
+            _deviceVertices[i] = new Vertex(position, Multiply(vertex.Rgba, tint), vertex.Uv0, vertex.Uv1);
         }
         _deviceCount = source.Length;
     }
 
-    private static uint ScaleAlpha(uint rgba, float alpha)
+    private static uint Multiply(uint rgba, Color tint)
     {
-        if (alpha >= 1f) return rgba;
-        uint a = (uint)MathF.Round((rgba >> 24) * Math.Clamp(alpha, 0f, 1f));
-        return rgba & 0x00FFFFFFu | a << 24;
+        if (tint == Color.White) return rgba;
+        static uint Channel(uint packed, int shift, float factor) =>
+            (uint)MathF.Round((packed >> shift & 0xFF) * Math.Clamp(factor, 0f, 1f)) << shift;
+        return Channel(rgba, 0, tint.R) | Channel(rgba, 8, tint.G) | Channel(rgba, 16, tint.B) | Channel(rgba, 24, tint.A);
     }
 
     private static ushort[] BuildQuadIndices()
