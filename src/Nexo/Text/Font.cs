@@ -4,7 +4,8 @@ namespace Nexo.Text;
 
 /// <summary>
 /// A TrueType/OpenType font. Glyphs are rasterised on first use at each pixel size (the font's em
-/// size in pixels) into the font's one <see cref="Atlas"/>. Main thread only.
+/// size in pixels) into the font's one <see cref="Atlas"/>. Fonts are shared process-wide by
+/// <see cref="FontLibrary"/>, so glyph requests are serialised by a lock.
 /// </summary>
 public sealed unsafe class Font : IDisposable
 {
@@ -12,6 +13,7 @@ public sealed unsafe class Font : IDisposable
 
     private readonly stbtt_fontinfo _info;
     private readonly Dictionary<GlyphKey, Glyph> _glyphs = [];
+    private readonly Lock _gate = new();
     private readonly int _ascent;
     private readonly int _descent;
     private readonly int _lineGap;
@@ -66,10 +68,13 @@ public sealed unsafe class Font : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelSize, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(pixelSize, MaxPixelSize);
         var key = new GlyphKey(codepoint, pixelSize, IsBold(style));
-        if (_glyphs.TryGetValue(key, out var glyph)) return glyph;
-        glyph = Rasterise(key);
-        _glyphs.Add(key, glyph);
-        return glyph;
+        lock (_gate)
+        {
+            if (_glyphs.TryGetValue(key, out var glyph)) return glyph;
+            glyph = Rasterise(key);
+            _glyphs.Add(key, glyph);
+            return glyph;
+        }
     }
 
     /// <summary>Sum of the advances of every character, rasterising the missing ones; no kerning.</summary>

@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using Nexo.Backends;
+using Nexo.Rendering;
+
 namespace Nexo.Text;
 
 /// <summary>
@@ -14,6 +18,7 @@ public sealed class FontAtlas
     private int _shelfX = Gap;
     private int _shelfY = Gap;
     private int _shelfHeight;
+    private readonly ConditionalWeakTable<IGraphicsDevice, DeviceTexture> _textures = new();
 
     public int Width { get; private set; } = InitialSize;
     public int Height { get; private set; } = InitialSize;
@@ -28,6 +33,31 @@ public sealed class FontAtlas
     public bool IsDirty { get; private set; }
 
     public void MarkUploaded() => IsDirty = false;
+
+    /// <summary>
+    /// The atlas as a texture for one device, sharing the atlas's pixel array (no copy): made anew
+    /// when the atlas grew, marked for upload when glyphs were added since the last call. A font
+    /// is shared by every engine in the process, and a texture serves one device, hence one each.
+    /// </summary>
+    public Texture GetTexture(IGraphicsDevice device)
+    {
+        var entry = _textures.GetOrCreateValue(device);
+        lock (entry)
+        {
+            if (entry.Texture is null || entry.Texture.Pixels != Pixels)
+            {
+                entry.Texture?.Dispose();
+                entry.Texture = new Texture(Width, Height, Pixels) { Name = "font atlas" };
+            }
+            else if (entry.Version != Version)
+            {
+                entry.Texture.Apply();
+            }
+            entry.Version = Version;
+            IsDirty = false;
+            return entry.Texture;
+        }
+    }
 
     /// <summary>Finds room for a w × h block; false when even the largest atlas has none left.</summary>
     internal bool TryAllocate(int width, int height, out int x, out int y)
@@ -99,5 +129,11 @@ public sealed class FontAtlas
     {
         Version++;
         IsDirty = true;
+    }
+
+    private sealed class DeviceTexture
+    {
+        public Texture? Texture;
+        public int Version = -1;
     }
 }
