@@ -33,6 +33,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public static RaylibAudioOutput? TryOpen(int sampleRate = 48000, int channels = 2)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return null;
         // About 21 ms at 48 kHz: short enough for responsive effects, long enough not to starve a busy frame.
