@@ -31,6 +31,25 @@ public sealed class CommandDispatcherTests : IDisposable
         Assert.StartsWith(expectedStart, line);
     }
 
+    [LinuxFact]
+    public void Without_a_display_a_window_run_fails_in_one_line_instead_of_crashing()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            int code = Run(["run", "--frames", "1"]);
+
+            Assert.Equal(ExitCode.Failure, code);
+            string line = Assert.Single(_error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("corvan: no display to open a window on (DISPLAY is not set); use --headless to run without one", line);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+    }
+
     [Fact]
     public void Help_lists_the_run_command_and_succeeds()
     {
