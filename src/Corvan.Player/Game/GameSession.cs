@@ -125,7 +125,8 @@ public sealed class GameSession
 
     private static void SaveScreenshot(PlayerBackends backends, string path, TextWriter output)
     {
-        if (backends.GpuDevice is not { } device || !device.TryReadFrame(out int width, out int height, out byte[] rgba))
+        // A minimised window reads back an empty frame.
+        if (backends.GpuDevice is not { } device || !device.TryReadFrame(out int width, out int height, out byte[] rgba) || width == 0 || height == 0)
             throw new CommandFailedException("no frame was drawn, so there is no screenshot to save");
         try
         {
