@@ -37,6 +37,7 @@ public sealed class Engine
     private bool _windowFocused;
     private bool _windowMinimized;
     private bool _shutDown;
+    private bool _stepping;
 
     public Engine(EngineBackends backends, EngineOptions options)
     {
@@ -119,6 +120,21 @@ public sealed class Engine
     public void Step(float frameSeconds)
     {
         ObjectDisposedException.ThrowIf(_shutDown, this);
+        // A behaviour stepping the engine from inside a frame would re-enter every list mid-walk.
+        if (_stepping) throw new InvalidOperationException("Step was called from inside a frame");
+        _stepping = true;
+        try
+        {
+            RunFrame(frameSeconds);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    private void RunFrame(float frameSeconds)
+    {
         MakeCurrent();
         Clock.BeginFrame(frameSeconds);
 

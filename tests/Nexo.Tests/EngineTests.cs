@@ -48,6 +48,20 @@ public class EngineTests
         Assert.NotSame(mine, other);
     }
 
+    [Fact]
+    public void Stepping_from_inside_a_frame_is_refused_and_logged()
+    {
+        using var capture = new LogCapture();
+        var runner = new HeadlessRunner();
+        var behaviour = LoggingBehaviour.AddTo<LoggingBehaviour>(new SceneObject("b"), new Recorder(), "b");
+        behaviour.OnUpdateHook = b => b.Engine.Step(0.01f);
+
+        runner.Step(2);
+
+        Assert.Equal(2, runner.Engine.Clock.FrameCount);
+        Assert.True(capture.Has(LogKind.Exception, "inside a frame"));
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
