@@ -33,8 +33,8 @@ public sealed class PlayerBackends : IDisposable
         try
         {
             var device = new RaylibGraphicsDevice(window);
-            IAudioOutput audio = (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new NullAudioOutput();
-            if (audio is NullAudioOutput) EngineLog.Warning("no sound device; running silent");
+            IAudioOutput audio = (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new SilentAudioOutput();
+            if (audio is SilentAudioOutput) EngineLog.Warning("no sound device; running silent");
             return new PlayerBackends(new EngineBackends(window, new RaylibInputSource(window), device, audio), window, device);
         }
         catch
