@@ -1,0 +1,19 @@
+namespace Corvan.Player.Commands;
+
+/// <summary>What "corvan run" was asked to do. A null folder means the repository's game/ folder.</summary>
+public sealed record RunOptions
+{
+    public string? Folder { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds every frame advances the game by, instead of the measured time.</summary>
+    public float? FixedDeltaTime { get; init; }
+
+    /// <summary>Engine folder overrides by kind ("data", "packaged", "writable", "temp").</summary>
+    public IReadOnlyDictionary<string, string> FolderOverrides { get; init; } = new Dictionary<string, string>();
+}

@@ -1,0 +1,63 @@
+using Corvan.Player.Cli;
+
+namespace Corvan.Player.Commands;
+
+public static class RunOptionsParser
+{
+    public const string FolderOptionPrefix = "--folder-";
+
+    /// <summary>The engine folders that can be overridden, as the suffix of "--folder-".</summary>
+    public static readonly string[] FolderKinds = ["data", "packaged", "writable", "temp"];
+
+    public static RunOptions Parse(IReadOnlyList<string> arguments)
+    {
+        var options = new RunOptions();
+        var folders = new Dictionary<string, string>(StringComparer.Ordinal);
+        var cursor = new ArgumentCursor(arguments);
+        while (cursor.HasMore)
+        {
+            string token = cursor.Next();
+            switch (token)
+            {
+                case "--headless":
+                    cursor.NoValue(token);
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    options = options with { Frames = cursor.PositiveInt(token) };
+                    break;
+                case "--fixed-dt":
+                    options = options with { FixedDeltaTime = cursor.PositiveSeconds(token) };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = ScreenshotPath(cursor.Value(token)) };
+                    break;
+                case not null when token.StartsWith(FolderOptionPrefix, StringComparison.Ordinal):
+                    string kind = token[FolderOptionPrefix.Length..];
+                    if (!FolderKinds.Contains(kind))
+                        throw new UsageException($"unknown option '{token}' (folders: {string.Join(", ", FolderKinds.Select(k => FolderOptionPrefix + k))})");
+                    folders[kind] = NonEmpty(token, cursor.Value(token));
+                    break;
+                case not null when token.StartsWith('-') && token.Length > 1:
+                    throw new UsageException($"unknown option '{token}'");
+                default:
+                    if (options.Folder is not null) throw new UsageException($"one game folder only, got '{options.Folder}' and '{token}'");
+                    options = options with { Folder = token };
+                    break;
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new UsageException("--screenshot needs a window and cannot be used with --headless (there is no GPU to read back)");
+        return options with { FolderOverrides = folders };
+    }
+
+    private static string ScreenshotPath(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--screenshot writes PNG files; name one ending in .png, not '{path}'");
+        return path;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{option} needs a folder path") : value;
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Corvan.Player.Cli;
+using Corvan.Player.Commands;
+using Nexo;
+
+namespace Corvan.Player.Game;
+
+/// <summary>
+/// One run of a game folder: engine on the chosen backends, the first scene, the frame loop, and
+/// the screenshot after the last frame. The engine runs in development mode (the editor's role).
+/// </summary>
+public sealed class GameSession
+{
+    public const string ProductName = "Corvan";
+
+    /// <summary>Frame time of headless runs without --fixed-dt: there is no display to pace against.</summary>
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
+    private readonly GameFolder _folder;
+    private readonly RunOptions _options;
+
+    public GameSession(GameFolder folder, RunOptions options)
+    {
+        _folder = folder;
+        _options = options;
+    }
+
+    /// <summary>Frames stepped by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Raised after every stepped frame, for tools and tests that watch a run.</summary>
+    public event Action<Engine>? FrameEnded;
+
+    public void Run(TextWriter output)
+    {
+        using var backends = OpenBackends();
+        var engine = new Engine(backends.Backends, EngineOptions());
+        void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        {
+            e.Cancel = true;
+            engine.RequestQuit();
+        }
+        Console.CancelKeyPress += OnCancel;
+        try
+        {
+            LoadFirstScene(engine);
+            RunFrames(engine, backends);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancel;
+            engine.Shutdown();
+        }
+        if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
+    }
+
+    private PlayerBackends OpenBackends()
+    {
+        if (_options.Headless) return PlayerBackends.OpenHeadless();
+        // A bounded run (--frames) is a capture or test run: it does not wait for the display.
+        bool bounded = _options.Frames is not null;
+        try
+        {
+            var backends = PlayerBackends.OpenDesktop(new Nexo.Desktop.DesktopWindowOptions
+            {
+                Title = ProductName,
+                VSync = !bounded,
+                TargetFrameRate = bounded ? 0 : 60,
+            });
+            if (_options.ScreenshotPath is not null && _options.Frames is null) backends.GpuDevice!.CaptureEveryFrame = true;
+            return backends;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new CommandFailedException($"{e.Message}; use --headless to run without one", e);
+        }
+    }
+
+    private EngineOptions EngineOptions()
+    {
+        var folders = Folders.ForProduct(ProductName) with { InstallationData = _folder.Root };
+        foreach (var (kind, path) in _options.FolderOverrides)
+        {
+            string full = Path.GetFullPath(path);
+            folders = kind switch
+            {
+                "data" => folders with { InstallationData = full },
+                "packaged" => folders with { Packaged = full },
+                "writable" => folders with { Writable = full },
+                _ => folders with { Temporary = full },
+            };
+        }
+        return new EngineOptions { ProductName = ProductName, IsDevelopmentBuild = true, IsEditor = true, Folders = folders };
+    }
+
+    private void LoadFirstScene(Engine engine)
+    {
+        try
+        {
+            engine.Scenes.LoadScene(_folder.FirstScene);
+        }
+        catch (SceneLoadException e)
+        {
+            throw new UsageException(e.Message);
+        }
+    }
+
+    private void RunFrames(Engine engine, PlayerBackends backends)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        int? frames = _options.Frames;
+        FramesRun = 0;
+        while (!engine.QuitRequested && (frames is null || FramesRun < frames))
+        {
+            if (_options.ScreenshotPath is not null && FramesRun == frames - 1) backends.GpuDevice?.RequestCapture();
+            var now = clock.Elapsed;
+            float measured = (float)(now - last).TotalSeconds;
+            last = now;
+            engine.Step(_options.FixedDeltaTime ?? (_options.Headless ? HeadlessFrameSeconds : measured));
+            FramesRun++;
+            FrameEnded?.Invoke(engine);
+        }
+    }
+
+    private static void SaveScreenshot(PlayerBackends backends, string path, TextWriter output)
+    {
+        // A minimised window reads back an empty frame.
+        if (backends.GpuDevice is not { } device || !device.TryReadFrame(out int width, out int height, out byte[] rgba) || width == 0 || height == 0)
+            throw new CommandFailedException("no frame was drawn, so there is no screenshot to save");
+        try
+        {
+            PngScreenshot.Write(path, width, height, rgba);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot write screenshot {path}: {e.Message}");
+        }
+        output.WriteLine($"screenshot {width}x{height} written to {path}");
+    }
+}

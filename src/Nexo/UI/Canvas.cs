@@ -1,0 +1,90 @@
+using System.Numerics;
+using Nexo.Backends;
+using Nexo.Rendering;
+
+namespace Nexo.UI;
+
+/// <summary>
+/// The root of a UI tree, drawn over the 3-D scene in screen pixels. Its rect covers the screen in
+/// canvas units (screen pixels divided by the scale of a <see cref="CanvasScaler"/> on the same
+/// object). Graphics draw in hierarchy order, parents before children; a canvas inside another
+/// is drawn as part of the outer one. Higher sorting orders draw later, on top.
+/// </summary>
+public sealed class Canvas : Behaviour, IScreenOverlay
+{
+    private readonly List<DrawnGraphic> _drawn = [];
+    private Vector2 _screen;
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>Rounds every vertex to whole screen pixels.</summary>
+    public bool PixelPerfect { get; set; }
+
+    /// <summary>Screen pixels per canvas unit, as of the last draw.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    public RectNode RectNode => SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
+
+    /// <summary>Graphics in the order of the last draw, for ray casts (topmost last).</summary>
+    internal IReadOnlyList<DrawnGraphic> DrawnGraphics => _drawn;
+
+    internal bool IsNested => Node.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null;
+
+    public void DrawOverlay(RenderContext context)
+    {
+        if (!IsActiveAndEnabled || IsNested) return;
+        bool scaleChanged = Fit(new Vector2(context.ScreenWidth, context.ScreenHeight));
+        _drawn.Clear();
+        Visit(Node, new CanvasPass(context, ScaleFactor, scaleChanged, PixelPerfect), clip: null, alpha: 1f, blocks: true);
+    }
+
+    /// <summary>Sizes the canvas rect to the screen; true when the scale changed.</summary>
+    internal bool Fit(Vector2 screen)
+    {
+        float scale = GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ComputeScale(screen) : 1f;
+        if (scale == ScaleFactor && screen == _screen) return false;
+        bool scaleChanged = scale != ScaleFactor;
+        (ScaleFactor, _screen) = (scale, screen);
+        var rect = RectNode;
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.Size = screen / scale;
+        rect.LocalScale = new Vector3(scale, scale, 1);
+        return scaleChanged;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Engine.AddOverlay(this);
+        UIRegistry.For(Engine).Canvases.Add(this);
+        ScaleFactor = 0;
+    }
+
+    protected internal override void OnDisable()
+    {
+        Engine.RemoveOverlay(this);
+        UIRegistry.For(Engine).Canvases.Remove(this);
+        _drawn.Clear();
+    }
+
+    private void Visit(Node node, in CanvasPass pass, PixelRect? clip, float alpha, bool blocks)
+    {
+        var sceneObject = node.SceneObject;
+        if (!sceneObject.ActiveSelf) return;
+        if (sceneObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+        if (sceneObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
+        {
+            graphic.Draw(pass, clip, alpha);
+            _drawn.Add(new DrawnGraphic(graphic, clip, blocks));
+        }
+        if (sceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && node is RectNode rect)
+            clip = ScreenClip.Intersect(clip, ScreenClip.Of(rect));
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], pass, clip, alpha, blocks);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Nexo.Backends;
+using Nexo.Rendering;
+
+namespace Nexo.UI;
+
+/// <summary>
+/// Something a canvas draws: a mesh of quads in the rect node's local units. The mesh is built
+/// again only when marked dirty or when the rect's size or the canvas scale changed; the device
+/// vertices only when the world transform or the inherited alpha changed. Consecutive graphics
+/// with the same texture and effect end up in one draw call.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    private const int MaxQuads = (ushort.MaxValue + 1) / 4;
+    private static readonly ushort[] QuadIndices = BuildQuadIndices();
+
+    private readonly MeshBuilder _mesh = new();
+    private Vertex[] _deviceVertices = [];
+    private int _deviceCount;
+    private bool _verticesDirty = true;
+    private bool _deviceDirty = true;
+    private Rect _builtRect;
+    private Matrix4x4 _builtMatrix;
+    private float _builtAlpha = -1;
+    private Color _builtTint;
+    private Color _color = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>
+    /// A second colour multiplied in when drawing, for transitions (a button's pressed tint): changing
+    /// it touches only the device vertices, never the mesh.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Whether pointer rays can hit this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>How the device shades it: plain, grey, or with a second atlas at the second UV set.</summary>
+    public ShaderEffect Effect { get; set; }
+
+    public virtual Texture? MainTexture => null;
+
+    /// <summary>Sampled at the second UV set with <see cref="ShaderEffect.TwoTexture"/>.</summary>
+    public Texture? SecondTexture { get; set; }
+
+    public RectNode RectNode => SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
+
+    /// <summary>Pixels per unit of the canvas that last drew this graphic (1 before the first draw).</summary>
+    public float PixelsPerUnit { get; private set; } = 1f;
+
+    /// <summary>Times the mesh was built; watched by tests and benchmarks.</summary>
+    public int RebuildCount { get; private set; }
+
+    public void SetVerticesDirty() => _verticesDirty = true;
+
+    /// <summary>Whether a screen point (pixels) lies on the graphic's rect.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint)
+    {
+        return RectNode.Rect.Contains(ScreenPoints.ToLocal(Node, screenPoint));
+    }
+
+    /// <summary>The texture to draw with on a device; <see cref="MainTexture"/> unless a graphic keeps one per device.</summary>
+    protected virtual Texture? TextureFor(IGraphicsDevice device) => MainTexture;
+
+    /// <summary>Fills the mesh in local units, origin at the rect's pivot.</summary>
+    protected abstract void OnPopulateMesh(MeshBuilder mesh);
+
+    protected static uint Pack(Color color) => color.ToRgba32();
+
+    /// <summary>Stores a mesh-affecting property and marks the mesh dirty when it changed.</summary>
+    protected void SetMeshProperty<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetVerticesDirty();
+    }
+
+    internal void Draw(in CanvasPass pass, PixelRect? clip, float alpha)
+    {
+        var rect = RectNode.Rect;
+        PixelsPerUnit = pass.ScaleFactor;
+        if (_verticesDirty || pass.ScaleChanged || rect != _builtRect)
+        {
+            _mesh.Clear();
+            OnPopulateMesh(_mesh);
+            if (_mesh.QuadCount > MaxQuads) throw new InvalidOperationException($"{this} built more than {MaxQuads} quads.");
+            (_verticesDirty, _deviceDirty, _builtRect) = (false, true, rect);
+            RebuildCount++;
+        }
+        var matrix = Node.LocalToWorld;
+        if (_deviceDirty || matrix != _builtMatrix || alpha != _builtAlpha || Tint != _builtTint)
+        {
+            ToDevice(matrix, Tint * new Color(1, 1, 1, alpha), pass.PixelPerfect);
+            (_deviceDirty, _builtMatrix, _builtAlpha, _builtTint) = (false, matrix, alpha, Tint);
+        }
+        if (_deviceCount == 0) return;
+
+        var context = pass.Context;
+        var state = context.CreateState(TextureFor(context.Device), effect: Effect);
+        state.Scissor = clip;
+        if (SecondTexture is not null) state.SecondTexture = SecondTexture.GetDeviceHandle(context.Device);
+        context.Batcher.Add(state, _deviceVertices.AsSpan(0, _deviceCount), QuadIndices.AsSpan(0, _deviceCount / 4 * 6));
+    }
+
+    private void ToDevice(Matrix4x4 matrix, Color tint, bool pixelPerfect)
+    {
+        var source = _mesh.Vertices;
+        if (_deviceVertices.Length < source.Length) _deviceVertices = new Vertex[Math.Max(source.Length, _deviceVertices.Length * 2)];
+        for (int i = 0; i < source.Length; i++)
+        {
+            ref readonly var vertex = ref source[i];
+            var position = Vector3.Transform(vertex.Position, matrix);
+            if (pixelPerfect) position = new Vector3(MathF.Round(position.X), MathF.Round(position.Y), position.Z);
+            _deviceVertices[i] = new Vertex(position, Multiply(vertex.Rgba, tint), vertex.Uv0, vertex.Uv1);
+        }
+        _deviceCount = source.Length;
+    }
+
+    private static uint Multiply(uint rgba, Color tint)
+    {
+        if (tint == Color.White) return rgba;
+        static uint Channel(uint packed, int shift, float factor) =>
+            (uint)MathF.Round((packed >> shift & 0xFF) * Math.Clamp(factor, 0f, 1f)) << shift;
+        return Channel(rgba, 0, tint.R) | Channel(rgba, 8, tint.G) | Channel(rgba, 16, tint.B) | Channel(rgba, 24, tint.A);
+    }
+
+    private static ushort[] BuildQuadIndices()
+    {
+        var indices = new ushort[MaxQuads * 6];
+        for (int quad = 0; quad < MaxQuads; quad++)
+        {
+            int v = quad * 4, i = quad * 6;
+            (indices[i], indices[i + 1], indices[i + 2]) = ((ushort)v, (ushort)(v + 1), (ushort)(v + 2));
+            (indices[i + 3], indices[i + 4], indices[i + 5]) = ((ushort)v, (ushort)(v + 2), (ushort)(v + 3));
+        }
+        return indices;
+    }
+}

@@ -1,0 +1,71 @@
+namespace Nexo.UI;
+
+/// <summary>
+/// A control the pointer can highlight and press. Its state tints the target graphic (by default
+/// the graphic on the same object), fading over <see cref="StateColors.FadeSeconds"/> of unscaled
+/// time. It is not interactable when switched off or when a canvas group above says so.
+/// </summary>
+public class Selectable : Behaviour, IPointerDownListener, IPointerUpListener, IPointerEnterListener, IPointerExitListener
+{
+    private Color _fadeFrom = Color.White;
+    private float _fadeTime = float.PositiveInfinity;
+    private SelectionState _shownState = (SelectionState)(-1);
+
+    public bool Interactable { get; set; } = true;
+
+    public Graphic? TargetGraphic { get; set; }
+
+    public StateColors Colors { get; set; } = StateColors.Default;
+
+    public bool IsPointerDown { get; private set; }
+
+    public bool IsPointerInside { get; private set; }
+
+    public SelectionState State =>
+        !IsInteractable() ? SelectionState.Disabled
+        : IsPointerDown && IsPointerInside ? SelectionState.Pressed
+        : IsPointerInside || IsPointerDown ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    public bool IsInteractable()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        for (var node = Node; node != null; node = node.Parent)
+            if (node.SceneObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Interactable: false }) return false;
+        return true;
+    }
+
+    public virtual void OnPointerDown(PointerEvent pointer)
+    {
+        if (IsInteractable()) IsPointerDown = true;
+    }
+
+    public virtual void OnPointerUp(PointerEvent pointer) => IsPointerDown = false;
+
+    public virtual void OnPointerEnter(PointerEvent pointer) => IsPointerInside = true;
+
+    public virtual void OnPointerExit(PointerEvent pointer) => IsPointerInside = false;
+
+    protected internal override void OnCreate() => TargetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnDisable()
+    {
+        IsPointerDown = IsPointerInside = false;
+        if (TargetGraphic is { } graphic) graphic.Tint = Colors.For(SelectionState.Normal);
+        _shownState = (SelectionState)(-1);
+    }
+
+    protected internal override void Update()
+    {
+        if (TargetGraphic is not { } graphic) return;
+        var state = State;
+        if (state != _shownState)
+        {
+            (_shownState, _fadeFrom, _fadeTime) = (state, graphic.Tint, 0f);
+        }
+        if (_fadeTime > Colors.FadeSeconds) return;
+        _fadeTime += Engine.Clock.UnscaledDeltaTime;
+        float t = Colors.FadeSeconds <= 0 ? 1f : _fadeTime / Colors.FadeSeconds;
+        graphic.Tint = Color.Lerp(_fadeFrom, Colors.For(state), t);
+    }
+}

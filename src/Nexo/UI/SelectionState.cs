@@ -1,0 +1,9 @@
+namespace Nexo.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

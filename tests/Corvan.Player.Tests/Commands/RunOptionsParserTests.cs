@@ -1,0 +1,55 @@
+using Corvan.Player.Cli;
+using Corvan.Player.Commands;
+
+namespace Corvan.Player.Tests.Commands;
+
+public class RunOptionsParserTests
+{
+    [Theory]
+    [InlineData("--frames", "needs a value")]
+    [InlineData("--frames 0", "above zero, not '0'")]
+    [InlineData("--frames -3", "above zero, not '-3'")]
+    [InlineData("--frames 2.5", "whole number")]
+    [InlineData("--frames=ten", "not 'ten'")]
+    [InlineData("--fixed-dt 0", "seconds above zero")]
+    [InlineData("--fixed-dt NaN", "not 'NaN'")]
+    [InlineData("--fixed-dt abc", "not 'abc'")]
+    [InlineData("--screenshot", "needs a value")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--headless --screenshot shot.png", "cannot be used with --headless")]
+    [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--folder-music x", "unknown option '--folder-music'")]
+    [InlineData("--folder-writable", "needs a value")]
+    [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("one two", "one game folder only")]
+    public void Bad_arguments_are_usage_errors_naming_the_problem(string arguments, string expected)
+    {
+        var error = Assert.Throws<UsageException>(() => RunOptionsParser.Parse(arguments.Split(' ')));
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var options = RunOptionsParser.Parse(
+            ["mygame", "--frames", "12", "--fixed-dt=0.05", "--screenshot", "out/a.PNG", "--folder-writable=/tmp/w", "--folder-temp", "/tmp/t"]);
+
+        Assert.Equal("mygame", options.Folder);
+        Assert.Equal(12, options.Frames);
+        Assert.Equal(0.05f, options.FixedDeltaTime);
+        Assert.Equal("out/a.PNG", options.ScreenshotPath);
+        Assert.False(options.Headless);
+        Assert.Equal(new Dictionary<string, string> { ["writable"] = "/tmp/w", ["temp"] = "/tmp/t" }, options.FolderOverrides);
+    }
+
+    [Fact]
+    public void No_arguments_leave_everything_to_defaults()
+    {
+        var options = RunOptionsParser.Parse([]);
+
+        Assert.Null(options.Folder);
+        Assert.Null(options.Frames);
+        Assert.Null(options.FixedDeltaTime);
+        Assert.Empty(options.FolderOverrides);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Nexo.UI;
+
+namespace Nexo.Tests.UI;
+
+public class ButtonTests
+{
+    private readonly UIScene _scene = new();
+    private readonly Button _button;
+    private int _clicks;
+
+    public ButtonTests()
+    {
+        new SceneObject("Events", NodeKind.Plain, _scene.Engine).AddComponent<EventDispatcher>();
+        var image = _scene.Add<Image>("button", new Vector2(10, 10), new Vector2(100, 40));
+        _button = image.SceneObject.AddComponent<Button>();
+        _button.Clicked += () => _clicks++;
+        _scene.Step();
+    }
+
+    private void Click()
+    {
+        _scene.Runner.Input.PointerPosition = new Vector2(50, 30);
+        _scene.Step();
+        _scene.Runner.Input.PressButton();
+        _scene.Step();
+        _scene.Runner.Input.ReleaseButton();
+        _scene.Step();
+    }
+
+    [Fact]
+    public void Click_raises_clicked_once()
+    {
+        Click();
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void Switched_off_button_or_one_under_a_non_interactable_group_ignores_clicks()
+    {
+        _button.Interactable = false;
+        Click();
+        _button.Interactable = true;
+        _scene.Canvas.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+        Click();
+        Assert.Equal(0, _clicks);
+        Assert.Equal(SelectionState.Disabled, _button.State);
+    }
+
+    [Fact]
+    public void Pressed_state_tints_the_drawn_vertices_after_the_fade()
+    {
+        _scene.Runner.Input.PointerPosition = new Vector2(50, 30);
+        _scene.Step();
+        _scene.Runner.Input.PressButton();
+        _scene.Step(10);
+
+        Assert.Equal(SelectionState.Pressed, _button.State);
+        Assert.Equal(StateColors.Default.Pressed, _button.TargetGraphic!.Tint);
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f).ToRgba32(), _scene.Runner.Graphics.Draws[0].Vertices[0].Rgba);
+        Assert.Equal(1, _button.TargetGraphic.RebuildCount);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Nexo.Rendering;
+using Nexo.UI;
+
+namespace Nexo.Tests.UI;
+
+public class SteadyFrameTests
+{
+    [Fact]
+    public void Unchanging_canvas_rebuilds_no_mesh_and_allocates_nothing_and_a_change_rebuilds_only_its_graphic()
+    {
+        var scene = new UIScene();
+        scene.Runner.Graphics.RecordDraws = false;
+        using var texture = Texture.FromColor(4, 4, Color.White);
+        var graphics = new List<Graphic>();
+        for (int i = 0; i < 200; i++)
+        {
+            var image = scene.Add<Image>($"image {i}", new Vector2(i % 40 * 20, i / 40 * 20), new Vector2(16, 16));
+            image.Texture = i % 2 == 0 ? texture : null;
+            graphics.Add(image);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var label = scene.Add<Label>($"label {i}", new Vector2(0, 200 + i * 20), new Vector2(300, 20));
+            label.Text = $"Label number {i}";
+            graphics.Add(label);
+        }
+        scene.Step(3);
+        int[] rebuilds = [.. graphics.Select(g => g.RebuildCount)];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Step(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(rebuilds, graphics.Select(g => g.RebuildCount));
+        Assert.Equal(0, allocated);
+
+        ((Label)graphics[^1]).Text = "changed";
+        scene.Step();
+        rebuilds[^1]++;
+        Assert.Equal(rebuilds, graphics.Select(g => g.RebuildCount));
+    }
+}
