@@ -1,3 +1,4 @@
+using Nexo.Assets;
 using System.Collections;
 using Nexo.Rendering;
 
@@ -12,7 +13,8 @@ namespace Nexo;
 ///     becomes <see cref="RequestQuit"/>.
 ///  2. Start of every behaviour enabled since the last frame, then the fixed steps due
 ///     (0.02 s accumulator by default, at most <see cref="FrameClock.MaximumFixedStepsPerFrame"/>).
-///  3. Start of behaviours enabled during the fixed steps, then Update, then <see cref="UpdateFinished"/>.
+///  3. Start of behaviours enabled during the fixed steps, then Update, then background work that
+///     finished (<see cref="MainThreadCompletions"/>), then <see cref="UpdateFinished"/>.
 ///  4. frame routines whose wait ended (a polled wait never ends in the frame it was yielded in).
 ///  5. LateUpdate.
 ///  6. render: each camera by depth draws every renderer, then OnRenderObject of every behaviour;
@@ -146,6 +148,7 @@ public sealed class Engine
 
         Behaviours.RunStarts();
         Behaviours.RunUpdate();
+        MainThreadCompletions.Poll();
         RaiseUpdateFinished();
         Routines.ResumeAfterUpdate();
         Behaviours.RunLateUpdate();
