@@ -10,11 +10,11 @@ public sealed class RunCommand : ICommand
 
     public string Usage => """
         run [<folder>] [--headless] [--frames N] [--fixed-dt S] [--screenshot file.png]
-                   [--folder-data D] [--folder-packaged D] [--folder-writable D] [--folder-temp D]
+                   [--data-folder D] [--packaged-folder D] [--writable-folder D] [--temporary-folder D]
             plays the folder's first scene (game.json "scene", else the first scenes/*.scene.json);
             without a folder, the repository's game/ folder. --frames N quits after N frames without
             waiting for the display; --fixed-dt S makes every frame S seconds (headless default 1/60);
-            --screenshot saves the last frame as PNG (needs a window); --folder-* set the engine's folders.
+            --screenshot saves the last frame as PNG (needs a window); --*-folder set the engine's folders.
         """;
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)

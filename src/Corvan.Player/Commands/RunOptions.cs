@@ -14,6 +14,6 @@ public sealed record RunOptions
     /// <summary>Seconds every frame advances the game by, instead of the measured time.</summary>
     public float? FixedDeltaTime { get; init; }
 
-    /// <summary>Engine folder overrides by kind ("data", "packaged", "writable", "temp").</summary>
-    public IReadOnlyDictionary<string, string> FolderOverrides { get; init; } = new Dictionary<string, string>();
+    /// <summary>Engine folder options and their paths, in the form the engine's folders read them.</summary>
+    public IReadOnlyList<string> FolderArguments { get; init; } = [];
 }

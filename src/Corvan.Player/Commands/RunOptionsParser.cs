@@ -1,18 +1,14 @@
 using Corvan.Player.Cli;
+using Nexo;
 
 namespace Corvan.Player.Commands;
 
 public static class RunOptionsParser
 {
-    public const string FolderOptionPrefix = "--folder-";
-
-    /// <summary>The engine folders that can be overridden, as the suffix of "--folder-".</summary>
-    public static readonly string[] FolderKinds = ["data", "packaged", "writable", "temp"];
-
     public static RunOptions Parse(IReadOnlyList<string> arguments)
     {
         var options = new RunOptions();
-        var folders = new Dictionary<string, string>(StringComparer.Ordinal);
+        var folders = new List<string>();
         var cursor = new ArgumentCursor(arguments);
         while (cursor.HasMore)
         {
@@ -32,11 +28,9 @@ public static class RunOptionsParser
                 case "--screenshot":
                     options = options with { ScreenshotPath = ScreenshotPath(cursor.Value(token)) };
                     break;
-                case not null when token.StartsWith(FolderOptionPrefix, StringComparison.Ordinal):
-                    string kind = token[FolderOptionPrefix.Length..];
-                    if (!FolderKinds.Contains(kind))
-                        throw new UsageException($"unknown option '{token}' (folders: {string.Join(", ", FolderKinds.Select(k => FolderOptionPrefix + k))})");
-                    folders[kind] = NonEmpty(token, cursor.Value(token));
+                case not null when Folders.IsFolderOption(token):
+                    folders.Add(token);
+                    folders.Add(NonEmpty(token, cursor.Value(token)));
                     break;
                 case not null when token.StartsWith('-') && token.Length > 1:
                     throw new UsageException($"unknown option '{token}'");
@@ -48,7 +42,7 @@ public static class RunOptionsParser
         }
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window and cannot be used with --headless (there is no GPU to read back)");
-        return options with { FolderOverrides = folders };
+        return options with { FolderArguments = folders };
     }
 
     private static string ScreenshotPath(string path)

@@ -78,18 +78,8 @@ public sealed class GameSession
 
     private EngineOptions EngineOptions()
     {
-        var folders = Folders.ForProduct(ProductName) with { InstallationData = _folder.Root };
-        foreach (var (kind, path) in _options.FolderOverrides)
-        {
-            string full = Path.GetFullPath(path);
-            folders = kind switch
-            {
-                "data" => folders with { InstallationData = full },
-                "packaged" => folders with { Packaged = full },
-                "writable" => folders with { Writable = full },
-                _ => folders with { Temporary = full },
-            };
-        }
+        var folders = (Folders.ForProduct(ProductName) with { InstallationData = _folder.Root })
+            .WithCommandLine(_options.FolderArguments, out _);
         return new EngineOptions { ProductName = ProductName, IsDevelopmentBuild = true, IsEditor = true, Folders = folders };
     }
 

@@ -88,7 +88,8 @@ public sealed record Folders
         return folders;
     }
 
-    private static bool IsFolderOption(string option) =>
+    /// <summary>True for the name of a folder option, without any "=PATH" part.</summary>
+    public static bool IsFolderOption(string option) =>
         option is InstallationDataOption or PackagedOption or WritableOption or TemporaryOption;
 
     // The product name comes from configuration; keep it one plain folder name.

@@ -18,8 +18,8 @@ public class RunOptionsParserTests
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be used with --headless")]
     [InlineData("--headless=yes", "takes no value")]
-    [InlineData("--folder-music x", "unknown option '--folder-music'")]
-    [InlineData("--folder-writable", "needs a value")]
+    [InlineData("--music-folder x", "unknown option '--music-folder'")]
+    [InlineData("--writable-folder", "needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("one two", "one game folder only")]
     public void Bad_arguments_are_usage_errors_naming_the_problem(string arguments, string expected)
@@ -32,14 +32,14 @@ public class RunOptionsParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var options = RunOptionsParser.Parse(
-            ["mygame", "--frames", "12", "--fixed-dt=0.05", "--screenshot", "out/a.PNG", "--folder-writable=/tmp/w", "--folder-temp", "/tmp/t"]);
+            ["mygame", "--frames", "12", "--fixed-dt=0.05", "--screenshot", "out/a.PNG", "--writable-folder=/tmp/w", "--temporary-folder", "/tmp/t"]);
 
         Assert.Equal("mygame", options.Folder);
         Assert.Equal(12, options.Frames);
         Assert.Equal(0.05f, options.FixedDeltaTime);
         Assert.Equal("out/a.PNG", options.ScreenshotPath);
         Assert.False(options.Headless);
-        Assert.Equal(new Dictionary<string, string> { ["writable"] = "/tmp/w", ["temp"] = "/tmp/t" }, options.FolderOverrides);
+        Assert.Equal(["--writable-folder", "/tmp/w", "--temporary-folder", "/tmp/t"], options.FolderArguments);
     }
 
     [Fact]
@@ -50,6 +50,6 @@ public class RunOptionsParserTests
         Assert.Null(options.Folder);
         Assert.Null(options.Frames);
         Assert.Null(options.FixedDeltaTime);
-        Assert.Empty(options.FolderOverrides);
+        Assert.Empty(options.FolderArguments);
     }
 }

@@ -12,7 +12,7 @@ public class GameSessionTests
     {
         string folder = DefaultGameFolder.Find(AppContext.BaseDirectory, AppContext.BaseDirectory)
             ?? throw new InvalidOperationException("the repository's game folder is missing");
-        var options = RunOptionsParser.Parse(["--headless", "--frames", "4", "--fixed-dt", "0.05", "--folder-writable", Path.GetTempPath()]);
+        var options = RunOptionsParser.Parse(["--headless", "--frames", "4", "--fixed-dt", "0.05", "--writable-folder", Path.GetTempPath()]);
         var session = new GameSession(GameFolder.Open(folder), options);
         int quads = 0, frames = 0;
         float time = 0;
