@@ -2,8 +2,11 @@ namespace Corvan.Lua;
 
 public sealed partial class TimerHelper
 {
-    /// <summary>A timer is its own list node, so filing and moving it allocates nothing.</summary>
-    private sealed class Timer
+    /// <summary>
+    /// One timer; also its own list node. <see cref="prev"/> and <see cref="next"/> are indices, and
+    /// None in both while the timer is in no list (running, or free).
+    /// </summary>
+    private struct Timer
     {
         public int sn;
         public int cycle;
@@ -11,11 +14,10 @@ public sealed partial class TimerHelper
         public Func<int, bool>? handler;
         public Action<int>? oneShot;
         public bool delete;
-        public TimerList? container;
-        public Timer? prev;
-        public Timer? next;
+        public int prev;
+        public int next;
 
-        public bool Fire()
+        public readonly bool Fire()
         {
             if (handler is not null) return handler(sn);
             oneShot!(sn);

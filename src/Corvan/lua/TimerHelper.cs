@@ -4,6 +4,8 @@ namespace Corvan.Lua;
 /// Hierarchical timing wheel: four dials of 256 slots, 20 ms ticks, one-shot and repeating timers in
 /// milliseconds. Main thread only. Time is accumulated in 32-bit floats on purpose: tick counts and
 /// firing frames must match the scripts' expectations bit for bit, including the 0.020000001 s tick.
+/// Timers are structs in one array linked by index, so a million pending timers are no work for the
+/// garbage collector and steady-state ticking allocates nothing.
 /// </summary>
 public sealed partial class TimerHelper
 {
@@ -14,10 +16,8 @@ public sealed partial class TimerHelper
     private Wheel[] wheels = [];
     private float pileSecs;
     private float nowTime;
-    private Dictionary<int, Timer> mapSnTimer = [];
-    private TimerList executeTimers = new();
-    private readonly TimerList cascadeBuffer = new();
-    private Timer? freeTimers;
+    private SerialMap mapSnTimer = new();
+    private TimerLists lists = new(0);
 
     /// <summary>Tick unit in milliseconds; set before <see cref="init"/>.</summary>
     public int jiffies_msec { get; set; } = 20;
@@ -27,16 +27,18 @@ public sealed partial class TimerHelper
     /// <summary>Seconds not yet turned into whole ticks.</summary>
     public float PileSeconds => pileSecs;
 
+    private int executeTimers => lists.DueList;
+
     public void init()
     {
         jiffies_sec = jiffies_msec * 0.001f;
+        lists = new TimerLists(DialCount * Wheel.dial_scale);
         wheels = new Wheel[DialCount];
         for (int i = DialCount - 1; i >= 0; i--)
         {
-            wheels[i] = new Wheel(jiffies_msec * intpow(Wheel.dial_scale, i), jiffies_msec, i + 1 < DialCount ? wheels[i + 1] : null);
+            wheels[i] = new Wheel(jiffies_msec * intpow(Wheel.dial_scale, i), jiffies_msec, i * Wheel.dial_scale, i + 1 < DialCount ? wheels[i + 1] : null);
         }
-        mapSnTimer = [];
-        executeTimers = new TimerList();
+        mapSnTimer = new SerialMap();
     }
 
     /// <summary>A timer whose handler decides after each run whether a repeating timer goes on; milliseconds.</summary>
@@ -47,7 +49,7 @@ public sealed partial class TimerHelper
 
     public void del(int sn)
     {
-        if (mapSnTimer.TryGetValue(sn, out var tm)) innerDel(tm);
+        if (mapSnTimer.TryGetValue(sn, out int tm)) innerDel(tm);
     }
 
     public void tick(float deltaTime)
@@ -62,7 +64,7 @@ public sealed partial class TimerHelper
         }
         for (int i = 0; i < ticks; i++)
         {
-            executeTimers.AppendAll(wheels[0].nextDial());
+            lists.AppendAll(executeTimers, wheels[0].nextDial());
             Cascade(ticks - 1 - i);
         }
         RunDue();
@@ -77,27 +79,27 @@ public sealed partial class TimerHelper
     public void release()
     {
         mapSnTimer.Clear();
-        executeTimers.Clear();
+        lists = new TimerLists(0);
         wheels = [];
-        freeTimers = null;
     }
 
     private int Add(int delay, int cycle, Func<int, bool>? handler, Action<int>? oneShot)
     {
-        var tm = Rent();
-        tm.sn = fetchSn();
-        tm.cycle = cycle;
-        tm.handler = handler;
-        tm.oneShot = oneShot;
-        mapSnTimer.Add(tm.sn, tm);
+        int tm = lists.Rent();
+        ref var timer = ref lists.Timers[tm];
+        timer.sn = fetchSn();
+        timer.cycle = cycle;
+        timer.handler = handler;
+        timer.oneShot = oneShot;
+        mapSnTimer.Add(timer.sn, tm);
         int at = now();
         innerAdd(SaturatingAdd(delay, at), tm, at);
-        return tm.sn;
+        return lists.Timers[tm].sn;
     }
 
-    private void innerAdd(int deadline, Timer tm, int reference)
+    private void innerAdd(int deadline, int tm, int reference)
     {
-        tm.deadline = deadline;
+        lists.Timers[tm].deadline = deadline;
         int delay = Math.Max(0, deadline - reference);
         var wheel = wheels[DialCount - 1];
         for (int i = 0; i < DialCount - 1; i++)
@@ -108,15 +110,20 @@ public sealed partial class TimerHelper
                 break;
             }
         }
-        wheel.add(delay, tm);
+        lists.Append(wheel.add(delay), tm);
     }
 
     /// <summary>A deleted timer leaves its slot or the due list at once; the running one sees the flag.</summary>
-    private void innerDel(Timer tm)
+    private void innerDel(int tm)
     {
-        tm.delete = true;
-        tm.container?.Remove(tm);
-        mapSnTimer.Remove(tm.sn);
+        ref var timer = ref lists.Timers[tm];
+        timer.delete = true;
+        mapSnTimer.Remove(timer.sn);
+        if (TimerLists.IsLinked(timer))
+        {
+            lists.Remove(tm);
+            lists.Return(tm);
+        }
     }
 
     /// <summary>
@@ -135,57 +142,39 @@ public sealed partial class TimerHelper
             wheel.head = 0;
             if (wheel.nextWheel is null) continue;
             // Detach the whole slot first: a refiled timer can land back in the slot being emptied.
-            cascadeBuffer.AppendAll(wheel.nextWheel.nextDial());
-            while (cascadeBuffer.TakeFirst() is { } tm)
+            lists.AppendAll(lists.CascadeList, wheel.nextWheel.nextDial());
+            for (int tm = lists.TakeFirst(lists.CascadeList); tm != TimerLists.None; tm = lists.TakeFirst(lists.CascadeList))
             {
-                if (tm.delete) mapSnTimer.Remove(tm.sn);
-                else innerAdd(tm.deadline, tm, reference);
+                innerAdd(lists.Timers[tm].deadline, tm, reference);
             }
         }
     }
 
     private void RunDue()
     {
-        while (executeTimers.TakeFirst() is { } tm)
+        for (int tm = lists.TakeFirst(executeTimers); tm != TimerLists.None; tm = lists.TakeFirst(executeTimers))
         {
             bool again = false;
             try
             {
-                again = !tm.delete && tm.Fire() && tm.cycle > 0 && !tm.delete;
+                // The handler may add timers and so grow the array: no ref survives the call.
+                again = lists.Timers[tm].Fire() && lists.Timers[tm] is { cycle: > 0, delete: false };
             }
             finally
             {
                 if (again)
                 {
                     int at = now();
-                    innerAdd(SaturatingAdd(tm.cycle, at), tm, at);
+                    innerAdd(SaturatingAdd(lists.Timers[tm].cycle, at), tm, at);
                 }
                 else
                 {
                     // Also when the handler threw: a timer that is gone must not stay counted.
-                    mapSnTimer.Remove(tm.sn);
-                    Return(tm);
+                    mapSnTimer.Remove(lists.Timers[tm].sn);
+                    lists.Return(tm);
                 }
             }
         }
-    }
-
-    private Timer Rent()
-    {
-        var tm = freeTimers;
-        if (tm is null) return new Timer();
-        freeTimers = tm.next;
-        tm.next = null;
-        tm.delete = false;
-        return tm;
-    }
-
-    private void Return(Timer tm)
-    {
-        tm.handler = null;
-        tm.oneShot = null;
-        tm.next = freeTimers;
-        freeTimers = tm;
     }
 
     /// <summary>Deadlines near the end of the 32-bit range stay there instead of wrapping into the past.</summary>

@@ -207,4 +207,20 @@ public class TimerHelperTests
         Assert.Equal(0, runs);
         Assert.Equal(1, wheel.Count);
     }
+
+    [Fact]
+    public void Thousands_of_timers_fire_once_each_unless_deleted()
+    {
+        var wheel = NewWheel();
+        var fired = new HashSet<int>();
+        var serials = Enumerable.Range(0, 10_000).Select(i => wheel.add(i * 7 % 9_000, sn => Assert.True(fired.Add(sn)))).ToList();
+        foreach (int sn in serials.Where(sn => sn % 3 == 0)) wheel.del(sn);
+        Assert.Equal(10_000 - 3_333, wheel.Count);
+
+        for (int i = 0; i < 700; i++) wheel.tick(0.016f);
+
+        Assert.Equal(serials.Where(sn => sn % 3 != 0), fired.Order());
+        Assert.Equal(0, wheel.Count);
+        Assert.Equal(10_001, wheel.add(0, _ => { }));
+    }
 }
