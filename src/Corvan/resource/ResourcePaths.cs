@@ -79,7 +79,7 @@ public sealed class ResourcePaths
 
     public string WritableFolder => _writableFolder;
 
-    /// <summary>1 for standard quality, 0.5 for high: textures of HD bundles are twice the size.</summary>
+    /// <summary>1 / the quality's value: 1 for Hd, 0.5 for Sd, 0.25 for Ld.</summary>
     public float TextureScale => 1f / (float)Quality;
 
     public string GetAssetBundlePath(string path, params object?[] formats) => string.Format(path + _locations.AssetBundleExt, formats);
