@@ -1,0 +1,413 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Nexo.Lua.Binding;
+using Nexo.Lua.Native;
+using static Nexo.Lua.Native.LuaNative;
+
+namespace Nexo.Lua;
+
+/// <summary>
+/// One Lua 5.4 state with the standard libraries, the host-function boundary and, when a whitelist is
+/// given, the binding under the global <c>CS</c>. Main-thread only, except that handles may be
+/// disposed or finalized on any thread; their references are released by <see cref="Maintain"/>.
+/// </summary>
+public sealed unsafe partial class LuaEnvironment : IDisposable
+{
+    public const int AllResults = MultipleResults;
+
+    // Returned by host closures in place of a result to say "the next value is an error message".
+    internal static readonly IntPtr ErrorSentinel = 0x4E65786F;
+
+    private readonly int _ownerThread = Environment.CurrentManagedThreadId;
+    private readonly ConcurrentQueue<int> _releasedReferences = new();
+    private readonly int _bootstrapRef;
+    private readonly int _wrapRef;
+    private readonly int _handlerRef;
+    private IntPtr _main;
+    private IntPtr _current;
+
+    public LuaEnvironment(BindingWhitelist? whitelist = null)
+    {
+        _main = luaL_newstate();
+        if (_main == IntPtr.Zero) throw new InvalidOperationException("Lua could not allocate its state");
+        _current = _main;
+        Id = EnvironmentRegistry.Add(this);
+        ObjectTag = Random.Shared.NextInt64() | 1;
+        luaL_openlibs(_main);
+
+        _bootstrapRef = LoadBootstrap();
+        _wrapRef = BootstrapField("wrap");
+        _handlerRef = BootstrapField("handler");
+        Globals = new LuaTable(this, GlobalsReference());
+        CallBootstrap("textonly", Globals);
+        Keys = new ValueKeys(_main);
+        Objects = new ObjectTable(this);
+        Binding = new BindingRuntime(this, whitelist ?? BindingWhitelist.Empty);
+    }
+
+    internal int Id { get; }
+
+    /// <summary>Tags our userdata so foreign userdata (files of the io library) is never mistaken for an object.</summary>
+    internal long ObjectTag { get; }
+
+    internal ObjectTable Objects { get; }
+
+    internal ValueKeys Keys { get; }
+
+    internal StringCache Strings { get; } = new();
+
+    internal BindingRuntime Binding { get; }
+
+    /// <summary>The state that C# calls into: the running coroutine while a host function runs, else the main state.</summary>
+    internal IntPtr State => _current;
+
+    public LuaTable Globals { get; }
+
+    public bool IsDisposed => _main == IntPtr.Zero;
+
+    /// <summary>Memory in use by Lua, in kilobytes.</summary>
+    public double MemoryKilobytes
+    {
+        get
+        {
+            CheckAccess();
+            return lua_gc(_main, GcCount, 0) + lua_gc(_main, GcCountBytes, 0) / 1024.0;
+        }
+    }
+
+    public object? this[string globalName]
+    {
+        get => Globals[globalName];
+        set => Globals[globalName] = value;
+    }
+
+    /// <summary>Runs text as a chunk. Chunk names without "@" or "=" are taken as script names and shown in messages as given.</summary>
+    public object?[] DoString(string code, string chunkName = "chunk", int resultCount = AllResults) =>
+        DoBytes(Encoding.UTF8.GetBytes(code), chunkName, resultCount);
+
+    /// <summary>Runs UTF-8 text as a chunk and returns its results (all of them, or exactly <paramref name="resultCount"/>).
+    /// Precompiled chunks are refused.</summary>
+    public object?[] DoBytes(ReadOnlySpan<byte> code, string chunkName, int resultCount = AllResults)
+    {
+        CheckAccess();
+        IntPtr L = State;
+        int top = lua_gettop(L);
+        lua_rawgeti(L, RegistryIndex, _handlerRef);
+        Load(L, code, chunkName);
+        int status = PCall(L, 0, resultCount, top + 1);
+        if (status != StatusOk) throw PopError(L, top);
+        return PopResults(L, top, top + 2);
+    }
+
+    /// <summary>Compiles a chunk without running it.</summary>
+    public LuaFunction LoadChunk(ReadOnlySpan<byte> code, string chunkName)
+    {
+        CheckAccess();
+        IntPtr L = State;
+        int top = lua_gettop(L);
+        Load(L, code, chunkName);
+        var function = new LuaFunction(this, luaL_ref(L, RegistryIndex));
+        lua_settop(L, top);
+        return function;
+    }
+
+    public LuaTable NewTable()
+    {
+        CheckAccess();
+        IntPtr L = State;
+        lua_createtable(L, 0, 0);
+        return new LuaTable(this, luaL_ref(L, RegistryIndex));
+    }
+
+    /// <summary>A string kept in Lua once so that hot lookups push it without marshalling.</summary>
+    public LuaKey Key(string text)
+    {
+        CheckAccess();
+        IntPtr L = State;
+        PushString(L, text);
+        return new LuaKey(this, luaL_ref(L, RegistryIndex), text);
+    }
+
+    public LuaFunction? GetFunction(string globalName) => Globals[globalName] as LuaFunction;
+
+    /// <summary>Registers a host function as a global.</summary>
+    public void RegisterFunction(string name, LuaHostFunction function) => Globals[name] = CreateFunction(name, function);
+
+    /// <summary>A Lua function that calls <paramref name="function"/>; <paramref name="name"/> appears in its error messages.</summary>
+    public LuaFunction CreateFunction(string name, LuaHostFunction function)
+    {
+        ArgumentNullException.ThrowIfNull(function);
+        CheckAccess();
+        IntPtr L = State;
+        int top = lua_gettop(L);
+        PushHostFunction(L, name, (env, state) => function(new LuaStack(env, state)), AllResults);
+        var handle = new LuaFunction(this, luaL_ref(L, RegistryIndex));
+        lua_settop(L, top);
+        return handle;
+    }
+
+    /// <summary>Makes <c>require(name)</c> call <paramref name="loader"/>, which pushes the module value and returns 1.</summary>
+    public void RegisterModule(string name, LuaHostFunction loader) => SetPreload(name, CreateFunction("require '" + name + "'", loader));
+
+    /// <summary>Makes <c>require(name)</c> return a table of the given host functions (built once, on first require).</summary>
+    public void RegisterModule(string name, IReadOnlyDictionary<string, LuaHostFunction> functions)
+    {
+        var pairs = functions.ToArray();
+        RegisterModule(name, stack =>
+        {
+            var module = stack.Environment.NewTable();
+            foreach (var (key, fn) in pairs) module[key] = stack.Environment.CreateFunction(name + "." + key, fn);
+            stack.Push(module);
+            module.Dispose();
+            return 1;
+        });
+    }
+
+    /// <summary>Makes <c>require(name)</c> run Lua source (with the module name as its argument) and return its result.</summary>
+    public void RegisterModule(string name, string luaSource) =>
+        SetPreload(name, LoadChunk(Encoding.UTF8.GetBytes(luaSource), "=" + name));
+
+    /// <summary>Releases references dropped on either side since the last call (handles disposed or collected
+    /// in C#, objects collected in Lua), then lets Lua take an incremental collection step.</summary>
+    public void Maintain()
+    {
+        CheckAccess();
+        while (_releasedReferences.TryDequeue(out int reference)) luaL_unref(_main, RegistryIndex, reference);
+        Binding.ReleaseDeadDelegates();
+        Objects.ReleasePending();
+    }
+
+    /// <summary>A full Lua collection followed by <see cref="Maintain"/>.</summary>
+    public void CollectGarbage()
+    {
+        CheckAccess();
+        lua_gc(_main, GcCollect, 0);
+        Maintain();
+    }
+
+    public void Dispose()
+    {
+        if (_main == IntPtr.Zero) return;
+        CheckAccess();
+        IntPtr L = _main;
+        lua_close(L);
+        _main = _current = IntPtr.Zero;
+        EnvironmentRegistry.Remove(Id);
+    }
+
+    internal void CheckAccess()
+    {
+        if (_main == IntPtr.Zero) throw new ObjectDisposedException(nameof(LuaEnvironment));
+        if (Environment.CurrentManagedThreadId != _ownerThread)
+            throw new InvalidOperationException("The Lua environment is used off the thread that created it");
+    }
+
+    /// <summary>Safe from any thread; the reference is freed on the next <see cref="Maintain"/>.</summary>
+    internal void QueueRelease(int reference)
+    {
+        if (_main != IntPtr.Zero) _releasedReferences.Enqueue(reference);
+    }
+
+    internal void PushReference(IntPtr L, int reference) => lua_rawgeti(L, RegistryIndex, reference);
+
+    internal void PushErrorHandler(IntPtr L) => lua_rawgeti(L, RegistryIndex, _handlerRef);
+
+    /// <summary>Turns the error value on top (from a call made with the error handler at <paramref name="top"/> + 1) into an exception and restores the stack.</summary>
+    internal LuaScriptException PopError(IntPtr L, int top)
+    {
+        string message, traceback = "";
+        if (lua_type(L, -1) == TypeTable)
+        {
+            lua_rawgeti(L, -1, 1);
+            message = LuaValues.ToPlainString(L, -1) ?? "(no message)";
+            lua_rawgeti(L, -2, 2);
+            traceback = LuaValues.ToPlainString(L, -1) ?? "";
+        }
+        else
+        {
+            message = LuaValues.ToPlainString(L, -1) ?? "(error object is not a string)";
+        }
+        lua_settop(L, top);
+        return new LuaScriptException(message, traceback);
+    }
+
+    /// <summary>Protected call of the function below <paramref name="nargs"/> arguments; results replace them.</summary>
+    internal void ProtectedCall(IntPtr L, int nargs, int nresults)
+    {
+        int functionIndex = lua_gettop(L) - nargs;
+        PushErrorHandler(L);
+        lua_rotate(L, functionIndex, 1);
+        int status = PCall(L, nargs, nresults, functionIndex);
+        if (status != StatusOk) throw PopError(L, functionIndex - 1);
+        Remove(L, functionIndex);
+    }
+
+    internal object?[] PopResults(IntPtr L, int top, int first)
+    {
+        int count = lua_gettop(L) - first + 1;
+        if (count <= 0)
+        {
+            lua_settop(L, top);
+            return [];
+        }
+        var results = new object?[count];
+        for (int i = 0; i < count; i++) results[i] = LuaValues.ToAny(this, L, first + i);
+        lua_settop(L, top);
+        return results;
+    }
+
+    private static void Load(IntPtr L, ReadOnlySpan<byte> code, string chunkName)
+    {
+        string name = chunkName.StartsWith('@') || chunkName.StartsWith('=') ? chunkName : "@" + chunkName;
+        byte[] nameBytes = Encoding.UTF8.GetBytes(name + "\0");
+        ReadOnlySpan<byte> mode = "t\0"u8;
+        int status;
+        fixed (byte* p = code)
+        fixed (byte* n = nameBytes)
+        fixed (byte* m = mode)
+            status = luaL_loadbufferx(L, p, (nuint)code.Length, n, m);
+        if (status == StatusOk) return;
+        string message = LuaValues.ToPlainString(L, -1) ?? "syntax error";
+        Pop(L, 1);
+        throw new LuaScriptException(message, "");
+    }
+
+    private void SetPreload(string name, LuaFunction loader)
+    {
+        using var package = (LuaTable)Globals["package"]!;
+        using var preload = (LuaTable)package["preload"]!;
+        preload[name] = loader;
+        loader.Dispose();
+    }
+
+    private int GlobalsReference()
+    {
+        lua_rawgeti(_main, RegistryIndex, GlobalsSlot);
+        return luaL_ref(_main, RegistryIndex);
+    }
+
+    private int LoadBootstrap()
+    {
+        IntPtr L = _main;
+        Load(L, Encoding.UTF8.GetBytes(LuaBootstrap.Source), "=nexo");
+        lua_pushlightuserdata(L, ErrorSentinel);
+        foreach (var name in new[] { "error", "type", "tostring", "pcall" }) PushGlobal(L, name);
+        PushGlobal(L, "debug");
+        PushField(L, lua_gettop(L), "traceback");
+        Remove(L, -2);
+        PushGlobal(L, "setmetatable");
+        PushGlobal(L, "load");
+        if (PCall(L, 8, 1, 0) != StatusOk)
+            throw new InvalidOperationException("Lua bootstrap failed: " + LuaValues.ToPlainString(L, -1));
+        return luaL_ref(L, RegistryIndex);
+    }
+
+    private static void PushGlobal(IntPtr L, string name)
+    {
+        lua_rawgeti(L, RegistryIndex, GlobalsSlot);
+        PushField(L, lua_gettop(L), name);
+        Remove(L, -2);
+    }
+
+    private static void PushField(IntPtr L, int table, string name)
+    {
+        PushString(L, name);
+        lua_rawget(L, table);
+    }
+
+    private int BootstrapField(string name)
+    {
+        lua_rawgeti(_main, RegistryIndex, _bootstrapRef);
+        PushField(_main, lua_gettop(_main), name);
+        int reference = luaL_ref(_main, RegistryIndex);
+        Pop(_main, 1);
+        return reference;
+    }
+
+    /// <summary>Calls a bootstrap function with handles as arguments; its single result stays on the stack.</summary>
+    internal void CallBootstrap(string name, params LuaReference[] args)
+    {
+        IntPtr L = State;
+        lua_rawgeti(L, RegistryIndex, _bootstrapRef);
+        PushField(L, lua_gettop(L), name);
+        Remove(L, -2);
+        foreach (var arg in args) PushReference(L, arg.Reference);
+        ProtectedCall(L, args.Length, 1);
+        Pop(L, 1);
+    }
+
+    /// <summary>Calls the bootstrap function <paramref name="name"/> with the <paramref name="nargs"/> values on top; leaves one result.</summary>
+    internal void CallBootstrapOnStack(IntPtr L, string name, int nargs)
+    {
+        lua_rawgeti(L, RegistryIndex, _bootstrapRef);
+        PushField(L, lua_gettop(L), name);
+        Remove(L, -2);
+        lua_rotate(L, -nargs - 1, 1);
+        ProtectedCall(L, nargs, 1);
+    }
+
+    /// <summary>Pushes a Lua function that runs <paramref name="glue"/> and raises its errors on the Lua side.
+    /// <paramref name="resultCount"/> (0..2, or <see cref="AllResults"/>) picks the cheapest wrapper.</summary>
+    internal void PushHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int argumentOffset = 0)
+    {
+        PushRawHostFunction(L, name, glue, argumentOffset);
+        lua_rawgeti(L, RegistryIndex, _wrapRef);
+        lua_rotate(L, -2, 1);
+        lua_pushinteger(L, resultCount is >= 0 and <= 2 ? resultCount : -1);
+        ProtectedCall(L, 2, 1);
+    }
+
+    /// <summary>Pushes the bare C closure: it returns ERR and a message instead of raising.</summary>
+    internal void PushRawHostFunction(IntPtr L, string name, HostGlue glue, int argumentOffset = 0)
+    {
+        int id = HostFunctions.Add(name, glue, argumentOffset);
+        lua_pushinteger(L, (long)Id << 32 | (uint)id);
+        lua_pushcclosure(L, &HostDispatcher.Dispatch, 1);
+    }
+
+    internal HostFunctionTable HostFunctions { get; } = new();
+
+    /// <summary>Runs one host function; called by the dispatcher with the calling state.</summary>
+    internal int Invoke(IntPtr L, int id)
+    {
+        IntPtr previous = _current;
+        _current = L;
+        try
+        {
+            return HostFunctions.Glue(id)(this, L);
+        }
+        catch (Exception exception)
+        {
+            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), exception);
+        }
+        finally
+        {
+            _current = previous;
+        }
+    }
+
+    private static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)
+    {
+        string message;
+        if (exception is LuaArgumentException argument)
+        {
+            int position = argument.StackIndex - argumentOffset;
+            message = position <= 0
+                ? $"calling '{name}' on bad self ({argument.Detail})"
+                : $"bad argument #{position} to '{name}' ({argument.Detail})";
+        }
+        else if (exception is LuaException script)
+        {
+            message = script.Message;
+        }
+        else
+        {
+            EngineLog.Exception(exception);
+            message = name + ": " + exception.Message;
+        }
+        lua_settop(L, 0);
+        lua_pushlightuserdata(L, ErrorSentinel);
+        PushString(L, message);
+        return 2;
+    }
+}

@@ -1,0 +1,81 @@
+using static Nexo.Lua.Native.LuaNative;
+
+namespace Nexo.Lua;
+
+/// <summary>A Lua function held from C#. Every call is protected; a Lua error comes back as <see cref="LuaScriptException"/>.
+/// The generic overloads allocate nothing for primitive and by-value arguments.</summary>
+public sealed class LuaFunction : LuaReference
+{
+    internal LuaFunction(LuaEnvironment environment, int reference) : base(environment, reference) { }
+
+    public object?[] Call(params object?[] args)
+    {
+        IntPtr L = Begin(out int top);
+        lua_checkstack(L, args.Length + 4);
+        foreach (var arg in args) LuaValues.PushAny(Environment, L, arg);
+        return LuaCall.FinishAll(Environment, L, args.Length, top);
+    }
+
+    public void CallVoid()
+    {
+        IntPtr L = Begin(out int top);
+        LuaCall.Finish(Environment, L, 0, top);
+    }
+
+    public void CallVoid<T1>(T1 arg1)
+    {
+        IntPtr L = Begin(out int top);
+        LuaValues.Push(Environment, L, arg1);
+        LuaCall.Finish(Environment, L, 1, top);
+    }
+
+    public void CallVoid<T1, T2>(T1 arg1, T2 arg2)
+    {
+        IntPtr L = Begin(out int top);
+        LuaValues.Push(Environment, L, arg1);
+        LuaValues.Push(Environment, L, arg2);
+        LuaCall.Finish(Environment, L, 2, top);
+    }
+
+    public void CallVoid<T1, T2, T3>(T1 arg1, T2 arg2, T3 arg3)
+    {
+        IntPtr L = Begin(out int top);
+        LuaValues.Push(Environment, L, arg1);
+        LuaValues.Push(Environment, L, arg2);
+        LuaValues.Push(Environment, L, arg3);
+        LuaCall.Finish(Environment, L, 3, top);
+    }
+
+    public TResult? Invoke<TResult>()
+    {
+        IntPtr L = Begin(out int top);
+        return LuaCall.FinishOne<TResult>(Environment, L, 0, top);
+    }
+
+    public TResult? Invoke<T1, TResult>(T1 arg1)
+    {
+        IntPtr L = Begin(out int top);
+        LuaValues.Push(Environment, L, arg1);
+        return LuaCall.FinishOne<TResult>(Environment, L, 1, top);
+    }
+
+    public TResult? Invoke<T1, T2, TResult>(T1 arg1, T2 arg2)
+    {
+        IntPtr L = Begin(out int top);
+        LuaValues.Push(Environment, L, arg1);
+        LuaValues.Push(Environment, L, arg2);
+        return LuaCall.FinishOne<TResult>(Environment, L, 2, top);
+    }
+
+    // Stack after: handler, function.
+    private IntPtr Begin(out int top)
+    {
+        var env = Environment;
+        env.CheckAccess();
+        IntPtr L = env.State;
+        top = lua_gettop(L);
+        env.PushErrorHandler(L);
+        lua_rawgeti(L, RegistryIndex, Reference);
+        return L;
+    }
+}

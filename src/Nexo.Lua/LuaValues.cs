@@ -1,0 +1,334 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using static Nexo.Lua.Native.LuaNative;
+
+namespace Nexo.Lua;
+
+/// <summary>
+/// Conversions between Lua stack slots and C# values, used by host functions and by compiled member glue.
+/// Readers throw <see cref="LuaArgumentException"/> with the stack index on a type mismatch; none of them
+/// runs a metamethod. Primitives and the by-value types cross without any managed allocation.
+/// </summary>
+internal static unsafe class LuaValues
+{
+    public static string TypeName(LuaEnvironment env, IntPtr L, int index)
+    {
+        int type = lua_type(L, index);
+        if (type == TypeUserdata && env.Objects.Get(L, index) is { } value) return env.Binding.ScriptName(value.GetType());
+        return type switch
+        {
+            TypeNone => "no value",
+            TypeNil => "nil",
+            TypeBoolean => "boolean",
+            TypeLightUserdata => "light userdata",
+            TypeNumber => "number",
+            TypeString => "string",
+            TypeTable => "table",
+            TypeFunction => "function",
+            TypeUserdata => "userdata",
+            _ => "thread",
+        };
+    }
+
+    public static LuaArgumentException Mismatch(LuaEnvironment env, IntPtr L, int index, string expected) =>
+        new(index, expected + " expected, got " + TypeName(env, L, index));
+
+    public static string? ToPlainString(IntPtr L, int index)
+    {
+        int type = lua_type(L, index);
+        if (type != TypeString && type != TypeNumber) return null;
+        return Encoding.UTF8.GetString(ToSpan(L, index));
+    }
+
+    public static double ToDouble(LuaEnvironment env, IntPtr L, int index)
+    {
+        int ok;
+        double value = lua_tonumberx(L, index, &ok);
+        if (ok == 0) throw Mismatch(env, L, index, "number");
+        return value;
+    }
+
+    public static float ToSingle(LuaEnvironment env, IntPtr L, int index) => (float)ToDouble(env, L, index);
+
+    public static long ToInt64(LuaEnvironment env, IntPtr L, int index)
+    {
+        int ok;
+        long value = lua_tointegerx(L, index, &ok);
+        if (ok != 0) return value;
+        if (lua_type(L, index) == TypeNumber) throw new LuaArgumentException(index, "number has no integer representation");
+        throw Mismatch(env, L, index, "number");
+    }
+
+    public static int ToInt32(LuaEnvironment env, IntPtr L, int index)
+    {
+        long value = ToInt64(env, L, index);
+        if (value is < int.MinValue or > int.MaxValue) throw new LuaArgumentException(index, "number out of range");
+        return (int)value;
+    }
+
+    /// <summary>Integers of other widths; out-of-range values are an argument error, not a silent wrap.</summary>
+    public static T ToInteger<T>(LuaEnvironment env, IntPtr L, int index) where T : IBinaryInteger<T>
+    {
+        long value = ToInt64(env, L, index);
+        try
+        {
+            return T.CreateChecked(value);
+        }
+        catch (OverflowException)
+        {
+            throw new LuaArgumentException(index, "number out of range");
+        }
+    }
+
+    public static bool ToBoolean(LuaEnvironment env, IntPtr L, int index)
+    {
+        int type = lua_type(L, index);
+        if (type == TypeBoolean) return lua_toboolean(L, index) != 0;
+        if (type <= TypeNil) return false;
+        throw Mismatch(env, L, index, "boolean");
+    }
+
+    public static string? ToString(LuaEnvironment env, IntPtr L, int index)
+    {
+        int type = lua_type(L, index);
+        if (type <= TypeNil) return null;
+        if (type != TypeString && type != TypeNumber) throw Mismatch(env, L, index, "string");
+        return env.Strings.Get(ToSpan(L, index));
+    }
+
+    public static byte[]? ToBytes(LuaEnvironment env, IntPtr L, int index)
+    {
+        int type = lua_type(L, index);
+        if (type <= TypeNil) return null;
+        if (type != TypeString) throw Mismatch(env, L, index, "string");
+        return ToSpan(L, index).ToArray();
+    }
+
+    public static T? ToObject<T>(LuaEnvironment env, IntPtr L, int index) where T : class
+    {
+        var value = env.Objects.Get(L, index);
+        if (value is T typed) return typed;
+        if (value is null && lua_type(L, index) <= TypeNil) return null;
+        throw Mismatch(env, L, index, env.Binding.ScriptName(typeof(T)));
+    }
+
+    /// <summary>The receiver of an instance member: never nil.</summary>
+    public static T ToSelf<T>(LuaEnvironment env, IntPtr L, int index) where T : class =>
+        env.Objects.Get(L, index) as T ?? throw Mismatch(env, L, index, env.Binding.ScriptName(typeof(T)));
+
+    /// <summary>A boxed value type held in a userdata (value types other than the four passed by value).</summary>
+    public static T ToBoxed<T>(LuaEnvironment env, IntPtr L, int index) where T : struct =>
+        env.Objects.Get(L, index) is T value ? value : throw Mismatch(env, L, index, env.Binding.ScriptName(typeof(T)));
+
+    public static bool IsNil(IntPtr L, int index) => lua_type(L, index) <= TypeNil;
+
+    public static LuaTable? ToTable(LuaEnvironment env, IntPtr L, int index)
+    {
+        int type = lua_type(L, index);
+        if (type <= TypeNil) return null;
+        if (type != TypeTable) throw Mismatch(env, L, index, "table");
+        return new LuaTable(env, NewReference(L, index));
+    }
+
+    public static LuaFunction? ToFunction(LuaEnvironment env, IntPtr L, int index)
+    {
+        int type = lua_type(L, index);
+        if (type <= TypeNil) return null;
+        if (type != TypeFunction) throw Mismatch(env, L, index, "function");
+        return new LuaFunction(env, NewReference(L, index));
+    }
+
+    public static int NewReference(IntPtr L, int index)
+    {
+        lua_pushvalue(L, index);
+        return luaL_ref(L, RegistryIndex);
+    }
+
+    /// <summary>Any value as C#: nil null, integers long, other numbers double, tables and functions as handles, objects as themselves.</summary>
+    public static object? ToAny(LuaEnvironment env, IntPtr L, int index)
+    {
+        switch (lua_type(L, index))
+        {
+            case TypeBoolean: return lua_toboolean(L, index) != 0;
+            case TypeNumber: return lua_isinteger(L, index) != 0 ? (object)lua_tointegerx(L, index, null) : lua_tonumberx(L, index, null);
+            case TypeString: return env.Strings.Get(ToSpan(L, index));
+            case TypeTable: return new LuaTable(env, NewReference(L, index));
+            case TypeFunction: return new LuaFunction(env, NewReference(L, index));
+            case TypeUserdata: return env.Objects.Get(L, index);
+            default: return null;
+        }
+    }
+
+    public static Vector2 ToVector2(LuaEnvironment env, IntPtr L, int index)
+    {
+        index = CheckTable(env, L, index, "Vector2");
+        var keys = env.Keys;
+        return new Vector2(Field(env, L, index, keys.X), Field(env, L, index, keys.Y));
+    }
+
+    public static Vector3 ToVector3(LuaEnvironment env, IntPtr L, int index)
+    {
+        index = CheckTable(env, L, index, "Vector3");
+        var keys = env.Keys;
+        return new Vector3(Field(env, L, index, keys.X), Field(env, L, index, keys.Y), Field(env, L, index, keys.Z));
+    }
+
+    public static Color ToColor(LuaEnvironment env, IntPtr L, int index)
+    {
+        index = CheckTable(env, L, index, "Color");
+        var keys = env.Keys;
+        return new Color(Field(env, L, index, keys.R), Field(env, L, index, keys.G), Field(env, L, index, keys.B), Field(env, L, index, keys.A, 1f));
+    }
+
+    public static Ray ToRay(LuaEnvironment env, IntPtr L, int index)
+    {
+        index = CheckTable(env, L, index, "Ray");
+        var keys = env.Keys;
+        lua_rawgeti(L, RegistryIndex, keys.Origin);
+        lua_rawget(L, index);
+        var origin = ToVector3(env, L, lua_gettop(L));
+        lua_rawgeti(L, RegistryIndex, keys.Direction);
+        lua_rawget(L, index);
+        var direction = ToVector3(env, L, lua_gettop(L));
+        Pop(L, 2);
+        return new Ray { Origin = origin, Direction = direction };
+    }
+
+    public static void PushBoolean(IntPtr L, bool value) => lua_pushboolean(L, value ? 1 : 0);
+
+    public static void PushString(IntPtr L, string? value)
+    {
+        if (value is null) lua_pushnil(L);
+        else Native.LuaNative.PushString(L, value);
+    }
+
+    public static void PushBytes(IntPtr L, byte[]? value)
+    {
+        if (value is null) lua_pushnil(L);
+        else Native.LuaNative.PushString(L, value);
+    }
+
+    public static void PushVector2(LuaEnvironment env, IntPtr L, Vector2 value)
+    {
+        lua_createtable(L, 0, 2);
+        var keys = env.Keys;
+        SetField(L, keys.X, value.X);
+        SetField(L, keys.Y, value.Y);
+    }
+
+    public static void PushVector3(LuaEnvironment env, IntPtr L, Vector3 value)
+    {
+        lua_createtable(L, 0, 3);
+        var keys = env.Keys;
+        SetField(L, keys.X, value.X);
+        SetField(L, keys.Y, value.Y);
+        SetField(L, keys.Z, value.Z);
+    }
+
+    public static void PushColor(LuaEnvironment env, IntPtr L, Color value)
+    {
+        lua_createtable(L, 0, 4);
+        var keys = env.Keys;
+        SetField(L, keys.R, value.R);
+        SetField(L, keys.G, value.G);
+        SetField(L, keys.B, value.B);
+        SetField(L, keys.A, value.A);
+    }
+
+    public static void PushRay(LuaEnvironment env, IntPtr L, Ray value)
+    {
+        lua_createtable(L, 0, 2);
+        var keys = env.Keys;
+        lua_rawgeti(L, RegistryIndex, keys.Origin);
+        PushVector3(env, L, value.Origin);
+        lua_rawset(L, -3);
+        lua_rawgeti(L, RegistryIndex, keys.Direction);
+        PushVector3(env, L, value.Direction);
+        lua_rawset(L, -3);
+    }
+
+    /// <summary>Pushes any C# value by its runtime type: primitives and the by-value types as Lua values, other objects as userdata.</summary>
+    public static void PushAny(LuaEnvironment env, IntPtr L, object? value)
+    {
+        switch (value)
+        {
+            case null: lua_pushnil(L); break;
+            case bool b: PushBoolean(L, b); break;
+            case int i: lua_pushinteger(L, i); break;
+            case long l: lua_pushinteger(L, l); break;
+            case double d: lua_pushnumber(L, d); break;
+            case float f: lua_pushnumber(L, f); break;
+            case string s: Native.LuaNative.PushString(L, s); break;
+            case byte[] bytes: Native.LuaNative.PushString(L, bytes); break;
+            case short or byte or sbyte or ushort or uint: lua_pushinteger(L, Convert.ToInt64(value)); break;
+            case ulong u: lua_pushinteger(L, unchecked((long)u)); break;
+            case char c: Native.LuaNative.PushString(L, c.ToString()); break;
+            case Enum e: lua_pushinteger(L, Convert.ToInt64(e)); break;
+            case Vector2 v2: PushVector2(env, L, v2); break;
+            case Vector3 v3: PushVector3(env, L, v3); break;
+            case Color color: PushColor(env, L, color); break;
+            case Ray ray: PushRay(env, L, ray); break;
+            case LuaReference reference: reference.PushTo(L); break;
+            default: env.Binding.PushObject(L, value); break;
+        }
+    }
+
+    /// <summary>Pushes a statically typed value; the type tests fold away in specialised code, so primitives never box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Push<T>(LuaEnvironment env, IntPtr L, T value)
+    {
+        if (typeof(T) == typeof(int)) lua_pushinteger(L, Unsafe.As<T, int>(ref value));
+        else if (typeof(T) == typeof(long)) lua_pushinteger(L, Unsafe.As<T, long>(ref value));
+        else if (typeof(T) == typeof(float)) lua_pushnumber(L, Unsafe.As<T, float>(ref value));
+        else if (typeof(T) == typeof(double)) lua_pushnumber(L, Unsafe.As<T, double>(ref value));
+        else if (typeof(T) == typeof(bool)) PushBoolean(L, Unsafe.As<T, bool>(ref value));
+        else if (typeof(T) == typeof(Vector2)) PushVector2(env, L, Unsafe.As<T, Vector2>(ref value));
+        else if (typeof(T) == typeof(Vector3)) PushVector3(env, L, Unsafe.As<T, Vector3>(ref value));
+        else if (typeof(T) == typeof(Color)) PushColor(env, L, Unsafe.As<T, Color>(ref value));
+        else if (typeof(T) == typeof(Ray)) PushRay(env, L, Unsafe.As<T, Ray>(ref value));
+        else PushAny(env, L, value);
+    }
+
+    /// <summary>Reads a statically typed value; primitives and the by-value types without boxing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T? Read<T>(LuaEnvironment env, IntPtr L, int index)
+    {
+        if (typeof(T) == typeof(int)) { int v = ToInt32(env, L, index); return Unsafe.As<int, T>(ref v); }
+        if (typeof(T) == typeof(long)) { long v = ToInt64(env, L, index); return Unsafe.As<long, T>(ref v); }
+        if (typeof(T) == typeof(float)) { float v = ToSingle(env, L, index); return Unsafe.As<float, T>(ref v); }
+        if (typeof(T) == typeof(double)) { double v = ToDouble(env, L, index); return Unsafe.As<double, T>(ref v); }
+        if (typeof(T) == typeof(bool)) { bool v = ToBoolean(env, L, index); return Unsafe.As<bool, T>(ref v); }
+        if (typeof(T) == typeof(Vector2)) { var v = ToVector2(env, L, index); return Unsafe.As<Vector2, T>(ref v); }
+        if (typeof(T) == typeof(Vector3)) { var v = ToVector3(env, L, index); return Unsafe.As<Vector3, T>(ref v); }
+        if (typeof(T) == typeof(Color)) { var v = ToColor(env, L, index); return Unsafe.As<Color, T>(ref v); }
+        if (typeof(T) == typeof(string)) return (T?)(object?)ToString(env, L, index);
+        var any = ToAny(env, L, index);
+        return any is T typed ? typed : any is null ? default : throw Mismatch(env, L, index, typeof(T).Name);
+    }
+
+    private static int CheckTable(LuaEnvironment env, IntPtr L, int index, string expected)
+    {
+        if (lua_type(L, index) != TypeTable) throw Mismatch(env, L, index, expected + " table");
+        return lua_absindex(L, index);
+    }
+
+    // Missing fields read as 0 (alpha as 1), so {x = 1, y = 2} is a Vector3 on the ground plane.
+    private static float Field(LuaEnvironment env, IntPtr L, int table, int key, float missing = 0f)
+    {
+        lua_rawgeti(L, RegistryIndex, key);
+        int type = lua_rawget(L, table);
+        int ok = 1;
+        double value = type <= TypeNil ? missing : lua_tonumberx(L, -1, &ok);
+        Pop(L, 1);
+        if (ok == 0) throw new LuaArgumentException(table, "number fields expected");
+        return (float)value;
+    }
+
+    private static void SetField(IntPtr L, int key, float value)
+    {
+        lua_rawgeti(L, RegistryIndex, key);
+        lua_pushnumber(L, value);
+        lua_rawset(L, -3);
+    }
+}

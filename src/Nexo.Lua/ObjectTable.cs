@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using static Nexo.Lua.Native.LuaNative;
+
+namespace Nexo.Lua;
+
+/// <summary>
+/// C# objects held by Lua userdata. Each userdata stores a slot number; a weak-valued Lua table maps the
+/// slot back to its userdata so the same object is always the same Lua value while Lua keeps it.
+/// Collection in Lua only marks a slot; <see cref="ReleasePending"/> frees it on the next maintenance
+/// step, which keeps finalizers (they run inside any Lua allocation) from touching these tables mid-push.
+/// </summary>
+internal sealed unsafe class ObjectTable
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Block
+    {
+        public long Tag;
+        public int Slot;
+        public int Padding;
+    }
+
+    private readonly LuaEnvironment _env;
+    private readonly Dictionary<object, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<int> _free = new();
+    private readonly List<int> _pending = [];
+    private readonly int _cacheRef;
+    private object?[] _objects = new object?[256];
+    private int _used = 1;
+
+    public ObjectTable(LuaEnvironment env)
+    {
+        _env = env;
+        IntPtr L = env.State;
+        lua_createtable(L, 0, 0);
+        lua_createtable(L, 0, 1);
+        PushString(L, "__mode");
+        PushString(L, "v");
+        lua_rawset(L, -3);
+        lua_setmetatable(L, -2);
+        _cacheRef = luaL_ref(L, RegistryIndex);
+    }
+
+    /// <summary>Objects currently held for Lua (including those waiting for the maintenance step).</summary>
+    public int Count => _slotOf.Count;
+
+    /// <summary>Pushes the userdata of <paramref name="value"/>, creating it with the given metatable when Lua holds none.</summary>
+    public void Push(IntPtr L, object value, int metatableRef)
+    {
+        lua_rawgeti(L, RegistryIndex, _cacheRef);
+        if (_slotOf.TryGetValue(value, out int slot))
+        {
+            if (lua_rawgeti(L, -1, slot) != TypeNil)
+            {
+                Remove(L, -2);
+                return;
+            }
+            Pop(L, 1);
+        }
+        slot = Allocate(value);
+        var block = (Block*)lua_newuserdatauv(L, (nuint)sizeof(Block), 0);
+        block->Tag = _env.ObjectTag;
+        block->Slot = slot;
+        lua_rawgeti(L, RegistryIndex, metatableRef);
+        lua_setmetatable(L, -2);
+        lua_pushvalue(L, -1);
+        lua_rawseti(L, -3, slot);
+        Remove(L, -2);
+    }
+
+    /// <summary>The object of one of our userdata at the index; null for anything else (including released ones).</summary>
+    public object? Get(IntPtr L, int index)
+    {
+        int slot = SlotAt(L, index);
+        return slot > 0 ? _objects[slot] : null;
+    }
+
+    public bool IsObject(IntPtr L, int index) => SlotAt(L, index) > 0;
+
+    /// <summary>Called from the metatables' __gc; tolerant of repeated or forged calls.</summary>
+    public void MarkCollected(IntPtr L, int index)
+    {
+        int slot = SlotAt(L, index);
+        if (slot <= 0) return;
+        ((Block*)lua_touserdata(L, index))->Slot = 0;
+        _pending.Add(slot);
+    }
+
+    public void ReleasePending()
+    {
+        foreach (int slot in _pending)
+        {
+            var value = _objects[slot]!;
+            if (_slotOf.TryGetValue(value, out int current) && current == slot) _slotOf.Remove(value);
+            _objects[slot] = null;
+            _free.Push(slot);
+        }
+        _pending.Clear();
+    }
+
+    private int SlotAt(IntPtr L, int index)
+    {
+        if (lua_type(L, index) != TypeUserdata || lua_rawlen(L, index) != (ulong)sizeof(Block)) return 0;
+        var block = (Block*)lua_touserdata(L, index);
+        return block->Tag == _env.ObjectTag ? block->Slot : 0;
+    }
+
+    private int Allocate(object value)
+    {
+        if (!_free.TryPop(out int slot))
+        {
+            if (_used == _objects.Length) Array.Resize(ref _objects, _used * 2);
+            slot = _used++;
+        }
+        _objects[slot] = value;
+        _slotOf[value] = slot;
+        return slot;
+    }
+}

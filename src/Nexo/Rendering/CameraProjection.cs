@@ -1,0 +1,7 @@
+namespace Nexo.Rendering;
+
+public enum CameraProjection
+{
+    Perspective,
+    Orthographic,
+}

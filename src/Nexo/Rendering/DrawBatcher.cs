@@ -1,0 +1,89 @@
+using Nexo.Backends;
+
+namespace Nexo.Rendering;
+
+/// <summary>
+/// Accumulates triangles and hands them to the device as few calls as possible: one
+/// <see cref="IGraphicsDevice.DrawTriangles"/> per run of equal <see cref="DrawState"/>s, split only
+/// when 16-bit indices would overflow. Buffers grow once and are reused, so steady frames allocate nothing.
+/// </summary>
+public sealed class DrawBatcher
+{
+    private const int MaxVertices = ushort.MaxValue + 1;
+
+    private readonly IGraphicsDevice _device;
+    private Vertex[] _vertices = new Vertex[1024];
+    private ushort[] _indices = new ushort[1536];
+    private int _vertexCount;
+    private int _indexCount;
+    private DrawState _state;
+
+    public DrawBatcher(IGraphicsDevice device)
+    {
+        _device = device;
+    }
+
+    public IGraphicsDevice Device => _device;
+
+    /// <summary>Device calls made since the counter was last reset (by the engine at each frame start).</summary>
+    public int DrawCallCount { get; private set; }
+
+    public int PendingVertexCount => _vertexCount;
+
+    /// <summary>Adds a triangle list; <paramref name="indices"/> refer to <paramref name="vertices"/> from 0.</summary>
+    public void Add(in DrawState state, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        if (vertices.Length > MaxVertices) throw new ArgumentException("too many vertices for one 16-bit indexed draw", nameof(vertices));
+        if (indices.Length % 3 != 0) throw new ArgumentException("indices must come in triangles", nameof(indices));
+        if (_vertexCount > 0 && (!SameState(_state, state) || _vertexCount + vertices.Length > MaxVertices)) Flush();
+        _state = state;
+        EnsureRoom(vertices.Length, indices.Length);
+        vertices.CopyTo(_vertices.AsSpan(_vertexCount));
+        var target = _indices.AsSpan(_indexCount, indices.Length);
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if (indices[i] >= vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), "an index points past the vertices");
+            target[i] = (ushort)(indices[i] + _vertexCount);
+        }
+        _vertexCount += vertices.Length;
+        _indexCount += indices.Length;
+    }
+
+    /// <summary>Adds a quad given in the order bottom-left, top-left, top-right, bottom-right.</summary>
+    public void AddQuad(in DrawState state, in Vertex bottomLeft, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight)
+    {
+        Span<Vertex> quad = stackalloc Vertex[4];
+        quad[0] = bottomLeft;
+        quad[1] = topLeft;
+        quad[2] = topRight;
+        quad[3] = bottomRight;
+        Add(state, quad, QuadIndices);
+    }
+
+    public void Flush()
+    {
+        if (_indexCount > 0)
+        {
+            _device.DrawTriangles(_state, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
+            DrawCallCount++;
+        }
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    internal void ResetCounters() => DrawCallCount = 0;
+
+    private static readonly ushort[] QuadIndices = [0, 1, 2, 0, 2, 3];
+
+    private static bool SameState(in DrawState a, in DrawState b) =>
+        a.Texture == b.Texture && a.SecondTexture == b.SecondTexture && a.Effect == b.Effect && a.Blend == b.Blend &&
+        a.DepthTest == b.DepthTest && a.Scissor == b.Scissor && a.ViewProjection == b.ViewProjection;
+
+    private void EnsureRoom(int vertices, int indices)
+    {
+        if (_vertexCount + vertices > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Min(MaxVertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices)));
+        if (_indexCount + indices > _indices.Length)
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
+    }
+}

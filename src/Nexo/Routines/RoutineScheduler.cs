@@ -1,0 +1,152 @@
+using System.Collections;
+
+namespace Nexo;
+
+/// <summary>
+/// Steps frame routines. Waits other than the end of the frame are polled once per frame after
+/// Update, never in the frame where the routine yielded; waits on something already done continue
+/// at once. Nothing here allocates per frame.
+/// </summary>
+internal sealed class RoutineScheduler(FrameClock clock)
+{
+    private List<FrameRoutine> _waiting = [];
+    private List<FrameRoutine> _spareWaiting = [];
+    private List<FrameRoutine> _endOfFrame = [];
+    private List<FrameRoutine> _spareEndOfFrame = [];
+
+    public int WaitingCount => _waiting.Count + _endOfFrame.Count;
+
+    public FrameRoutine Start(IEnumerator body)
+    {
+        var routine = new FrameRoutine(body, null);
+        Begin(routine);
+        return routine;
+    }
+
+    public void Begin(FrameRoutine routine) => Advance(routine);
+
+    /// <summary>Resumes every routine whose wait is over; routines yielding now wait until next frame.</summary>
+    public void ResumeAfterUpdate()
+    {
+        var list = _waiting;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = list[i];
+            if (IsReady(routine)) Advance(routine);
+        }
+        // Keep the survivors in order in the spare list, then swap: no allocation, no shifting.
+        var kept = _spareWaiting;
+        foreach (var routine in list)
+        {
+            if (routine.IsDone || routine.Wait == RoutineWait.EndOfFrame) routine.InWaitList = false;
+            else kept.Add(routine);
+        }
+        list.Clear();
+        _spareWaiting = list;
+        _waiting = kept;
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        var list = _endOfFrame;
+        _endOfFrame = _spareEndOfFrame;
+        foreach (var routine in list)
+            if (!routine.IsDone && routine.Wait == RoutineWait.EndOfFrame) Advance(routine);
+        list.Clear();
+        _spareEndOfFrame = list;
+    }
+
+    private bool IsReady(FrameRoutine routine)
+    {
+        if (routine.IsDone || clock.FrameCount <= routine.YieldFrame) return false;
+        return routine.Wait switch
+        {
+            RoutineWait.NextFrame => true,
+            RoutineWait.Seconds => clock.Time >= routine.WakeTime,
+            RoutineWait.Routine or RoutineWait.Async => ((IAsyncObject)routine.WaitTarget!).IsDone,
+            RoutineWait.Condition => Evaluate((WaitUntil)routine.WaitTarget!, routine),
+            _ => false,
+        };
+    }
+
+    private static bool Evaluate(WaitUntil wait, FrameRoutine routine)
+    {
+        try
+        {
+            return wait.Condition();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+            routine.Finish();
+            return false;
+        }
+    }
+
+    private void Advance(FrameRoutine routine)
+    {
+        while (!routine.IsDone)
+        {
+            bool more;
+            try
+            {
+                more = routine.Body.MoveNext();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+                routine.Finish();
+                return;
+            }
+            // The step may have stopped this very routine (or its owner); then it stays stopped.
+            if (routine.IsDone) return;
+            if (!more)
+            {
+                routine.Finish();
+                return;
+            }
+            if (Park(routine, routine.Body.Current)) return;
+        }
+    }
+
+    /// <summary>Records what the routine waits for; false when that is already satisfied.</summary>
+    private bool Park(FrameRoutine routine, object? yielded)
+    {
+        routine.YieldFrame = clock.FrameCount;
+        routine.WaitTarget = yielded;
+        switch (yielded)
+        {
+            case WaitEndOfFrame:
+                routine.Wait = RoutineWait.EndOfFrame;
+                _endOfFrame.Add(routine);
+                return true;
+            case WaitSeconds wait:
+                routine.Wait = RoutineWait.Seconds;
+                routine.WakeTime = clock.Time + wait.Seconds;
+                break;
+            case FrameRoutine other:
+                if (other.IsDone) return false;
+                routine.Wait = RoutineWait.Routine;
+                break;
+            case IAsyncObject async:
+                if (async.IsDone) return false;
+                routine.Wait = RoutineWait.Async;
+                break;
+            case WaitUntil:
+                routine.Wait = RoutineWait.Condition;
+                break;
+            default:
+                // null and anything unrecognised wait one frame.
+                routine.Wait = RoutineWait.NextFrame;
+                routine.WaitTarget = null;
+                break;
+        }
+        if (!routine.InWaitList)
+        {
+            routine.InWaitList = true;
+            _waiting.Add(routine);
+        }
+        return true;
+    }
+}

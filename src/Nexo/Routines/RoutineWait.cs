@@ -1,0 +1,12 @@
+namespace Nexo;
+
+internal enum RoutineWait
+{
+    None,
+    NextFrame,
+    Seconds,
+    Routine,
+    Async,
+    Condition,
+    EndOfFrame,
+}

@@ -1,0 +1,55 @@
+using System.Reflection;
+
+namespace Nexo;
+
+/// <summary>
+/// The component types scene files may name, by full name or, when unambiguous, by short name.
+/// Only registered types can be created from a file: a scene cannot make the engine instantiate an
+/// arbitrary type. Shared by all engines of the process; safe from any thread.
+/// </summary>
+public static class ComponentTypeRegistry
+{
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Type>> ByShortName = new(StringComparer.Ordinal);
+
+    static ComponentTypeRegistry()
+    {
+        RegisterAssembly(typeof(ComponentTypeRegistry).Assembly);
+    }
+
+    public static void Register<T>()
+        where T : Component => Register(typeof(T));
+
+    public static void Register(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+            throw new ArgumentException($"'{type.FullName}' is not a concrete component type with a public parameterless constructor", nameof(type));
+        string fullName = type.FullName ?? type.Name;
+        lock (Gate)
+        {
+            if (ByFullName.TryGetValue(fullName, out var existing) && existing == type) return;
+            ByFullName[fullName] = type;
+            if (!ByShortName.TryGetValue(type.Name, out var sameName)) ByShortName[type.Name] = sameName = [];
+            sameName.Add(type);
+        }
+    }
+
+    /// <summary>Registers every public concrete component type of the assembly.</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        foreach (var type in assembly.GetExportedTypes())
+            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) != null)
+                Register(type);
+    }
+
+    /// <summary>Null when the name is unknown or a short name is shared by several registered types.</summary>
+    public static Type? Resolve(string name)
+    {
+        lock (Gate)
+        {
+            if (ByFullName.TryGetValue(name, out var type)) return type;
+            return ByShortName.TryGetValue(name, out var candidates) && candidates.Count == 1 ? candidates[0] : null;
+        }
+    }
+}

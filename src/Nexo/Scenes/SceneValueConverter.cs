@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Nexo;
+
+/// <summary>
+/// Turns a JSON value of a scene file into a field's type: numbers, strings, bools, enums (name or
+/// number), vectors and quaternions (arrays of numbers), colours (3 or 4 numbers, or "#RRGGBB[AA]"),
+/// and arrays or lists of those. Anything else raises <see cref="FormatException"/>.
+/// </summary>
+internal static class SceneValueConverter
+{
+    public static object? Convert(JsonElement value, Type type)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            if (!type.IsValueType || Nullable.GetUnderlyingType(type) != null) return null;
+            throw new FormatException($"null is not a {type.Name}");
+        }
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(string)) return value.ValueKind == JsonValueKind.String ? value.GetString() : throw Mismatch(value, type);
+        if (type == typeof(bool)) return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : throw Mismatch(value, type);
+        if (type.IsEnum) return ToEnum(value, type);
+        if (type == typeof(float)) return (float)Number(value, type);
+        if (type == typeof(double)) return Number(value, type);
+        if (type == typeof(int)) return value.TryGetInt32(out int i) ? i : throw Mismatch(value, type);
+        if (type == typeof(long)) return value.TryGetInt64(out long l) ? l : throw Mismatch(value, type);
+        if (type == typeof(short)) return value.TryGetInt16(out short s) ? s : throw Mismatch(value, type);
+        if (type == typeof(byte)) return value.TryGetByte(out byte b) ? b : throw Mismatch(value, type);
+        if (type == typeof(uint)) return value.TryGetUInt32(out uint u) ? u : throw Mismatch(value, type);
+        if (type == typeof(Vector2))
+        {
+            var f = Floats(value, type, 2, 2);
+            return new Vector2(f[0], f[1]);
+        }
+        if (type == typeof(Vector3))
+        {
+            var f = Floats(value, type, 3, 3);
+            return new Vector3(f[0], f[1], f[2]);
+        }
+        if (type == typeof(Vector4))
+        {
+            var f = Floats(value, type, 4, 4);
+            return new Vector4(f[0], f[1], f[2], f[3]);
+        }
+        if (type == typeof(Quaternion))
+        {
+            var f = Floats(value, type, 4, 4);
+            return Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3]));
+        }
+        if (type == typeof(Color)) return ToColor(value);
+        if (type.IsArray && type.GetArrayRank() == 1) return ToArray(value, type.GetElementType()!);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var items = ToArray(value, type.GetGenericArguments()[0]);
+            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+            foreach (var item in items) list.Add(item);
+            return list;
+        }
+        throw new FormatException($"fields of type {type.Name} cannot be set from a scene file");
+    }
+
+    private static Array ToArray(JsonElement value, Type elementType)
+    {
+        if (value.ValueKind != JsonValueKind.Array) throw Mismatch(value, elementType.MakeArrayType());
+        var array = Array.CreateInstance(elementType, value.GetArrayLength());
+        int index = 0;
+        foreach (var item in value.EnumerateArray()) array.SetValue(Convert(item, elementType), index++);
+        return array;
+    }
+
+    private static object ToEnum(JsonElement value, Type type)
+    {
+        if (value.ValueKind == JsonValueKind.String &&
+            Enum.TryParse(type, value.GetString(), ignoreCase: true, out var parsed) && Enum.IsDefined(type, parsed!))
+            return parsed!;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out long number))
+            return Enum.ToObject(type, number);
+        throw new FormatException($"{value} is not a value of {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
+    }
+
+    private static Color ToColor(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.String) return ParseHexColor(value.GetString()!);
+        var f = Floats(value, typeof(Color), 3, 4);
+        return new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
+    }
+
+    private static Color ParseHexColor(string text)
+    {
+        var digits = text.AsSpan().TrimStart('#');
+        if ((digits.Length != 6 && digits.Length != 8) ||
+            !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint packed))
+            throw new FormatException($"\"{text}\" is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
+        if (digits.Length == 6) packed = packed << 8 | 0xFF;
+        return new Color((packed >> 24 & 0xFF) / 255f, (packed >> 16 & 0xFF) / 255f, (packed >> 8 & 0xFF) / 255f, (packed & 0xFF) / 255f);
+    }
+
+    private static double Number(JsonElement value, Type type) =>
+        value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Mismatch(value, type);
+
+    private static float[] Floats(JsonElement value, Type type, int min, int max)
+    {
+        if (value.ValueKind != JsonValueKind.Array) throw Mismatch(value, type);
+        int length = value.GetArrayLength();
+        if (length < min || length > max) throw new FormatException($"a {type.Name} needs {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")} numbers, got {length}");
+        var result = new float[length];
+        int index = 0;
+        foreach (var item in value.EnumerateArray()) result[index++] = (float)Number(item, type);
+        return result;
+    }
+
+    private static FormatException Mismatch(JsonElement value, Type type) =>
+        new($"{value.ValueKind.ToString().ToLowerInvariant()} {value} is not a {type.Name}");
+}
