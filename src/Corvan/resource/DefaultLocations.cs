@@ -1,27 +1,38 @@
 using Corvan.App;
+using Nexo;
 
 namespace Corvan.Resource;
 
 /// <summary>
-/// Locations for a desktop player run straight from its output folder, used until the host installs
-/// the engine's folders: packaged data beside the executable, the update folder in local app data.
+/// Locations from the running engine's folders and mode. In development mode the product folder is
+/// resolved against the installation data folder, which is the game's project folder there.
 /// </summary>
 internal static class DefaultLocations
 {
     public static ResourceLocations ForThisProcess()
     {
+        var engine = Engine.Current;
+        var folders = engine?.Folders ?? Folders.ForProduct("Corvan");
+        bool editor = engine?.IsEditor ?? false;
         var platform = OperatingSystem.IsWindows() ? HostPlatform.Windows : OperatingSystem.IsMacOS() ? HostPlatform.MacOS : HostPlatform.Linux;
-        string baseFolder = AppContext.BaseDirectory;
-        string writable = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Corvan");
         return new ResourceLocations(
             platform,
-            IsEditor: false,
-            PackagedFolder: Path.Combine(baseFolder, "Packaged"),
-            WritableFolder: writable,
-            ApplicationDataFolder: baseFolder,
-            ProjectFolder: Environment.CurrentDirectory,
+            editor,
+            PackagedFolder: folders.Packaged,
+            WritableFolder: folders.Writable,
+            ApplicationDataFolder: folders.InstallationData,
+            ProjectFolder: folders.InstallationData,
+            EditorBuildTarget: EditorBuildTarget(platform),
             StreamingBundlesFolderName: AppEngine.GetConfig(EngineDefaultConfigs.StreamingBundlesFolderName) ?? "Bundles",
             ProductRelPath: AppEngine.GetConfig(EngineDefaultConfigs.ProductRelPath) ?? "Product",
             AssetBundleExt: AppEngine.GetConfig(EngineDefaultConfigs.AssetBundleExt) ?? ".bytes");
     }
+
+    /// <summary>Development runs build for the desktop they run on.</summary>
+    private static string EditorBuildTarget(HostPlatform platform) => platform switch
+    {
+        HostPlatform.Windows => "StandaloneWindows64",
+        HostPlatform.MacOS => "StandaloneOSX",
+        _ => "StandaloneLinux64",
+    };
 }
