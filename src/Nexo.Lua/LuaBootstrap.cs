@@ -40,7 +40,8 @@ local function missing(name, k, level)
   error("'" .. name .. "' has no member '" .. tostring(k) .. "'", level + 1)
 end
 
-function B.instance(name, methods, getters, setters, iget, iset, mt)
+-- ikey: the Lua type of keys the indexer takes ("number", "string"), or "any".
+function B.instance(name, methods, getters, setters, iget, iset, ikey, mt)
   mt.__metatable = name
   mt.__name = name
   mt.__index = function(self, k)
@@ -52,7 +53,7 @@ function B.instance(name, methods, getters, setters, iget, iset, mt)
       if r == ERR then error(e, 2) end
       return r
     end
-    if iget ~= nil then
+    if iget ~= nil and (ikey == "any" or type(k) == ikey) then
       local r, e = iget(self, k)
       if r == ERR then error(e, 2) end
       return r
@@ -66,7 +67,7 @@ function B.instance(name, methods, getters, setters, iget, iset, mt)
       if r == ERR then error(e, 2) end
       return
     end
-    if iset ~= nil then
+    if iset ~= nil and (ikey == "any" or type(k) == ikey) then
       local r, e = iset(self, k, v)
       if r == ERR then error(e, 2) end
       return
