@@ -230,4 +230,26 @@ public sealed class LuaBehaviourTests
             Assert.True(log.Has(LogKind.Plain, "]OnLowMemory...\n"));
         });
     }
+
+    [Fact]
+    public void Scripts_reach_their_component_timers_and_the_log_through_the_binding()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            using var log = new LogCapture();
+            Load(host, "Bound", """
+                local T = {}
+                function T.Awake(self)
+                  self.this:CreateTimer(0, 0, function(sn) table.insert(trace, 'timer ' .. sn) return false end)
+                  CS.Corvan.App.Log.Info('bound {0}', self.this.LuaPath)
+                end
+                return T
+                """);
+            host.Runner.Step(2, 0.021f);
+
+            Assert.Equal(["timer 1"], host.Trace);
+            Assert.True(log.Has(LogKind.Plain, "]bound Bound\n"));
+        });
+    }
 }
