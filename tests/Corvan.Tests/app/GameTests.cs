@@ -95,4 +95,24 @@ public sealed class GameTests
             Assert.Equal(["low"], host.Trace);
         });
     }
+
+    [Fact]
+    public void Bad_AppConfigs_line_is_logged_with_source_and_line_and_the_frame_loop_goes_on()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost("[Pellora.Lua]\nLuaPath Lua\n");
+            using var log = new LogCapture();
+            host.Package("Init", "table.insert(trace, 'Init')");
+            host.Package("Entry", EntryTable);
+            ComponentTypeRegistry.Register<Game>();
+            ComponentTypeRegistry.Register<LuaBehaviour>();
+            host.Engine.Scenes.LoadSceneFromText(EntryScene(true), "Boot");
+            host.Runner.Step(6);
+
+            Assert.True(log.Has(LogKind.Exception, "AppConfigs:2: not a section, key = value or comment: \"LuaPath Lua\""));
+            Assert.Empty(host.Trace);
+            Assert.Equal(6, host.Engine.Clock.FrameCount);
+        });
+    }
 }
