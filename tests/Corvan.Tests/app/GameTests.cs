@@ -1,5 +1,6 @@
 using Corvan.App;
 using Corvan.Lua;
+using Corvan.Resource;
 using Nexo;
 
 namespace Corvan.Tests.App;
@@ -113,6 +114,37 @@ public sealed class GameTests
             Assert.True(log.Has(LogKind.Exception, "AppConfigs:2: not a section, key = value or comment: \"LuaPath Lua\""));
             Assert.Empty(host.Trace);
             Assert.Equal(6, host.Engine.Clock.FrameCount);
+        });
+    }
+
+    [Fact]
+    public void Prepared_host_boots_an_encrypted_package_with_the_build_key()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            string buildConfigs = Path.Combine(host.Project, BuildConfigs.FileName);
+            File.WriteAllText(buildConfigs, "[Corvan.Build]\nScriptKey = PreparedHostKey!\n");
+            HostSetup.Prepare(buildConfigs, () => StartupHost.DefaultConfigs);
+            CryptUtility.ABPassWord = null;
+            try
+            {
+                string source = Path.Combine(host.Project, "Product", "Lua");
+                host.Product("Init", "table.insert(trace, 'Init')");
+                host.Product("Entry", EntryTable);
+                ScriptPackager.EncryptFolder(source, Path.Combine(host.Packaged, "Lua"), ".bytes");
+                Assert.StartsWith(CryptUtility.LuaHeadName, File.ReadAllText(Path.Combine(host.Packaged, "Lua", "Entry.lua.bytes")));
+
+                host.Engine.Scenes.LoadSceneFromText(EntryScene(true), "Boot");
+                host.Runner.Step(6);
+
+                Assert.Equal(["entry script", "Awake", "Init", "GameStart args=0"], host.Trace);
+            }
+            finally
+            {
+                BuildConfigs.Load(buildConfigs + ".gone");
+                CryptUtility.ABPassWord = null;
+            }
         });
     }
 }
