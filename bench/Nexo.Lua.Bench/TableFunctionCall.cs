@@ -5,7 +5,7 @@ namespace Nexo.Lua.Bench;
 
 /// <summary>C# calling a Lua table's function with the table as argument: the per-frame "Update" shape.</summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class TableFunctionCall
 {
     private const string Component = "component = { n = 0, Update = function(self) self.n = self.n + 1 end }";
