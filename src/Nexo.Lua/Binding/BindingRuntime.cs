@@ -51,8 +51,14 @@ internal sealed class BindingRuntime
 
     public DelegateCache Delegates { get; }
 
-    /// <summary>The name scripts know a type by: its full name with nested types dotted.</summary>
-    public string ScriptName(Type type) => (type.FullName ?? type.Name).Replace('+', '.');
+    /// <summary>The name scripts know a type by: its full name with nested types dotted; a closed generic
+    /// adds its argument names in brackets (<c>System.Collections.Generic.List`1[Int32]</c>) so no dot hides in it.</summary>
+    public string ScriptName(Type type)
+    {
+        if (!type.IsGenericType || type.IsGenericTypeDefinition) return (type.FullName ?? type.Name).Replace('+', '.');
+        var definition = ScriptName(type.GetGenericTypeDefinition());
+        return definition + "[" + string.Join(",", type.GetGenericArguments().Select(a => a.Name)) + "]";
+    }
 
     public void PushObject(IntPtr L, object value) => _env.Objects.Push(L, value, MetatableFor(value.GetType()));
 

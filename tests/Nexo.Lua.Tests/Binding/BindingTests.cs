@@ -180,6 +180,50 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void Delegates_of_collected_functions_are_forgotten_by_maintenance()
+    {
+        Eval("for i = 1, 50 do Fish.Same(function() return i > 0 end) end");
+        Assert.True(_lua.Binding.Delegates.Count >= 50);
+
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            _lua.CollectGarbage();
+        }
+
+        Assert.InRange(_lua.Binding.Delegates.Count, 0, 5);
+    }
+
+    [Fact]
+    public void Hot_calls_allocate_nothing_managed()
+    {
+        var counter = new BigFish();
+        _lua["big"] = counter;
+        var loop = (LuaFunction)Eval("""
+            return function()
+              for i = 1, 200 do
+                big.Teeth = big.Teeth + 1
+                local s = Fish.Add3(i, 1, 2)
+                local v = Fish.Scale({x = i, y = 0, z = 1}, 2)
+              end
+            end
+            """)!;
+        var table = (LuaTable)Eval("return { Update = function(self, dt) self.t = (self.t or 0) + dt end }")!;
+        using var update = _lua.Key("Update");
+        loop.CallVoid();
+        table.CallMethod(update, 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        loop.CallVoid();
+        for (int i = 0; i < 200; i++) table.CallMethod(update, 0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(403, counter.Teeth);
+    }
+
+    [Fact]
     public void Events_subscribe_and_unsubscribe_with_the_same_function()
     {
         Eval("bites = {}; handler = function(by) bites[#bites + 1] = by end; fish:Bitten('+', handler)");
