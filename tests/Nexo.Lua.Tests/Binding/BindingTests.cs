@@ -16,7 +16,7 @@ public sealed class BindingTests : IDisposable
         var whitelist = new BindingWhitelist()
             .AddTypes(typeof(Fish), typeof(BigFish), typeof(FishKind), typeof(Tackle), typeof(Tackle.Reel))
             .AddCallbacks(typeof(FloatPredicate), typeof(MessageHandler), typeof(Action<string>))
-            .AddValueType(typeof(Vector3)).AddValueType(typeof(Color)).AddValueType(typeof(Ray))
+            .AddValueType(typeof(Vector2)).AddValueType(typeof(Vector3)).AddValueType(typeof(Color)).AddValueType(typeof(Ray))
             .Hide("Nexo.Lua.Tests.Binding.Fixtures.Fish", "Secret")
             .Hide(["Nexo.Lua.Tests.Binding.Fixtures.Fish", "Overloaded", "System.String"]);
         _lua = new LuaEnvironment(whitelist);
@@ -110,6 +110,27 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void Host_exception_reaches_the_engine_log_in_full_and_the_script_as_a_message()
+    {
+        var logged = new List<LogMessage>();
+        Action<LogMessage> subscriber = logged.Add;
+        EngineLog.Subscribe(subscriber);
+        try
+        {
+            var error = Assert.Throws<LuaScriptException>(() => _lua.DoString("Fish.Throw()", "log"));
+            Assert.Equal("log:1: Fish.Throw: boom", error.LuaMessage);
+        }
+        finally
+        {
+            EngineLog.Unsubscribe(subscriber);
+        }
+        var entry = Assert.Single(logged, m => m.Text.Contains("boom"));
+        Assert.Equal(LogKind.Exception, entry.Kind);
+        Assert.Contains("System.InvalidOperationException", entry.Text);
+        Assert.Contains(nameof(Fish.Throw), entry.StackTrace);
+    }
+
+    [Fact]
     public void Same_object_is_the_same_lua_value_while_lua_holds_it()
     {
         _lua["other"] = _fish;
@@ -135,6 +156,7 @@ public sealed class BindingTests : IDisposable
     public void Value_types_cross_by_value()
     {
         Assert.Equal(true, Eval("local v = Fish.Scale({x = 1, y = 2, z = 3}, 2); return v.x == 2 and v.y == 4 and v.z == 6"));
+        Assert.Equal(true, Eval("local v = Fish.Flip({x = 1, y = 2}); return v.x == 2 and v.y == 1 and v.z == nil"));
         Eval("fish.Position = {x = 1, y = 2}; fish.Tint = {r = 1, g = 0.5, b = 0}");
         Assert.Equal(new Vector3(1, 2, 0), _fish.Position);
         Assert.Equal(new Color(1, 0.5f, 0, 1), _fish.Tint);
