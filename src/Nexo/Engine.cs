@@ -13,7 +13,7 @@ namespace Nexo;
 ///  2. Start of every behaviour enabled since the last frame, then the fixed steps due
 ///     (0.02 s accumulator by default, at most <see cref="FrameClock.MaximumFixedStepsPerFrame"/>).
 ///  3. Start of behaviours enabled during the fixed steps, then Update, then <see cref="UpdateFinished"/>.
-///  4. frame routines whose wait ended (never one that yielded during this frame).
+///  4. frame routines whose wait ended (a polled wait never ends in the frame it was yielded in).
 ///  5. LateUpdate.
 ///  6. render: each camera by depth draws every renderer, then OnRenderObject of every behaviour;
 ///     then the screen overlays (UI canvases) by sorting order.
