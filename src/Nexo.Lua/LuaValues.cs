@@ -345,6 +345,7 @@ internal static unsafe class LuaValues
         else if (typeof(T) == typeof(Vector3)) PushVector3(env, L, Unsafe.As<T, Vector3>(ref value));
         else if (typeof(T) == typeof(Color)) PushColor(env, L, Unsafe.As<T, Color>(ref value));
         else if (typeof(T) == typeof(Ray)) PushRay(env, L, Unsafe.As<T, Ray>(ref value));
+        else if (value is LuaReference reference) reference.PushTo(L);
         else PushAny(env, L, value);
     }
 

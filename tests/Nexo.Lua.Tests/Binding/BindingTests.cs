@@ -16,7 +16,7 @@ public sealed class BindingTests : IDisposable
         var whitelist = new BindingWhitelist()
             .AddTypes(typeof(Fish), typeof(BigFish), typeof(FishKind), typeof(Tackle), typeof(Tackle.Reel))
             .AddCallbacks(typeof(FloatPredicate), typeof(MessageHandler), typeof(Action<string>))
-            .AddValueType(typeof(Vector3)).AddValueType(typeof(Color)).AddValueType(typeof(Ray))
+            .AddValueType(typeof(Vector2)).AddValueType(typeof(Vector3)).AddValueType(typeof(Color)).AddValueType(typeof(Ray))
             .Hide("Nexo.Lua.Tests.Binding.Fixtures.Fish", "Secret")
             .Hide(["Nexo.Lua.Tests.Binding.Fixtures.Fish", "Overloaded", "System.String"]);
         _lua = new LuaEnvironment(whitelist);
@@ -82,7 +82,7 @@ public sealed class BindingTests : IDisposable
     [InlineData("local _ = fish.Bitten.Method", "attempt to index a function value")]
     [InlineData("local _ = fish:Describe({})", "no overload of 'Fish.Describe' takes (Nexo.Lua.Tests.Binding.Fixtures.Fish, table)")]
     [InlineData("local _ = Fish.Add3('a', 1, 2)", "bad argument #1 to 'Fish.Add3' (number expected, got string)")]
-    [InlineData("local _ = Fish.Add3(1, 2)", "bad argument #3 to 'Fish.Add3' (number expected, got no value)")]
+    [InlineData("local _ = Fish.Add3(1, 2)", "bad argument #3 to 'Fish.Add3' (number expected, got nil)")]
     [InlineData("local _ = fish.Describe(1, 2)", "calling 'Fish.Describe' on bad self (Nexo.Lua.Tests.Binding.Fixtures.Fish expected, got number)")]
     [InlineData("local _ = Fish.Kind2(1.5)", "number has no integer representation")]
     [InlineData("fish.Id = 3", "member 'Id' of 'Nexo.Lua.Tests.Binding.Fixtures.Fish' cannot be assigned")]
@@ -93,7 +93,7 @@ public sealed class BindingTests : IDisposable
     [InlineData("local _ = fish.Nope", "has no member 'Nope'")]
     [InlineData("local _ = Fish.Throw()", "Fish.Throw: boom")]
     [InlineData("local _ = " + F + "Tackle()", "attempt to call a table value")]
-    [InlineData("local _ = fish:Swap(1)", "bad argument #2 to 'Fish.Swap' (number expected, got no value)")]
+    [InlineData("local _ = fish:Swap(1)", "bad argument #2 to 'Fish.Swap' (number expected, got nil)")]
     [InlineData("local _ = fish:Bitten('*', print)", "'+' or '-' expected")]
     [InlineData("local _ = Fish.Check(function() return 'yes' end, 1)", "Lua callback returned the wrong type (boolean expected, got string)")]
     [InlineData("getmetatable(fish).__index = nil", "attempt to index a string value")]
@@ -107,6 +107,27 @@ public sealed class BindingTests : IDisposable
         var error = Assert.Throws<LuaScriptException>(() => _lua.DoString(code, "escape"));
         Assert.Contains(expected, error.LuaMessage);
         Assert.StartsWith("escape:1:", error.LuaMessage);
+    }
+
+    [Fact]
+    public void Host_exception_reaches_the_engine_log_in_full_and_the_script_as_a_message()
+    {
+        var logged = new List<LogMessage>();
+        Action<LogMessage> subscriber = logged.Add;
+        EngineLog.Subscribe(subscriber);
+        try
+        {
+            var error = Assert.Throws<LuaScriptException>(() => _lua.DoString("Fish.Throw()", "log"));
+            Assert.Equal("log:1: Fish.Throw: boom", error.LuaMessage);
+        }
+        finally
+        {
+            EngineLog.Unsubscribe(subscriber);
+        }
+        var entry = Assert.Single(logged, m => m.Text.Contains("boom"));
+        Assert.Equal(LogKind.Exception, entry.Kind);
+        Assert.Contains("System.InvalidOperationException", entry.Text);
+        Assert.Contains(nameof(Fish.Throw), entry.StackTrace);
     }
 
     [Fact]
@@ -135,6 +156,7 @@ public sealed class BindingTests : IDisposable
     public void Value_types_cross_by_value()
     {
         Assert.Equal(true, Eval("local v = Fish.Scale({x = 1, y = 2, z = 3}, 2); return v.x == 2 and v.y == 4 and v.z == 6"));
+        Assert.Equal(true, Eval("local v = Fish.Flip({x = 1, y = 2}); return v.x == 2 and v.y == 1 and v.z == nil"));
         Eval("fish.Position = {x = 1, y = 2}; fish.Tint = {r = 1, g = 0.5, b = 0}");
         Assert.Equal(new Vector3(1, 2, 0), _fish.Position);
         Assert.Equal(new Color(1, 0.5f, 0, 1), _fish.Tint);
@@ -177,6 +199,50 @@ public sealed class BindingTests : IDisposable
         Assert.Equal(true, Eval("return Fish.Check(function(v) return v > 1 end, 2)"));
         Assert.Equal(true, Eval("local f = function() return true end; return Fish.Same(f) == Fish.Same(f)"));
         Assert.Equal(true, Eval("local f = function() return true end; return Fish.Same(Fish.Same(f)) == Fish.Same(f)"));
+    }
+
+    [Fact]
+    public void Delegates_of_collected_functions_are_forgotten_by_maintenance()
+    {
+        Eval("for i = 1, 50 do Fish.Same(function() return i > 0 end) end");
+        Assert.True(_lua.Binding.Delegates.Count >= 50);
+
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            _lua.CollectGarbage();
+        }
+
+        Assert.InRange(_lua.Binding.Delegates.Count, 0, 5);
+    }
+
+    [Fact]
+    public void Hot_calls_allocate_nothing_managed()
+    {
+        var counter = new BigFish();
+        _lua["big"] = counter;
+        var loop = (LuaFunction)Eval("""
+            return function()
+              for i = 1, 200 do
+                big.Teeth = big.Teeth + 1
+                local s = Fish.Add3(i, 1, 2)
+                local v = Fish.Scale({x = i, y = 0, z = 1}, 2)
+              end
+            end
+            """)!;
+        var table = (LuaTable)Eval("return { Update = function(self, dt) self.t = (self.t or 0) + dt end }")!;
+        using var update = _lua.Key("Update");
+        loop.CallVoid();
+        table.CallMethod(update, 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        loop.CallVoid();
+        for (int i = 0; i < 200; i++) table.CallMethod(update, 0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(403, counter.Teeth);
     }
 
     [Fact]

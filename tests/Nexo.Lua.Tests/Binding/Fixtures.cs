@@ -71,6 +71,7 @@ public class Fish
 
     public static float Add3(float a, float b, float c) => a + b + c;
     public static Vector3 Scale(Vector3 v, float factor) => v * factor;
+    public static Vector2 Flip(Vector2 v) => new(v.Y, v.X);
     public static Ray Cast(Vector3 origin, Vector3 direction) => new(origin, direction);
     public static bool Check(FloatPredicate predicate, float value) => predicate(value);
     public static FloatPredicate? Same(FloatPredicate? predicate) => predicate;
