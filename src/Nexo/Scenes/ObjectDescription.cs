@@ -7,7 +7,7 @@ internal sealed record ObjectDescription(
     string Name,
     bool Active,
     NodeKind NodeKind,
-    JsonElement? Node,
+    NodeDescription? Node,
     IReadOnlyList<ComponentDescription> Components,
     IReadOnlyList<ObjectDescription> Children);
 

@@ -1,0 +1,8 @@
+namespace Nexo.Assets;
+
+public enum AudioFormat
+{
+    Wav,
+    OggVorbis,
+    Mp3,
+}
