@@ -123,7 +123,10 @@ public sealed class AssetFileLoader : AbstractResourceLoader
 
     private object? LoadBuiltin()
     {
+        // Built-in resources are named without extensions: drop the bundle extension, then the file's own.
         string path = Url;
+        string bundleExt = AssetBundleExt;
+        if (bundleExt.Length > 0 && path.EndsWith(bundleExt, StringComparison.OrdinalIgnoreCase)) path = path[..^bundleExt.Length];
         string extension = Path.GetExtension(path);
         if (extension.Length > 0) path = path[..^extension.Length];
         var asset = ResourceModule.BuiltinResources?.Load(path, _loadType == typeof(Sprite) ? typeof(Sprite) : typeof(object));
