@@ -74,7 +74,19 @@ public sealed class AssetFileLoader : AbstractResourceLoader
             yield break;
         }
 
-        var bundleLoader = _bundleLoader = AssetBundleLoader.Load(Url, null, _mode);
+        AssetBundleLoader bundleLoader;
+        try
+        {
+            bundleLoader = _bundleLoader = AssetBundleLoader.Load(Url, null, _mode);
+        }
+        catch (InvalidOperationException e)
+        {
+            // No manifest: raised to direct callers of the bundle loader, but a routine that threw would
+            // leave this loader incomplete and its waiters hanging.
+            Log.Error("[AssetFileLoader]{0}: {1}", Url, e.Message);
+            OnFinish(null);
+            yield break;
+        }
         while (!bundleLoader.IsCompleted)
         {
             if (IsReadyDisposed)

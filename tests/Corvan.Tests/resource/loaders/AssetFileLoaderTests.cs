@@ -94,6 +94,18 @@ public sealed class AssetFileLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_manifest_fails_the_asset_load_instead_of_hanging()
+    {
+        File.Delete(Path.Combine(_host.Packaged, "Bundles/Linux/Linux"));
+        using var log = new LogCapture();
+        var loader = AssetFileLoader.Load("ui/icon.png");
+
+        Assert.True(loader.IsCompleted);
+        Assert.True(loader.IsError);
+        Assert.True(log.Has(LogKind.Error, "Assert Failed! [AssetBundleLoader]No manifest"));
+    }
+
+    [Fact]
     public void Without_bundles_assets_come_from_the_builtin_resources_and_are_unloaded_with_the_loader()
     {
         using var host = new LoaderHost(configs: "[Corvan]\nIsLoadAssetBundle = 0\n");
