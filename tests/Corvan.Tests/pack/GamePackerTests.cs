@@ -111,4 +111,29 @@ public sealed class GamePackerTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("scripts need a key", error);
     }
+
+    [Fact]
+    public void The_demo_game_packs_and_its_window_atlas_sound_and_font_load()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Corvan.slnx"))) root = Path.GetDirectoryName(root)!;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = PackCommands.Run(["build", Path.Combine(root, "game"), _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
+        Assert.True(code == 0, error.ToString());
+
+        var window = StaticAssetLoader.Load("ui/login.prefab");
+        Sprite? logo = null;
+        var atlas = SpriteAtlasLoader.Load("ui/common.spriteatlas", "logo", (_, sprite) => logo = sprite);
+        var click = AudioLoader.Load("sound/click.wav");
+        var font = FontLoader.Load("font/main.ttf");
+        var gray = MaterialLoader.Load("ui/gray.mat");
+        _host.StepUntil(() => window.IsCompleted && atlas.IsCompleted && click.IsCompleted && font.IsCompleted && gray.IsCompleted);
+
+        Assert.Equal(["Title", "Logo", "StartButton"], window.TheAsset!.Node.Children.Select(child => child.SceneObject.Name));
+        Assert.Equal(32f, logo!.Rect.Width);
+        Assert.NotNull(click.ResultAudioClip);
+        Assert.NotNull(font.Font);
+        Assert.Equal(1f, gray.Mat!.GetFloat("_GrayAmount"));
+    }
 }
