@@ -8,7 +8,7 @@ namespace Nexo.Lua;
 internal static class LuaBootstrap
 {
     public const string Source = """
-local ERR, error, type, tostring, pcall, traceback, setmetatable, load = ...
+local ERR, error, type, tostring, pcall, traceback, setmetatable, load, concat = ...
 local B = {}
 
 local function check(r, ...)
@@ -27,6 +27,24 @@ function B.wrap(raw, n)
   return function(...) return check(raw(...)) end
 end
 
+-- Fixed-arity wrappers skip the vararg frame; one maker per (arguments, results) shape.
+local makers = {}
+function B.wrapfixed(raw, n, arity)
+  local key = arity * 4 + n
+  local maker = makers[key]
+  if maker == nil then
+    local names = {}
+    for i = 1, arity do names[i] = "a" .. i end
+    local list = concat(names, ", ")
+    local results = n == 0 and "" or (n == 1 and " return r" or " return r, e")
+    local source = "local raw, ERR, error = ...\nreturn function(" .. list .. ") local r, e = raw(" .. list ..
+      ") if r == ERR then error(e, 2) end" .. results .. " end"
+    maker = load(source, "=nexo", "t")
+    makers[key] = maker
+  end
+  return maker(raw, ERR, error)
+end
+
 function B.handler(e)
   local m = e
   if type(e) ~= "string" then
@@ -40,7 +58,8 @@ local function missing(name, k, level)
   error("'" .. name .. "' has no member '" .. tostring(k) .. "'", level + 1)
 end
 
-function B.instance(name, methods, getters, setters, iget, iset, mt)
+-- ikey: the Lua type of keys the indexer takes ("number", "string"), or "any".
+function B.instance(name, methods, getters, setters, iget, iset, ikey, mt)
   mt.__metatable = name
   mt.__name = name
   mt.__index = function(self, k)
@@ -52,7 +71,7 @@ function B.instance(name, methods, getters, setters, iget, iset, mt)
       if r == ERR then error(e, 2) end
       return r
     end
-    if iget ~= nil then
+    if iget ~= nil and (ikey == "any" or type(k) == ikey) then
       local r, e = iget(self, k)
       if r == ERR then error(e, 2) end
       return r
@@ -66,7 +85,7 @@ function B.instance(name, methods, getters, setters, iget, iset, mt)
       if r == ERR then error(e, 2) end
       return
     end
-    if iset ~= nil then
+    if iset ~= nil and (ikey == "any" or type(k) == ikey) then
       local r, e = iset(self, k, v)
       if r == ERR then error(e, 2) end
       return

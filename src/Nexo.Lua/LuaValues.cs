@@ -16,6 +16,8 @@ internal static unsafe class LuaValues
     {
         int type = lua_type(L, index);
         if (type == TypeUserdata && env.Objects.Get(L, index) is { } value) return env.Binding.ScriptName(value.GetType());
+        if (type == TypeUserdata && env.Objects.IsReleased(L, index)) return "released object";
+        if (type == TypeUserdata && MetatableName(L, index) is { } name) return name;
         return type switch
         {
             TypeNone => "no value",
@@ -29,6 +31,16 @@ internal static unsafe class LuaValues
             TypeUserdata => "userdata",
             _ => "thread",
         };
+    }
+
+    // Foreign userdata (files of the io library) names itself through __name, as Lua's own messages do.
+    private static string? MetatableName(IntPtr L, int index)
+    {
+        if (lua_getmetatable(L, index) == 0) return null;
+        Native.LuaNative.PushString(L, "__name");
+        string? name = lua_rawget(L, -2) == TypeString ? ToPlainString(L, -1) : null;
+        Pop(L, 2);
+        return name;
     }
 
     public static LuaArgumentException Mismatch(LuaEnvironment env, IntPtr L, int index, string expected) =>
@@ -120,6 +132,52 @@ internal static unsafe class LuaValues
     /// <summary>A boxed value type held in a userdata (value types other than the four passed by value).</summary>
     public static T ToBoxed<T>(LuaEnvironment env, IntPtr L, int index) where T : struct =>
         env.Objects.Get(L, index) is T value ? value : throw Mismatch(env, L, index, env.Binding.ScriptName(typeof(T)));
+
+    /// <summary>A Lua function as a delegate of a listed callback type; the same function gives the same delegate.</summary>
+    public static T? ToDelegate<T>(LuaEnvironment env, IntPtr L, int index) where T : Delegate
+    {
+        int type = lua_type(L, index);
+        if (type <= TypeNil) return null;
+        if (type == TypeFunction) return (T)env.Binding.Delegates.Get(L, index, typeof(T));
+        if (env.Objects.Get(L, index) is T existing) return existing;
+        throw Mismatch(env, L, index, "function");
+    }
+
+    /// <summary>A sequence table copied into an array (for array and params parameters).</summary>
+    public static T?[]? ToArray<T>(LuaEnvironment env, IntPtr L, int index)
+    {
+        int type = lua_type(L, index);
+        if (type <= TypeNil) return null;
+        if (type != TypeTable) throw Mismatch(env, L, index, "table");
+        index = lua_absindex(L, index);
+        var items = new T?[(int)lua_rawlen(L, index)];
+        for (int i = 0; i < items.Length; i++)
+        {
+            lua_rawgeti(L, index, i + 1);
+            try
+            {
+                items[i] = Read<T>(env, L, lua_gettop(L));
+            }
+            catch (LuaArgumentException element)
+            {
+                throw new LuaArgumentException(index, $"element {i + 1}: {element.Detail}");
+            }
+            finally
+            {
+                Pop(L, 1);
+            }
+        }
+        return items;
+    }
+
+    /// <summary>The arguments from <paramref name="first"/> on, for a params parameter.</summary>
+    public static T?[] ToParams<T>(LuaEnvironment env, IntPtr L, int first)
+    {
+        int count = Math.Max(0, lua_gettop(L) - first + 1);
+        var items = new T?[count];
+        for (int i = 0; i < count; i++) items[i] = Read<T>(env, L, first + i);
+        return items;
+    }
 
     public static bool IsNil(IntPtr L, int index) => lua_type(L, index) <= TypeNil;
 
@@ -287,6 +345,7 @@ internal static unsafe class LuaValues
         else if (typeof(T) == typeof(Vector3)) PushVector3(env, L, Unsafe.As<T, Vector3>(ref value));
         else if (typeof(T) == typeof(Color)) PushColor(env, L, Unsafe.As<T, Color>(ref value));
         else if (typeof(T) == typeof(Ray)) PushRay(env, L, Unsafe.As<T, Ray>(ref value));
+        else if (value is LuaReference reference) reference.PushTo(L);
         else PushAny(env, L, value);
     }
 
@@ -303,6 +362,7 @@ internal static unsafe class LuaValues
         if (typeof(T) == typeof(Vector3)) { var v = ToVector3(env, L, index); return Unsafe.As<Vector3, T>(ref v); }
         if (typeof(T) == typeof(Color)) { var v = ToColor(env, L, index); return Unsafe.As<Color, T>(ref v); }
         if (typeof(T) == typeof(string)) return (T?)(object?)ToString(env, L, index);
+        if (typeof(T).IsEnum) return (T)Enum.ToObject(typeof(T), ToInt64(env, L, index));
         var any = ToAny(env, L, index);
         return any is T typed ? typed : any is null ? default : throw Mismatch(env, L, index, typeof(T).Name);
     }

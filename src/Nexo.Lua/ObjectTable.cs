@@ -74,7 +74,13 @@ internal sealed unsafe class ObjectTable
         return slot > 0 ? _objects[slot] : null;
     }
 
-    public bool IsObject(IntPtr L, int index) => SlotAt(L, index) > 0;
+    /// <summary>True for our userdata whose object was released (collected, or finalized by a script through debug).</summary>
+    public bool IsReleased(IntPtr L, int index)
+    {
+        if (lua_type(L, index) != TypeUserdata || lua_rawlen(L, index) != (ulong)sizeof(Block)) return false;
+        var block = (Block*)lua_touserdata(L, index);
+        return block->Tag == _env.ObjectTag && block->Slot == 0;
+    }
 
     /// <summary>Called from the metatables' __gc; tolerant of repeated or forged calls.</summary>
     public void MarkCollected(IntPtr L, int index)

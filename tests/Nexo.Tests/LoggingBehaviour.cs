@@ -1,5 +1,3 @@
-using Nexo.Rendering;
-
 namespace Nexo.Tests;
 
 /// <summary>Records every engine call; per-test hooks let one phase act on the world.</summary>
@@ -55,12 +53,4 @@ public class LoggingBehaviour : Behaviour
     protected internal override void OnPauseChanged(bool paused) => Log.Add(Tag + ":pause " + paused);
 
     protected internal override void OnQuit() => Log.Add(Tag + ":quit");
-}
-
-/// <summary>An overlay that records when it was drawn.</summary>
-public sealed class LoggingOverlay(Recorder log, string tag, int sortingOrder) : IScreenOverlay
-{
-    public int SortingOrder { get; } = sortingOrder;
-
-    public void DrawOverlay(RenderContext context) => log.Add(tag + ":overlay");
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using Corvan.App;
@@ -17,14 +18,16 @@ public static class CryptUtility
     private static string? _netMsgPassWord;
     private static string? _abPassWord;
 
-    /// <summary>Key text of the script and data cipher; the build's key until replaced.</summary>
+    /// <summary>Key text of the script and data cipher; the build's key until replaced (null goes back to it).</summary>
+    [AllowNull]
     public static string ABPassWord
     {
         get => _abPassWord ??= BuildKey();
         set => _abPassWord = value;
     }
 
-    /// <summary>Key text reserved for network messages; the build's key until replaced.</summary>
+    /// <summary>Key text reserved for network messages; the build's key until replaced (null goes back to it).</summary>
+    [AllowNull]
     public static string NetMsgPassWord
     {
         get => _netMsgPassWord ??= BuildKey();

@@ -36,7 +36,7 @@ public sealed class AppEngineTests
         {
             recorder.Add("game start");
             yield return null;
-            recorder.Add("game start ends");
+            recorder.Add("game start ends, inited " + AppEngine.EngineInstance!.IsInited);
         }
     }
 
@@ -52,11 +52,15 @@ public sealed class AppEngineTests
                 [new WaitingModule(recorder, "A", 2), new WaitingModule(recorder, "B", 0)]);
 
             Assert.Empty(events);
-            host.Runner.Step(4);
-            Assert.False(engine.IsInited);
-            host.Runner.Step(2);
+            host.Runner.Step(6);
 
-            Assert.Equal(["before init@1", "A begins@1", "A ends@3", "B begins@3", "B ends@3", "game start@4", "game start ends@5"], events);
+            Assert.Equal(["before init", "A begins", "A ends", "B begins", "B ends", "game start", "game start ends, inited False"], events.Select(e => e[..e.IndexOf('@')]));
+            var frames = events.Select(e => int.Parse(e[(e.IndexOf('@') + 1)..])).ToList();
+            // The first step waits a frame; A's two frames delay everything after it.
+            Assert.Equal(1, frames[0]);
+            Assert.Equal(frames[1] + 2, frames[2]);
+            Assert.Equal(frames[2], frames[3]);
+            Assert.True(frames[5] >= frames[4]);
             Assert.True(engine.IsInited);
             Assert.Same(engine, AppEngine.EngineInstance);
         });

@@ -147,10 +147,36 @@ public sealed class LogTests : IDisposable
         {
             Log.LogToFile("x", true);
             Assert.True(_log.Has(LogKind.Warning, "LogFileError: " + Log.GetLogPath() + ", "));
+            // The same failure met while dispatching an engine message is reported once, not recursively.
+            Log.IsLogFile = true;
+            string id = Guid.NewGuid().ToString("N");
+            Log.Info("unwritable {0}", id);
+            Log.IsLogFile = false;
+            int reports = _log.Messages.Count(m => m.Text.Contains("LogFileError: "));
+            Assert.Equal(2, reports);
         }
         finally
         {
             File.Delete(blocker);
         }
+    }
+
+    [Fact]
+    public void Log_callbacks_see_every_engine_message_until_removed()
+    {
+        string id = Guid.NewGuid().ToString("N");
+        var seen = new List<string>();
+        void Callback(LogMessage message)
+        {
+            if (message.Text.Contains(id)) seen.Add(message.Kind + " " + message.Text[(message.Text.IndexOf(']') + 1)..].TrimEnd('\n', '='));
+        }
+
+        Log.AddLogCallback(Callback);
+        EngineLog.Warning("engine " + id);
+        Log.Info("host {0}", id);
+        Log.RemoveLogCallback(Callback);
+        Log.Info("after {0}", id);
+
+        Assert.Equal(["Warning engine " + id, "Plain host " + id], seen);
     }
 }

@@ -12,17 +12,15 @@ public sealed class CryptUtilityTests : IDisposable
     // A key for these tests only; the game's key is a build setting.
     private const string Key = "CorvanTestKey16!";
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "resource", "Fixtures");
-    private readonly string _savedKey;
 
     public CryptUtilityTests()
     {
         Environment.SetEnvironmentVariable(BuildConfigs.ScriptKeyVariable, Key);
-        _savedKey = CryptUtility.ABPassWord;
     }
 
     public void Dispose()
     {
-        CryptUtility.ABPassWord = _savedKey;
+        CryptUtility.ABPassWord = null;
         Environment.SetEnvironmentVariable(BuildConfigs.ScriptKeyVariable, null);
     }
 
@@ -104,6 +102,9 @@ public sealed class CryptUtilityTests : IDisposable
             File.WriteAllText(file, "[Corvan.Build]\nScriptKey = FromBuildFile1234\t\n");
             BuildConfigs.Load(file);
             Assert.Equal(Key, BuildConfigs.ScriptKey);
+            CryptUtility.ABPassWord = "Replaced16chars!";
+            CryptUtility.ABPassWord = null;
+            Assert.Equal(Key, CryptUtility.ABPassWord);
             Environment.SetEnvironmentVariable(BuildConfigs.ScriptKeyVariable, null);
             Assert.Equal("FromBuildFile1234", BuildConfigs.ScriptKey);
             BuildConfigs.Load(file + ".missing");

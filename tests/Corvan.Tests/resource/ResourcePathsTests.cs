@@ -183,4 +183,15 @@ public sealed class ResourcePathsTests : IDisposable
 
         Assert.Equal([1, 2, 3], ResourcePaths.ReadAllBytes(file));
     }
+
+    [Theory]
+    [InlineData("Lua/UI/Main.lua", true)]
+    [InlineData("Lua/ui/Main.lua", false)]
+    [InlineData("Lua/UI/main.lua", false)]
+    [InlineData("Lua/UI/Missing.lua", false)]
+    public void Letter_case_is_checked_segment_by_segment_against_the_disk(string relative, bool matches)
+    {
+        Put(_packaged, "Lua/UI/Main.lua", "x");
+        Assert.Equal(matches, PathCase.MatchesOnDisk(_packaged, relative));
+    }
 }

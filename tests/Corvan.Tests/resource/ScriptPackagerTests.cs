@@ -8,18 +8,16 @@ namespace Corvan.Tests.Resource;
 public sealed class ScriptPackagerTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "corvan-pack-" + Guid.NewGuid().ToString("N"));
-    private readonly string _savedKey;
 
     public ScriptPackagerTests()
     {
         Environment.SetEnvironmentVariable(BuildConfigs.ScriptKeyVariable, "PackagerTestKey!");
-        _savedKey = CryptUtility.ABPassWord;
         CryptUtility.ABPassWord = "PackagerTestKey!";
     }
 
     public void Dispose()
     {
-        CryptUtility.ABPassWord = _savedKey;
+        CryptUtility.ABPassWord = null;
         Environment.SetEnvironmentVariable(BuildConfigs.ScriptKeyVariable, null);
         Directory.Delete(_root, true);
     }

@@ -152,6 +152,19 @@ public class BehaviourLifecycleTests
     }
 
     [Fact]
+    public void Destroys_queued_by_destroy_handlers_run_in_the_same_frame()
+    {
+        var second = new SceneObject("second");
+        var first = new SceneObject("first").AddComponent<DestroysOnDestroy>();
+        first.Other = second;
+
+        SceneObject.Destroy(first.SceneObject);
+        _runner.Step(1, 0.01f);
+
+        Assert.True(second.IsDestroyed);
+    }
+
+    [Fact]
     public void Destroying_a_never_created_behaviour_skips_its_destroy_handler()
     {
         var sceneObject = new SceneObject("inactive");
@@ -230,6 +243,13 @@ public class BehaviourLifecycleTests
 
     private LoggingBehaviour Add(SceneObject sceneObject, string tag) =>
         LoggingBehaviour.AddTo<LoggingBehaviour>(sceneObject, _log, tag);
+
+    private sealed class DestroysOnDestroy : Behaviour
+    {
+        public SceneObject? Other { get; set; }
+
+        protected internal override void OnDestroy() => SceneObject.Destroy(Other!);
+    }
 
     private class UpdateOnly : Behaviour
     {

@@ -1,0 +1,38 @@
+using static Nexo.Lua.Native.LuaNative;
+
+namespace Nexo.Lua.Binding;
+
+/// <summary>
+/// What a delegate made from a Lua function closes over. It keeps the function alive exactly as long as
+/// the delegate lives; when both are collected the handle's finalizer queues the reference for release.
+/// </summary>
+internal sealed class LuaCallbackTarget(LuaFunction function)
+{
+    private int _handler;
+
+    public LuaEnvironment Environment => function.Environment;
+
+    public IntPtr State => function.Environment.State;
+
+    /// <summary>Pushes the function (and the error handler off the main stack); returns the stack top to restore.</summary>
+    public int Begin()
+    {
+        var env = function.Environment;
+        env.CheckAccess();
+        IntPtr L = env.State;
+        int top = lua_gettop(L);
+        if (lua_checkstack(L, 24) == 0) throw new LuaException("stack overflow in Lua callback");
+        _handler = env.ErrorHandlerFor(L, out _);
+        function.PushTo(L);
+        return top;
+    }
+
+    /// <summary>Protected call; a Lua error reaches the invoker as <see cref="LuaScriptException"/>.</summary>
+    public void Call(int top, int argumentCount, int resultCount)
+    {
+        IntPtr L = State;
+        if (PCall(L, argumentCount, resultCount, _handler) != StatusOk) throw function.Environment.PopError(L, top);
+    }
+
+    public void End(int top) => lua_settop(State, top);
+}

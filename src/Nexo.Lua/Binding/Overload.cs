@@ -1,0 +1,67 @@
+using static Nexo.Lua.Native.LuaNative;
+
+namespace Nexo.Lua.Binding;
+
+/// <summary>One callable signature with its compiled glue and a cheap test of whether the Lua arguments fit it.</summary>
+internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int firstIndex, int resultCount, HostGlue glue)
+{
+    private readonly int _required = parameters.Count(p => !p.Optional);
+
+    public HostGlue Glue => glue;
+
+    public int ResultCount => resultCount;
+
+    public int ParameterCount => parameters.Length;
+
+    /// <summary>The exact number of Lua arguments (receiver included), or -1 when optional or params arguments vary it.</summary>
+    public int FixedArity => hasParams || parameters.Any(p => p.Optional) ? -1 : parameters.Length + firstIndex - 1;
+
+    /// <summary>Lower is tried first: exact kinds before numbers, numbers before anything-goes, derived before base.</summary>
+    public double Specificity => parameters.Sum(Rank) + parameters.Count(p => p.Optional) * 0.01;
+
+    public bool Accepts(LuaEnvironment env, IntPtr L)
+    {
+        int count = lua_gettop(L) - firstIndex + 1;
+        if (count < _required) return false;
+        if (count > parameters.Length && !hasParams) return false;
+        for (int i = 0; i < count; i++)
+        {
+            var plan = parameters[Math.Min(i, parameters.Length - 1)];
+            if (!Fits(env, L, firstIndex + i, plan)) return false;
+        }
+        return true;
+    }
+
+    private static bool Fits(LuaEnvironment env, IntPtr L, int index, in ParameterPlan plan)
+    {
+        int type = lua_type(L, index);
+        if (type <= TypeNil) return plan.AcceptsNil || plan.Optional;
+        return plan.Kind switch
+        {
+            ArgumentKind.Integer => type == TypeNumber && lua_isinteger(L, index) != 0,
+            ArgumentKind.Number => type == TypeNumber,
+            ArgumentKind.Boolean => type == TypeBoolean,
+            ArgumentKind.String => type == TypeString,
+            ArgumentKind.Table => type == TypeTable,
+            ArgumentKind.Function => type == TypeFunction || plan.Type.IsInstanceOfType(env.Objects.Get(L, index)),
+            ArgumentKind.Object => plan.Type.IsInstanceOfType(env.Objects.Get(L, index)),
+            _ => true,
+        };
+    }
+
+    private static double Rank(ParameterPlan plan) => plan.Kind switch
+    {
+        ArgumentKind.Integer or ArgumentKind.Boolean or ArgumentKind.String => 0,
+        ArgumentKind.Object => 1 - Depth(plan.Type) / 100.0,
+        ArgumentKind.Table or ArgumentKind.Function => 1,
+        ArgumentKind.Number => 2,
+        _ => 4,
+    };
+
+    private static int Depth(Type type)
+    {
+        int depth = 0;
+        for (var t = type; t is not null; t = t.BaseType) depth++;
+        return depth;
+    }
+}

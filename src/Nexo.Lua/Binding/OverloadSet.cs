@@ -1,0 +1,26 @@
+namespace Nexo.Lua.Binding;
+
+/// <summary>Glue for a method name with several signatures: the first overload whose parameters fit the Lua arguments runs.</summary>
+internal static class OverloadSet
+{
+    public static HostGlue Combine(string name, IReadOnlyList<Overload> overloads)
+    {
+        if (overloads.Count == 1) return overloads[0].Glue;
+        var ordered = overloads.OrderBy(o => o.Specificity).ThenBy(o => o.ParameterCount).ToArray();
+        return (env, L) =>
+        {
+            foreach (var overload in ordered)
+            {
+                if (overload.Accepts(env, L)) return overload.Glue(env, L);
+            }
+            throw NoMatch(env, L, name);
+        };
+    }
+
+    private static LuaException NoMatch(LuaEnvironment env, IntPtr L, string name)
+    {
+        int count = Native.LuaNative.lua_gettop(L);
+        var types = Enumerable.Range(1, count).Select(i => LuaValues.TypeName(env, L, i));
+        return new LuaException($"no overload of '{name}' takes ({string.Join(", ", types)})");
+    }
+}
