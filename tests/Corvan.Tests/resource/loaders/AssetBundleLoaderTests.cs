@@ -80,6 +80,11 @@ public sealed class AssetBundleLoaderTests : IDisposable
         AbstractResourceLoader.DoGarbageCollect();
         _host.StepUntil(() => parser.IsFinished);
         Assert.True(parser.Bundle!.IsUnloaded);
+
+        var again = AssetBundleLoader.Load("big.bytes", null, LoaderMode.Sync);
+        _host.StepUntil(() => again.IsCompleted);
+        Assert.NotSame(loader, again);
+        Assert.True(again.IsSuccess);
     }
 
     [Fact]
