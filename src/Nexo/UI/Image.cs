@@ -14,7 +14,7 @@ public class Image : Graphic
     private Rect _uvRect = new(0, 0, 1, 1);
     private Vector4 _border;
     private ImageType _type;
-    private bool _fillCenter = true;
+    private bool _drawCenter = true;
 
     public Texture? Texture
     {
@@ -41,20 +41,20 @@ public class Image : Graphic
         set => SetMeshProperty(ref _type, value);
     }
 
-    public bool FillCenter
+    public bool DrawCenter
     {
-        get => _fillCenter;
-        set => SetMeshProperty(ref _fillCenter, value);
+        get => _drawCenter;
+        set => SetMeshProperty(ref _drawCenter, value);
     }
 
-    public override Texture? MainTexture => _texture;
+    public override Texture? CurrentTexture => _texture;
 
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {
         var rect = RectNode.Rect;
         uint rgba = Pack(Color);
         if (_type == ImageType.Simple || _border == Vector4.Zero) mesh.AddRect(rect, _uvRect, rgba);
-        else NineSlice.Add(mesh, rect, _uvRect, _border, TextureSize(), _fillCenter, rgba);
+        else NineSlice.Add(mesh, rect, _uvRect, _border, TextureSize(), _drawCenter, rgba);
     }
 
     private Vector2 TextureSize() => _texture is null ? Vector2.One : new Vector2(_texture.Width, _texture.Height);

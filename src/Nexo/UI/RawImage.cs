@@ -20,7 +20,7 @@ public sealed class RawImage : Graphic
         set => SetMeshProperty(ref _uvRect, value);
     }
 
-    public override Texture? MainTexture => _texture;
+    public override Texture? CurrentTexture => _texture;
 
     protected override void OnPopulateMesh(MeshBuilder mesh) => mesh.AddRect(RectNode.Rect, _uvRect, Pack(Color));
 }
