@@ -10,7 +10,7 @@ namespace Nexo.UI;
 /// canvas's pixels per unit so text stays sharp under a scaler. Starts with the built-in font;
 /// with no font it draws nothing. Characters that draw nothing add no quads.
 /// </summary>
-public class Label : Graphic, ILayoutElement
+public class Label : Graphic, IPreferredSize
 {
     private Font? _font;
     private string _text = "";

@@ -1,7 +1,7 @@
 namespace Nexo.UI;
 
 /// <summary>A component that knows the size, in units, its object would like to have.</summary>
-public interface ILayoutElement
+public interface IPreferredSize
 {
     float PreferredWidth { get; }
 

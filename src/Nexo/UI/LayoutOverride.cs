@@ -1,7 +1,7 @@
 namespace Nexo.UI;
 
 /// <summary>Overrides what layout groups and fitters take as an object's preferred size; negative leaves it unset.</summary>
-public sealed class LayoutElement : Behaviour
+public sealed class LayoutOverride : Behaviour
 {
     public float PreferredWidth { get; set; } = -1;
 
