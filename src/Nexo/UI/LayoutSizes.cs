@@ -1,6 +1,6 @@
 namespace Nexo.UI;
 
-/// <summary>Preferred sizes as layout sees them: a layout element's override, else a preferred-size component on the object, else its current size.</summary>
+/// <summary>Preferred sizes as layout sees them: a <see cref="LayoutOverride"/>'s value, else a preferred-size component on the object, else its current size.</summary>
 public static class LayoutSizes
 {
     /// <param name="axis">0 for width, 1 for height.</param>
