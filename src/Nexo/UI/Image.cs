@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nexo.Rendering;
 
 namespace Nexo.UI;
 
@@ -8,26 +7,11 @@ namespace Nexo.UI;
 /// none), simple or sliced by <see cref="Border"/>. Borders are texture pixels, one to a canvas
 /// unit, as (left, bottom, right, top); they shrink in proportion when the rect is too small.
 /// </summary>
-public class Image : Graphic
+public class Image : TexturedGraphic
 {
-    private Texture? _texture;
-    private Rect _uvRect = new(0, 0, 1, 1);
     private Vector4 _border;
     private ImageType _type;
     private bool _drawCenter = true;
-
-    public Texture? Texture
-    {
-        get => _texture;
-        set => SetMeshProperty(ref _texture, value);
-    }
-
-    /// <summary>Normalised texture coordinates, origin at the texture's top-left corner.</summary>
-    public Rect UvRect
-    {
-        get => _uvRect;
-        set => SetMeshProperty(ref _uvRect, value);
-    }
 
     public Vector4 Border
     {
@@ -47,15 +31,13 @@ public class Image : Graphic
         set => SetMeshProperty(ref _drawCenter, value);
     }
 
-    public override Texture? CurrentTexture => _texture;
-
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {
         var rect = RectNode.Rect;
         uint rgba = Pack(Color);
-        if (_type == ImageType.Simple || _border == Vector4.Zero) mesh.AddRect(rect, _uvRect, rgba);
-        else NineSlice.Add(mesh, rect, _uvRect, _border, TextureSize(), _drawCenter, rgba);
+        if (_type == ImageType.Simple || _border == Vector4.Zero) mesh.AddRect(rect, UvRect, rgba);
+        else NineSlice.Add(mesh, rect, UvRect, _border, TextureSize(), _drawCenter, rgba);
     }
 
-    private Vector2 TextureSize() => _texture is null ? Vector2.One : new Vector2(_texture.Width, _texture.Height);
+    private Vector2 TextureSize() => Texture is null ? Vector2.One : new Vector2(Texture.Width, Texture.Height);
 }
