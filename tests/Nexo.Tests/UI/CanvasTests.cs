@@ -134,4 +134,28 @@ public class CanvasTests
         Assert.Equal(new Vector2(0, 1), corner[3].Uv0);
         Assert.Equal(new Vector2(8 / 32f, 1 - 8 / 32f), corner[1].Uv0);
     }
+
+    [Theory]
+    [InlineData(FillDirection.FromLeft, 0, 0, 25, 40, 0, 0, 0.25f, 1)]
+    [InlineData(FillDirection.FromRight, 75, 0, 25, 40, 0.75f, 0, 0.25f, 1)]
+    [InlineData(FillDirection.FromBottom, 0, 0, 100, 10, 0, 0.75f, 1, 0.25f)]
+    [InlineData(FillDirection.FromTop, 0, 30, 100, 10, 0, 0, 1, 0.25f)]
+    public void Filled_image_draws_its_share_from_the_fill_edge_with_the_texture_cut_alike(
+        FillDirection direction, float x, float y, float width, float height, float u, float v, float uWidth, float vHeight)
+    {
+        var scene = new UIScene();
+        var image = scene.Add<Image>("bar", Vector2.Zero, new Vector2(100, 40));
+        (image.Type, image.FillDirection, image.FillAmount) = (ImageType.Filled, direction, 0.25f);
+        scene.Step();
+
+        var quad = scene.Runner.Graphics.Draws[0].Vertices;
+        Assert.Equal(new Vector3(x, y + height, 0), quad[0].Position);
+        Assert.Equal(new Vector3(x + width, y, 0), quad[2].Position);
+        Assert.Equal(new Vector2(u, v), quad[0].Uv0);
+        Assert.Equal(new Vector2(u + uWidth, v + vHeight), quad[2].Uv0);
+
+        image.FillAmount = 0;
+        scene.Step();
+        Assert.Empty(scene.Runner.Graphics.Draws);
+    }
 }
