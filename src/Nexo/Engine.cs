@@ -12,8 +12,8 @@ namespace Nexo;
 ///     becomes <see cref="RequestQuit"/>.
 ///  2. Start of every behaviour enabled since the last frame, then the fixed steps due
 ///     (0.02 s accumulator by default, at most <see cref="FrameClock.MaximumFixedStepsPerFrame"/>).
-///  3. Start of behaviours enabled during the fixed steps, then Update.
-///  4. frame routines whose wait ended (never one that yielded during this frame).
+///  3. Start of behaviours enabled during the fixed steps, then Update, then <see cref="UpdateFinished"/>.
+///  4. frame routines whose wait ended (a polled wait never ends in the frame it was yielded in).
 ///  5. LateUpdate.
 ///  6. render: each camera by depth draws every renderer, then OnRenderObject of every behaviour;
 ///     then the screen overlays (UI canvases) by sorting order.
@@ -37,6 +37,7 @@ public sealed class Engine
     private bool _windowFocused;
     private bool _windowMinimized;
     private bool _shutDown;
+    private bool _stepping;
 
     public Engine(EngineBackends backends, EngineOptions options)
     {
@@ -93,6 +94,12 @@ public sealed class Engine
 
     public bool IsShutDown => _shutDown;
 
+    /// <summary>
+    /// Raised each frame after Update and before routines resume: the place for main-thread
+    /// work that routines may be waiting on (completing background loads, delivering messages).
+    /// </summary>
+    public event Action? UpdateFinished;
+
     /// <summary>The product's stored preferences, opened on first use.</summary>
     public KeyValueStore Store => _store ??= KeyValueStore.ForProduct(Folders, Options.ProductName);
 
@@ -113,6 +120,21 @@ public sealed class Engine
     public void Step(float frameSeconds)
     {
         ObjectDisposedException.ThrowIf(_shutDown, this);
+        // A behaviour stepping the engine from inside a frame would re-enter every list mid-walk.
+        if (_stepping) throw new InvalidOperationException("Step was called from inside a frame");
+        _stepping = true;
+        try
+        {
+            RunFrame(frameSeconds);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    private void RunFrame(float frameSeconds)
+    {
         MakeCurrent();
         Clock.BeginFrame(frameSeconds);
 
@@ -124,6 +146,7 @@ public sealed class Engine
 
         Behaviours.RunStarts();
         Behaviours.RunUpdate();
+        RaiseUpdateFinished();
         Routines.ResumeAfterUpdate();
         Behaviours.RunLateUpdate();
 
@@ -231,6 +254,18 @@ public sealed class Engine
 
     private void MakeCurrent() => _threadCurrent = this;
 
+    private void RaiseUpdateFinished()
+    {
+        try
+        {
+            UpdateFinished?.Invoke();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+    }
+
     private void FollowWindow()
     {
         var window = Backends.Window;
@@ -251,14 +286,17 @@ public sealed class Engine
 
     private void DestroyQueued()
     {
-        // Destroy handlers may queue more; those run in this same pass.
-        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        // Destroy handlers may queue more; those still go in this frame's pass.
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            var component = _componentDestroyQueue[i];
-            if (!component.IsDestroyed) component.SceneObject.RemoveNow(component);
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var component = _componentDestroyQueue[i];
+                if (!component.IsDestroyed) component.SceneObject.RemoveNow(component);
+            }
+            _componentDestroyQueue.Clear();
+            for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+            _destroyQueue.Clear();
         }
-        _componentDestroyQueue.Clear();
-        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
-        _destroyQueue.Clear();
     }
 }

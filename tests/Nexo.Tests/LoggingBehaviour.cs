@@ -1,13 +1,28 @@
-using Nexo.Rendering;
-
 namespace Nexo.Tests;
 
 /// <summary>Records every engine call; per-test hooks let one phase act on the world.</summary>
 public class LoggingBehaviour : Behaviour
 {
-    public Recorder Log { get; set; } = new();
+    // Creation handlers run inside AddComponent, before a test could set anything on the instance.
+    [ThreadStatic]
+    private static (Recorder Log, string Tag)? _next;
 
-    public string Tag { get; set; } = "b";
+    public LoggingBehaviour()
+    {
+        (Log, Tag) = _next ?? (new Recorder(), "b");
+        _next = null;
+    }
+
+    public Recorder Log { get; set; }
+
+    public string Tag { get; set; }
+
+    public static T AddTo<T>(SceneObject sceneObject, Recorder log, string tag)
+        where T : LoggingBehaviour, new()
+    {
+        _next = (log, tag);
+        return sceneObject.AddComponent<T>();
+    }
 
     public Action<LoggingBehaviour>? OnUpdateHook { get; set; }
 
@@ -38,12 +53,4 @@ public class LoggingBehaviour : Behaviour
     protected internal override void OnPauseChanged(bool paused) => Log.Add(Tag + ":pause " + paused);
 
     protected internal override void OnQuit() => Log.Add(Tag + ":quit");
-}
-
-/// <summary>An overlay that records when it was drawn.</summary>
-public sealed class LoggingOverlay(Recorder log, string tag, int sortingOrder) : IScreenOverlay
-{
-    public int SortingOrder { get; } = sortingOrder;
-
-    public void DrawOverlay(RenderContext context) => log.Add(tag + ":overlay");
 }

@@ -1,33 +1,82 @@
 namespace Nexo;
 
 /// <summary>
-/// A growable array of behaviours for one phase. Entries that stop being live stay in place until
-/// <see cref="RemoveDead"/> runs between frames, so a dispatch loop never sees the array shift.
+/// The behaviours of one phase as a packed array of (delegate, live flag) entries, so a dispatch
+/// walks contiguous memory instead of visiting each behaviour object. Entries that stop being live
+/// are only flagged; <see cref="RemoveDead"/> packs the array between frames, never during a dispatch.
 /// </summary>
-internal sealed class BehaviourList
+internal sealed class BehaviourList<TPhase>
+    where TPhase : struct, IPhase
 {
-    private Behaviour[] _items = new Behaviour[16];
+    private Entry[] _entries = new Entry[16];
+    private int _count;
 
-    public Behaviour[] Items => _items;
-
-    public int Count { get; private set; }
+    public int Count => _count;
 
     public void Add(Behaviour behaviour)
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[Count++] = behaviour;
+        if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        TPhase.Slot(behaviour) = _count;
+        _entries[_count++] = new Entry(behaviour, TPhase.Bind(behaviour)) { Live = true };
+    }
+
+    public void SetLive(Behaviour behaviour, bool live)
+    {
+        int slot = TPhase.Slot(behaviour);
+        if (slot >= 0) _entries[slot].Live = live;
     }
 
     public void RemoveDead()
     {
         int kept = 0;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var behaviour = _items[i];
-            if (behaviour.Live) _items[kept++] = behaviour;
-            else behaviour.Listed = false;
+            var entry = _entries[i];
+            if (entry.Behaviour.Live)
+            {
+                TPhase.Slot(entry.Behaviour) = kept;
+                _entries[kept++] = entry;
+            }
+            else
+            {
+                TPhase.Slot(entry.Behaviour) = -1;
+                entry.Behaviour.Listed = false;
+            }
         }
-        Array.Clear(_items, kept, Count - kept);
-        Count = kept;
+        Array.Clear(_entries, kept, _count - kept);
+        _count = kept;
+    }
+
+    /// <summary>
+    /// Calls every live entry present when the phase began; entries added meanwhile wait for the
+    /// next frame. The array is re-read per entry because an addition may have replaced it.
+    /// </summary>
+    public void Dispatch()
+    {
+        int count = _count;
+        int i = 0;
+        while (i < count)
+        {
+            try
+            {
+                for (; i < count; i++)
+                {
+                    ref readonly var entry = ref _entries[i];
+                    if (entry.Live) entry.Call();
+                }
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+                i++;
+            }
+        }
+    }
+
+    private struct Entry(Behaviour behaviour, Action call)
+    {
+        public readonly Behaviour Behaviour = behaviour;
+        public readonly Action Call = call;
+        public bool Live;
     }
 }

@@ -8,10 +8,10 @@ internal sealed class BehaviourScheduler
 {
     private readonly List<Behaviour> _created = [];
     private readonly List<Behaviour> _startQueue = [];
-    private readonly BehaviourList _fixedUpdate = new();
-    private readonly BehaviourList _update = new();
-    private readonly BehaviourList _lateUpdate = new();
-    private readonly BehaviourList _renderObject = new();
+    private readonly BehaviourList<FixedUpdatePhase> _fixedUpdate = new();
+    private readonly BehaviourList<UpdatePhase> _update = new();
+    private readonly BehaviourList<LateUpdatePhase> _lateUpdate = new();
+    private readonly BehaviourList<RenderObjectPhase> _renderObject = new();
     private Behaviour[] _broadcastScratch = [];
     private bool _hasDead;
 
@@ -48,9 +48,17 @@ internal sealed class BehaviourScheduler
         {
             List(behaviour);
         }
+        else
+        {
+            SetListedLive(behaviour, true);
+        }
     }
 
-    public void Unschedule() => _hasDead = true;
+    public void Unschedule(Behaviour behaviour)
+    {
+        _hasDead = true;
+        if (behaviour.Listed) SetListedLive(behaviour, false);
+    }
 
     /// <summary>
     /// Runs Start for every queued behaviour still live, including ones queued by those Starts.
@@ -70,13 +78,13 @@ internal sealed class BehaviourScheduler
         _startQueue.Clear();
     }
 
-    public void RunFixedUpdate() => Dispatch<FixedUpdatePhase>(_fixedUpdate);
+    public void RunFixedUpdate() => _fixedUpdate.Dispatch();
 
-    public void RunUpdate() => Dispatch<UpdatePhase>(_update);
+    public void RunUpdate() => _update.Dispatch();
 
-    public void RunLateUpdate() => Dispatch<LateUpdatePhase>(_lateUpdate);
+    public void RunLateUpdate() => _lateUpdate.Dispatch();
 
-    public void RunRenderObject() => Dispatch<RenderObjectPhase>(_renderObject);
+    public void RunRenderObject() => _renderObject.Dispatch();
 
     /// <summary>Calls every created behaviour, enabled or not; the set is fixed when the call begins.</summary>
     public void Broadcast(Action<Behaviour> call)
@@ -104,31 +112,6 @@ internal sealed class BehaviourScheduler
         _renderObject.RemoveDead();
     }
 
-    // The count is read once: behaviours listed during the phase get their first call next frame.
-    private static void Dispatch<TPhase>(BehaviourList list)
-        where TPhase : struct, IPhase
-    {
-        var items = list.Items;
-        int count = list.Count;
-        int i = 0;
-        while (i < count)
-        {
-            try
-            {
-                for (; i < count; i++)
-                {
-                    var behaviour = items[i];
-                    if (behaviour.Live) TPhase.Invoke(behaviour);
-                }
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e);
-                i++;
-            }
-        }
-    }
-
     private void List(Behaviour behaviour)
     {
         behaviour.Listed = true;
@@ -137,5 +120,13 @@ internal sealed class BehaviourScheduler
         if ((phases & BehaviourPhases.Update) != 0) _update.Add(behaviour);
         if ((phases & BehaviourPhases.LateUpdate) != 0) _lateUpdate.Add(behaviour);
         if ((phases & BehaviourPhases.RenderObject) != 0) _renderObject.Add(behaviour);
+    }
+
+    private void SetListedLive(Behaviour behaviour, bool live)
+    {
+        _fixedUpdate.SetLive(behaviour, live);
+        _update.SetLive(behaviour, live);
+        _lateUpdate.SetLive(behaviour, live);
+        _renderObject.SetLive(behaviour, live);
     }
 }

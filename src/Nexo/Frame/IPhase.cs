@@ -1,30 +1,12 @@
 namespace Nexo;
 
 /// <summary>
-/// One per-frame call. Implemented by empty structs so the generic dispatch loop is specialised
-/// per phase by the JIT: a direct virtual call per behaviour, no delegate in between.
+/// One per-frame call. Implemented by empty structs so each phase list is specialised by the JIT;
+/// the phase binds a delegate per behaviour once and keeps the behaviour's slot in its list.
 /// </summary>
 internal interface IPhase
 {
-    static abstract void Invoke(Behaviour behaviour);
-}
+    static abstract Action Bind(Behaviour behaviour);
 
-internal struct FixedUpdatePhase : IPhase
-{
-    public static void Invoke(Behaviour behaviour) => behaviour.FixedUpdate();
-}
-
-internal struct UpdatePhase : IPhase
-{
-    public static void Invoke(Behaviour behaviour) => behaviour.Update();
-}
-
-internal struct LateUpdatePhase : IPhase
-{
-    public static void Invoke(Behaviour behaviour) => behaviour.LateUpdate();
-}
-
-internal struct RenderObjectPhase : IPhase
-{
-    public static void Invoke(Behaviour behaviour) => behaviour.OnRenderObject();
+    static abstract ref int Slot(Behaviour behaviour);
 }

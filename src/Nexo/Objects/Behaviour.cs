@@ -47,6 +47,12 @@ public abstract class Behaviour : Component
 
     internal int RegistryIndex { get; set; } = -1;
 
+    // Positions in the phase lists (-1 when absent); fields because the lists write them by reference.
+    internal int FixedUpdateSlot = -1;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal int RenderObjectSlot = -1;
+
     /// <summary>Runs <paramref name="body"/> up to its first yield now, then resumes it per its yields.</summary>
     public FrameRoutine StartRoutine(IEnumerator body)
     {
@@ -181,7 +187,7 @@ public abstract class Behaviour : Component
         }
         else
         {
-            Engine.Behaviours.Unschedule();
+            Engine.Behaviours.Unschedule(this);
             Callbacks.Run(this, static b => b.OnDisable());
         }
     }

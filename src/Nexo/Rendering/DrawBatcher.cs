@@ -35,16 +35,12 @@ public sealed class DrawBatcher
     {
         if (vertices.Length > MaxVertices) throw new ArgumentException("too many vertices for one 16-bit indexed draw", nameof(vertices));
         if (indices.Length % 3 != 0) throw new ArgumentException("indices must come in triangles", nameof(indices));
-        if (_vertexCount > 0 && (!SameState(_state, state) || _vertexCount + vertices.Length > MaxVertices)) Flush();
-        _state = state;
-        EnsureRoom(vertices.Length, indices.Length);
-        vertices.CopyTo(_vertices.AsSpan(_vertexCount));
+        foreach (ushort index in indices)
+            if (index >= vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), "an index points past the vertices");
+        int first = BeginRun(state, vertices.Length, indices.Length);
+        vertices.CopyTo(_vertices.AsSpan(first));
         var target = _indices.AsSpan(_indexCount, indices.Length);
-        for (int i = 0; i < indices.Length; i++)
-        {
-            if (indices[i] >= vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), "an index points past the vertices");
-            target[i] = (ushort)(indices[i] + _vertexCount);
-        }
+        for (int i = 0; i < indices.Length; i++) target[i] = (ushort)(indices[i] + first);
         _vertexCount += vertices.Length;
         _indexCount += indices.Length;
     }
@@ -52,8 +48,22 @@ public sealed class DrawBatcher
     /// <summary>Adds a quad given in the order bottom-left, top-left, top-right, bottom-right.</summary>
     public void AddQuad(in DrawState state, in Vertex bottomLeft, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight)
     {
-        Span<Vertex> quad = [bottomLeft, topLeft, topRight, bottomRight];
-        Add(state, quad, QuadIndices);
+        int first = BeginRun(state, 4, 6);
+        var vertices = _vertices;
+        vertices[first] = bottomLeft;
+        vertices[first + 1] = topLeft;
+        vertices[first + 2] = topRight;
+        vertices[first + 3] = bottomRight;
+        var indices = _indices;
+        int k = _indexCount;
+        indices[k] = (ushort)first;
+        indices[k + 1] = (ushort)(first + 1);
+        indices[k + 2] = (ushort)(first + 2);
+        indices[k + 3] = (ushort)first;
+        indices[k + 4] = (ushort)(first + 2);
+        indices[k + 5] = (ushort)(first + 3);
+        _vertexCount += 4;
+        _indexCount += 6;
     }
 
     public void Flush()
@@ -69,11 +79,28 @@ public sealed class DrawBatcher
 
     internal void ResetCounters() => DrawCallCount = 0;
 
-    private static ReadOnlySpan<ushort> QuadIndices => [0, 1, 2, 0, 2, 3];
-
     private static bool SameState(in DrawState a, in DrawState b) =>
         a.Texture == b.Texture && a.SecondTexture == b.SecondTexture && a.Effect == b.Effect && a.Blend == b.Blend &&
-        a.DepthTest == b.DepthTest && a.Scissor == b.Scissor && a.ViewProjection == b.ViewProjection;
+        a.DepthTest == b.DepthTest && SameScissor(a.Scissor, b.Scissor) && a.ViewProjection.Equals(b.ViewProjection);
+
+    // Nullable record-struct equality goes through the generic comparer; this stays inlined.
+    private static bool SameScissor(PixelRect? a, PixelRect? b)
+    {
+        if (a.HasValue != b.HasValue) return false;
+        if (!a.HasValue) return true;
+        var x = a.GetValueOrDefault();
+        var y = b.GetValueOrDefault();
+        return x.X == y.X && x.Y == y.Y && x.Width == y.Width && x.Height == y.Height;
+    }
+
+    /// <summary>Flushes when the state changes or the run would overflow; returns the first free vertex.</summary>
+    private int BeginRun(in DrawState state, int vertices, int indices)
+    {
+        if (_vertexCount > 0 && (_vertexCount + vertices > MaxVertices || !SameState(_state, state))) Flush();
+        if (_vertexCount == 0) _state = state;
+        EnsureRoom(vertices, indices);
+        return _vertexCount;
+    }
 
     private void EnsureRoom(int vertices, int indices)
     {

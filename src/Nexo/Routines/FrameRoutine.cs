@@ -33,6 +33,11 @@ public sealed class FrameRoutine : IAsyncObject
 
     internal bool InWaitList { get; set; }
 
+    internal RoutineScheduler? Scheduler { get; set; }
+
+    /// <summary>Routines that yielded this one; woken the moment it is done.</summary>
+    internal List<FrameRoutine>? Waiters { get; set; }
+
     internal static FrameRoutine Finished(IEnumerator body, Behaviour? owner)
     {
         var routine = new FrameRoutine(body, owner);
@@ -45,6 +50,7 @@ public sealed class FrameRoutine : IAsyncObject
         if (IsDone) return;
         WasStopped = true;
         Finish();
+        Scheduler?.WakeWaiters(this);
         // Runs the iterator's finally blocks; a throwing one must not stop the caller.
         try
         {

@@ -3,9 +3,10 @@ using System.Collections;
 namespace Nexo;
 
 /// <summary>
-/// Steps frame routines. Waits other than the end of the frame are polled once per frame after
-/// Update, never in the frame where the routine yielded; waits on something already done continue
-/// at once. Nothing here allocates per frame.
+/// Steps frame routines. A routine waiting for another resumes the moment that one ends (or is
+/// stopped). Other waits, except the end of the frame, are polled once per frame after Update,
+/// never in the frame where the routine yielded. Waits on something already done continue at once.
+/// Nothing here allocates per frame.
 /// </summary>
 internal sealed class RoutineScheduler(FrameClock clock)
 {
@@ -23,7 +24,21 @@ internal sealed class RoutineScheduler(FrameClock clock)
         return routine;
     }
 
-    public void Begin(FrameRoutine routine) => Advance(routine);
+    public void Begin(FrameRoutine routine)
+    {
+        routine.Scheduler = this;
+        Advance(routine);
+    }
+
+    /// <summary>Resumes, right now, every routine that was waiting for <paramref name="done"/>.</summary>
+    public void WakeWaiters(FrameRoutine done)
+    {
+        var waiters = done.Waiters;
+        if (waiters == null) return;
+        done.Waiters = null;
+        foreach (var waiter in waiters)
+            if (!waiter.IsDone && waiter.Wait == RoutineWait.Routine && waiter.WaitTarget == done) Advance(waiter);
+    }
 
     /// <summary>Resumes every routine whose wait is over; routines yielding now wait until next frame.</summary>
     public void ResumeAfterUpdate()
@@ -64,13 +79,13 @@ internal sealed class RoutineScheduler(FrameClock clock)
         {
             RoutineWait.NextFrame => true,
             RoutineWait.Seconds => clock.Time >= routine.WakeTime,
-            RoutineWait.Routine or RoutineWait.Async => ((IAsyncObject)routine.WaitTarget!).IsDone,
+            RoutineWait.Async => ((IAsyncObject)routine.WaitTarget!).IsDone,
             RoutineWait.Condition => Evaluate((WaitUntil)routine.WaitTarget!, routine),
             _ => false,
         };
     }
 
-    private static bool Evaluate(WaitUntil wait, FrameRoutine routine)
+    private bool Evaluate(WaitUntil wait, FrameRoutine routine)
     {
         try
         {
@@ -79,7 +94,7 @@ internal sealed class RoutineScheduler(FrameClock clock)
         catch (Exception e)
         {
             EngineLog.Exception(e);
-            routine.Finish();
+            Complete(routine);
             return false;
         }
     }
@@ -96,18 +111,24 @@ internal sealed class RoutineScheduler(FrameClock clock)
             catch (Exception e)
             {
                 EngineLog.Exception(e);
-                routine.Finish();
+                Complete(routine);
                 return;
             }
             // The step may have stopped this very routine (or its owner); then it stays stopped.
             if (routine.IsDone) return;
             if (!more)
             {
-                routine.Finish();
+                Complete(routine);
                 return;
             }
             if (Park(routine, routine.Body.Current)) return;
         }
+    }
+
+    private void Complete(FrameRoutine routine)
+    {
+        routine.Finish();
+        WakeWaiters(routine);
     }
 
     /// <summary>Records what the routine waits for; false when that is already satisfied.</summary>
@@ -128,6 +149,7 @@ internal sealed class RoutineScheduler(FrameClock clock)
             case FrameRoutine other:
                 if (other.IsDone) return false;
                 routine.Wait = RoutineWait.Routine;
+                (other.Waiters ??= []).Add(routine);
                 break;
             case IAsyncObject async:
                 if (async.IsDone) return false;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text.Json;
-
 namespace Nexo;
 
 /// <summary>
@@ -18,7 +15,7 @@ internal static class SceneBuilder
     {
         var sceneObject = new SceneObject(description.Name, description.NodeKind, engine);
         if (parent != null) sceneObject.Node.SetParent(parent, keepWorldPose: false);
-        if (description.Node is { } node) ApplyNode(sceneObject, node);
+        description.Node?.ApplyTo(sceneObject.Node);
         sceneObject.SetActive(description.Active);
         foreach (var component in description.Components) AddComponent(sceneObject, component);
         foreach (var child in description.Children) BuildObject(engine, child, sceneObject.Node);
@@ -57,60 +54,4 @@ internal static class SceneBuilder
             }
         }
     }
-
-    private static void ApplyNode(SceneObject owner, JsonElement values)
-    {
-        var node = owner.Node;
-        foreach (var value in values.EnumerateObject())
-        {
-            try
-            {
-                ApplyNodeValue(node, value);
-            }
-            catch (FormatException e)
-            {
-                throw new SceneLoadException($"scene object '{owner.Name}': node value \"{value.Name}\": {e.Message}", e);
-            }
-        }
-    }
-
-    private static void ApplyNodeValue(Node node, JsonProperty value)
-    {
-        var rect = node as RectNode;
-        switch (value.Name)
-        {
-            case "position":
-                node.LocalPosition = Read<Vector3>(value.Value);
-                break;
-            case "rotation":
-                node.LocalRotation = Read<Quaternion>(value.Value);
-                break;
-            case "euler":
-                var degrees = Read<Vector3>(value.Value) * (MathF.PI / 180f);
-                node.LocalRotation = Quaternion.CreateFromYawPitchRoll(degrees.Y, degrees.X, degrees.Z);
-                break;
-            case "scale":
-                node.LocalScale = Read<Vector3>(value.Value);
-                break;
-            case "anchorMin" when rect != null:
-                rect.AnchorMin = Read<Vector2>(value.Value);
-                break;
-            case "anchorMax" when rect != null:
-                rect.AnchorMax = Read<Vector2>(value.Value);
-                break;
-            case "pivot" when rect != null:
-                rect.Pivot = Read<Vector2>(value.Value);
-                break;
-            case "anchoredPosition" when rect != null:
-                rect.AnchoredPosition = Read<Vector2>(value.Value);
-                break;
-            case "sizeDelta" when rect != null:
-                rect.SizeDelta = Read<Vector2>(value.Value);
-                break;
-            default:
-                throw new FormatException("unknown node value");
-        }
-    }
-
-    private static T Read<T>(JsonElement value) => (T)SceneValueConverter.Convert(value, typeof(T))!;
 }

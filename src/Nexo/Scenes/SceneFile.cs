@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 
 namespace Nexo;
@@ -54,16 +55,16 @@ internal static class SceneFile
         if (element.ValueKind != JsonValueKind.Object) throw Fault(source, "each scene object must be a JSON object");
         string name = OptionalString(element, "name", source) ?? "SceneObject";
         bool active = !element.TryGetProperty("active", out var activeValue) || ReadBool(activeValue, name, source);
-        JsonElement? node = null;
+        NodeDescription? node = null;
         var kind = NodeKind.Plain;
         if (element.TryGetProperty("rectNode", out var rect))
         {
             kind = NodeKind.Rect;
-            node = RequireObject(rect, $"\"rectNode\" of '{name}'", source).Clone();
+            node = ReadNode(RequireObject(rect, $"\"rectNode\" of '{name}'", source), rectNode: true, name, source);
         }
         else if (element.TryGetProperty("node", out var plain))
         {
-            node = RequireObject(plain, $"\"node\" of '{name}'", source).Clone();
+            node = ReadNode(RequireObject(plain, $"\"node\" of '{name}'", source), rectNode: false, name, source);
         }
         var components = new List<ComponentDescription>();
         if (element.TryGetProperty("components", out var list))
@@ -73,6 +74,46 @@ internal static class SceneFile
         }
         return new ObjectDescription(name, active, kind, node, components, ReadObjects(element, "children", source));
     }
+
+    private static NodeDescription ReadNode(JsonElement values, bool rectNode, string owner, string source)
+    {
+        var node = new NodeDescription();
+        foreach (var value in values.EnumerateObject())
+        {
+            try
+            {
+                node = ReadNodeValue(node, value, rectNode);
+            }
+            catch (FormatException e)
+            {
+                throw Fault(source, $"node value \"{value.Name}\" of '{owner}': {e.Message}");
+            }
+        }
+        return node;
+    }
+
+    private static NodeDescription ReadNodeValue(NodeDescription node, JsonProperty value, bool rectNode) => value.Name switch
+    {
+        "position" => node with { Position = Read<Vector3>(value.Value) },
+        "rotation" => node with { Rotation = Read<Quaternion>(value.Value) },
+        "euler" => node with { Rotation = FromEulerDegrees(Read<Vector3>(value.Value)) },
+        "scale" => node with { Scale = Read<Vector3>(value.Value) },
+        "anchorMin" when rectNode => node with { AnchorMin = Read<Vector2>(value.Value) },
+        "anchorMax" when rectNode => node with { AnchorMax = Read<Vector2>(value.Value) },
+        "pivot" when rectNode => node with { Pivot = Read<Vector2>(value.Value) },
+        "anchoredPosition" when rectNode => node with { AnchoredPosition = Read<Vector2>(value.Value) },
+        "sizeDelta" when rectNode => node with { SizeDelta = Read<Vector2>(value.Value) },
+        _ => throw new FormatException("unknown node value"),
+    };
+
+    // Degrees about X, Y and Z, applied as yaw (Y), then pitch (X), then roll (Z).
+    private static Quaternion FromEulerDegrees(Vector3 degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        return Quaternion.CreateFromYawPitchRoll(radians.Y, radians.X, radians.Z);
+    }
+
+    private static T Read<T>(JsonElement value) => (T)SceneValueConverter.Convert(value, typeof(T))!;
 
     private static ComponentDescription ReadComponent(JsonElement element, string owner, string source)
     {

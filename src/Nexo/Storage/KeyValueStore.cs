@@ -16,6 +16,7 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
+    private readonly Lock _writeGate = new();
     private bool _dirty;
 
     public KeyValueStore(string filePath)
@@ -69,6 +70,12 @@ public sealed class KeyValueStore
 
     /// <summary>Writes the store if it changed; false (and a logged error) when the disk refused.</summary>
     public bool Flush()
+    {
+        // Writers share one temporary file name; one flush at a time.
+        lock (_writeGate) return FlushCore();
+    }
+
+    private bool FlushCore()
     {
         byte[] bytes;
         lock (_gate)

@@ -25,6 +25,30 @@ public class FrameOrderTests
             log.Take());
     }
 
+    [Fact]
+    public void Deferred_destruction_comes_after_end_of_frame_routines_and_before_the_next_frame()
+    {
+        var runner = new HeadlessRunner();
+        var log = new Recorder(":fixed", ":create", ":enable", ":start");
+        var doomed = LoggingBehaviour.AddTo<LoggingBehaviour>(new SceneObject("doomed"), log, "d");
+        doomed.OnUpdateHook = d =>
+        {
+            d.OnUpdateHook = null;
+            SceneObject.Destroy(d.SceneObject);
+            runner.Engine.StartRoutine(EndOfFrame(log));
+        };
+
+        runner.Step(2);
+
+        Assert.Equal(["d:update", "d:late", "r:end-of-frame", "d:disable", "d:destroy"], log.Take());
+    }
+
+    private static IEnumerator EndOfFrame(Recorder log)
+    {
+        yield return WaitEndOfFrame.Instance;
+        log.Add("r:end-of-frame");
+    }
+
     private static IEnumerator Routine(Recorder log)
     {
         yield return null;

@@ -1,0 +1,8 @@
+namespace Nexo;
+
+internal struct LateUpdatePhase : IPhase
+{
+    public static Action Bind(Behaviour behaviour) => behaviour.LateUpdate;
+
+    public static ref int Slot(Behaviour behaviour) => ref behaviour.LateUpdateSlot;
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Nexo.Backends;
+using Nexo.Backends.Headless;
+using Nexo.Rendering;
+
+namespace Nexo.Tests.Rendering;
+
+public class DrawBatcherTests
+{
+    private readonly HeadlessGraphicsDevice _device = new();
+    private readonly DrawBatcher _batcher;
+
+    public DrawBatcherTests()
+    {
+        _batcher = new DrawBatcher(_device);
+        _device.BeginFrame(Color.Black);
+    }
+
+    [Fact]
+    public void Quads_with_equal_state_become_one_call_with_offset_indices()
+    {
+        var state = new DrawState { Texture = Texture() };
+        Quad(state, 0);
+        Quad(state, 10);
+        _batcher.Flush();
+
+        var draw = Assert.Single(_device.Draws);
+        Assert.Equal(8, draw.Vertices.Length);
+        Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, draw.Indices);
+        Assert.Equal(new Vector3(10, 0, 0), draw.Vertices[4].Position);
+    }
+
+    [Theory]
+    [InlineData("texture")]
+    [InlineData("blend")]
+    [InlineData("effect")]
+    [InlineData("scissor")]
+    [InlineData("matrix")]
+    [InlineData("depth")]
+    public void Any_change_of_draw_state_starts_a_new_call(string change)
+    {
+        var first = new DrawState { Texture = Texture(), ViewProjection = Matrix4x4.Identity };
+        var second = change switch
+        {
+            "texture" => first with { Texture = Texture() },
+            "blend" => first with { Blend = BlendMode.Additive },
+            "effect" => first with { Effect = ShaderEffect.Grey },
+            "scissor" => first with { Scissor = new PixelRect(0, 0, 10, 10) },
+            "matrix" => first with { ViewProjection = Matrix4x4.CreateScale(2) },
+            _ => first with { DepthTest = true },
+        };
+        Quad(first, 0);
+        Quad(second, 0);
+        Quad(first, 0);
+        _batcher.Flush();
+
+        Assert.Equal(3, _device.Draws.Count);
+        Assert.Equal(3, _batcher.DrawCallCount);
+    }
+
+    [Fact]
+    public void Batches_split_before_sixteen_bit_indices_would_overflow()
+    {
+        var state = new DrawState();
+        for (int i = 0; i < 16_385; i++) Quad(state, i);
+        _batcher.Flush();
+
+        Assert.Equal(2, _device.Draws.Count);
+        Assert.Equal(65_536, _device.Draws[0].Vertices.Length);
+        Assert.Equal(4, _device.Draws[1].Vertices.Length);
+        Assert.All(_device.Draws, d => Assert.True(d.Indices.Max() < d.Vertices.Length));
+    }
+
+    [Theory]
+    [InlineData(new ushort[] { 0, 1 }, "triangles")]
+    [InlineData(new ushort[] { 0, 1, 4 }, "past the vertices")]
+    public void Malformed_triangle_lists_are_refused(ushort[] indices, string message)
+    {
+        var vertices = new Vertex[3];
+        var error = Assert.ThrowsAny<ArgumentException>(() => _batcher.Add(new DrawState(), vertices, indices));
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void Flushing_nothing_makes_no_call()
+    {
+        _batcher.Flush();
+        Assert.Empty(_device.Draws);
+    }
+
+    private int Texture() => _device.CreateTexture(1, 1, [255, 255, 255, 255]);
+
+    private void Quad(in DrawState state, float x)
+    {
+        Vertex At(float dx, float dy) => new(new Vector3(x + dx, dy, 0), 0xFFFFFFFF, new Vector2(dx, dy));
+        _batcher.AddQuad(state, At(0, 0), At(0, 1), At(1, 1), At(1, 0));
+    }
+}
