@@ -43,7 +43,11 @@ public sealed class EventDispatcher : Behaviour
     public PointerEvent Pointer => _pointer;
 
     /// <summary>The topmost graphic a ray at a screen point hits, as of the last drawn frame.</summary>
-    public Graphic? Raycast(Vector2 screenPoint) => _raycaster.Raycast(UIRegistry.For(Engine).Canvases, screenPoint);
+    public Graphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, out _);
+
+    /// <summary>As <see cref="Raycast(Vector2)"/>, with the camera of the canvas hit (null for overlays).</summary>
+    public Graphic? Raycast(Vector2 screenPoint, out Rendering.Camera? eventCamera) =>
+        _raycaster.Raycast(UIRegistry.For(Engine).Canvases, screenPoint, out eventCamera);
 
     protected internal override void OnEnable()
     {
@@ -68,8 +72,10 @@ public sealed class EventDispatcher : Behaviour
         var position = input.PointerPosition;
         _pointer.Delta = position - _pointer.Position;
         _pointer.Position = position;
-        var hit = Raycast(position);
+        var hit = Raycast(position, out var camera);
         _pointer.Hit = hit;
+        // A press keeps the camera it started under, so a drag reads positions in one space.
+        if (!_pressed) _pointer.EventCamera = camera;
         var target = hit?.SceneObject;
 
         SetHovered(target);

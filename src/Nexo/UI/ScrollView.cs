@@ -74,7 +74,7 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     public virtual void OnBeginDrag(PointerEvent pointer)
     {
         if (Content is null || !IsActiveAndEnabled) return;
-        _pointerStart = ScreenPoints.ToLocal(ViewRect, pointer.Position);
+        if (!ScreenPoints.TryToLocal(ViewRect, pointer.Position, pointer.EventCamera, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         Velocity = Vector2.Zero;
         IsDragging = true;
@@ -83,7 +83,8 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     public virtual void OnDrag(PointerEvent pointer)
     {
         if (Content is null || !IsDragging) return;
-        var position = _contentStart + ScreenPoints.ToLocal(ViewRect, pointer.Position) - _pointerStart;
+        if (!ScreenPoints.TryToLocal(ViewRect, pointer.Position, pointer.EventCamera, out var local)) return;
+        var position = _contentStart + local - _pointerStart;
         var offset = CalculateOffset(position - Content.AnchoredPosition);
         position += offset;
         if (MovementType == MovementType.Elastic)
