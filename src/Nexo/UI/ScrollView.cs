@@ -227,7 +227,8 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         ReportIfMoved();
     }
 
-    private void SetContentPosition(Vector2 position, bool keepOtherAxes = false)
+    /// <summary>Moves the content (anchored position) along the enabled axes, or along both with <paramref name="keepOtherAxes"/>.</summary>
+    protected void SetContentPosition(Vector2 position, bool keepOtherAxes = false)
     {
         var content = Content!;
         var current = content.AnchoredPosition;
