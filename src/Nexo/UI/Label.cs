@@ -22,6 +22,8 @@ public class Label : Graphic, IPreferredSize
     private TextWrapping _wrapping;
     private TextOverflow _overflow;
     private bool _populating;
+    private PreferredSize _preferredWidth;
+    private PreferredSize _preferredHeight;
 
     /// <summary>The layout of the last mesh build, for labels that post-process its quads.</summary>
     protected TextLayout Layout { get; } = new();
@@ -89,12 +91,10 @@ public class Label : Graphic, IPreferredSize
 
 
     /// <summary>Width in units the text needs on one line per line feed; 0 without a font.</summary>
-    public virtual float PreferredWidth =>
-        _font is null ? 0 : Layout.GetPreferredWidth(_text, GetLayoutSettings(RectNode.Rect.Size)) / PixelsPerUnit;
+    public virtual float PreferredWidth => Preferred(ref _preferredWidth, horizontal: true);
 
     /// <summary>Height in units the text needs when wrapped at the rect's width; 0 without a font.</summary>
-    public virtual float PreferredHeight =>
-        _font is null ? 0 : Layout.GetPreferredHeight(_text, GetLayoutSettings(RectNode.Rect.Size)) / PixelsPerUnit;
+    public virtual float PreferredHeight => Preferred(ref _preferredHeight, horizontal: false);
 
     /// <summary>The layout settings for a rect of the given size in units; needs a font.</summary>
     public TextSettings GetLayoutSettings(Vector2 extents) => new(_font ?? throw new InvalidOperationException($"{this} has no font."))
@@ -151,6 +151,20 @@ public class Label : Graphic, IPreferredSize
         }
     }
 
+    // Layout groups and fitters ask every frame: measure again only when text, settings or atlas changed.
+    private float Preferred(ref PreferredSize cache, bool horizontal)
+    {
+        if (_font is null) return 0;
+        var settings = GetLayoutSettings(RectNode.Rect.Size);
+        int generation = _font.Atlas.Generation;
+        if (cache.Text != (object)_text || cache.Settings != settings || cache.Generation != generation)
+        {
+            float pixels = horizontal ? Layout.GetPreferredWidth(_text, settings) : Layout.GetPreferredHeight(_text, settings);
+            cache = new PreferredSize(_text, settings, generation, pixels / PixelsPerUnit);
+        }
+        return cache.Value;
+    }
+
     protected static MeshVertex Scaled(MeshVertex vertex, float factor)
     {
         vertex.Position *= factor;
@@ -162,4 +176,6 @@ public class Label : Graphic, IPreferredSize
         // A rebuild caused by this label's own layout already left its coordinates right.
         if (!_populating) MarkMeshDirty();
     }
+
+    private readonly record struct PreferredSize(string? Text, TextSettings Settings, int Generation, float Value);
 }
