@@ -66,7 +66,7 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Whether a screen point (pixels) lies on the graphic's rect, seen through the canvas camera (none for overlays).</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera = null) =>
-        ScreenPoints.TryToLocal(Node, screenPoint, eventCamera, out var local) && RectNode.Rect.Contains(local);
+        ScreenPoints.IsInside(RectNode, screenPoint, eventCamera);
 
     /// <summary>The texture to draw with on a device; <see cref="CurrentTexture"/> unless a graphic keeps one per device.</summary>
     protected virtual Texture? TextureFor(IGraphicsDevice device) => CurrentTexture;

@@ -160,6 +160,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void Yoyo_sequence_runs_its_members_back_and_forth_and_ends_on_the_end_values()
+    {
+        float other = 0;
+        _runner.CreateSequence()
+            .Then(ValueTo(10, 1).WithEase(Ease.Linear))
+            .Then(_runner.Animate(() => other, v => other = v, 10, 1).WithEase(Ease.Linear))
+            .WithLoops(3, LoopMode.Yoyo);
+        Run(3.3f, 11);
+        Assert.Equal((7f, 0f), (_value, other), new ApproximatePair());
+        Run(1.8f, 6);
+        Assert.Equal((10f, 1f), (_value, other), new ApproximatePair());
+        Run(1f, 3);
+        Assert.Equal((10f, 10f), (_value, other));
+        Assert.Equal(0, _runner.Count);
+    }
+
+    [Fact]
     public void Killing_a_sequence_with_completion_completes_every_member()
     {
         int completed = 0;
@@ -226,5 +243,12 @@ public class TweenTests
     public void Durations_must_be_finite_and_not_negative(float seconds)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => ValueTo(1, seconds));
+    }
+
+    private sealed class ApproximatePair : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
+
+        public int GetHashCode((float, float) value) => 0;
     }
 }
