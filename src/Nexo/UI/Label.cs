@@ -19,8 +19,8 @@ public class Label : Graphic, IPreferredSize
     private TextAlignment _alignment;
     private float _lineSpacing = 1f;
     private bool _richText = true;
-    private TextWrapping _wrapping;
-    private TextOverflow _overflow;
+    private HorizontalOverflow _horizontalOverflow;
+    private VerticalOverflow _verticalOverflow;
     private bool _populating;
     private PreferredSize _preferredWidth;
     private PreferredSize _preferredHeight;
@@ -77,16 +77,16 @@ public class Label : Graphic, IPreferredSize
         set => SetMeshProperty(ref _richText, value);
     }
 
-    public TextWrapping Wrapping
+    public HorizontalOverflow HorizontalOverflow
     {
-        get => _wrapping;
-        set => SetMeshProperty(ref _wrapping, value);
+        get => _horizontalOverflow;
+        set => SetMeshProperty(ref _horizontalOverflow, value);
     }
 
-    public TextOverflow Overflow
+    public VerticalOverflow VerticalOverflow
     {
-        get => _overflow;
-        set => SetMeshProperty(ref _overflow, value);
+        get => _verticalOverflow;
+        set => SetMeshProperty(ref _verticalOverflow, value);
     }
 
 
@@ -104,8 +104,8 @@ public class Label : Graphic, IPreferredSize
         Alignment = _alignment,
         LineSpacing = _lineSpacing,
         RichText = _richText,
-        Wrapping = _wrapping,
-        Overflow = _overflow,
+        HorizontalOverflow = _horizontalOverflow,
+        VerticalOverflow = _verticalOverflow,
         Color = Color,
         PixelsPerUnit = PixelsPerUnit,
         Extents = extents,
@@ -165,7 +165,7 @@ public class Label : Graphic, IPreferredSize
         return cache.Value;
     }
 
-    protected static MeshVertex Scaled(MeshVertex vertex, float factor)
+    protected static UIVertex Scaled(UIVertex vertex, float factor)
     {
         vertex.Position *= factor;
         return vertex;
