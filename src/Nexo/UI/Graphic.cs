@@ -24,6 +24,7 @@ public abstract class Graphic : Behaviour
     private Matrix4x4 _builtMatrix;
     private float _builtAlpha = -1;
     private Color _builtTint;
+    private bool _snapToPixels;
     private Color _color = Color.White;
 
     public Color Color
@@ -68,6 +69,19 @@ public abstract class Graphic : Behaviour
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera = null) =>
         ScreenPoints.IsInside(RectNode, screenPoint, eventCamera);
 
+    /// <summary>
+    /// A local point moved so that it lands on a whole screen pixel when the canvas snaps to
+    /// pixels (as of the last draw); unchanged otherwise.
+    /// </summary>
+    public Vector2 SnapToPixel(Vector2 local)
+    {
+        if (!_snapToPixels) return local;
+        var screen = Vector3.Transform(new Vector3(local, 0), Node.LocalToWorld);
+        var snapped = new Vector3(MathF.Round(screen.X), MathF.Round(screen.Y), screen.Z);
+        var back = Vector3.Transform(snapped, Node.WorldToLocal);
+        return new Vector2(back.X, back.Y);
+    }
+
     /// <summary>The texture to draw with on a device; <see cref="CurrentTexture"/> unless a graphic keeps one per device.</summary>
     protected virtual Texture? TextureFor(IGraphicsDevice device) => CurrentTexture;
 
@@ -87,13 +101,15 @@ public abstract class Graphic : Behaviour
     internal void Draw(in CanvasPass pass, PixelRect? clip, float alpha)
     {
         var rect = RectNode.Rect;
-        PixelsPerUnit = pass.PixelsPerUnit;
+        (PixelsPerUnit, _snapToPixels) = (pass.PixelsPerUnit, pass.SnapToPixels);
         if (_verticesDirty || pass.ScaleChanged || rect != _builtRect)
         {
+            // Cleared first: a mark made while the mesh is filled asks for another build.
+            _verticesDirty = false;
             _mesh.Clear();
             OnPopulateMesh(_mesh);
             if (_mesh.QuadCount > MaxQuads) throw new InvalidOperationException($"{this} built more than {MaxQuads} quads.");
-            (_verticesDirty, _deviceDirty, _builtRect) = (false, true, rect);
+            (_deviceDirty, _builtRect) = (true, rect);
             RebuildCount++;
         }
         var matrix = Node.LocalToWorld;

@@ -91,10 +91,10 @@ public class Label : Graphic, IPreferredSize
 
 
     /// <summary>Width in units the text needs on one line per line feed; 0 without a font.</summary>
-    public virtual float PreferredWidth => Preferred(ref _preferredWidth, horizontal: true);
+    public virtual float PreferredWidth => PreferredWidthOf(_text);
 
     /// <summary>Height in units the text needs when wrapped at the rect's width; 0 without a font.</summary>
-    public virtual float PreferredHeight => Preferred(ref _preferredHeight, horizontal: false);
+    public virtual float PreferredHeight => PreferredHeightOf(_text);
 
     /// <summary>The layout settings for a rect of the given size in units; needs a font.</summary>
     public TextSettings GetLayoutSettings(Vector2 extents) => new(_font ?? throw new InvalidOperationException($"{this} has no font."))
@@ -129,19 +129,34 @@ public class Label : Graphic, IPreferredSize
 
     protected internal override void OnDestroy() => Font = null;
 
-    protected override void OnPopulateMesh(MeshBuilder mesh)
+    /// <summary>Preferred width in units of another text laid out with this label's settings (labels that show a stand-in text).</summary>
+    protected float PreferredWidthOf(string text) => Preferred(ref _preferredWidth, text, horizontal: true);
+
+    protected float PreferredHeightOf(string text) => Preferred(ref _preferredHeight, text, horizontal: false);
+
+    /// <summary>
+    /// Lays a text out with this label's settings for its rect, in pixels; the font's rebuild
+    /// notification caused meanwhile is ignored, because the layout's coordinates already fit the
+    /// atlas it ends with. Needs a font.
+    /// </summary>
+    protected ReadOnlySpan<UIVertex> PopulateLayout(string text)
     {
-        if (_font is null) return;
         _populating = true;
         try
         {
-            Layout.Populate(_text, GetLayoutSettings(RectNode.Rect.Size));
+            Layout.Populate(text, GetLayoutSettings(RectNode.Rect.Size));
         }
         finally
         {
             _populating = false;
         }
-        var vertices = Layout.Vertices;
+        return Layout.Vertices;
+    }
+
+    protected override void OnPopulateMesh(MeshBuilder mesh)
+    {
+        if (_font is null) return;
+        var vertices = PopulateLayout(_text);
         float unitsPerPixel = 1f / PixelsPerUnit;
         for (int i = 0; i + 4 < vertices.Length; i += 4)
         {
@@ -152,15 +167,15 @@ public class Label : Graphic, IPreferredSize
     }
 
     // Layout groups and fitters ask every frame: measure again only when text, settings or atlas changed.
-    private float Preferred(ref PreferredSize cache, bool horizontal)
+    private float Preferred(ref PreferredSize cache, string text, bool horizontal)
     {
         if (_font is null) return 0;
         var settings = GetLayoutSettings(RectNode.Rect.Size);
         int generation = _font.Atlas.Generation;
-        if (cache.Text != (object)_text || cache.Settings != settings || cache.Generation != generation)
+        if (cache.Text != (object)text || cache.Settings != settings || cache.Generation != generation)
         {
-            float pixels = horizontal ? Layout.GetPreferredWidth(_text, settings) : Layout.GetPreferredHeight(_text, settings);
-            cache = new PreferredSize(_text, settings, generation, pixels / PixelsPerUnit);
+            float pixels = horizontal ? Layout.GetPreferredWidth(text, settings) : Layout.GetPreferredHeight(text, settings);
+            cache = new PreferredSize(text, settings, generation, pixels / PixelsPerUnit);
         }
         return cache.Value;
     }

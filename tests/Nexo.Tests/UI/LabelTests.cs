@@ -79,4 +79,53 @@ public class LabelTests
         Assert.Empty(scene.Runner.Graphics.Draws);
         Assert.Equal(0, label.PreferredWidth);
     }
+
+    [Fact]
+    public void A_label_showing_a_stand_in_text_measures_it_and_its_own_atlas_growth_needs_no_second_build()
+    {
+        var scene = new UIScene();
+        using var font = Font.FromFile(TestFonts.BuiltinPath);
+        var label = scene.Add<StandInLabel>("label", Vector2.Zero, new Vector2(400, 100));
+        label.Font = font;
+        label.FontSize = 90;
+        label.Text = "[^1^]";
+        scene.Step(3);
+
+        Assert.True(font.Atlas.Width > FontAtlas.InitialSize);
+        Assert.Equal(1, label.RebuildCount);
+        Assert.Equal(new TextLayout().GetPreferredWidth(StandInLabel.StandIn, label.GetLayoutSettings(new Vector2(400, 100))), label.PreferredWidth, 3);
+        Assert.Equal(26 * 4, scene.Runner.Graphics.Draws[0].Vertices.Length);
+
+        font.GetGlyph('@', 400, FontStyle.Normal);
+        scene.Step();
+        Assert.Equal(2, label.RebuildCount);
+    }
+
+    [Theory]
+    [InlineData(true, -0.3f)]
+    [InlineData(false, 0f)]
+    public void Snapping_moves_a_local_point_onto_a_whole_screen_pixel_only_when_the_canvas_snaps(bool snap, float expected)
+    {
+        var scene = new UIScene();
+        scene.Canvas.SnapToPixels = snap;
+        var label = scene.Add<Label>("label", new Vector2(10.3f, 20), new Vector2(100, 20));
+        scene.Step();
+        Assert.Equal(expected, label.SnapToPixel(Vector2.Zero).X, 3);
+    }
+
+    /// <summary>Shows the alphabet whatever its text; at a large size that outgrows a fresh atlas while it lays out.</summary>
+    private sealed class StandInLabel : Label
+    {
+        public const string StandIn = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+
+        public override float PreferredWidth => PreferredWidthOf(StandIn);
+
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            if (Font is null) return;
+            var vertices = PopulateLayout(StandIn);
+            for (int i = 0; i + 4 < vertices.Length; i += 4)
+                mesh.AddQuad(vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
+        }
+    }
 }
