@@ -158,4 +158,27 @@ public class CanvasTests
         scene.Step();
         Assert.Empty(scene.Runner.Graphics.Draws);
     }
+
+    [Theory]
+    [InlineData(FillDirection.Clockwise, 0.25f, 1, 100f)]
+    [InlineData(FillDirection.Clockwise, 0.125f, 1, 100f)]
+    [InlineData(FillDirection.CounterClockwise, 0.25f, 1, 0f)]
+    [InlineData(FillDirection.Clockwise, 1f, 4, 100f)]
+    public void Radial_fill_sweeps_from_twelve_o_clock_one_quad_per_quarter(FillDirection direction, float amount, int quads, float firstCornerX)
+    {
+        var scene = new UIScene();
+        var image = scene.Add<Image>("dial", Vector2.Zero, new Vector2(100, 100));
+        (image.Type, image.FillDirection, image.FillAmount) = (ImageType.Filled, direction, amount);
+        scene.Step();
+
+        var vertices = scene.Runner.Graphics.Draws[0].Vertices;
+        Assert.Equal(quads * 4, vertices.Length);
+        Assert.Equal(new Vector3(50, 50, 0), vertices[0].Position);
+        Assert.Equal(new Vector3(50, 100, 0), vertices[1].Position);
+        Assert.Equal(new Vector2(0.5f, 0), vertices[1].Uv0);
+        Assert.Equal(new Vector3(firstCornerX, 100, 0), vertices[2].Position);
+        var end = amount == 0.125f ? new Vector3(100, 100, 0) : new Vector3(firstCornerX, 50, 0);
+        if (quads == 1) Assert.Equal(end, vertices[3].Position);
+        else Assert.Equal(new Vector3(50, 100, 0), vertices[^1].Position);
+    }
 }
