@@ -12,6 +12,7 @@ namespace Nexo.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    // One batcher call holds at most 65,536 vertices (16-bit indices); larger meshes go in chunks.
     private const int MaxQuads = (ushort.MaxValue + 1) / 4;
     private static readonly ushort[] QuadIndices = BuildQuadIndices();
 
@@ -108,7 +109,6 @@ public abstract class Graphic : Behaviour
             _verticesDirty = false;
             _mesh.Clear();
             OnPopulateMesh(_mesh);
-            if (_mesh.QuadCount > MaxQuads) throw new InvalidOperationException($"{this} built more than {MaxQuads} quads.");
             (_deviceDirty, _builtRect) = (true, rect);
             RebuildCount++;
         }
@@ -124,7 +124,11 @@ public abstract class Graphic : Behaviour
         var state = context.CreateState(TextureFor(context.Device), effect: Effect);
         state.Scissor = clip;
         if (SecondTexture is not null) state.SecondTexture = SecondTexture.GetDeviceHandle(context.Device);
-        context.Batcher.Add(state, _deviceVertices.AsSpan(0, _deviceCount), QuadIndices.AsSpan(0, _deviceCount / 4 * 6));
+        for (int first = 0; first < _deviceCount; first += MaxQuads * 4)
+        {
+            int count = Math.Min(MaxQuads * 4, _deviceCount - first);
+            context.Batcher.Add(state, _deviceVertices.AsSpan(first, count), QuadIndices.AsSpan(0, count / 4 * 6));
+        }
     }
 
     private void ToDevice(Matrix4x4 matrix, Color tint, bool pixelPerfect)

@@ -121,7 +121,7 @@ public class Label : Graphic, IPreferredSize
         {
             Font = FontLibrary.Builtin;
         }
-        catch (FontNotFoundException error)
+        catch (Exception error) when (error is IOException or InvalidDataException)
         {
             EngineLog.Warning($"{this} has no font: {error.Message}");
         }

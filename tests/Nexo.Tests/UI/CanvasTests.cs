@@ -181,4 +181,19 @@ public class CanvasTests
         if (quads == 1) Assert.Equal(end, vertices[3].Position);
         else Assert.Equal(new Vector3(50, 100, 0), vertices[^1].Position);
     }
+
+    [Fact]
+    public void A_mesh_past_the_16_bit_index_range_is_drawn_in_several_calls()
+    {
+        var scene = new UIScene();
+        var image = scene.Add<Image>("panel", Vector2.Zero, new Vector2(400, 400));
+        (image.Type, image.Border) = (ImageType.Sliced, new Vector4(10, 10, 10, 10));
+        var label = scene.Add<Label>("wall", Vector2.Zero, new Vector2(4000, 4000));
+        (label.FontSize, label.Text) = (4, new string('x', 20000));
+        scene.Step();
+
+        var draws = scene.Runner.Graphics.Draws;
+        Assert.Equal(20000 * 4 + 9 * 4, draws.Sum(d => d.Vertices.Length));
+        Assert.All(draws, d => Assert.True(d.Vertices.Length <= 65536));
+    }
 }
