@@ -11,7 +11,9 @@ public class LabelTests
     public void Label_draws_one_quad_per_visible_character_from_the_font_atlas()
     {
         var scene = new UIScene();
+        using var font = TestFonts.Fresh();
         var label = scene.Add<Label>("label", new Vector2(10, 10), new Vector2(300, 40));
+        label.Font = font;
         label.Text = "a b <b>c</b>";
         label.FontSize = 20;
         scene.Step();
@@ -19,7 +21,7 @@ public class LabelTests
         var draw = Assert.Single(scene.Runner.Graphics.Draws);
         Assert.Equal(3 * 4, draw.Vertices.Length);
         var atlas = scene.Runner.Graphics.Textures[draw.State.Texture];
-        Assert.Equal(TestFonts.Builtin.Atlas.Width, atlas.Width);
+        Assert.Equal(font.Atlas.Width, atlas.Width);
     }
 
     [Fact]
@@ -44,7 +46,9 @@ public class LabelTests
     public void Changing_the_text_rebuilds_and_an_unchanged_label_does_not()
     {
         var scene = new UIScene();
+        using var font = TestFonts.Fresh();
         var label = scene.Add<Label>("label", Vector2.Zero, new Vector2(200, 50));
+        label.Font = font;
         label.Text = "one";
         scene.Step(3);
         label.Text = "one";

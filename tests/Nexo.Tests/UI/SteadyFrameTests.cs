@@ -11,6 +11,9 @@ public class SteadyFrameTests
     {
         var scene = new UIScene();
         scene.Runner.Graphics.RecordDraws = false;
+        // A private font: tests running alongside would otherwise grow the shared atlas, which
+        // rightly makes every label of it rebuild.
+        using var font = Text.TestFonts.Fresh();
         using var texture = Texture.FromColor(4, 4, Color.White);
         var graphics = new List<Graphic>();
         for (int i = 0; i < 200; i++)
@@ -22,6 +25,7 @@ public class SteadyFrameTests
         for (int i = 0; i < 20; i++)
         {
             var label = scene.Add<Label>($"label {i}", new Vector2(0, 200 + i * 20), new Vector2(300, 20));
+            label.Font = font;
             label.Text = $"Label number {i}";
             graphics.Add(label);
         }
