@@ -100,7 +100,7 @@ public sealed class Canvas : Renderer, IScreenOverlay
         {
             switch (components[i])
             {
-                case Graphic { IsActiveAndEnabled: true } found when graphic is null:
+                case Graphic { IsActiveAndEnabled: true } found when graphic is null && node is RectNode:
                     graphic = found;
                     break;
                 case CanvasGroup { IsActiveAndEnabled: true } group:

@@ -91,6 +91,11 @@ public abstract class Graphic : Behaviour
 
     protected static uint Pack(Color color) => color.ToRgba32();
 
+    protected internal override void OnCreate()
+    {
+        if (SceneObject.RectNode is null) EngineLog.Warning($"{this} is on an object without a rect node and will not be drawn.");
+    }
+
     /// <summary>Stores a mesh-affecting property and marks the mesh dirty when it changed.</summary>
     protected void SetMeshProperty<T>(ref T field, T value)
     {

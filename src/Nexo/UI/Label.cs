@@ -116,6 +116,7 @@ public class Label : Graphic, IPreferredSize
 
     protected internal override void OnCreate()
     {
+        base.OnCreate();
         if (_font is not null) return;
         try
         {

@@ -202,26 +202,16 @@ public class TweenTests
     [Fact]
     public void Tween_made_in_a_callback_starts_on_the_next_update_and_a_throwing_callback_is_contained()
     {
+        using var capture = new LogCapture();
         float second = 0;
-        bool logged = false;
-        EngineLog.WriteToConsole = false;
-        void Watch(LogMessage message) => logged |= message.Kind == LogKind.Exception;
-        EngineLog.Subscribe(Watch);
-        try
-        {
-            ValueTo(1, 0.1f).WhenComplete(() => _runner.Animate(() => second, v => second = v, 1, 1).WithEase(Ease.Linear));
-            _runner.Schedule(0.1f, () => throw new InvalidOperationException("faulty callback"));
-            Run(0.1f);
-            Assert.Equal(0f, second);
-            Run(0.5f);
-            Assert.Equal(0.5f, second, 4);
-            Assert.True(logged);
-            Assert.Equal(1, _runner.Count);
-        }
-        finally
-        {
-            EngineLog.Unsubscribe(Watch);
-        }
+        ValueTo(1, 0.1f).WhenComplete(() => _runner.Animate(() => second, v => second = v, 1, 1).WithEase(Ease.Linear));
+        _runner.Schedule(0.1f, () => throw new InvalidOperationException("faulty callback"));
+        Run(0.1f);
+        Assert.Equal(0f, second);
+        Run(0.5f);
+        Assert.Equal(0.5f, second, 4);
+        Assert.True(capture.Has(LogKind.Exception, "faulty callback"));
+        Assert.Equal(1, _runner.Count);
     }
 
     [Fact]

@@ -196,4 +196,19 @@ public class CanvasTests
         Assert.Equal(20000 * 4 + 9 * 4, draws.Sum(d => d.Vertices.Length));
         Assert.All(draws, d => Assert.True(d.Vertices.Length <= 65536));
     }
+
+    [Fact]
+    public void A_graphic_on_a_plain_node_is_skipped_with_a_warning_and_the_rest_still_draws()
+    {
+        using var capture = new LogCapture();
+        var scene = new UIScene();
+        var plain = new SceneObject("plain", NodeKind.Plain, scene.Engine);
+        plain.Node.SetParent(scene.Canvas.Node, keepWorldPose: false);
+        plain.AddComponent<Image>();
+        scene.Add<Image>("proper", Vector2.Zero, new Vector2(10, 10));
+        scene.Step();
+
+        Assert.Single(scene.Runner.Graphics.Draws);
+        Assert.True(capture.Has(LogKind.Warning, "'plain'"));
+    }
 }
