@@ -23,15 +23,7 @@ public class DropdownTests
         _scene.Step();
     }
 
-    private void Click(float x, float y)
-    {
-        _scene.Runner.Input.PointerPosition = new Vector2(x, y);
-        _scene.Step();
-        _scene.Runner.Input.PressButton();
-        _scene.Step();
-        _scene.Runner.Input.ReleaseButton();
-        _scene.Step();
-    }
+    private void Click(float x, float y) => _scene.ClickAt(x, y);
 
     [Fact]
     public void Choosing_an_option_sets_the_value_shows_it_and_closes_the_list()
