@@ -7,7 +7,7 @@ namespace Nexo.UI;
 /// <summary>
 /// Something a canvas draws: a mesh of quads in the rect node's local units. The mesh is built
 /// again only when marked dirty or when the rect's size or the canvas scale changed; the device
-/// vertices only when the world transform or the inherited alpha changed. Consecutive graphics
+/// vertices only when the world transform, the inherited alpha or the tint changed. Consecutive graphics
 /// with the same texture and effect end up in one draw call.
 /// </summary>
 public abstract class Graphic : Behaviour
@@ -19,7 +19,7 @@ public abstract class Graphic : Behaviour
     private readonly MeshBuilder _mesh = new();
     private Vertex[] _deviceVertices = [];
     private int _deviceCount;
-    private bool _verticesDirty = true;
+    private bool _meshDirty = true;
     private bool _deviceDirty = true;
     private Rect _builtRect;
     private Matrix4x4 _builtMatrix;
@@ -64,7 +64,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Times the mesh was built; watched by tests and benchmarks.</summary>
     public int RebuildCount { get; private set; }
 
-    public void MarkMeshDirty() => _verticesDirty = true;
+    public void MarkMeshDirty() => _meshDirty = true;
 
     /// <summary>Whether a screen point (pixels) lies on the graphic's rect, seen through the canvas camera (none for overlays).</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera = null) =>
@@ -108,10 +108,10 @@ public abstract class Graphic : Behaviour
     {
         var rect = RectNode.Rect;
         (PixelsPerUnit, _snapToPixels) = (pass.PixelsPerUnit, pass.SnapToPixels);
-        if (_verticesDirty || pass.ScaleChanged || rect != _builtRect)
+        if (_meshDirty || pass.ScaleChanged || rect != _builtRect)
         {
             // Cleared first: a mark made while the mesh is filled asks for another build.
-            _verticesDirty = false;
+            _meshDirty = false;
             _mesh.Clear();
             OnPopulateMesh(_mesh);
             (_deviceDirty, _builtRect) = (true, rect);
