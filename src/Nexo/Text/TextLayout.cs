@@ -87,7 +87,7 @@ public sealed class TextLayout
             Rgba = settings.Color.ToRgba32(),
             PixelSize = PixelSize(settings.FontSize, settings.PixelsPerUnit),
             Bold = Font.IsBold(settings.Style),
-            Italic = settings.Style is FontStyle.Italic or FontStyle.BoldAndItalic,
+            Italic = settings.Style is FontStyle.Italic or FontStyle.BoldItalic,
         };
         _parser.Parse(text, baseStyle, settings.PixelsPerUnit, settings.RichText, _styles);
         float wrapWidth = wrap ? settings.Extents.X * settings.PixelsPerUnit : float.PositiveInfinity;

@@ -5,23 +5,30 @@ using Nexo.Rendering;
 namespace Nexo.UI;
 
 /// <summary>
-/// The root of a UI tree, drawn over the 3-D scene in screen pixels. Its rect covers the screen in
-/// canvas units (screen pixels divided by the scale of a <see cref="CanvasScaler"/> on the same
-/// object). Graphics draw in hierarchy order, parents before children; a canvas inside another
-/// is drawn as part of the outer one. Higher sorting orders draw later, on top.
+/// The root of a UI tree. As a screen overlay it is drawn over the 3-D scene in screen pixels and
+/// its rect covers the screen in canvas units (screen pixels divided by the scale of a
+/// <see cref="ScreenScaler"/> on the same object); in world-camera mode it is a rect in the scene
+/// that its camera draws. Graphics draw in hierarchy order, parents before children; a canvas
+/// inside another is drawn as part of the outer one. Higher sorting orders draw later, on top.
 /// </summary>
-public sealed class Canvas : Behaviour, IScreenOverlay
+public sealed class Canvas : Renderer, IScreenOverlay
 {
     private readonly List<DrawnGraphic> _drawn = [];
     private Vector2 _screen;
 
-    public int SortingOrder { get; set; }
+    public CanvasSpace Space { get; set; }
+
+    /// <summary>The camera that draws a world-camera canvas and casts its pointer rays.</summary>
+    public Camera? DrawingCamera { get; set; }
+
+    /// <summary>The camera pointer rays go through: null for screen overlays.</summary>
+    public Camera? EventCamera => Space == CanvasSpace.World ? DrawingCamera : null;
 
     /// <summary>Rounds every vertex to whole screen pixels.</summary>
-    public bool PixelPerfect { get; set; }
+    public bool SnapToPixels { get; set; }
 
     /// <summary>Screen pixels per canvas unit, as of the last draw.</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    public float PixelsPerUnit { get; private set; } = 1f;
 
     public RectNode RectNode => SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
 
@@ -32,19 +39,26 @@ public sealed class Canvas : Behaviour, IScreenOverlay
 
     public void DrawOverlay(RenderContext context)
     {
-        if (!IsActiveAndEnabled || IsNested) return;
+        if (!IsActiveAndEnabled || IsNested || Space != CanvasSpace.Screen) return;
         bool scaleChanged = Fit(new Vector2(context.ScreenWidth, context.ScreenHeight));
-        _drawn.Clear();
-        Visit(Node, new CanvasPass(context, ScaleFactor, scaleChanged, PixelPerfect), clip: null, alpha: 1f, blocks: true);
+        DrawTree(new CanvasPass(context, null, PixelsPerUnit, scaleChanged, SnapToPixels));
+    }
+
+    public override void Draw(RenderContext context)
+    {
+        if (IsNested || Space != CanvasSpace.World || context.Camera is null || context.Camera != DrawingCamera) return;
+        bool scaleChanged = PixelsPerUnit != 1f;
+        PixelsPerUnit = 1f;
+        DrawTree(new CanvasPass(context, context.Camera, 1f, scaleChanged, SnapToPixels: false));
     }
 
     /// <summary>Sizes the canvas rect to the screen; true when the scale changed.</summary>
     internal bool Fit(Vector2 screen)
     {
-        float scale = GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ComputeScale(screen) : 1f;
-        if (scale == ScaleFactor && screen == _screen) return false;
-        bool scaleChanged = scale != ScaleFactor;
-        (ScaleFactor, _screen) = (scale, screen);
+        float scale = GetComponent<ScreenScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ComputeScale(screen) : 1f;
+        if (scale == PixelsPerUnit && screen == _screen) return false;
+        bool scaleChanged = scale != PixelsPerUnit;
+        (PixelsPerUnit, _screen) = (scale, screen);
         var rect = RectNode;
         rect.SetAnchors(Vector2.Zero, Vector2.Zero);
         rect.Pivot = Vector2.Zero;
@@ -58,7 +72,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     {
         Engine.AddOverlay(this);
         UIRegistry.For(Engine).Canvases.Add(this);
-        ScaleFactor = 0;
+        PixelsPerUnit = 0;
     }
 
     protected internal override void OnDisable()
@@ -68,22 +82,45 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         _drawn.Clear();
     }
 
+    private void DrawTree(in CanvasPass pass)
+    {
+        _drawn.Clear();
+        Visit(Node, pass, clip: null, alpha: 1f, blocks: true);
+    }
+
     private void Visit(Node node, in CanvasPass pass, PixelRect? clip, float alpha, bool blocks)
     {
         var sceneObject = node.SceneObject;
         if (!sceneObject.ActiveSelf) return;
-        if (sceneObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+        // One pass over the components: this runs for every node of every canvas every frame.
+        Graphic? graphic = null;
+        bool hideGraphic = false, clips = false;
+        var components = sceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            alpha *= group.Alpha;
-            blocks &= group.BlocksRaycasts;
+            switch (components[i])
+            {
+                case Graphic { IsActiveAndEnabled: true } found when graphic is null && node is RectNode:
+                    graphic = found;
+                    break;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha *= group.Alpha;
+                    blocks &= group.BlocksRaycasts;
+                    break;
+                case Mask { IsActiveAndEnabled: true } mask:
+                    (clips, hideGraphic) = (true, !mask.ShowMaskGraphic);
+                    break;
+                case RectMask { IsActiveAndEnabled: true }:
+                    clips = true;
+                    break;
+            }
         }
-        if (sceneObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
+        if (graphic is not null)
         {
-            graphic.Draw(pass, clip, alpha);
+            if (!hideGraphic) graphic.Draw(pass, clip, alpha);
             _drawn.Add(new DrawnGraphic(graphic, clip, blocks));
         }
-        if (sceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && node is RectNode rect)
-            clip = ScreenClip.Intersect(clip, ScreenClip.Of(rect));
+        if (clips && node is RectNode rect) clip = ScreenClip.Intersect(clip, ScreenClip.Of(rect, pass.Camera));
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], pass, clip, alpha, blocks);
     }

@@ -7,23 +7,25 @@ namespace Nexo.UI;
 /// <summary>
 /// Something a canvas draws: a mesh of quads in the rect node's local units. The mesh is built
 /// again only when marked dirty or when the rect's size or the canvas scale changed; the device
-/// vertices only when the world transform or the inherited alpha changed. Consecutive graphics
+/// vertices only when the world transform, the inherited alpha or the tint changed. Consecutive graphics
 /// with the same texture and effect end up in one draw call.
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    // One batcher call holds at most 65,536 vertices (16-bit indices); larger meshes go in chunks.
     private const int MaxQuads = (ushort.MaxValue + 1) / 4;
     private static readonly ushort[] QuadIndices = BuildQuadIndices();
 
     private readonly MeshBuilder _mesh = new();
     private Vertex[] _deviceVertices = [];
     private int _deviceCount;
-    private bool _verticesDirty = true;
+    private bool _meshDirty = true;
     private bool _deviceDirty = true;
     private Rect _builtRect;
     private Matrix4x4 _builtMatrix;
     private float _builtAlpha = -1;
     private Color _builtTint;
+    private bool _snapToPixels;
     private Color _color = Color.White;
 
     public Color Color
@@ -33,7 +35,7 @@ public abstract class Graphic : Behaviour
         {
             if (_color == value) return;
             _color = value;
-            SetVerticesDirty();
+            MarkMeshDirty();
         }
     }
 
@@ -49,7 +51,7 @@ public abstract class Graphic : Behaviour
     /// <summary>How the device shades it: plain, grey, or with a second atlas at the second UV set.</summary>
     public ShaderEffect Effect { get; set; }
 
-    public virtual Texture? MainTexture => null;
+    public virtual Texture? CurrentTexture => null;
 
     /// <summary>Sampled at the second UV set with <see cref="ShaderEffect.TwoTexture"/>.</summary>
     public Texture? SecondTexture { get; set; }
@@ -62,46 +64,63 @@ public abstract class Graphic : Behaviour
     /// <summary>Times the mesh was built; watched by tests and benchmarks.</summary>
     public int RebuildCount { get; private set; }
 
-    public void SetVerticesDirty() => _verticesDirty = true;
+    public void MarkMeshDirty() => _meshDirty = true;
 
-    /// <summary>Whether a screen point (pixels) lies on the graphic's rect.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint)
+    /// <summary>Whether a screen point (pixels) lies on the graphic's rect, seen through the canvas camera (none for overlays).</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera = null) =>
+        ScreenPoints.IsInside(RectNode, screenPoint, eventCamera);
+
+    /// <summary>
+    /// A local point moved so that it lands on a whole screen pixel when the canvas snaps to
+    /// pixels (as of the last draw); unchanged otherwise.
+    /// </summary>
+    public Vector2 SnapToPixel(Vector2 local)
     {
-        return RectNode.Rect.Contains(ScreenPoints.ToLocal(Node, screenPoint));
+        if (!_snapToPixels) return local;
+        var screen = Vector3.Transform(new Vector3(local, 0), Node.LocalToWorld);
+        var snapped = new Vector3(MathF.Round(screen.X), MathF.Round(screen.Y), screen.Z);
+        var back = Vector3.Transform(snapped, Node.WorldToLocal);
+        return new Vector2(back.X, back.Y);
     }
 
-    /// <summary>The texture to draw with on a device; <see cref="MainTexture"/> unless a graphic keeps one per device.</summary>
-    protected virtual Texture? TextureFor(IGraphicsDevice device) => MainTexture;
+    /// <summary>The texture to draw with on a device; <see cref="CurrentTexture"/> unless a graphic keeps one per device.</summary>
+    protected virtual Texture? TextureFor(IGraphicsDevice device) => CurrentTexture;
 
     /// <summary>Fills the mesh in local units, origin at the rect's pivot.</summary>
     protected abstract void OnPopulateMesh(MeshBuilder mesh);
 
     protected static uint Pack(Color color) => color.ToRgba32();
 
+    protected internal override void OnCreate()
+    {
+        if (SceneObject.RectNode is null) EngineLog.Warning($"{this} is on an object without a rect node and will not be drawn.");
+    }
+
     /// <summary>Stores a mesh-affecting property and marks the mesh dirty when it changed.</summary>
     protected void SetMeshProperty<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        SetVerticesDirty();
+        MarkMeshDirty();
     }
 
     internal void Draw(in CanvasPass pass, PixelRect? clip, float alpha)
     {
         var rect = RectNode.Rect;
-        PixelsPerUnit = pass.ScaleFactor;
-        if (_verticesDirty || pass.ScaleChanged || rect != _builtRect)
+        (PixelsPerUnit, _snapToPixels) = (pass.PixelsPerUnit, pass.SnapToPixels);
+        if (_meshDirty || pass.ScaleChanged || rect != _builtRect)
         {
+            // Cleared first: a mark made while the mesh is filled asks for another build.
+            _meshDirty = false;
             _mesh.Clear();
             OnPopulateMesh(_mesh);
-            if (_mesh.QuadCount > MaxQuads) throw new InvalidOperationException($"{this} built more than {MaxQuads} quads.");
-            (_verticesDirty, _deviceDirty, _builtRect) = (false, true, rect);
+            (_deviceDirty, _builtRect) = (true, rect);
             RebuildCount++;
         }
         var matrix = Node.LocalToWorld;
         if (_deviceDirty || matrix != _builtMatrix || alpha != _builtAlpha || Tint != _builtTint)
         {
-            ToDevice(matrix, Tint * new Color(1, 1, 1, alpha), pass.PixelPerfect);
+            ToDevice(matrix, Tint * new Color(1, 1, 1, alpha), pass.SnapToPixels);
             (_deviceDirty, _builtMatrix, _builtAlpha, _builtTint) = (false, matrix, alpha, Tint);
         }
         if (_deviceCount == 0) return;
@@ -110,7 +129,11 @@ public abstract class Graphic : Behaviour
         var state = context.CreateState(TextureFor(context.Device), effect: Effect);
         state.Scissor = clip;
         if (SecondTexture is not null) state.SecondTexture = SecondTexture.GetDeviceHandle(context.Device);
-        context.Batcher.Add(state, _deviceVertices.AsSpan(0, _deviceCount), QuadIndices.AsSpan(0, _deviceCount / 4 * 6));
+        for (int first = 0; first < _deviceCount; first += MaxQuads * 4)
+        {
+            int count = Math.Min(MaxQuads * 4, _deviceCount - first);
+            context.Batcher.Add(state, _deviceVertices.AsSpan(first, count), QuadIndices.AsSpan(0, count / 4 * 6));
+        }
     }
 
     private void ToDevice(Matrix4x4 matrix, Color tint, bool pixelPerfect)

@@ -4,7 +4,7 @@ namespace Nexo.UI;
 
 /// <summary>
 /// Moves a content rect inside a viewport (by default its own rect) by drag and wheel: with
-/// inertia that decays by <see cref="DecelerationRate"/> per second, an elastic or clamped edge,
+/// inertia that decays by <see cref="InertiaRetention"/> per second, an elastic or clamped edge,
 /// a velocity in units per second, and normalised positions (x: 0 left end, 1 right end; y: 0
 /// bottom, 1 top). <see cref="ValueChanged"/> reports the normalised position after each change.
 /// Drag handling is virtual so derived controls (a joystick) can take it over.
@@ -34,10 +34,10 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     public bool Inertia { get; set; } = true;
 
     /// <summary>Share of the velocity left after one second of free movement.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    public float InertiaRetention { get; set; } = 0.135f;
 
     /// <summary>Units moved per unit of wheel turn.</summary>
-    public float ScrollSensitivity { get; set; } = 20f;
+    public float WheelStep { get; set; } = 20f;
 
     public Vector2 Velocity { get; set; }
 
@@ -69,12 +69,12 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
 
     private RectNode ViewRect => Viewport ?? SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
 
-    public void StopMovement() => Velocity = Vector2.Zero;
+    public void Stop() => Velocity = Vector2.Zero;
 
     public virtual void OnBeginDrag(PointerEvent pointer)
     {
         if (Content is null || !IsActiveAndEnabled) return;
-        _pointerStart = ScreenPoints.ToLocal(ViewRect, pointer.Position);
+        if (!ScreenPoints.TryToLocal(ViewRect, pointer.Position, pointer.EventCamera, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         Velocity = Vector2.Zero;
         IsDragging = true;
@@ -83,7 +83,8 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     public virtual void OnDrag(PointerEvent pointer)
     {
         if (Content is null || !IsDragging) return;
-        var position = _contentStart + ScreenPoints.ToLocal(ViewRect, pointer.Position) - _pointerStart;
+        if (!ScreenPoints.TryToLocal(ViewRect, pointer.Position, pointer.EventCamera, out var local)) return;
+        var position = _contentStart + local - _pointerStart;
         var offset = CalculateOffset(position - Content.AnchoredPosition);
         position += offset;
         if (MovementType == MovementType.Elastic)
@@ -104,7 +105,7 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         var delta = -pointer.ScrollDelta;
         if (Vertical && !Horizontal && delta.Y == 0) delta.Y = delta.X;
         if (Horizontal && !Vertical && delta.X == 0) delta.X = delta.Y;
-        var position = Content.AnchoredPosition + delta * ScrollSensitivity;
+        var position = Content.AnchoredPosition + delta * WheelStep;
         if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
         SetContentPosition(position);
     }
@@ -128,7 +129,7 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
                 }
                 else if (Inertia)
                 {
-                    v *= MathF.Pow(DecelerationRate, dt);
+                    v *= MathF.Pow(InertiaRetention, dt);
                     if (MathF.Abs(v) < 1) v = 0;
                     position[axis] += v * dt;
                 }
@@ -226,7 +227,8 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         ReportIfMoved();
     }
 
-    private void SetContentPosition(Vector2 position, bool keepOtherAxes = false)
+    /// <summary>Moves the content (anchored position) along the enabled axes, or along both with <paramref name="keepOtherAxes"/>.</summary>
+    protected void SetContentPosition(Vector2 position, bool keepOtherAxes = false)
     {
         var content = Content!;
         var current = content.AnchoredPosition;

@@ -56,7 +56,7 @@ public class FontTests
         var bold = font.GetGlyph('H', 40, FontStyle.Bold);
         Assert.Equal(normal.Advance + 2, bold.Advance);
         Assert.Equal(normal.AtlasWidth + 2, bold.AtlasWidth);
-        Assert.Equal(bold, font.GetGlyph('H', 40, FontStyle.BoldAndItalic));
+        Assert.Equal(bold, font.GetGlyph('H', 40, FontStyle.BoldItalic));
         Assert.Equal(normal, font.GetGlyph('H', 40, FontStyle.Italic));
     }
 
@@ -94,6 +94,18 @@ public class FontTests
         Assert.True(font.Atlas.Width > FontAtlas.InitialSize);
         Assert.True(rebuilt > 0);
         Assert.Equal(before, GlyphAlpha(font.Atlas, font.GetGlyph('Q', 64, FontStyle.Normal)));
+    }
+
+    [Fact]
+    public void Disposed_font_keeps_its_glyphs_and_refuses_new_ones()
+    {
+        var font = TestFonts.Fresh();
+        var glyph = font.GetGlyph('a', 20, FontStyle.Normal);
+        font.Dispose();
+        font.Dispose();
+        Assert.Equal(glyph, font.GetGlyph('a', 20, FontStyle.Normal));
+        Assert.Throws<ObjectDisposedException>(() => font.GetGlyph('b', 20, FontStyle.Normal));
+        Assert.Throws<ObjectDisposedException>(() => font.GetKerning('A', 'V', 20));
     }
 
     [Theory]

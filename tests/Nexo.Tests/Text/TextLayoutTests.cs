@@ -191,6 +191,29 @@ public class TextLayoutTests
         Assert.Equal(first.X * FontAtlas.InitialSize / font.Atlas.Width, layout.Vertices[0].Uv0.X, 5);
     }
 
+    [Fact]
+    public void A_surrogate_pair_draws_once_on_its_first_half_and_keeps_the_index_mapping()
+    {
+        const string text = "a\U0001F41Fb";
+        var layout = new TextLayout();
+        layout.Populate(text, Settings());
+
+        Assert.Equal(4 * (text.Length + 1), layout.Vertices.Length);
+        Assert.False(IsEmpty(layout, 1));
+        Assert.True(IsEmpty(layout, 2));
+        Assert.True(Corner(layout, 3, 0).X > Corner(layout, 1, 1).X - 1);
+    }
+
+    [Fact]
+    public void Italic_leans_the_top_edge_right_by_a_fifth_of_its_height()
+    {
+        var layout = new TextLayout();
+        layout.Populate("l", Settings() with { Style = FontStyle.Italic });
+        Vector2 top = Corner(layout, 0, 0), bottom = Corner(layout, 0, 3);
+        var glyph = TestFonts.Builtin.GetGlyph('l', 20, FontStyle.Italic);
+        Assert.Equal((glyph.Top - glyph.Bottom) * 0.2f, top.X - bottom.X, 3);
+    }
+
     [Theory]
     [InlineData("#f00", 0xFF0000FFu)]
     [InlineData("#00ff0080", 0x8000FF00u)]

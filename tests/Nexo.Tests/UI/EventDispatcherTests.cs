@@ -37,6 +37,15 @@ public class EventDispatcherTests
         Frame(() => _scene.Runner.Input.ReleaseButton());
     }
 
+    private void PressMoveRelease(Vector2 from, Vector2 to)
+    {
+        _scene.Step();
+        Frame(() => PointerAt(from.X, from.Y));
+        Frame(() => _scene.Runner.Input.PressButton());
+        Frame(() => PointerAt(to.X, to.Y));
+        Frame(() => _scene.Runner.Input.ReleaseButton());
+    }
+
     [Fact]
     public void Press_and_release_over_one_object_is_down_up_click()
     {
@@ -47,15 +56,24 @@ public class EventDispatcherTests
     }
 
     [Fact]
+    public void Clicks_in_quick_succession_count_up_and_a_pause_starts_again()
+    {
+        Target("button", new Vector2(10, 10), new Vector2(50, 50));
+        _scene.Step();
+        Click(20, 20);
+        Click(20, 20);
+        Assert.Equal(2, _dispatcher.Pointer.ClickCount);
+        _scene.Step(30);
+        Click(20, 20);
+        Assert.Equal(1, _dispatcher.Pointer.ClickCount);
+    }
+
+    [Fact]
     public void Release_elsewhere_sends_up_to_the_pressed_object_but_no_click()
     {
         _scene.Add<Image>("a", Vector2.Zero, new Vector2(50, 50)).SceneObject.AddComponent<PressLog>().Entries = _log;
         Target("b", new Vector2(100, 0), new Vector2(50, 50));
-        _scene.Step();
-        Frame(() => PointerAt(10, 10));
-        Frame(() => _scene.Runner.Input.PressButton());
-        Frame(() => PointerAt(110, 10));
-        Frame(() => _scene.Runner.Input.ReleaseButton());
+        PressMoveRelease(new Vector2(10, 10), new Vector2(110, 10));
         Assert.Equal(["down a", "enter b", "up a"], _log);
     }
 
@@ -64,11 +82,7 @@ public class EventDispatcherTests
     {
         Target("a", new Vector2(0, 0), new Vector2(50, 50));
         Target("b", new Vector2(100, 0), new Vector2(50, 50));
-        _scene.Step();
-        Frame(() => PointerAt(10, 10));
-        Frame(() => _scene.Runner.Input.PressButton());
-        Frame(() => PointerAt(110, 10));
-        Frame(() => _scene.Runner.Input.ReleaseButton());
+        PressMoveRelease(new Vector2(10, 10), new Vector2(110, 10));
         Assert.Equal(["enter a", "down a", "exit a", "enter b", "begin a", "drag 100 a", "up a", "end a"], _log);
     }
 
