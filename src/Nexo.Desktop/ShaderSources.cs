@@ -52,7 +52,8 @@ internal static class ShaderSources
         }
         """;
 
-    // The second texture, sampled with the second UV set, modulates the first (masks, detail maps).
+    // Quads whose second UV set is set (emoji among glyphs) are drawn from the second texture
+    // instead; every other quad from the first. Both are tinted alike.
     public const string TwoTexture = """
         #version 330
         in vec2 uv0;
@@ -63,7 +64,8 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, uv0) * texture(texture1, uv1) * tint;
+            vec4 c = any(greaterThan(uv1, vec2(0.0))) ? texture(texture1, uv1) : texture(texture0, uv0);
+            finalColor = c * tint;
         }
         """;
 }

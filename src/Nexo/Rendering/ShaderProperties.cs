@@ -17,6 +17,7 @@ public static class ShaderProperties
         Declare("Sprites/Default", "_Color", "_MainTex");
         Declare("Unlit/Texture", "_MainTex");
         Declare("Unlit/Color", "_Color");
+        Declare("UI/TwoTexture", "_Color", "_MainTex", "_SecondTex");
     }
 
     public static void Declare(string shaderName, params string[] propertyNames)

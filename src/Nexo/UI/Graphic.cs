@@ -27,6 +27,10 @@ public abstract class Graphic : Behaviour
     private Color _builtTint;
     private bool _snapToPixels;
     private Color _color = Color.White;
+    private Material? _material;
+    private bool _materialDirty = true;
+    private ShaderEffect _materialEffect;
+    private Texture? _materialSecondTexture;
 
     public Color Color
     {
@@ -48,8 +52,42 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether pointer rays can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    /// <summary>How the device shades it: plain, grey, or with a second atlas at the second UV set.</summary>
+    /// <summary>How the device shades it without a <see cref="Material"/>: plain, grey, or with a second atlas at the second UV set.</summary>
     public ShaderEffect Effect { get; set; }
+
+    /// <summary>
+    /// Replaces the default UI material. Its shader name picks the effect (<see cref="UIShaders.Find"/>)
+    /// and its "_SecondTex" the second texture. A material changed in place needs <see cref="MarkMaterialDirty"/>.
+    /// </summary>
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            MarkMaterialDirty();
+        }
+    }
+
+    /// <summary>The material's shader by name, for scene files; setting it gives the graphic a new material on that shader.</summary>
+    public string ShaderName
+    {
+        get => _material?.Shader.ShaderName ?? UIShaders.Default;
+        set => Material = UIShaders.CreateMaterial(value);
+    }
+
+    /// <summary>The effect the next draw uses, after the material.</summary>
+    public ShaderEffect DrawnEffect
+    {
+        get
+        {
+            RebuildMaterialIfDirty();
+            return _material is null ? Effect : _materialEffect;
+        }
+    }
+
+    /// <summary>Times the material was read again; watched by tests.</summary>
+    public int MaterialRebuildCount { get; private set; }
 
     public virtual Texture? CurrentTexture => null;
 
@@ -65,6 +103,9 @@ public abstract class Graphic : Behaviour
     public int RebuildCount { get; private set; }
 
     public void MarkMeshDirty() => _meshDirty = true;
+
+    /// <summary>Reads the material again before the next draw; the mesh stays.</summary>
+    public void MarkMaterialDirty() => _materialDirty = true;
 
     /// <summary>Whether a screen point (pixels) lies on the graphic's rect, seen through the canvas camera (none for overlays).</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera = null) =>
@@ -126,14 +167,27 @@ public abstract class Graphic : Behaviour
         if (_deviceCount == 0) return;
 
         var context = pass.Context;
-        var state = context.CreateState(TextureFor(context.Device), effect: Effect);
+        var state = context.CreateState(TextureFor(context.Device), effect: DrawnEffect);
         state.Scissor = clip;
-        if (SecondTexture is not null) state.SecondTexture = SecondTexture.GetDeviceHandle(context.Device);
+        if ((_materialSecondTexture ?? SecondTexture) is { } second) state.SecondTexture = second.GetDeviceHandle(context.Device);
         for (int first = 0; first < _deviceCount; first += MaxQuads * 4)
         {
             int count = Math.Min(MaxQuads * 4, _deviceCount - first);
             context.Batcher.Add(state, _deviceVertices.AsSpan(first, count), QuadIndices.AsSpan(0, count / 4 * 6));
         }
+    }
+
+    private void RebuildMaterialIfDirty()
+    {
+        if (!_materialDirty) return;
+        _materialDirty = false;
+        MaterialRebuildCount++;
+        (_materialEffect, _materialSecondTexture) = (ShaderEffect.Default, null);
+        if (_material is null) return;
+        var effect = UIShaders.Find(_material.Shader.ShaderName);
+        if (effect is null) EngineLog.Warning($"{this}: the shader \"{_material.Shader.ShaderName}\" has no 2-D effect; drawn with the default.");
+        _materialEffect = effect ?? ShaderEffect.Default;
+        _materialSecondTexture = _material.GetTexture(UIShaders.SecondTextureProperty);
     }
 
     private void ToDevice(Matrix4x4 matrix, Color tint, bool pixelPerfect)

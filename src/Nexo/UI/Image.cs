@@ -1,20 +1,61 @@
 using System.Numerics;
+using Nexo.Assets;
+using Nexo.Rendering;
 
 namespace Nexo.UI;
 
 /// <summary>
-/// A textured rect: the region <see cref="UvRect"/> of <see cref="Texture"/> (plain white when
-/// none), simple or sliced by <see cref="Border"/>. Borders are texture pixels, one to a canvas
-/// unit, as (left, bottom, right, top); they shrink in proportion when the rect is too small.
+/// A textured rect, simple, sliced or filled. With a sprite it draws the sprite's rect of its
+/// texture, sliced by the sprite's border; without one, the region <see cref="UvRect"/> of
+/// <see cref="TexturedGraphic.Texture"/> (plain white when none), sliced by <see cref="Border"/>. Borders are texture
+/// pixels, one to a canvas unit; they shrink in proportion when the rect is too small. The
+/// sprite's pivot is not used: the rect node's pivot places the image.
 /// </summary>
 public class Image : TexturedGraphic
 {
+    private Sprite? _sprite;
+    private Sprite? _overrideSprite;
+    private string? _spritePath;
+    private bool _spritePathPending;
     private Vector4 _border;
     private ImageType _type;
     private bool _drawCenter = true;
     private float _fillAmount = 1f;
     private FillDirection _fillDirection;
 
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _spritePathPending = false;
+            SetMeshProperty(ref _sprite, value);
+        }
+    }
+
+    /// <summary>Drawn instead of <see cref="Sprite"/> while set (a temporary look that leaves the sprite alone).</summary>
+    public Sprite? OverrideSprite
+    {
+        get => _overrideSprite;
+        set => SetMeshProperty(ref _overrideSprite, value);
+    }
+
+    public Sprite? ActiveSprite => _overrideSprite ?? _sprite;
+
+    /// <summary>The sprite by built-in resource path, for scene files: loaded at the next mesh build.</summary>
+    public string? SpritePath
+    {
+        get => _spritePath;
+        set
+        {
+            (_spritePath, _spritePathPending) = (value, value is not null);
+            MarkMeshDirty();
+        }
+    }
+
+    public override Texture? CurrentTexture => ActiveSprite?.Texture ?? base.CurrentTexture;
+
+    /// <summary>Without a sprite: (left, bottom, right, top) in texture pixels.</summary>
     public Vector4 Border
     {
         get => _border;
@@ -47,24 +88,36 @@ public class Image : TexturedGraphic
 
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {
+        LoadPendingTexture();
+        LoadPendingSprite();
         var rect = RectNode.Rect;
         uint rgba = Pack(Color);
+        var sprite = ActiveSprite;
+        var uv = sprite is null ? UvRect : new Rect(sprite.UvMin.X, sprite.UvMin.Y, sprite.UvMax.X - sprite.UvMin.X, sprite.UvMax.Y - sprite.UvMin.Y);
+        var border = sprite is null ? _border : new Vector4(sprite.Border.Left, sprite.Border.Bottom, sprite.Border.Right, sprite.Border.Top);
         switch (_type)
         {
-            case ImageType.Sliced when _border != Vector4.Zero:
-                NineSlice.Add(mesh, rect, UvRect, _border, TextureSize(), _drawCenter, rgba);
+            case ImageType.Sliced when border != Vector4.Zero:
+                NineSlice.Add(mesh, rect, uv, border, TextureSize(), _drawCenter, rgba);
                 break;
             case ImageType.Filled when _fillDirection is FillDirection.Clockwise or FillDirection.CounterClockwise:
                 if (rect.Width > 0 && rect.Height > 0)
-                    RadialFill.Add(mesh, rect, UvRect, _fillAmount, _fillDirection == FillDirection.Clockwise, rgba);
+                    RadialFill.Add(mesh, rect, uv, _fillAmount, _fillDirection == FillDirection.Clockwise, rgba);
                 break;
             case ImageType.Filled:
-                if (_fillAmount > 0) mesh.AddRect(Cut(rect, flipY: false), Cut(UvRect, flipY: true), rgba);
+                if (_fillAmount > 0) mesh.AddRect(Cut(rect, flipY: false), Cut(uv, flipY: true), rgba);
                 break;
             default:
-                mesh.AddRect(rect, UvRect, rgba);
+                mesh.AddRect(rect, uv, rgba);
                 break;
         }
+    }
+
+    private void LoadPendingSprite()
+    {
+        if (!_spritePathPending) return;
+        _spritePathPending = false;
+        _sprite = UIResources.Load<Sprite>(this, _spritePath!);
     }
 
     // Texture coordinates run top-down, so a fill from the bottom keeps the largest v.
@@ -81,5 +134,5 @@ public class Image : TexturedGraphic
         };
     }
 
-    private Vector2 TextureSize() => Texture is null ? Vector2.One : new Vector2(Texture.Width, Texture.Height);
+    private Vector2 TextureSize() => CurrentTexture is { } texture ? new Vector2(texture.Width, texture.Height) : Vector2.One;
 }

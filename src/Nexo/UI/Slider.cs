@@ -20,6 +20,12 @@ public class Slider : Selectable, IDragListener
 
     public RectNode? HandleRect { get; set; }
 
+    /// <summary>For scene files: the fill's path below this object, found at start.</summary>
+    public string? FillPath { get; set; }
+
+    /// <summary>For scene files: the handle's path below this object, found at start.</summary>
+    public string? HandlePath { get; set; }
+
     public SliderDirection Direction { get; set; }
 
     public float MinValue
@@ -63,6 +69,13 @@ public class Slider : Selectable, IDragListener
             ShowValue();
             if (changed) ValueChanged?.Invoke(clamped);
         }
+    }
+
+    protected internal override void Start()
+    {
+        if (FillPath is not null) FillRect = ChildPaths.FindRect(this, FillPath);
+        if (HandlePath is not null) HandleRect = ChildPaths.FindRect(this, HandlePath);
+        ShowValue();
     }
 
     /// <summary>The value as 0..1 of the range.</summary>

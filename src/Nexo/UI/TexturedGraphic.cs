@@ -7,11 +7,31 @@ public abstract class TexturedGraphic : Graphic
 {
     private Texture? _texture;
     private Rect _uvRect = new(0, 0, 1, 1);
+    private string? _texturePath;
+    private bool _texturePathPending;
 
     public Texture? Texture
     {
         get => _texture;
-        set => SetMeshProperty(ref _texture, value);
+        set
+        {
+            _texturePathPending = false;
+            SetMeshProperty(ref _texture, value);
+        }
+    }
+
+    /// <summary>
+    /// The texture by built-in resource path (without extension), for scene files: loaded at the
+    /// next mesh build; a path that finds nothing warns once and leaves the graphic untextured.
+    /// </summary>
+    public string? TexturePath
+    {
+        get => _texturePath;
+        set
+        {
+            (_texturePath, _texturePathPending) = (value, value is not null);
+            MarkMeshDirty();
+        }
     }
 
     /// <summary>Normalised texture coordinates, origin at the texture's top-left corner.</summary>
@@ -22,4 +42,12 @@ public abstract class TexturedGraphic : Graphic
     }
 
     public override Texture? CurrentTexture => _texture;
+
+    /// <summary>Called at the start of a mesh build, before anything reads the texture.</summary>
+    protected void LoadPendingTexture()
+    {
+        if (!_texturePathPending) return;
+        _texturePathPending = false;
+        _texture = UIResources.Load<Texture>(this, _texturePath!);
+    }
 }
