@@ -6,23 +6,31 @@ namespace Nexo.Tests.UI;
 
 public class WidgetPageTests
 {
-    private static string PagePath => Path.Combine(AppContext.BaseDirectory, "UI", "Fixtures", "widgets.scene.json");
+    private static string PageFolder => Path.Combine(AppContext.BaseDirectory, "UI", "Fixtures", "WidgetPage");
 
     [Fact]
     public void Widget_page_loads_from_its_scene_file_and_draws_every_widget_and_takes_a_click()
     {
         using var capture = new LogCapture();
-        var runner = new HeadlessRunner(width: 1280, height: 720);
-        var scene = runner.Engine.Scenes.LoadScene(PagePath);
+        var folders = Folders.ForProduct("WidgetPage") with { InstallationData = PageFolder };
+        var runner = new HeadlessRunner(new EngineOptions { IsEditor = true, Folders = folders }, width: 1280, height: 720);
+        var scene = runner.Engine.Scenes.LoadScene(Path.Combine(PageFolder, "widgets.scene.json"));
         runner.Step();
 
         Assert.DoesNotContain(capture.Messages, m => m.Kind is LogKind.Warning or LogKind.Error or LogKind.Exception);
         var canvas = scene.RootObjects.Single(o => o.Name == "Canvas").GetComponent<Canvas>()!;
         var graphics = canvas.DrawnGraphics.Select(d => d.Graphic.Name).ToList();
-        Assert.Equal(["Background", "Title", "Sliced Panel", "Button", "Text", "Toggle", "Slider", "Power Bar", "Dial",
-            "Faded Group", "Viewport", "Clipped", "Line 1", "Line 2", "Line 3"], graphics);
+        Assert.Equal(["Background", "Title", "Sliced Panel", "Button", "Text", "Toggle", "Checkmark", "Slider", "Fill", "Power Bar",
+            "Dial", "Faded Group", "Viewport", "Clipped", "Line 1", "Line 2", "Line 3", "Icon", "Photo", "Grey Photo",
+            "Scroll Viewport", "Row 1", "Row 2", "Row 3", "Row 4", "Row 5"], graphics);
         var draws = runner.Graphics.Draws;
         Assert.Contains(draws, d => d.State.Scissor == new PixelRect(40, 40, 300, 200));
+        Assert.Contains(draws, d => d.State.Effect == ShaderEffect.Grey && d.State.Texture != 0);
+        // The sliced panel: nine quads of its sprite's texture.
+        Assert.Contains(draws, d => d.State.Texture != 0 && d.Vertices.Length == 36);
+        var scroll = canvas.Node.Find("Scroll")!.SceneObject.GetComponent<ScrollView>()!;
+        Assert.Equal("Content", scroll.Content?.SceneObject.Name);
+        Assert.Equal(0.6f, canvas.Node.Find("Sliced Panel/Slider/Fill")!.SceneObject.RectNode!.AnchorMax.X, 4);
         Assert.Contains(draws, d => d.Vertices.Any(v => v.Rgba >> 24 == 128));
 
         var button = canvas.Node.Find("Sliced Panel/Button")!.SceneObject.GetComponent<Button>()!;
