@@ -13,10 +13,8 @@ namespace Nexo.UI;
 /// </summary>
 public class Image : TexturedGraphic
 {
-    private Sprite? _sprite;
+    private ResourceSlot<Sprite> _sprite;
     private Sprite? _overrideSprite;
-    private string? _spritePath;
-    private bool _spritePathPending;
     private Vector4 _border;
     private ImageType _type;
     private bool _drawCenter = true;
@@ -25,11 +23,10 @@ public class Image : TexturedGraphic
 
     public Sprite? Sprite
     {
-        get => _sprite;
+        get => _sprite.Value;
         set
         {
-            _spritePathPending = false;
-            SetMeshProperty(ref _sprite, value);
+            if (_sprite.Set(value)) MarkMeshDirty();
         }
     }
 
@@ -40,15 +37,15 @@ public class Image : TexturedGraphic
         set => SetMeshProperty(ref _overrideSprite, value);
     }
 
-    public Sprite? ActiveSprite => _overrideSprite ?? _sprite;
+    public Sprite? ActiveSprite => _overrideSprite ?? _sprite.Value;
 
     /// <summary>The sprite by built-in resource path, for scene files: loaded at the next mesh build.</summary>
     public string? SpritePath
     {
-        get => _spritePath;
+        get => _sprite.Path;
         set
         {
-            (_spritePath, _spritePathPending) = (value, value is not null);
+            _sprite.SetPath(value);
             MarkMeshDirty();
         }
     }
@@ -89,7 +86,7 @@ public class Image : TexturedGraphic
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {
         LoadPendingTexture();
-        LoadPendingSprite();
+        _sprite.LoadPending(this);
         var rect = RectNode.Rect;
         uint rgba = Pack(Color);
         var sprite = ActiveSprite;
@@ -111,13 +108,6 @@ public class Image : TexturedGraphic
                 mesh.AddRect(rect, uv, rgba);
                 break;
         }
-    }
-
-    private void LoadPendingSprite()
-    {
-        if (!_spritePathPending) return;
-        _spritePathPending = false;
-        _sprite = UIResources.Load<Sprite>(this, _spritePath!);
     }
 
     // Texture coordinates run top-down, so a fill from the bottom keeps the largest v.

@@ -5,18 +5,15 @@ namespace Nexo.UI;
 /// <summary>A graphic drawing a region of one texture (plain white when none).</summary>
 public abstract class TexturedGraphic : Graphic
 {
-    private Texture? _texture;
+    private ResourceSlot<Texture> _texture;
     private Rect _uvRect = new(0, 0, 1, 1);
-    private string? _texturePath;
-    private bool _texturePathPending;
 
     public Texture? Texture
     {
-        get => _texture;
+        get => _texture.Value;
         set
         {
-            _texturePathPending = false;
-            SetMeshProperty(ref _texture, value);
+            if (_texture.Set(value)) MarkMeshDirty();
         }
     }
 
@@ -26,10 +23,10 @@ public abstract class TexturedGraphic : Graphic
     /// </summary>
     public string? TexturePath
     {
-        get => _texturePath;
+        get => _texture.Path;
         set
         {
-            (_texturePath, _texturePathPending) = (value, value is not null);
+            _texture.SetPath(value);
             MarkMeshDirty();
         }
     }
@@ -41,13 +38,8 @@ public abstract class TexturedGraphic : Graphic
         set => SetMeshProperty(ref _uvRect, value);
     }
 
-    public override Texture? CurrentTexture => _texture;
+    public override Texture? CurrentTexture => _texture.Value;
 
     /// <summary>Called at the start of a mesh build, before anything reads the texture.</summary>
-    protected void LoadPendingTexture()
-    {
-        if (!_texturePathPending) return;
-        _texturePathPending = false;
-        _texture = UIResources.Load<Texture>(this, _texturePath!);
-    }
+    protected void LoadPendingTexture() => _texture.LoadPending(this);
 }
