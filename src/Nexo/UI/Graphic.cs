@@ -31,6 +31,7 @@ public abstract class Graphic : Behaviour
     private bool _materialDirty = true;
     private ShaderEffect _materialEffect;
     private Texture? _materialSecondTexture;
+    private bool _reportedDisposedTexture;
 
     public Color Color
     {
@@ -167,9 +168,20 @@ public abstract class Graphic : Behaviour
         if (_deviceCount == 0) return;
 
         var context = pass.Context;
-        var state = context.CreateState(TextureFor(context.Device), effect: DrawnEffect);
+        var texture = TextureFor(context.Device);
+        var effect = DrawnEffect;
+        var second = _materialSecondTexture ?? SecondTexture;
+        // A texture destroyed under the graphic (its bundle unloaded) must not stop the rest of the canvas.
+        if (texture is { IsDisposed: true } || second is { IsDisposed: true })
+        {
+            if (!_reportedDisposedTexture) EngineLog.Warning($"{this} has a destroyed texture and is not drawn until it gets a live one.");
+            _reportedDisposedTexture = true;
+            return;
+        }
+        _reportedDisposedTexture = false;
+        var state = context.CreateState(texture, effect: effect);
         state.Scissor = clip;
-        if ((_materialSecondTexture ?? SecondTexture) is { } second) state.SecondTexture = second.GetDeviceHandle(context.Device);
+        if (second is not null) state.SecondTexture = second.GetDeviceHandle(context.Device);
         for (int first = 0; first < _deviceCount; first += MaxQuads * 4)
         {
             int count = Math.Min(MaxQuads * 4, _deviceCount - first);

@@ -67,6 +67,29 @@ public class SpriteImageTests
         Assert.Equal(first.Texture.GetDeviceHandle(scene.Runner.Graphics), scene.Runner.Graphics.Draws[0].State.Texture);
     }
 
+    [Fact]
+    public void Destroyed_sprite_texture_hides_only_its_image_with_one_warning()
+    {
+        using var log = new LogCapture();
+        var scene = new UIScene();
+        var sprite = Sprite.WholeTexture("gone", new Texture(8, 8));
+        var image = scene.Add<Image>("image", Vector2.Zero, new Vector2(10, 10));
+        image.Sprite = sprite;
+        var after = scene.Add<Image>("after", new Vector2(20, 0), new Vector2(10, 10));
+        after.Color = Color.Red;
+        sprite.Texture.Dispose();
+        scene.Step(3);
+
+        var draw = Assert.Single(scene.Runner.Graphics.Draws);
+        Assert.Equal(Color.Red.ToRgba32(), draw.Vertices[0].Rgba);
+        Assert.Single(log.Messages, m => m.Kind == LogKind.Warning && m.Text.Contains("destroyed texture"));
+        Assert.DoesNotContain(log.Messages, m => m.Kind is LogKind.Error or LogKind.Exception);
+
+        image.Sprite = Sprite.WholeTexture("back", new Texture(8, 8));
+        scene.Step();
+        Assert.Equal(2, scene.Runner.Graphics.Draws.Count);
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
