@@ -30,7 +30,7 @@ public class AssetBundleTests
         var material = bundle.LoadAsset<SerializedMaterial>("gray.mat")!;
         Assert.Equal(("gray", "shader/uigray.shader", ShaderType.Color), (material.MaterialName, material.ShaderPath, material.Props[0].Type));
         Assert.Equal("Custom/UI-Gray", bundle.LoadAsset<ShaderAsset>("uigray.shader")!.ShaderName);
-        Assert.Equal(AssetKind.Template, bundle.LoadAsset<TextAsset>("login.prefab")!.Kind);
+        Assert.Equal("login.prefab", bundle.LoadAsset<Template>("login.prefab")!.Name);
         Assert.Equal(AssetKind.Font, bundle.LoadAsset<TextAsset>("MAIN.TTF")!.Kind);
     }
 
