@@ -199,5 +199,6 @@ public class AssetBundleTests
         Assert.Throws<ArgumentException>(() => writer.AddText("x.mat", AssetKind.Material, "{broken"));
         Assert.Throws<ArgumentException>(() => writer.Add("x.wav", AssetKind.AudioClip, [1, 2, 3, 4]));
         Assert.Throws<ArgumentException>(() => writer.AddShader("x.shader", " "));
+        Assert.Contains("template 'x.prefab'", Assert.Throws<ArgumentException>(() => writer.AddText("x.prefab", AssetKind.Template, "[1]")).Message);
     }
 }
