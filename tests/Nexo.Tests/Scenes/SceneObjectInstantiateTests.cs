@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nexo.Rendering;
+using Nexo.UI;
 
 namespace Nexo.Tests.Scenes;
 
@@ -63,6 +64,35 @@ public class SceneObjectInstantiateTests
         Assert.Same(parent.Node, copy.Node.Parent);
         Assert.Equal((new Vector3(1, 2, 3), new Vector3(2, 2, 2)), (copy.Node.LocalPosition, copy.Node.LocalScale));
         Assert.Equal(new Vector3(11, 2, 3), copy.Node.Position);
+    }
+
+    [Fact]
+    public void A_copied_window_keeps_its_ui_settings_and_wiring()
+    {
+        var window = new SceneObject("Shop", NodeKind.Rect, _runner.Engine);
+        window.AddComponent<Canvas>().SortingOrder = 5;
+        var item = new SceneObject("Item", NodeKind.Rect, _runner.Engine);
+        item.Node.SetParent(window.Node, keepWorldPose: false);
+        var image = item.AddComponent<Image>();
+        (image.Tint, image.Type, image.Border) = (new Color(1, 0, 0, 1), ImageType.Sliced, new Vector4(2, 2, 2, 2));
+        var button = item.AddComponent<Button>();
+        (button.TargetGraphic, button.Interactable) = (image, false);
+        var scroll = window.AddComponent<ScrollView>();
+        (scroll.Content, scroll.Viewport, scroll.Horizontal) = (item.RectNode, window.RectNode, false);
+
+        var copy = SceneObject.Instantiate(window);
+
+        var copiedItem = copy.Node.Find("Item")!.SceneObject;
+        var copiedImage = copiedItem.GetComponent<Image>()!;
+        Assert.Equal(5, copy.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal((new Color(1, 0, 0, 1), ImageType.Sliced, new Vector4(2, 2, 2, 2)), (copiedImage.Tint, copiedImage.Type, copiedImage.Border));
+        Assert.Same(copiedImage, copiedItem.GetComponent<Button>()!.TargetGraphic);
+        Assert.False(copiedItem.GetComponent<Button>()!.Interactable);
+        var copiedScroll = copy.GetComponent<ScrollView>()!;
+        Assert.Equal((copiedItem.RectNode, copy.RectNode, false), (copiedScroll.Content, copiedScroll.Viewport, copiedScroll.Horizontal));
+        using var log = new LogCapture();
+        _runner.Step(2);
+        Assert.Empty(log.Messages);
     }
 
     [Fact]

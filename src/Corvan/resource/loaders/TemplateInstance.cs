@@ -1,5 +1,6 @@
 using Corvan.App;
 using Nexo;
+using Nexo.Assets;
 
 namespace Corvan.Resource;
 
@@ -14,12 +15,14 @@ public sealed class TemplateInstance
     public SceneObject Root { get; }
 
     /// <summary>
-    /// Null and one logged line when the asset is no template, no engine runs, or the template names an
-    /// unknown component type or has a field that cannot be set (nothing half-built is left behind).
+    /// Null and one logged line when the asset is no template, no engine runs, or the template is
+    /// malformed, names an unknown component type or has a field that cannot be set (nothing
+    /// half-built is left behind). A template's JSON still held as text (a <see cref="TextAsset"/> of
+    /// kind Template) is read on each call.
     /// </summary>
     public static TemplateInstance? Create(object? asset, string label)
     {
-        if (asset is not Template template)
+        if (asset is not (Template or TextAsset { Kind: AssetKind.Template }))
         {
             Log.Error("[Template]{0} is not a template: {1}", label, asset);
             return null;
@@ -31,6 +34,7 @@ public sealed class TemplateInstance
         }
         try
         {
+            var template = asset as Template ?? Template.Parse(((TextAsset)asset).Text, label);
             return new TemplateInstance(template.Instantiate());
         }
         catch (TemplateException e)
