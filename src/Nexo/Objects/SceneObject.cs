@@ -154,8 +154,6 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Node? parent = null)
     {
         if (original.IsDestroyed) throw new ArgumentException($"cannot copy destroyed '{original.Name}'", nameof(original));
-        if (parent != null && parent.SceneObject.Engine != original.Engine)
-            throw new ArgumentException("the parent belongs to another engine", nameof(parent));
         var errors = new List<string>();
         var description = LiveTree.Describe(original, errors);
         string what = $"copy of '{original.Name}'";

@@ -35,6 +35,8 @@ internal sealed class SceneBuilder
     /// </summary>
     public static SceneObject BuildWhole(Engine engine, ObjectDescription root, Node? parent, string what)
     {
+        if (parent is { SceneObject.IsDestroyed: true }) throw new ArgumentException($"{what}: the parent '{parent.SceneObject.Name}' is destroyed", nameof(parent));
+        if (parent != null && parent.SceneObject.Engine != engine) throw new ArgumentException($"{what}: the parent belongs to another engine", nameof(parent));
         var faults = new List<string>();
         SceneObject built;
         engine.SuspendActivation();

@@ -64,6 +64,9 @@ public class SceneObjectInstantiateTests
         Assert.Same(parent.Node, copy.Node.Parent);
         Assert.Equal((new Vector3(1, 2, 3), new Vector3(2, 2, 2)), (copy.Node.LocalPosition, copy.Node.LocalScale));
         Assert.Equal(new Vector3(11, 2, 3), copy.Node.Position);
+        SceneObject.DestroyImmediate(parent);
+        Assert.Throws<ArgumentException>(() => SceneObject.Instantiate(original, parent.Node));
+        Assert.Throws<ArgumentException>(() => SceneObject.Instantiate(original, new SceneObject("Other", NodeKind.Plain, new HeadlessRunner().Engine).Node));
     }
 
     [Fact]
