@@ -57,7 +57,7 @@ internal sealed class SceneBuilder
     {
         try
         {
-            foreach (var root in roots) _roots.Add(BuildObject(root, parent));
+            foreach (var root in roots) BuildObject(root, parent, isRoot: true);
             foreach (var (component, description) in _pending) SetFields(component, description);
         }
         catch
@@ -69,9 +69,11 @@ internal sealed class SceneBuilder
         return _roots;
     }
 
-    private SceneObject BuildObject(ObjectDescription description, Node? parent)
+    private void BuildObject(ObjectDescription description, Node? parent, bool isRoot)
     {
         var sceneObject = new SceneObject(description.Name, description.NodeKind, _engine);
+        // Recorded at once, so a failure further down still finds the whole tree to destroy.
+        if (isRoot) _roots.Add(sceneObject);
         if (parent != null) sceneObject.Node.SetParent(parent, keepWorldPose: false);
         if (description.Original is { } original)
         {
@@ -81,8 +83,7 @@ internal sealed class SceneBuilder
         description.Node?.ApplyTo(sceneObject.Node);
         sceneObject.SetActive(description.Active);
         foreach (var component in description.Components) AddComponent(sceneObject, component);
-        foreach (var child in description.Children) BuildObject(child, sceneObject.Node);
-        return sceneObject;
+        foreach (var child in description.Children) BuildObject(child, sceneObject.Node, isRoot: false);
     }
 
     private void AddComponent(SceneObject owner, ComponentDescription description)
