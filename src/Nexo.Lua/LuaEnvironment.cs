@@ -137,7 +137,8 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>Registers a host function as a global.</summary>
     public void RegisterFunction(string name, LuaHostFunction function) => Globals[name] = CreateFunction(name, function);
 
-    /// <summary>A Lua function that calls <paramref name="function"/>; <paramref name="name"/> appears in its error messages.</summary>
+    /// <summary>A Lua function that calls <paramref name="function"/>; <paramref name="name"/> appears in its error messages.
+    /// The dispatch entry lives as long as the environment: make functions once (at registration or module load), not per call.</summary>
     public LuaFunction CreateFunction(string name, LuaHostFunction function)
     {
         ArgumentNullException.ThrowIfNull(function);
