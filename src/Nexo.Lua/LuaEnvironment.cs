@@ -26,6 +26,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     private readonly int _handlerRef;
     private IntPtr _main;
     private IntPtr _current;
+    private int _hostDepth;
 
     public LuaEnvironment(BindingWhitelist? whitelist = null)
     {
@@ -221,7 +222,8 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// else one pushed now (then <paramref name="pushed"/> is 1 and the caller pops it afterwards).</summary>
     internal int ErrorHandlerFor(IntPtr L, out int pushed)
     {
-        if (L == _main)
+        // Inside a host function, index 1 is that function's first argument, not the bottom of the stack.
+        if (_hostDepth == 0)
         {
             pushed = 0;
             return MainHandlerIndex;
@@ -408,6 +410,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     {
         IntPtr previous = _current;
         _current = L;
+        _hostDepth++;
         try
         {
             return HostFunctions.Glue(id)(this, L);
@@ -419,6 +422,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         finally
         {
             _current = previous;
+            _hostDepth--;
         }
     }
 

@@ -190,6 +190,25 @@ public sealed class LuaEnvironmentTests : IDisposable
         Assert.Equal([10L, 3L], _lua.DoString("return coroutine.wrap(function() return nested(), 3 end)()", "nested"));
     }
 
+    [Theory]
+    [InlineData("return probe(1, 2)")]
+    [InlineData("return coroutine.wrap(function() return probe(1, 2) end)()")]
+    public void Lua_errors_from_calls_made_inside_host_functions_keep_message_and_traceback(string code)
+    {
+        var failing = (LuaFunction)_lua.DoString("return function(x) error('inner ' .. x) end", "inner")[0]!;
+        var adding = (LuaFunction)_lua.DoString("return function(a, b) return a + b end", "add")[0]!;
+        _lua.RegisterFunction("probe", stack =>
+        {
+            long x = stack.ToInteger(1);
+            var error = Assert.Throws<LuaScriptException>(() => failing.CallVoid(x));
+            stack.Push(error.LuaMessage + (error.LuaTraceback.Contains("stack traceback:") ? " +tb" : ""));
+            stack.Push(adding.Invoke<long, long, long>(stack.ToInteger(1), stack.ToInteger(2)));
+            return 2;
+        });
+
+        Assert.Equal(["inner:1: inner 1 +tb", 3L], _lua.DoString(code, "probe"));
+    }
+
     [Fact]
     public void Function_handles_call_with_typed_and_boxed_arguments()
     {
