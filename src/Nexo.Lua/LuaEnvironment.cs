@@ -233,6 +233,9 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         return lua_gettop(L);
     }
 
+    /// <summary>Where <see cref="ErrorHandlerFor"/> put the handler for a call whose stack top was <paramref name="top"/> before it.</summary>
+    internal int ErrorHandlerIndex(int top) => _hostDepth == 0 ? MainHandlerIndex : top + 1;
+
     private const int MainHandlerIndex = 1;
 
     /// <summary>Turns the error value on top (from a call made with the error handler at <paramref name="top"/> + 1) into an exception and restores the stack.</summary>
