@@ -94,8 +94,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// Precompiled chunks are refused.</summary>
     public object?[] DoBytes(ReadOnlySpan<byte> code, string chunkName, int resultCount = AllResults)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         lua_rawgeti(L, RegistryIndex, _handlerRef);
         Load(L, code, chunkName);
@@ -107,8 +106,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>Compiles a chunk without running it.</summary>
     public LuaFunction LoadChunk(ReadOnlySpan<byte> code, string chunkName)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         Load(L, code, chunkName);
         var function = new LuaFunction(this, luaL_ref(L, RegistryIndex));
@@ -118,8 +116,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
 
     public LuaTable NewTable()
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         lua_createtable(L, 0, 0);
         return new LuaTable(this, luaL_ref(L, RegistryIndex));
     }
@@ -127,8 +124,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>A string kept in Lua once so that hot lookups push it without marshalling.</summary>
     public LuaKey Key(string text)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         PushString(L, text);
         return new LuaKey(this, luaL_ref(L, RegistryIndex), text);
     }
@@ -143,8 +139,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     public LuaFunction CreateFunction(string name, LuaHostFunction function)
     {
         ArgumentNullException.ThrowIfNull(function);
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         PushHostFunction(L, name, (env, state) => function(new LuaStack(env, state)), AllResults);
         var handle = new LuaFunction(this, luaL_ref(L, RegistryIndex));
@@ -199,6 +194,16 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         lua_close(L);
         _main = _current = IntPtr.Zero;
         EnvironmentRegistry.Remove(Id);
+    }
+
+    /// <summary>Checks the thread and returns the state to work on. Inside a host function only 20 free
+    /// slots are guaranteed and the function may have used them for results, so room is made first.</summary>
+    internal IntPtr Enter()
+    {
+        CheckAccess();
+        IntPtr L = _current;
+        if (_hostDepth > 0 && lua_checkstack(L, 16) == 0) throw new LuaException("Lua stack overflow");
+        return L;
     }
 
     internal void CheckAccess()

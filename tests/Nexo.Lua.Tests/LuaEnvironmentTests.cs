@@ -210,6 +210,26 @@ public sealed class LuaEnvironmentTests : IDisposable
     }
 
     [Fact]
+    public void Host_function_may_fill_its_stack_and_still_call_lua()
+    {
+        var table = (LuaTable)_lua.DoString("return { Get = function(self) return 100 end }", "t")[0]!;
+        using var get = _lua.Key("Get");
+        _lua.RegisterFunction("many", stack =>
+        {
+            for (int i = 1; i <= 20; i++) stack.Push((long)i);
+            var result = table.InvokeMethod(get);
+            table["seen"] = result[0];
+            stack.Push((long)table["seen"]!);
+            return 21;
+        });
+
+        var results = _lua.DoString("return many()", "many");
+
+        Assert.Equal(21, results.Length);
+        Assert.Equal(310L, results.Sum(r => (long)r!));
+    }
+
+    [Fact]
     public void Function_handles_call_with_typed_and_boxed_arguments()
     {
         var add = (LuaFunction)_lua.DoString("return function(a, b) return a + b, 'done' end", "add")[0]!;

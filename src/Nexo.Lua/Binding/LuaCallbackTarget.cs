@@ -16,8 +16,7 @@ internal sealed class LuaCallbackTarget(LuaFunction function)
     public int Begin()
     {
         var env = function.Environment;
-        env.CheckAccess();
-        IntPtr L = env.State;
+        IntPtr L = env.Enter();
         int top = lua_gettop(L);
         if (lua_checkstack(L, 24) == 0) throw new LuaException("stack overflow in Lua callback");
         env.ErrorHandlerFor(L, out _);
