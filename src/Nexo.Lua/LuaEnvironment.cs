@@ -44,7 +44,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         // The main stack keeps the error handler at index 1, so hot calls from C# need not push it.
         lua_rawgeti(_main, RegistryIndex, _handlerRef);
         Globals = new LuaTable(this, GlobalsReference());
-        CallBootstrap("textonly", Globals);
+        CallBootstrap("harden", Globals);
         Keys = new ValueKeys(_main);
         Objects = new ObjectTable(this);
         Binding = new BindingRuntime(this, whitelist ?? BindingWhitelist.Empty);
