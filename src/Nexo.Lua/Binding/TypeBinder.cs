@@ -71,9 +71,9 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
         foreach (var property in members.StaticProperties.Where(p => TypeMembers.CanWrite(p, planner))) AddRaw(L, label, property.Name, () => glue.Setter(property));
         foreach (var field in members.StaticFields.Where(f => TypeMembers.CanWrite(f, planner))) AddRaw(L, label, field.Name, () => glue.Setter(field));
 
-        var constructors = Compile(label, members.Constructors.Select(c => (MethodBase)c)).ToArray();
+        var constructors = Describe(label, members.Constructors.Select(c => (MethodBase)c)).ToArray();
         if (constructors.Length == 0) lua_pushnil(L);
-        else env.PushHostFunction(L, label, OverloadSet.Combine(label, constructors), 1);
+        else PushOverloads(L, label, constructors, 0);
 
         env.CallBootstrapOnStack(L, "type", 5);
         return statics;
@@ -81,20 +81,30 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
 
     private void AddMethodGroup(IntPtr L, string label, string name, IEnumerable<MethodInfo> methods, int argumentOffset)
     {
-        var overloads = Compile(label + "." + name, methods).ToArray();
-        if (overloads.Length == 0) return;
         string qualified = label + "." + name;
+        var overloads = Describe(qualified, methods).ToArray();
+        if (overloads.Length == 0) return;
         PushString(L, name);
-        var glue = OverloadSet.Combine(qualified, overloads);
-        int results = overloads.Max(o => o.ResultCount);
-        if (overloads.Length == 1 && overloads[0].FixedArity is >= 0 and <= 8 && results <= 2)
-            env.PushFixedHostFunction(L, qualified, glue, results, overloads[0].FixedArity, argumentOffset);
-        else
-            env.PushHostFunction(L, qualified, glue, results, argumentOffset);
+        PushOverloads(L, qualified, overloads, argumentOffset);
         lua_rawset(L, -3);
     }
 
-    private IEnumerable<Overload> Compile(string label, IEnumerable<MethodBase> methods)
+    // A single signature gets its compiled glue straight into the dispatch table on first call;
+    // several share one resolver whose overloads compile as they are first chosen.
+    private void PushOverloads(IntPtr L, string qualified, Overload[] overloads, int argumentOffset)
+    {
+        int results = overloads.Max(o => o.ResultCount);
+        if (overloads.Length > 1)
+        {
+            env.PushHostFunction(L, qualified, OverloadSet.Combine(qualified, overloads), results, argumentOffset);
+            return;
+        }
+        var single = overloads[0];
+        int arity = single.FixedArity is >= 0 and <= 8 && results <= 2 ? single.FixedArity : -1;
+        env.PushDeferredHostFunction(L, qualified, () => single.Glue, results, arity, argumentOffset);
+    }
+
+    private IEnumerable<Overload> Describe(string label, IEnumerable<MethodBase> methods)
     {
         foreach (var method in methods)
         {
