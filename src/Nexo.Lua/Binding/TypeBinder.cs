@@ -123,27 +123,24 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
 
     private void AddFunction(IntPtr L, string label, string name, Func<HostGlue> make, int results, int argumentOffset)
     {
-        if (Make(label, name, make) is not { } compiled) return;
         PushString(L, name);
-        env.PushHostFunction(L, label + "." + name, compiled, results, argumentOffset);
+        env.PushDeferredHostFunction(L, label + "." + name, make, results, -1, argumentOffset);
         lua_rawset(L, -3);
     }
 
     private void AddRaw(IntPtr L, string label, string name, Func<HostGlue> make)
     {
-        if (Make(label, name, make) is not { } compiled) return;
         PushString(L, name);
-        env.PushRawHostFunction(L, label + "." + name, compiled);
+        env.PushDeferredRawHostFunction(L, label + "." + name, make);
         lua_rawset(L, -3);
     }
 
     private void PushIndexer(IntPtr L, string label, PropertyInfo? indexer, bool getter)
     {
-        HostGlue? compiled = null;
-        if (indexer is not null && (getter ? TypeMembers.CanRead(indexer) : TypeMembers.CanWrite(indexer, planner)))
-            compiled = Make(label, "[]", () => getter ? glue.IndexGetter(indexer) : glue.IndexSetter(indexer));
-        if (compiled is null) lua_pushnil(L);
-        else env.PushRawHostFunction(L, label + "[]", compiled);
+        if (indexer is null || !(getter ? TypeMembers.CanRead(indexer) : TypeMembers.CanWrite(indexer, planner)))
+            lua_pushnil(L);
+        else
+            env.PushDeferredRawHostFunction(L, label + "[]", () => getter ? glue.IndexGetter(indexer) : glue.IndexSetter(indexer));
     }
 
     // Only keys of the indexer's kind reach it, so a misspelt member name still reads as "no member".
@@ -156,18 +153,5 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
             ArgumentKind.String => "string",
             _ => "any",
         };
-    }
-
-    private static HostGlue? Make(string label, string name, Func<HostGlue> make)
-    {
-        try
-        {
-            return make();
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            EngineLog.Warning($"Lua binding skips '{label}.{name}': {e.Message}");
-            return null;
-        }
     }
 }
