@@ -32,6 +32,7 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
         PushIndexer(L, label, type.IsValueType ? null : members.Indexer, getter: false);
         PushString(L, IndexerKey(members.Indexer));
         runtime.PushBaseMetatable(L, label);
+        AddLength(L, label, members);
         env.CallBootstrapOnStack(L, "instance", 8);
         return luaL_ref(L, RegistryIndex);
     }
@@ -141,6 +142,17 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
             lua_pushnil(L);
         else
             env.PushDeferredRawHostFunction(L, label + "[]", () => getter ? glue.IndexGetter(indexer) : glue.IndexSetter(indexer));
+    }
+
+    // Collections answer # with their Count (or Length).
+    private void AddLength(IntPtr L, string label, TypeMembers members)
+    {
+        var count = members.InstanceProperties.FirstOrDefault(p =>
+            p.Name is "Count" or "Length" && p.PropertyType == typeof(int) && TypeMembers.CanRead(p));
+        if (count is null) return;
+        PushString(L, "__len");
+        env.PushDeferredHostFunction(L, label + ".__len", () => glue.Getter(count), 1, -1, 0);
+        lua_rawset(L, -3);
     }
 
     // Only keys of the indexer's kind reach it, so a misspelt member name still reads as "no member".

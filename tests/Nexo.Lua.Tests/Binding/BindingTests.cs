@@ -132,6 +132,7 @@ public sealed class BindingTests : IDisposable
 
     [Theory]
     [InlineData("local b = " + F + "Bag(); b.fish = 3; b['rods'] = b.fish + 1; return b.rods * 10 + b.none", 40L)]
+    [InlineData("local b = " + F + "Bag(); b.a = 1; b.b = 2; return #b", 2L)]
     [InlineData("local g = " + F + "Bag.MakeGauge(); g:Fill(1.5); g:Fill(1); return g.Level", 2.5)]
     [InlineData("local seen; " + F + "Bag.Opened('+', function(who) seen = who end); " + F + "Bag.Open('ann'); return seen", "ann")]
     public void String_indexers_interfaces_and_static_events_bind(string code, object expected) =>

@@ -119,6 +119,8 @@ public class Bag
 {
     private readonly Dictionary<string, int> _items = [];
 
+    public int Count => _items.Count;
+
     public static event Action<string>? Opened;
 
     public int this[string name]
