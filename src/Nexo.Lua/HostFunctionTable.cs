@@ -9,8 +9,6 @@ internal sealed class HostFunctionTable
     private int[] _argumentOffsets = new int[64];
     private int _count;
 
-    public int Count => _count;
-
     /// <param name="argumentOffset">1 for methods called as <c>obj:M(...)</c>, so messages count arguments as the script wrote them.</param>
     public int Add(string name, HostGlue glue, int argumentOffset = 0)
     {
