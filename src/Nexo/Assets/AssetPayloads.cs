@@ -16,11 +16,12 @@ internal static class AssetPayloads
         AssetKind.Material => typeof(SerializedMaterial),
         AssetKind.Shader => typeof(ShaderAsset),
         AssetKind.Manifest => typeof(BundleManifest),
+        AssetKind.Template => typeof(Template),
         _ => typeof(TextAsset),
     };
 
     /// <summary>Null when the payload is what its kind promises, else the reason. Cheap: pixels are not decoded.</summary>
-    public static string? Check(AssetKind kind, ReadOnlySpan<byte> payload)
+    public static string? Check(string name, AssetKind kind, ReadOnlySpan<byte> payload)
     {
         string error;
         return kind switch
@@ -32,6 +33,7 @@ internal static class AssetPayloads
             AssetKind.Manifest => BundleManifest.TryRead(payload, out error) is null ? error : null,
             AssetKind.AudioClip => AudioClipAsset.DetectFormat(payload) is null ? "the audio clip is neither WAV, Ogg Vorbis nor MP3" : null,
             AssetKind.Shader => Encoding.UTF8.GetString(payload).Trim().Length == 0 ? "the shader name is empty" : null,
+            AssetKind.Template => TryParseTemplate(name, payload, out error) is null ? error : null,
             _ => null,
         };
     }
@@ -69,8 +71,24 @@ internal static class AssetPayloads
                 return shaderName.Length == 0 ? null : new ShaderAsset(slot.Name, shaderName);
             case AssetKind.Manifest:
                 return BundleManifest.TryRead(payload.Span, out error);
+            case AssetKind.Template:
+                return TryParseTemplate(slot.Name, payload.Span, out error);
             default:
                 return new TextAsset(slot.Name, slot.Kind, payload.ToArray());
+        }
+    }
+
+    private static Template? TryParseTemplate(string name, ReadOnlySpan<byte> payload, out string error)
+    {
+        try
+        {
+            error = "";
+            return Template.Parse(TextAsset.DecodeText(payload), name);
+        }
+        catch (TemplateException e)
+        {
+            error = e.Errors[0];
+            return null;
         }
     }
 

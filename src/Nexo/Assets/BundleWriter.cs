@@ -26,7 +26,7 @@ public sealed class BundleWriter
         if (_assets.Count > 0 && (kind == AssetKind.Scene) != IsSceneBundle)
             throw new ArgumentException($"asset \"{name}\": a bundle holds either scenes only or no scene", nameof(kind));
         if (_payloadLength + payload.Length > int.MaxValue) throw new ArgumentException($"asset \"{name}\": bundle larger than 2 GiB", nameof(payload));
-        string? payloadProblem = AssetPayloads.Check(kind, payload);
+        string? payloadProblem = AssetPayloads.Check(name, kind, payload);
         if (payloadProblem is not null) throw new ArgumentException($"asset \"{name}\" ({kind}): {payloadProblem}", nameof(payload));
         if (!_keys.Add((name, kind))) throw new ArgumentException($"asset \"{name}\" of kind {kind} is added twice", nameof(name));
         _assets.Add((name, kind, payload.ToArray()));

@@ -3,8 +3,8 @@ using System.Text;
 namespace Nexo.Assets;
 
 /// <summary>
-/// Text, raw bytes, fonts, templates and scenes: kept as stored, told apart by <see cref="Kind"/>.
-/// Templates and scenes are JSON that the scene serializer reads.
+/// Text, raw bytes, fonts and scenes: kept as stored, told apart by <see cref="Kind"/>.
+/// Scenes are JSON that the scene manager reads; templates load as <see cref="Template"/>.
 /// </summary>
 public sealed class TextAsset : Asset
 {
@@ -25,9 +25,8 @@ public sealed class TextAsset : Asset
     /// <summary>The bytes as UTF-8 (a leading byte-order mark is skipped), decoded on first use.</summary>
     public string Text => _text ??= DecodeText(_bytes);
 
-    private static string DecodeText(byte[] bytes)
+    internal static string DecodeText(ReadOnlySpan<byte> span)
     {
-        var span = bytes.AsSpan();
         if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
         return Encoding.UTF8.GetString(span);
     }

@@ -143,6 +143,24 @@ public sealed class SceneObject
 
     public static void DestroyImmediate(SceneObject sceneObject) => sceneObject.DestroyNow();
 
+    /// <summary>
+    /// Copies <paramref name="original"/>'s whole tree (names, active flags, nodes, components with
+    /// their enabled flags and public read-write fields and properties) under <paramref name="parent"/>,
+    /// or as a root of the active scene. References to objects, nodes and components inside the tree
+    /// point at the copies; references outside it and other objects (assets) are shared; arrays and
+    /// lists are copied. Private state is not. A component that cannot be copied raises
+    /// <see cref="TemplateException"/> and leaves nothing behind.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject original, Node? parent = null)
+    {
+        if (original.IsDestroyed) throw new ArgumentException($"cannot copy destroyed '{original.Name}'", nameof(original));
+        var errors = new List<string>();
+        var description = LiveTree.Describe(original, errors);
+        string what = $"copy of '{original.Name}'";
+        if (errors.Count > 0) throw new TemplateException(what, errors);
+        return SceneBuilder.BuildWhole(original.Engine, description, parent, what);
+    }
+
     public static void DestroyImmediate(Component component) => component.SceneObject.RemoveNow(component);
 
     public override string ToString() => $"SceneObject '{Name}'";

@@ -6,28 +6,36 @@ namespace Nexo;
 /// <summary>The public writable fields and properties of a component type, looked up once per type.</summary>
 internal static class ComponentMembers
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, Member>> Cache = new();
+    private static readonly ConcurrentDictionary<Type, Members> Cache = new();
 
-    public static bool TryFind(Type type, string name, out Member member)
-    {
-        var members = Cache.GetOrAdd(type, Inspect);
-        return members.TryGetValue(name, out member);
-    }
+    public static bool TryFind(Type type, string name, out Member member) => Cache.GetOrAdd(type, Inspect).ByName.TryGetValue(name, out member);
 
-    private static Dictionary<string, Member> Inspect(Type type)
+    /// <summary>The members that can be both read and written, in declaration order (fields first), for copying.</summary>
+    public static IReadOnlyList<Member> Copyable(Type type) => Cache.GetOrAdd(type, Inspect).Copyable;
+
+    private static Members Inspect(Type type)
     {
         // Exact names win; a case-insensitive match lets files say "color" for "Color".
-        var members = new Dictionary<string, Member>(StringComparer.OrdinalIgnoreCase);
+        var byName = new Dictionary<string, Member>(StringComparer.OrdinalIgnoreCase);
+        var copyable = new List<Member>();
+        void Add(Member member)
+        {
+            if (!byName.TryAdd(member.Name, member)) return;
+            if (member.Get != null) copyable.Add(member);
+        }
+
         foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
-            if (!field.IsInitOnly) members.TryAdd(field.Name, new Member(field.FieldType, field.SetValue));
+            if (!field.IsInitOnly) Add(new Member(field.Name, field.FieldType, field.SetValue, field.GetValue));
         foreach (var property in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
         {
             if (property.GetIndexParameters().Length != 0 || property.SetMethod is not { IsPublic: true }) continue;
             if (property.DeclaringType == typeof(Behaviour) || property.DeclaringType == typeof(Component)) continue;
-            members.TryAdd(property.Name, new Member(property.PropertyType, property.SetValue));
+            Add(new Member(property.Name, property.PropertyType, property.SetValue, property.GetMethod is { IsPublic: true } ? property.GetValue : null));
         }
-        return members;
+        return new Members(byName, copyable);
     }
 
-    internal readonly record struct Member(Type Type, Action<object, object?> Set);
+    internal readonly record struct Member(string Name, Type Type, Action<object, object?> Set, Func<object, object?>? Get);
+
+    private sealed record Members(Dictionary<string, Member> ByName, List<Member> Copyable);
 }

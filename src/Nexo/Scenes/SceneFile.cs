@@ -24,58 +24,72 @@ internal static class SceneFile
 
     public static SceneDescription Parse(string json, string source)
     {
+        string label = $"scene '{source}'";
+        using var document = ParseDocument(json, label);
+        var root = document.RootElement;
+        string? name = OptionalString(root, "name", label);
+        return new SceneDescription(name, ReadObjects(root, "objects", label));
+    }
+
+    /// <summary>Reads a template: one scene object, the root of its tree, as the top level.</summary>
+    public static ObjectDescription ParseTemplate(string json, string source)
+    {
+        string label = $"template '{source}'";
+        using var document = ParseDocument(json, label);
+        return ReadObject(document.RootElement, label);
+    }
+
+    private static JsonDocument ParseDocument(string json, string label)
+    {
+        JsonDocument document;
         try
         {
-            using var document = JsonDocument.Parse(json, Options);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw Fault(source, "the top level must be an object");
-            string? name = OptionalString(root, "name", source);
-            return new SceneDescription(name, ReadObjects(root, "objects", source));
+            document = JsonDocument.Parse(json, Options);
         }
         catch (JsonException e)
         {
-            throw new SceneLoadException($"scene '{source}' is not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new SceneLoadException($"{label} is not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
         }
+        if (document.RootElement.ValueKind == JsonValueKind.Object) return document;
+        document.Dispose();
+        throw Fault(label, "the top level must be an object");
     }
 
-    /// <summary>Reads one object tree (a template's root).</summary>
-    public static ObjectDescription ParseObject(JsonElement element, string source) => ReadObject(element, source);
-
-    private static List<ObjectDescription> ReadObjects(JsonElement parent, string property, string source)
+    private static List<ObjectDescription> ReadObjects(JsonElement parent, string property, string label)
     {
         var result = new List<ObjectDescription>();
         if (!parent.TryGetProperty(property, out var array)) return result;
-        if (array.ValueKind != JsonValueKind.Array) throw Fault(source, $"\"{property}\" must be an array");
-        foreach (var item in array.EnumerateArray()) result.Add(ReadObject(item, source));
+        if (array.ValueKind != JsonValueKind.Array) throw Fault(label, $"\"{property}\" must be an array");
+        foreach (var item in array.EnumerateArray()) result.Add(ReadObject(item, label));
         return result;
     }
 
-    private static ObjectDescription ReadObject(JsonElement element, string source)
+    private static ObjectDescription ReadObject(JsonElement element, string label)
     {
-        if (element.ValueKind != JsonValueKind.Object) throw Fault(source, "each scene object must be a JSON object");
-        string name = OptionalString(element, "name", source) ?? "SceneObject";
-        bool active = !element.TryGetProperty("active", out var activeValue) || ReadBool(activeValue, name, source);
+        if (element.ValueKind != JsonValueKind.Object) throw Fault(label, "each scene object must be a JSON object");
+        string name = OptionalString(element, "name", label) ?? "SceneObject";
+        bool active = !element.TryGetProperty("active", out var activeValue) || ReadBool(activeValue, name, label);
         NodeDescription? node = null;
         var kind = NodeKind.Plain;
         if (element.TryGetProperty("rectNode", out var rect))
         {
             kind = NodeKind.Rect;
-            node = ReadNode(RequireObject(rect, $"\"rectNode\" of '{name}'", source), rectNode: true, name, source);
+            node = ReadNode(RequireObject(rect, $"\"rectNode\" of '{name}'", label), rectNode: true, name, label);
         }
         else if (element.TryGetProperty("node", out var plain))
         {
-            node = ReadNode(RequireObject(plain, $"\"node\" of '{name}'", source), rectNode: false, name, source);
+            node = ReadNode(RequireObject(plain, $"\"node\" of '{name}'", label), rectNode: false, name, label);
         }
         var components = new List<ComponentDescription>();
         if (element.TryGetProperty("components", out var list))
         {
-            if (list.ValueKind != JsonValueKind.Array) throw Fault(source, $"\"components\" of '{name}' must be an array");
-            foreach (var item in list.EnumerateArray()) components.Add(ReadComponent(item, name, source));
+            if (list.ValueKind != JsonValueKind.Array) throw Fault(label, $"\"components\" of '{name}' must be an array");
+            foreach (var item in list.EnumerateArray()) components.Add(ReadComponent(item, name, label));
         }
-        return new ObjectDescription(name, active, kind, node, components, ReadObjects(element, "children", source));
+        return new ObjectDescription(name, active, kind, node, components, ReadObjects(element, "children", label));
     }
 
-    private static NodeDescription ReadNode(JsonElement values, bool rectNode, string owner, string source)
+    private static NodeDescription ReadNode(JsonElement values, bool rectNode, string owner, string label)
     {
         var node = new NodeDescription();
         foreach (var value in values.EnumerateObject())
@@ -86,7 +100,7 @@ internal static class SceneFile
             }
             catch (FormatException e)
             {
-                throw Fault(source, $"node value \"{value.Name}\" of '{owner}': {e.Message}");
+                throw Fault(label, $"node value \"{value.Name}\" of '{owner}': {e.Message}");
             }
         }
         return node;
@@ -115,32 +129,36 @@ internal static class SceneFile
 
     private static T Read<T>(JsonElement value) => (T)SceneValueConverter.Convert(value, typeof(T))!;
 
-    private static ComponentDescription ReadComponent(JsonElement element, string owner, string source)
+    private static ComponentDescription ReadComponent(JsonElement element, string owner, string label)
     {
-        RequireObject(element, $"a component of '{owner}'", source);
-        string type = OptionalString(element, "type", source) ?? throw Fault(source, $"a component of '{owner}' has no \"type\"");
-        bool? enabled = element.TryGetProperty("enabled", out var flag) ? ReadBool(flag, owner, source) : null;
-        JsonElement? fields = null;
+        RequireObject(element, $"a component of '{owner}'", label);
+        string type = OptionalString(element, "type", label) ?? throw Fault(label, $"a component of '{owner}' has no \"type\"");
+        bool? enabled = element.TryGetProperty("enabled", out var flag) ? ReadBool(flag, owner, label) : null;
+        var fields = new List<FieldDescription>();
         if (element.TryGetProperty("fields", out var values))
-            fields = RequireObject(values, $"\"fields\" of {type} on '{owner}'", source).Clone();
+        {
+            // One clone keeps every value readable after the document is disposed.
+            var kept = RequireObject(values, $"\"fields\" of {type} on '{owner}'", label).Clone();
+            foreach (var field in kept.EnumerateObject()) fields.Add(new JsonFieldDescription(field.Name, field.Value));
+        }
         return new ComponentDescription(type, enabled, fields);
     }
 
-    private static JsonElement RequireObject(JsonElement element, string what, string source) =>
-        element.ValueKind == JsonValueKind.Object ? element : throw Fault(source, $"{what} must be an object");
+    private static JsonElement RequireObject(JsonElement element, string what, string label) =>
+        element.ValueKind == JsonValueKind.Object ? element : throw Fault(label, $"{what} must be an object");
 
-    private static string? OptionalString(JsonElement element, string property, string source)
+    private static string? OptionalString(JsonElement element, string property, string label)
     {
         if (!element.TryGetProperty(property, out var value)) return null;
-        return value.ValueKind == JsonValueKind.String ? value.GetString() : throw Fault(source, $"\"{property}\" must be a string");
+        return value.ValueKind == JsonValueKind.String ? value.GetString() : throw Fault(label, $"\"{property}\" must be a string");
     }
 
-    private static bool ReadBool(JsonElement value, string owner, string source) => value.ValueKind switch
+    private static bool ReadBool(JsonElement value, string owner, string label) => value.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        _ => throw Fault(source, $"a flag of '{owner}' must be true or false"),
+        _ => throw Fault(label, $"a flag of '{owner}' must be true or false"),
     };
 
-    private static SceneLoadException Fault(string source, string message) => new($"scene '{source}': {message}");
+    private static SceneLoadException Fault(string label, string message) => new($"{label}: {message}");
 }

@@ -7,11 +7,13 @@ namespace Nexo;
 /// <summary>
 /// Turns a JSON value of a scene file into a field's type: numbers, strings, bools, enums (name or
 /// number), vectors and quaternions (arrays of numbers), colours (3 or 4 numbers, or "#RRGGBB[AA]"),
-/// and arrays or lists of those. Anything else raises <see cref="FormatException"/>.
+/// references to scene objects, nodes and components as { "ref": "Root/Child" } (given to
+/// <c>references</c>, which finds the target in the tree being built), and arrays or lists of those.
+/// Anything else raises <see cref="FormatException"/>.
 /// </summary>
 internal static class SceneValueConverter
 {
-    public static object? Convert(JsonElement value, Type type)
+    public static object? Convert(JsonElement value, Type type, Func<string, Type, object>? references = null)
     {
         if (value.ValueKind == JsonValueKind.Null)
         {
@@ -50,10 +52,11 @@ internal static class SceneValueConverter
             return Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3]));
         }
         if (type == typeof(Color)) return ToColor(value);
-        if (type.IsArray && type.GetArrayRank() == 1) return ToArray(value, type.GetElementType()!);
+        if (IsReference(type)) return ToReference(value, type, references);
+        if (type.IsArray && type.GetArrayRank() == 1) return ToArray(value, type.GetElementType()!, references);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var items = ToArray(value, type.GetGenericArguments()[0]);
+            var items = ToArray(value, type.GetGenericArguments()[0], references);
             var list = (System.Collections.IList)Activator.CreateInstance(type)!;
             foreach (var item in items) list.Add(item);
             return list;
@@ -61,12 +64,24 @@ internal static class SceneValueConverter
         throw new FormatException($"fields of type {type.Name} cannot be set from a scene file");
     }
 
-    private static Array ToArray(JsonElement value, Type elementType)
+    /// <summary>Types whose values live in the scene tree, so a file can only point at them.</summary>
+    public static bool IsReference(Type type) =>
+        type == typeof(SceneObject) || typeof(Node).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);
+
+    private static object ToReference(JsonElement value, Type type, Func<string, Type, object>? references)
+    {
+        if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("ref", out var path) || path.ValueKind != JsonValueKind.String)
+            throw new FormatException($"a {type.Name} is written as {{ \"ref\": \"Root/Child\" }}, got {value}");
+        if (references == null) throw new FormatException($"a reference to a {type.Name} cannot be used here");
+        return references(path.GetString()!, type);
+    }
+
+    private static Array ToArray(JsonElement value, Type elementType, Func<string, Type, object>? references)
     {
         if (value.ValueKind != JsonValueKind.Array) throw Mismatch(value, elementType.MakeArrayType());
         var array = Array.CreateInstance(elementType, value.GetArrayLength());
         int index = 0;
-        foreach (var item in value.EnumerateArray()) array.SetValue(Convert(item, elementType), index++);
+        foreach (var item in value.EnumerateArray()) array.SetValue(Convert(item, elementType, references), index++);
         return array;
     }
 

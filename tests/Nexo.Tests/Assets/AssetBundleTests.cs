@@ -30,7 +30,7 @@ public class AssetBundleTests
         var material = bundle.LoadAsset<SerializedMaterial>("gray.mat")!;
         Assert.Equal(("gray", "shader/uigray.shader", ShaderType.Color), (material.MaterialName, material.ShaderPath, material.Props[0].Type));
         Assert.Equal("Custom/UI-Gray", bundle.LoadAsset<ShaderAsset>("uigray.shader")!.ShaderName);
-        Assert.Equal(AssetKind.Template, bundle.LoadAsset<TextAsset>("login.prefab")!.Kind);
+        Assert.Equal("login.prefab", bundle.LoadAsset<Template>("login.prefab")!.Name);
         Assert.Equal(AssetKind.Font, bundle.LoadAsset<TextAsset>("MAIN.TTF")!.Kind);
     }
 
@@ -199,5 +199,6 @@ public class AssetBundleTests
         Assert.Throws<ArgumentException>(() => writer.AddText("x.mat", AssetKind.Material, "{broken"));
         Assert.Throws<ArgumentException>(() => writer.Add("x.wav", AssetKind.AudioClip, [1, 2, 3, 4]));
         Assert.Throws<ArgumentException>(() => writer.AddShader("x.shader", " "));
+        Assert.Contains("template 'x.prefab'", Assert.Throws<ArgumentException>(() => writer.AddText("x.prefab", AssetKind.Template, "[1]")).Message);
     }
 }

@@ -32,7 +32,7 @@ internal static class Fixtures
         .Add("click.wav", AssetKind.AudioClip, Wav)
         .AddMaterial("gray.mat", Material)
         .AddShader("uigray.shader", "Custom/UI-Gray")
-        .AddText("login.prefab", AssetKind.Template, "{\"Name\":\"Login\"}")
+        .AddText("login.prefab", AssetKind.Template, "{\"name\":\"Login\"}")
         .Add("main.ttf", AssetKind.Font, [0, 1, 0, 0]);
 
     public static string Utf8(byte[] bytes) => Encoding.UTF8.GetString(bytes);

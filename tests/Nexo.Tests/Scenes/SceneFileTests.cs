@@ -97,6 +97,23 @@ public class SceneFileTests
         Assert.False(scene.RootObjects[1].GetComponent<Tuned>()!.Enabled);
     }
 
+    [Fact]
+    public void References_reach_across_the_roots_of_a_scene_and_a_dangling_one_is_warned_about_and_skipped()
+    {
+        using var capture = new LogCapture();
+        var scene = _runner.Engine.Scenes.LoadSceneFromText("""
+            { "objects": [
+                { "name": "Boat", "components": [ { "type": "Tuned", "fields": { "Peer": { "ref": "Harbour/Pier" }, "Spot": { "ref": "Harbour" } } } ] },
+                { "name": "Harbour", "children": [ { "name": "Pier", "components": [ { "type": "Tuned", "fields": { "Peer": { "ref": "Nowhere" } } } ] } ] } ] }
+            """, "refs");
+
+        var pier = scene.RootObjects[1].Node.Find("Pier")!.SceneObject.GetComponent<Tuned>()!;
+        Assert.Same(pier, scene.RootObjects[0].GetComponent<Tuned>()!.Peer);
+        Assert.Same(scene.RootObjects[1].Node, scene.RootObjects[0].GetComponent<Tuned>()!.Spot);
+        Assert.Null(pier.Peer);
+        Assert.True(capture.Has(LogKind.Warning, "Tuned.Peer: no object at \"Nowhere\""));
+    }
+
     [Theory]
     [InlineData("{ \"objects\": [ { \"name\": \"a\", }", "not valid JSON")]
     [InlineData("[]", "top level")]
@@ -184,6 +201,10 @@ public class SceneFileTests
         public int[] Steps { get; set; } = [];
 
         public List<string> Names { get; set; } = [];
+
+        public Tuned? Peer { get; set; }
+
+        public Node? Spot { get; set; }
 
         protected internal override void OnCreate() => SpeedAtCreate = Speed;
     }

@@ -14,7 +14,7 @@ public static class LoaderExports
             typeof(AssetFileLoader), typeof(StaticAssetLoader), typeof(SpriteLoader), typeof(SpriteAtlasLoader),
             typeof(TextureLoader), typeof(MaterialLoader), typeof(ShaderLoader), typeof(AudioLoader),
             typeof(InstanceAssetLoader), typeof(AssetBundleLoader), typeof(SceneLoader), typeof(WebRequestLoader),
-            typeof(HotBytesLoader), typeof(TextAsset), typeof(Sprite), typeof(SpriteAtlas), typeof(Texture),
+            typeof(HotBytesLoader), typeof(TextAsset), typeof(Template), typeof(Sprite), typeof(SpriteAtlas), typeof(Texture),
             typeof(AudioClipAsset), typeof(ShaderAsset), typeof(Material), typeof(AssetBundle), typeof(SceneObject))
         .AddCallbacks(
             typeof(LoaderDelgate), typeof(AssetFileBridgeDelegate), typeof(CAssetBundleLoaderDelegate),

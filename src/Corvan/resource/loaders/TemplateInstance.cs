@@ -4,80 +4,48 @@ using Nexo.Assets;
 
 namespace Corvan.Resource;
 
-/// <summary>
-/// One scene object made from a template asset (a JSON object tree in the scene file's object form).
-/// Each instance is built by the scene manager as its own additive scene, so references inside the
-/// template resolve as in a scene file; destroying the instance unloads that scene.
-/// </summary>
+/// <summary>One scene object tree instantiated from a template asset; destroying the instance destroys the tree.</summary>
 public sealed class TemplateInstance
 {
-    /// <summary>How the scene builder starts its lines about an object it could not build as described.</summary>
-    private const string BuilderMessagePrefix = "scene object '";
-
-    private readonly Scene _scene;
-
-    private TemplateInstance(SceneObject root, Scene scene)
+    private TemplateInstance(SceneObject root)
     {
         Root = root;
-        _scene = scene;
     }
 
     public SceneObject Root { get; }
 
     /// <summary>
-    /// Null and one logged line when the asset is no template, or the template is malformed, names an
-    /// unknown component type or has a field that cannot be set (nothing half-built is left behind).
+    /// Null and one logged line when the asset is no template, no engine runs, or the template is
+    /// malformed, names an unknown component type or has a field that cannot be set (nothing
+    /// half-built is left behind). A template's JSON still held as text (a <see cref="TextAsset"/> of
+    /// kind Template) is read on each call.
     /// </summary>
     public static TemplateInstance? Create(object? asset, string label)
     {
-        if (asset is not TextAsset { Kind: AssetKind.Template } template)
+        if (asset is not (Template or TextAsset { Kind: AssetKind.Template }))
         {
             Log.Error("[Template]{0} is not a template: {1}", label, asset);
             return null;
         }
-        var engine = Engine.Current;
-        if (engine is null)
+        if (Engine.Current is null)
         {
             Log.Error("[Template]{0}: no running engine", label);
             return null;
         }
-        int thread = Environment.CurrentManagedThreadId;
-        int faults = 0;
-        // Only the builder's own complaints count; what the new components log while starting is theirs.
-        void Count(LogMessage message)
-        {
-            if (message.Kind != LogKind.Plain && Environment.CurrentManagedThreadId == thread
-                && message.Text.StartsWith(BuilderMessagePrefix, StringComparison.Ordinal))
-                Interlocked.Increment(ref faults);
-        }
-
-        Scene scene;
-        EngineLog.Subscribe(Count);
         try
         {
-            scene = engine.Scenes.LoadSceneFromText("{\"objects\":[" + template.Text + "]}", "template:" + label, null, LoadSceneMode.Additive);
+            var template = asset as Template ?? Template.Parse(((TextAsset)asset).Text, label);
+            return new TemplateInstance(template.Instantiate());
         }
-        catch (SceneLoadException e)
+        catch (TemplateException e)
         {
-            Log.Error("[Template]{0}: {1}", label, e.Message);
+            Log.Error("[Template]{0}: {1}", label, string.Join("; ", e.Errors));
             return null;
         }
-        finally
-        {
-            EngineLog.Unsubscribe(Count);
-        }
-        if (faults > 0 || scene.RootObjects.Count != 1)
-        {
-            // The scene builder has already logged the reason; a partly built instance would hide it.
-            engine.Scenes.UnloadScene(scene);
-            return null;
-        }
-        return new TemplateInstance(scene.RootObjects[0], scene);
     }
 
     public void Destroy()
     {
         if (!Root.IsDestroyed) SceneObject.DestroyImmediate(Root);
-        if (_scene.IsLoaded) Root.Engine.Scenes.UnloadScene(_scene);
     }
 }

@@ -114,7 +114,7 @@ public sealed class TypedLoaderTests : IDisposable
         Assert.False(ok);
         Assert.Null(loader.TheAsset);
         Assert.Single(log.Messages, m => m.Text.Contains(line, StringComparison.Ordinal));
-        Assert.DoesNotContain(_host.Engine.Scenes.Scenes, scene => scene.Name.StartsWith("template:", StringComparison.Ordinal));
+        Assert.DoesNotContain(_host.Engine.Scenes.Scenes.SelectMany(scene => scene.RootObjects), root => root.Name is "Broken" or "Bad");
     }
 
     [Fact]
