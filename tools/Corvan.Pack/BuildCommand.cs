@@ -9,30 +9,16 @@ public static class BuildCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var positional = new List<string>();
-        string platform = "Linux";
-        string? buildConfigs = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--platform" when i + 1 < args.Length:
-                    platform = args[++i];
-                    break;
-                case "--build-configs" when i + 1 < args.Length:
-                    buildConfigs = args[++i];
-                    break;
-                default:
-                    positional.Add(args[i]);
-                    break;
-            }
-        }
-        if (positional.Count != 2 || positional.Any(p => p.StartsWith("--", StringComparison.Ordinal)) || Nexo.Assets.AssetNames.Validate(platform) is not null)
+        var arguments = PackArguments.Parse(args, 2, "--platform", "--build-configs");
+        string platform = arguments?.Option("--platform") ?? "Linux";
+        if (arguments is null || Nexo.Assets.AssetNames.Validate(platform) is not null)
         {
             error.WriteLine("usage: corvan-pack " + Usage);
             return 2;
         }
 
+        string? buildConfigs = arguments.Option("--build-configs");
+        var positional = arguments.Positional;
         BuildConfigs.Load(buildConfigs ?? BuildConfigs.FileName);
         var packer = new GamePacker(positional[0], positional[1], platform, output);
         try

@@ -15,30 +15,16 @@ public static class EncryptScriptsCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var positional = new List<string>();
-        string extension = ".bytes";
-        string? buildConfigs = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--ext" when i + 1 < args.Length:
-                    extension = args[++i];
-                    break;
-                case "--build-configs" when i + 1 < args.Length:
-                    buildConfigs = args[++i];
-                    break;
-                default:
-                    positional.Add(args[i]);
-                    break;
-            }
-        }
-        if (positional.Count != 2 || positional.Any(p => p.StartsWith("--", StringComparison.Ordinal)))
+        var arguments = PackArguments.Parse(args, 2, "--ext", "--build-configs");
+        if (arguments is null)
         {
             error.WriteLine("usage: corvan-pack " + Usage);
             return 2;
         }
 
+        string extension = arguments.Option("--ext") ?? ".bytes";
+        string? buildConfigs = arguments.Option("--build-configs");
+        var positional = arguments.Positional;
         string source = positional[0];
         BuildConfigs.Load(buildConfigs ?? BuildConfigs.FileName);
         if (BuildConfigs.ScriptKey is null)

@@ -54,16 +54,29 @@ public sealed class DrawBatcher
         vertices[first + 1] = topLeft;
         vertices[first + 2] = topRight;
         vertices[first + 3] = bottomRight;
-        var indices = _indices;
-        int k = _indexCount;
-        indices[k] = (ushort)first;
-        indices[k + 1] = (ushort)(first + 1);
-        indices[k + 2] = (ushort)(first + 2);
-        indices[k + 3] = (ushort)first;
-        indices[k + 4] = (ushort)(first + 2);
-        indices[k + 5] = (ushort)(first + 3);
-        _vertexCount += 4;
-        _indexCount += 6;
+        WriteQuadIndices(first, 1);
+    }
+
+    /// <summary>
+    /// Adds consecutive quads of four vertices each, every one drawn as the triangles (0, 1, 2) and
+    /// (0, 2, 3) of its corners; lists too long for one 16-bit indexed draw are split.
+    /// </summary>
+    public void AddQuads(in DrawState state, ReadOnlySpan<Vertex> quadVertices)
+    {
+        if (quadVertices.Length % 4 != 0) throw new ArgumentException("quads need four vertices each", nameof(quadVertices));
+        while (!quadVertices.IsEmpty)
+        {
+            // Fill the open run first, so a long list costs no more draws than its length needs.
+            int room = MaxVertices - (_vertexCount > 0 && SameState(_state, state) ? _vertexCount : 0);
+            room -= room % 4;
+            if (room == 0) room = MaxVertices;
+            var chunk = quadVertices[..Math.Min(quadVertices.Length, room)];
+            int quads = chunk.Length / 4;
+            int first = BeginRun(state, chunk.Length, quads * 6);
+            chunk.CopyTo(_vertices.AsSpan(first));
+            WriteQuadIndices(first, quads);
+            quadVertices = quadVertices[chunk.Length..];
+        }
     }
 
     public void Flush()
@@ -94,6 +107,23 @@ public sealed class DrawBatcher
     }
 
     /// <summary>Flushes when the state changes or the run would overflow; returns the first free vertex.</summary>
+    private void WriteQuadIndices(int firstVertex, int quads)
+    {
+        var target = _indices.AsSpan(_indexCount, quads * 6);
+        for (int q = 0; q < quads; q++)
+        {
+            int v = firstVertex + q * 4, i = q * 6;
+            target[i] = (ushort)v;
+            target[i + 1] = (ushort)(v + 1);
+            target[i + 2] = (ushort)(v + 2);
+            target[i + 3] = (ushort)v;
+            target[i + 4] = (ushort)(v + 2);
+            target[i + 5] = (ushort)(v + 3);
+        }
+        _vertexCount += quads * 4;
+        _indexCount += quads * 6;
+    }
+
     private int BeginRun(in DrawState state, int vertices, int indices)
     {
         if (_vertexCount > 0 && (_vertexCount + vertices > MaxVertices || !SameState(_state, state))) Flush();

@@ -71,6 +71,30 @@ public class DrawBatcherTests
         Assert.All(_device.Draws, d => Assert.True(d.Indices.Max() < d.Vertices.Length));
     }
 
+    [Fact]
+    public void A_long_quad_list_is_split_into_whole_quads_with_their_own_indices()
+    {
+        // One quad already pending: the list must continue its run, then split at the 16-bit limit.
+        Quad(new DrawState(), -1);
+        var quads = new Vertex[16_385 * 4];
+        for (int i = 0; i < quads.Length; i++) quads[i].Position = new Vector3(i, 0, 0);
+        _batcher.AddQuads(new DrawState(), quads);
+        _batcher.Flush();
+
+        Assert.Equal(2, _device.Draws.Count);
+        Assert.Equal(65_536, _device.Draws[0].Vertices.Length);
+        Assert.Equal(8, _device.Draws[1].Vertices.Length);
+        Assert.Equal(new ushort[] { 4, 5, 6, 4, 6, 7 }, _device.Draws[0].Indices[6..12]);
+        Assert.Equal(new ushort[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 }, _device.Draws[1].Indices);
+        Assert.Equal(new Vector3(quads.Length - 1, 0, 0), _device.Draws[1].Vertices[^1].Position);
+    }
+
+    [Fact]
+    public void A_quad_list_that_is_not_whole_quads_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => _batcher.AddQuads(new DrawState(), new Vertex[6]));
+    }
+
     [Theory]
     [InlineData(new ushort[] { 0, 1 }, "triangles")]
     [InlineData(new ushort[] { 0, 1, 4 }, "past the vertices")]

@@ -79,7 +79,7 @@ public class SceneObjectInstantiateTests
         var image = item.AddComponent<Image>();
         (image.Tint, image.Type, image.Border) = (new Color(1, 0, 0, 1), ImageType.Sliced, new Vector4(2, 2, 2, 2));
         var button = item.AddComponent<Button>();
-        (button.TargetGraphic, button.Interactable) = (image, false);
+        (button.TintedGraphic, button.Interactable) = (image, false);
         var scroll = window.AddComponent<ScrollView>();
         (scroll.Content, scroll.Viewport, scroll.Horizontal) = (item.RectNode, window.RectNode, false);
 
@@ -89,7 +89,7 @@ public class SceneObjectInstantiateTests
         var copiedImage = copiedItem.GetComponent<Image>()!;
         Assert.Equal(5, copy.GetComponent<Canvas>()!.SortingOrder);
         Assert.Equal((new Color(1, 0, 0, 1), ImageType.Sliced, new Vector4(2, 2, 2, 2)), (copiedImage.Tint, copiedImage.Type, copiedImage.Border));
-        Assert.Same(copiedImage, copiedItem.GetComponent<Button>()!.TargetGraphic);
+        Assert.Same(copiedImage, copiedItem.GetComponent<Button>()!.TintedGraphic);
         Assert.False(copiedItem.GetComponent<Button>()!.Interactable);
         var copiedScroll = copy.GetComponent<ScrollView>()!;
         Assert.Equal((copiedItem.RectNode, copy.RectNode, false), (copiedScroll.Content, copiedScroll.Viewport, copiedScroll.Horizontal));

@@ -12,11 +12,6 @@ namespace Nexo.Rendering.Drawables;
 /// </summary>
 public sealed class TextRenderer : Renderer
 {
-    // One batcher call may hold at most 65,536 vertices; 16,000 quads stay safely below.
-    private const int QuadsPerChunk = 16000;
-
-    private static readonly ushort[] QuadIndices = BuildQuadIndices();
-
     private readonly TextLayout _layout = new();
     private Vertex[] _vertices = [];
     private Font? _font;
@@ -69,11 +64,7 @@ public sealed class TextRenderer : Renderer
         _layout.Populate(Text, settings);
         var state = context.CreateState(FontAtlasTexture.For(font));
         int quads = Transform(_layout.Vertices);
-        for (int first = 0; first < quads; first += QuadsPerChunk)
-        {
-            int count = Math.Min(QuadsPerChunk, quads - first);
-            context.Batcher.Add(state, _vertices.AsSpan(first * 4, count * 4), QuadIndices.AsSpan(0, count * 6));
-        }
+        context.Batcher.AddQuads(state, _vertices.AsSpan(0, quads * 4));
     }
 
     /// <summary>Moves the visible glyph quads into world space; returns how many there are.</summary>
@@ -113,18 +104,5 @@ public sealed class TextRenderer : Renderer
             _font = null;
         }
         return _font;
-    }
-
-    // Layout quads run top-left, top-right, bottom-right, bottom-left.
-    private static ushort[] BuildQuadIndices()
-    {
-        var indices = new ushort[QuadsPerChunk * 6];
-        for (int q = 0; q < QuadsPerChunk; q++)
-        {
-            int v = q * 4, i = q * 6;
-            (indices[i], indices[i + 1], indices[i + 2]) = ((ushort)v, (ushort)(v + 1), (ushort)(v + 2));
-            (indices[i + 3], indices[i + 4], indices[i + 5]) = ((ushort)v, (ushort)(v + 2), (ushort)(v + 3));
-        }
-        return indices;
     }
 }
