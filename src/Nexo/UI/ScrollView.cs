@@ -22,12 +22,6 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
 
     public RectNode? Viewport { get; set; }
 
-    /// <summary>For scene files: the content's path below this object, found at start.</summary>
-    public string? ContentPath { get; set; }
-
-    /// <summary>For scene files: the viewport's path below this object, found at start.</summary>
-    public string? ViewportPath { get; set; }
-
     public bool Horizontal { get; set; } = true;
 
     public bool Vertical { get; set; } = true;
@@ -114,12 +108,6 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         var position = Content.AnchoredPosition + delta * WheelStep;
         if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
         SetContentPosition(position);
-    }
-
-    protected internal override void Start()
-    {
-        if (ContentPath is not null) Content = ChildPaths.FindRect(this, ContentPath);
-        if (ViewportPath is not null) Viewport = ChildPaths.FindRect(this, ViewportPath);
     }
 
     protected internal override void LateUpdate()

@@ -13,18 +13,30 @@ public class Slider : Selectable, IDragListener
     private float _minValue;
     private float _maxValue = 1f;
     private bool _wholeNumbers;
+    private RectNode? _fillRect;
+    private RectNode? _handleRect;
 
     public event Action<float>? ValueChanged;
 
-    public RectNode? FillRect { get; set; }
+    public RectNode? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            ShowValue();
+        }
+    }
 
-    public RectNode? HandleRect { get; set; }
-
-    /// <summary>For scene files: the fill's path below this object, found at start.</summary>
-    public string? FillPath { get; set; }
-
-    /// <summary>For scene files: the handle's path below this object, found at start.</summary>
-    public string? HandlePath { get; set; }
+    public RectNode? HandleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            ShowValue();
+        }
+    }
 
     public SliderDirection Direction { get; set; }
 
@@ -69,13 +81,6 @@ public class Slider : Selectable, IDragListener
             ShowValue();
             if (changed) ValueChanged?.Invoke(clamped);
         }
-    }
-
-    protected internal override void Start()
-    {
-        if (FillPath is not null) FillRect = ChildPaths.FindRect(this, FillPath);
-        if (HandlePath is not null) HandleRect = ChildPaths.FindRect(this, HandlePath);
-        ShowValue();
     }
 
     /// <summary>The value as 0..1 of the range.</summary>

@@ -29,19 +29,11 @@ public class Toggle : Selectable, IPointerClickListener, ISubmitListener
         }
     }
 
-    /// <summary>For scene files: the checkmark graphic's path below this object, found at start.</summary>
-    public string? CheckmarkPath { get; set; }
-
     /// <summary>Changes the state and the checkmark without raising <see cref="ValueChanged"/>.</summary>
     public void SetWithoutNotify(bool value)
     {
         _isOn = value;
         ShowCheckmark();
-    }
-
-    protected internal override void Start()
-    {
-        if (CheckmarkPath is not null) Checkmark = ChildPaths.FindComponent<Graphic>(this, CheckmarkPath);
     }
 
     public virtual void OnPointerClick(PointerEvent pointer) => Flip();

@@ -31,6 +31,9 @@ public class WidgetPageTests
         var scroll = canvas.Node.Find("Scroll")!.SceneObject.GetComponent<ScrollView>()!;
         Assert.Equal("Content", scroll.Content?.SceneObject.Name);
         Assert.Equal(0.6f, canvas.Node.Find("Sliced Panel/Slider/Fill")!.SceneObject.RectNode!.AnchorMax.X, 4);
+        var toggle = canvas.Node.Find("Sliced Panel/Toggle")!.SceneObject.GetComponent<Toggle>()!;
+        Assert.Equal("Checkmark", toggle.Checkmark?.Name);
+        Assert.True(toggle.Checkmark!.Enabled);
         Assert.Contains(draws, d => d.Vertices.Any(v => v.Rgba >> 24 == 128));
 
         var button = canvas.Node.Find("Sliced Panel/Button")!.SceneObject.GetComponent<Button>()!;
