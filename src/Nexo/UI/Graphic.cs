@@ -13,8 +13,6 @@ namespace Nexo.UI;
 public abstract class Graphic : Behaviour
 {
     // One batcher call holds at most 65,536 vertices (16-bit indices); larger meshes go in chunks.
-    private const int MaxQuads = (ushort.MaxValue + 1) / 4;
-    private static readonly ushort[] QuadIndices = BuildQuadIndices();
 
     private readonly MeshBuilder _mesh = new();
     private Vertex[] _deviceVertices = [];
@@ -182,11 +180,7 @@ public abstract class Graphic : Behaviour
         var state = context.CreateState(texture, effect: effect);
         state.Scissor = clip;
         if (second is not null) state.SecondTexture = second.GetDeviceHandle(context.Device);
-        for (int first = 0; first < _deviceCount; first += MaxQuads * 4)
-        {
-            int count = Math.Min(MaxQuads * 4, _deviceCount - first);
-            context.Batcher.Add(state, _deviceVertices.AsSpan(first, count), QuadIndices.AsSpan(0, count / 4 * 6));
-        }
+        context.Batcher.AddQuads(state, _deviceVertices.AsSpan(0, _deviceCount));
     }
 
     private void RebuildMaterialIfDirty()
@@ -222,17 +216,5 @@ public abstract class Graphic : Behaviour
         static uint Channel(uint packed, int shift, float factor) =>
             (uint)MathF.Round((packed >> shift & 0xFF) * Math.Clamp(factor, 0f, 1f)) << shift;
         return Channel(rgba, 0, tint.R) | Channel(rgba, 8, tint.G) | Channel(rgba, 16, tint.B) | Channel(rgba, 24, tint.A);
-    }
-
-    private static ushort[] BuildQuadIndices()
-    {
-        var indices = new ushort[MaxQuads * 6];
-        for (int quad = 0; quad < MaxQuads; quad++)
-        {
-            int v = quad * 4, i = quad * 6;
-            (indices[i], indices[i + 1], indices[i + 2]) = ((ushort)v, (ushort)(v + 1), (ushort)(v + 2));
-            (indices[i + 3], indices[i + 4], indices[i + 5]) = ((ushort)v, (ushort)(v + 2), (ushort)(v + 3));
-        }
-        return indices;
     }
 }
