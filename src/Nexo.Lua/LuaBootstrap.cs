@@ -8,7 +8,7 @@ namespace Nexo.Lua;
 internal static class LuaBootstrap
 {
     public const string Source = """
-local ERR, error, type, tostring, pcall, traceback, setmetatable, load = ...
+local ERR, error, type, tostring, pcall, traceback, setmetatable, load, concat = ...
 local B = {}
 
 local function check(r, ...)
@@ -25,6 +25,24 @@ function B.wrap(raw, n)
     return function(...) local r, e = raw(...) if r == ERR then error(e, 2) end return r, e end
   end
   return function(...) return check(raw(...)) end
+end
+
+-- Fixed-arity wrappers skip the vararg frame; one maker per (arguments, results) shape.
+local makers = {}
+function B.wrapfixed(raw, n, arity)
+  local key = arity * 4 + n
+  local maker = makers[key]
+  if maker == nil then
+    local names = {}
+    for i = 1, arity do names[i] = "a" .. i end
+    local list = concat(names, ", ")
+    local results = n == 0 and "" or (n == 1 and " return r" or " return r, e")
+    local source = "local raw, ERR, error = ...\nreturn function(" .. list .. ") local r, e = raw(" .. list ..
+      ") if r == ERR then error(e, 2) end" .. results .. " end"
+    maker = load(source, "=nexo", "t")
+    makers[key] = maker
+  end
+  return maker(raw, ERR, error)
 end
 
 function B.handler(e)

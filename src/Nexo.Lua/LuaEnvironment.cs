@@ -22,6 +22,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     private readonly ConcurrentQueue<int> _releasedReferences = new();
     private readonly int _bootstrapRef;
     private readonly int _wrapRef;
+    private readonly int _wrapFixedRef;
     private readonly int _handlerRef;
     private IntPtr _main;
     private IntPtr _current;
@@ -37,7 +38,10 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
 
         _bootstrapRef = LoadBootstrap();
         _wrapRef = BootstrapField("wrap");
+        _wrapFixedRef = BootstrapField("wrapfixed");
         _handlerRef = BootstrapField("handler");
+        // The main stack keeps the error handler at index 1, so hot calls from C# need not push it.
+        lua_rawgeti(_main, RegistryIndex, _handlerRef);
         Globals = new LuaTable(this, GlobalsReference());
         CallBootstrap("textonly", Globals);
         Keys = new ValueKeys(_main);
@@ -212,6 +216,22 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
 
     internal void PushErrorHandler(IntPtr L) => lua_rawgeti(L, RegistryIndex, _handlerRef);
 
+    /// <summary>The stack index of the error handler for a call from C#: the permanent one on the main stack,
+    /// else one pushed now (then <paramref name="pushed"/> is 1 and the caller pops it afterwards).</summary>
+    internal int ErrorHandlerFor(IntPtr L, out int pushed)
+    {
+        if (L == _main)
+        {
+            pushed = 0;
+            return MainHandlerIndex;
+        }
+        PushErrorHandler(L);
+        pushed = 1;
+        return lua_gettop(L);
+    }
+
+    private const int MainHandlerIndex = 1;
+
     /// <summary>Turns the error value on top (from a call made with the error handler at <paramref name="top"/> + 1) into an exception and restores the stack.</summary>
     internal LuaScriptException PopError(IntPtr L, int top)
     {
@@ -297,7 +317,10 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         Remove(L, -2);
         PushGlobal(L, "setmetatable");
         PushGlobal(L, "load");
-        if (PCall(L, 8, 1, 0) != StatusOk)
+        PushGlobal(L, "table");
+        PushField(L, lua_gettop(L), "concat");
+        Remove(L, -2);
+        if (PCall(L, 9, 1, 0) != StatusOk)
             throw new InvalidOperationException("Lua bootstrap failed: " + LuaValues.ToPlainString(L, -1));
         return luaL_ref(L, RegistryIndex);
     }
@@ -355,6 +378,18 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         lua_rotate(L, -2, 1);
         lua_pushinteger(L, resultCount is >= 0 and <= 2 ? resultCount : -1);
         ProtectedCall(L, 2, 1);
+    }
+
+    /// <summary>Like <see cref="PushHostFunction"/> for glue that always takes exactly <paramref name="arity"/>
+    /// arguments (missing ones arrive as nil, extra ones are dropped): the wrapper then has no vararg frame.</summary>
+    internal void PushFixedHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int arity, int argumentOffset)
+    {
+        PushRawHostFunction(L, name, glue, argumentOffset);
+        lua_rawgeti(L, RegistryIndex, _wrapFixedRef);
+        lua_rotate(L, -2, 1);
+        lua_pushinteger(L, resultCount);
+        lua_pushinteger(L, arity);
+        ProtectedCall(L, 3, 1);
     }
 
     /// <summary>Pushes the bare C closure: it returns ERR and a message instead of raising.</summary>

@@ -89,56 +89,55 @@ public sealed class LuaTable : LuaReference
     /// Allocates nothing; a Lua error comes back as <see cref="LuaScriptException"/>.</summary>
     public bool CallMethod(LuaKey name)
     {
-        if (!BeginMethod(name, out IntPtr L, out int top)) return false;
-        LuaCall.Finish(Environment, L, 1, top);
+        if (!BeginMethod(name, out IntPtr L, out int extra, out int handler)) return false;
+        LuaCall.Finish(Environment, L, 1, extra, handler);
         return true;
     }
 
     public bool CallMethod<T1>(LuaKey name, T1 arg1)
     {
-        if (!BeginMethod(name, out IntPtr L, out int top)) return false;
+        if (!BeginMethod(name, out IntPtr L, out int extra, out int handler)) return false;
         LuaValues.Push(Environment, L, arg1);
-        LuaCall.Finish(Environment, L, 2, top);
+        LuaCall.Finish(Environment, L, 2, extra, handler);
         return true;
     }
 
     public bool CallMethod<T1, T2>(LuaKey name, T1 arg1, T2 arg2)
     {
-        if (!BeginMethod(name, out IntPtr L, out int top)) return false;
+        if (!BeginMethod(name, out IntPtr L, out int extra, out int handler)) return false;
         LuaValues.Push(Environment, L, arg1);
         LuaValues.Push(Environment, L, arg2);
-        LuaCall.Finish(Environment, L, 3, top);
+        LuaCall.Finish(Environment, L, 3, extra, handler);
         return true;
     }
 
     /// <summary>Calls <c>self[name](self, ...)</c> with boxed arguments and returns every result; empty when not set.</summary>
-    public object?[] CallMethod(LuaKey name, params object?[] args)
+    public object?[] InvokeMethod(LuaKey name, params object?[] args)
     {
-        if (!BeginMethod(name, out IntPtr L, out int top)) return [];
+        if (!BeginMethod(name, out IntPtr L, out int extra, out int handler)) return [];
         lua_checkstack(L, args.Length + 4);
         foreach (var arg in args) LuaValues.PushAny(Environment, L, arg);
-        return LuaCall.FinishAll(Environment, L, args.Length + 1, top);
+        return LuaCall.FinishAll(Environment, L, args.Length + 1, extra, handler);
     }
 
     public LuaFunction? GetFunction(string key) => this[key] as LuaFunction;
 
-    // Stack after success: handler, function, self.
-    private bool BeginMethod(LuaKey name, out IntPtr L, out int top)
+    // Stack after success: [handler,] table, function, table; the call consumes the last two.
+    private bool BeginMethod(LuaKey name, out IntPtr L, out int extra, out int handler)
     {
         var env = Environment;
         env.CheckAccess();
         L = env.State;
-        top = lua_gettop(L);
-        env.PushErrorHandler(L);
-        int reference = Reference;
-        lua_rawgeti(L, RegistryIndex, reference);
-        name.PushTo(L);
+        handler = env.ErrorHandlerFor(L, out int pushed);
+        extra = pushed + 1;
+        lua_rawgeti(L, RegistryIndex, Reference);
+        lua_rawgeti(L, RegistryIndex, name.Reference);
         if (lua_rawget(L, -2) != TypeFunction)
         {
-            lua_settop(L, top);
+            Pop(L, extra + 1);
             return false;
         }
-        lua_rotate(L, -2, 1);
+        lua_pushvalue(L, -2);
         return true;
     }
 

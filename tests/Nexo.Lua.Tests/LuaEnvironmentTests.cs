@@ -175,6 +175,22 @@ public sealed class LuaEnvironmentTests : IDisposable
     }
 
     [Fact]
+    public void Boxed_method_call_returns_every_result_and_leaves_the_stack_clean()
+    {
+        var table = (LuaTable)_lua.DoString("return { k = 2, Get = function(self, a) return self.k, a, nil end }", "t")[0]!;
+        using var get = _lua.Key("Get");
+
+        Assert.Equal([2L, "x", null], table.InvokeMethod(get, "x"));
+        _lua.RegisterFunction("nested", stack =>
+        {
+            var results = table.InvokeMethod(get, 5L);
+            stack.Push((long)results[0]! * (long)results[1]!);
+            return 1;
+        });
+        Assert.Equal([10L, 3L], _lua.DoString("return coroutine.wrap(function() return nested(), 3 end)()", "nested"));
+    }
+
+    [Fact]
     public void Function_handles_call_with_typed_and_boxed_arguments()
     {
         var add = (LuaFunction)_lua.DoString("return function(a, b) return a + b, 'done' end", "add")[0]!;

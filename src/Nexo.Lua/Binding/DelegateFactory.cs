@@ -48,7 +48,7 @@ internal sealed class DelegateFactory
         {
             var wrong = Expression.Parameter(typeof(LuaArgumentException), "wrong");
             body.Add(Expression.TryCatch(
-                planner.Read(invoke.ReturnType, env, state, Expression.Add(top, Expression.Constant(2))),
+                planner.Read(invoke.ReturnType, env, state, Expression.Constant(-1)),
                 Expression.Catch(wrong, Expression.Throw(
                     Expression.Call(typeof(DelegateFactory), nameof(WrongResult), null, wrong), invoke.ReturnType))));
         }

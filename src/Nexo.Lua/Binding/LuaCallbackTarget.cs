@@ -8,11 +8,13 @@ namespace Nexo.Lua.Binding;
 /// </summary>
 internal sealed class LuaCallbackTarget(LuaFunction function)
 {
+    private int _handler;
+
     public LuaEnvironment Environment => function.Environment;
 
     public IntPtr State => function.Environment.State;
 
-    /// <summary>Pushes the error handler and the function; returns the stack top to restore.</summary>
+    /// <summary>Pushes the function (and the error handler off the main stack); returns the stack top to restore.</summary>
     public int Begin()
     {
         var env = function.Environment;
@@ -20,7 +22,7 @@ internal sealed class LuaCallbackTarget(LuaFunction function)
         IntPtr L = env.State;
         int top = lua_gettop(L);
         if (lua_checkstack(L, 24) == 0) throw new LuaException("stack overflow in Lua callback");
-        env.PushErrorHandler(L);
+        _handler = env.ErrorHandlerFor(L, out _);
         function.PushTo(L);
         return top;
     }
@@ -29,7 +31,7 @@ internal sealed class LuaCallbackTarget(LuaFunction function)
     public void Call(int top, int argumentCount, int resultCount)
     {
         IntPtr L = State;
-        if (PCall(L, argumentCount, resultCount, top + 1) != StatusOk) throw function.Environment.PopError(L, top);
+        if (PCall(L, argumentCount, resultCount, _handler) != StatusOk) throw function.Environment.PopError(L, top);
     }
 
     public void End(int top) => lua_settop(State, top);

@@ -13,6 +13,9 @@ internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int f
 
     public int ParameterCount => parameters.Length;
 
+    /// <summary>The exact number of Lua arguments (receiver included), or -1 when optional or params arguments vary it.</summary>
+    public int FixedArity => hasParams || parameters.Any(p => p.Optional) ? -1 : parameters.Length + firstIndex - 1;
+
     /// <summary>Lower is tried first: exact kinds before numbers, numbers before anything-goes, derived before base.</summary>
     public double Specificity => parameters.Sum(Rank) + parameters.Count(p => p.Optional) * 0.01;
 

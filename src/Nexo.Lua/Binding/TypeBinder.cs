@@ -85,7 +85,12 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
         if (overloads.Length == 0) return;
         string qualified = label + "." + name;
         PushString(L, name);
-        env.PushHostFunction(L, qualified, OverloadSet.Combine(qualified, overloads), overloads.Max(o => o.ResultCount), argumentOffset);
+        var glue = OverloadSet.Combine(qualified, overloads);
+        int results = overloads.Max(o => o.ResultCount);
+        if (overloads.Length == 1 && overloads[0].FixedArity is >= 0 and <= 8 && results <= 2)
+            env.PushFixedHostFunction(L, qualified, glue, results, overloads[0].FixedArity, argumentOffset);
+        else
+            env.PushHostFunction(L, qualified, glue, results, argumentOffset);
         lua_rawset(L, -3);
     }
 

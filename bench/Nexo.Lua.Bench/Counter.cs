@@ -1,0 +1,6 @@
+namespace Nexo.Lua.Bench;
+
+public sealed class Counter
+{
+    public int Value { get; set; }
+}

@@ -1,0 +1,70 @@
+using BenchmarkDotNet.Attributes;
+using KeraLua;
+
+namespace Nexo.Lua.Bench;
+
+/// <summary>C# calling a Lua table's function with the table as argument: the per-frame "Update" shape.</summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class TableFunctionCall
+{
+    private const string Component = "component = { n = 0, Update = function(self) self.n = self.n + 1 end }";
+
+    private LuaEnvironment _nexo = null!;
+    private LuaTable _table = null!;
+    private LuaKey _update = null!;
+    private KeraLua.Lua _raw = null!;
+    private int _rawTable;
+    private int _rawFunction;
+    private NLua.Lua _nlua = null!;
+    private NLua.LuaFunction _nluaUpdate = null!;
+    private NLua.LuaTable _nluaTable = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _nexo = Peers.CreateNexo();
+        _nexo.DoString(Component, "bench");
+        _table = (LuaTable)_nexo["component"]!;
+        _update = _nexo.Key("Update");
+
+        _raw = Peers.CreateRaw();
+        _raw.DoString(Component);
+        _raw.GetGlobal("component");
+        _raw.GetField(-1, "Update");
+        _rawFunction = _raw.Ref(LuaRegistry.Index);
+        _rawTable = _raw.Ref(LuaRegistry.Index);
+
+        _nlua = Peers.CreateNLua();
+        _nlua.DoString(Component);
+        _nluaTable = (NLua.LuaTable)_nlua["component"];
+        _nluaUpdate = (NLua.LuaFunction)_nlua["component.Update"];
+
+        RawKeraLua();
+        Nexo();
+        NLuaCall();
+        Peers.Check(Convert.ToInt64(_table["n"]) == 1 && Convert.ToInt64(_nluaTable["n"]) == 1, "each peer updates its component");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _nexo.Dispose();
+        _raw.Dispose();
+        _nlua.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void RawKeraLua()
+    {
+        _raw.RawGetInteger(LuaRegistry.Index, _rawFunction);
+        _raw.RawGetInteger(LuaRegistry.Index, _rawTable);
+        if (_raw.PCall(1, 0, 0) != LuaStatus.OK) throw new InvalidOperationException(_raw.ToString(-1));
+    }
+
+    [Benchmark]
+    public bool Nexo() => _table.CallMethod(_update);
+
+    [Benchmark]
+    public object[] NLuaCall() => _nluaUpdate.Call(_nluaTable);
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+
+namespace Nexo.Lua.Bench;
+
+/// <summary>A Vector3 passed to and returned from a host method, 1000 times per operation.</summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class VectorByValue
+{
+    private const int Calls = 1000;
+    private const string Loop = "local scale, v = ...; return function() local r; for i = 1, 1000 do r = scale(v, 2) end; return r end";
+
+    private LuaEnvironment _nexo = null!;
+    private LuaFunction _nexoLoop = null!;
+    private NLua.Lua _nlua = null!;
+    private NLua.LuaFunction _nluaLoop = null!;
+    private MoonSharp.Interpreter.Script _moon = null!;
+    private MoonSharp.Interpreter.DynValue _moonLoop = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _nexo = Peers.CreateNexo();
+        _nexoLoop = (LuaFunction)_nexo.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Scale, {{x = 1, y = 2, z = 3}})", "bench")[0]!;
+
+        _nlua = Peers.CreateNLua();
+        _nlua.RegisterFunction("scale", typeof(HostMath).GetMethod(nameof(HostMath.Scale)));
+        _nlua["v"] = new Vector3(1, 2, 3);
+        _nluaLoop = (NLua.LuaFunction)_nlua.DoString($"return (function(...) {Loop} end)(scale, v)")[0];
+
+        _moon = Peers.CreateMoonSharp();
+        _moon.Globals["HostMath"] = MoonSharp.Interpreter.UserData.CreateStatic(typeof(HostMath));
+        _moon.Globals["v"] = new Vector3(1, 2, 3);
+        _moonLoop = _moon.DoString($"return (function(...) {Loop} end)(HostMath.Scale, v)");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _nexo.Dispose();
+        _nlua.Dispose();
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
+    public object NLuaVector() => _nluaLoop.Call()[0];
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void Nexo() => _nexoLoop.CallVoid();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public MoonSharp.Interpreter.DynValue MoonSharpVector() => _moon.Call(_moonLoop);
+}
