@@ -12,7 +12,12 @@ namespace Corvan.App;
 public class Log
 {
     private static readonly string Rule = new('=', 65);
-    private static readonly Lock Gate = new();
+    // Two locks, never nested the other way round: SubscriptionGate is held while calling into
+    // EngineLog.Subscribe (which takes the engine log's lock), and FileGate is taken inside the
+    // engine log's dispatch. One lock for both would deadlock a subscribe against a concurrent write.
+    private static readonly Lock SubscriptionGate = new();
+    private static readonly Lock FileGate = new();
+    [ThreadStatic] private static bool _reportingFileError;
     private static bool _hasRegisterLogCallback;
     private static bool _isLogFile;
 
@@ -36,7 +41,7 @@ public class Log
         get => _isLogFile;
         set
         {
-            lock (Gate)
+            lock (SubscriptionGate)
             {
                 if (_isLogFile == value) return;
                 _isLogFile = value;
@@ -78,7 +83,7 @@ public class Log
 
     public static void AddLogCallback(Action<LogMessage> callback)
     {
-        lock (Gate)
+        lock (SubscriptionGate)
         {
             if (!_hasRegisterLogCallback)
             {
@@ -91,7 +96,7 @@ public class Log
 
     public static void RemoveLogCallback(Action<LogMessage> callback)
     {
-        lock (Gate) LogCallbackEvent -= callback;
+        lock (SubscriptionGate) LogCallbackEvent -= callback;
     }
 
     /// <summary>The form meant for other threads; written as a plain message whatever the level.</summary>
@@ -109,22 +114,28 @@ public class Log
 
     public static void LogToFile(string text, bool append)
     {
-        lock (Gate)
+        // The failure report below goes through the log and so back here; the flag stops that loop.
+        if (_reportingFileError) return;
+        string path = GetLogPath();
+        try
         {
-            string path = GetLogPath();
-            try
+            lock (FileGate)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 if (append) File.AppendAllText(path, text, Encoding.UTF8);
                 else File.WriteAllText(path, text, Encoding.UTF8);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _reportingFileError = true;
+            try
             {
-                // Reported through the log but never to the caller; unsubscribe first so the report cannot recurse.
-                bool wasOn = _isLogFile;
-                IsLogFile = false;
                 Warning("LogFileError: {0}, {1}", path, e.Message);
-                IsLogFile = wasOn;
+            }
+            finally
+            {
+                _reportingFileError = false;
             }
         }
     }
@@ -152,7 +163,7 @@ public class Log
     {
         var (file, line, method) = CallerPosition();
         string formed = string.Format(CultureInfo.InvariantCulture, "[ERROR]{0}\n\n{1}:{2}\t{3}", text, file, line, method);
-        if (LogLevel <= LogLevel.Error) EngineLog.Write(LogKind.Error, Decorate(formed));
+        EngineLog.Write(LogKind.Error, Decorate(formed));
         LogErrorEvent?.Invoke(text);
     }
 
@@ -169,14 +180,22 @@ public class Log
         return ("", 0, "");
     }
 
+    /// <summary>
+    /// Warnings and plain lines keep their stack trace; errors carry their position in the text
+    /// already. Every entry ends in exactly one blank line, whatever newlines the text brought.
+    /// </summary>
+    internal static string FileEntry(LogMessage message)
+    {
+        bool withTrace = message.Kind is not (LogKind.Error or LogKind.Exception) && message.StackTrace.Length > 0;
+        string body = message.Text;
+        if (withTrace) body += (body.EndsWith('\n') ? "" : "\n") + message.StackTrace;
+        return body.TrimEnd('\r', '\n') + "\n\n";
+    }
+
     private static void DispatchCallbacks(LogMessage message) => LogCallbackEvent?.Invoke(message);
 
     private static void WriteToFile(LogMessage message)
     {
-        // Warnings and plain lines keep their stack trace; errors carry their position in the text already.
-        string text = message.Kind is LogKind.Error or LogKind.Exception || message.StackTrace.Length == 0
-            ? message.Text + "\n"
-            : message.Text + "\n" + message.StackTrace + "\n";
-        LogToFile(text, true);
+        LogToFile(FileEntry(message), true);
     }
 }

@@ -1,0 +1,97 @@
+using Corvan.App;
+using Nexo.Lua;
+
+namespace Corvan.Lua;
+
+public partial class LuaBehaviour
+{
+    /// <summary>Lifecycle forwarding without an argument array: the per-frame path allocates nothing.</summary>
+    private void Forward(ref LuaFunction? cached)
+    {
+        var table = PrepareCall();
+        cached?.CallVoid(table);
+    }
+
+    protected override void OnCreate()
+    {
+        _creationHandled = true;
+        HandleCreation();
+    }
+
+    private void HandleCreation()
+    {
+        if (string.IsNullOrEmpty(LuaPath)) return;
+        Init();
+        Forward(ref luaAwake);
+    }
+
+    protected override void Start() => Forward(ref luaStart);
+
+    protected override void Update()
+    {
+        Forward(ref luaUpdate);
+        timerHelper?.tick(Engine.Clock.DeltaTime);
+        DrainExecutionQueue();
+    }
+
+    protected override void FixedUpdate() => Forward(ref luaFixUpdate);
+
+    protected override void LateUpdate()
+    {
+        Forward(ref luaLateUpdate);
+        float now = Engine.Clock.Time;
+        if (now - lastGCTime > GCInterval)
+        {
+            LuaModule.Instance.ENV.Maintain();
+            lastGCTime = now;
+        }
+    }
+
+    protected override void OnRenderObject() => Forward(ref luaOnRenderObject);
+
+    protected override void OnDestroy()
+    {
+        try
+        {
+            Forward(ref luaOnDestroy);
+        }
+        finally
+        {
+            // Released even when the script's OnDestroy failed: the wheel and table must not outlive us.
+            timerHelper?.release();
+            timerHelper = null;
+            ReleaseTable();
+            _executionQueue.Clear();
+        }
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        Log.Info("OnApplicationFocus: {0}", hasFocus);
+        if (_cacheTable is not null) CallLuaFunction("OnPause", _cacheTable, !hasFocus);
+    }
+
+    protected override void OnPauseChanged(bool paused)
+    {
+        Log.Info("OnApplicationPause: {0}", paused);
+        if (_cacheTable is not null) CallLuaFunction("OnPause", _cacheTable, paused);
+    }
+
+    /// <summary>
+    /// Clears the flag before draining so work queued meanwhile is seen; when an action throws, the
+    /// flag is raised again so the actions behind it run next frame instead of waiting for new work.
+    /// </summary>
+    private void DrainExecutionQueue()
+    {
+        if (Volatile.Read(ref _hasExecutionQueue) == 0) return;
+        Interlocked.Exchange(ref _hasExecutionQueue, 0);
+        try
+        {
+            while (_executionQueue.TryDequeue(out var action)) action();
+        }
+        finally
+        {
+            if (!_executionQueue.IsEmpty) Volatile.Write(ref _hasExecutionQueue, 1);
+        }
+    }
+}

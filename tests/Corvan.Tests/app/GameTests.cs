@@ -1,0 +1,98 @@
+using Corvan.App;
+using Corvan.Lua;
+using Nexo;
+
+namespace Corvan.Tests.App;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class GameTests
+{
+    private const string EntryTable = """
+        table.insert(trace, 'entry script')
+        return {
+          Awake = function(self) table.insert(trace, 'Awake') end,
+          GameStart = function(...) table.insert(trace, 'GameStart args=' .. select('#', ...)) end,
+        }
+        """;
+
+    private static string EntryScene(bool gameFirst)
+    {
+        string game = """{ "type": "Corvan.App.Game" }""";
+        string script = """{ "type": "Corvan.Lua.LuaBehaviour", "fields": { "LuaPath": "Entry" } }""";
+        return $$"""{ "name": "Boot", "objects": [ { "name": "$Game", "components": [ {{(gameFirst ? game + ", " + script : script + ", " + game)}} ] } ] }""";
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Entry_scene_boots_Init_then_GameStart_without_arguments_whatever_the_component_order(bool gameFirst)
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            host.Package("Init", "table.insert(trace, 'Init ' .. type(require2))");
+            host.Package("Entry", EntryTable);
+            ComponentTypeRegistry.Register<Game>();
+            ComponentTypeRegistry.Register<LuaBehaviour>();
+
+            host.Engine.Scenes.LoadSceneFromText(EntryScene(gameFirst), "Boot");
+            var engine = AppEngine.EngineInstance!;
+            host.Runner.Step(6);
+
+            Assert.Equal(["entry script", "Awake", "Init function", "GameStart args=0"], host.Trace);
+            Assert.True(engine.IsInited);
+            Assert.True(LuaModule.Instance.IsInited);
+            Assert.IsType<Game>(GameBase.Instance);
+            Assert.Same(LuaModule.Instance, GameBase.Instance!.LuaModule);
+            Assert.Same(host.Engine.Scenes.PersistentScene, GameBase.Instance.SceneObject.Scene);
+        });
+    }
+
+    [Fact]
+    public void Start_up_ends_normally_when_the_table_has_no_GameStart()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            host.Package("Init", "table.insert(trace, 'Init')");
+            host.Package("Plain", "return {}");
+            var entry = new SceneObject("$Game");
+            entry.AddComponent<Game>();
+            LuaBehaviour.Create(entry, "Plain");
+            host.Runner.Step(6);
+
+            Assert.Equal(["Init"], host.Trace);
+            Assert.True(AppEngine.EngineInstance!.IsInited);
+        });
+    }
+
+    [Fact]
+    public void Missing_Init_script_is_logged_with_its_path_and_the_frame_loop_goes_on()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            using var log = new LogCapture();
+            new SceneObject("$Game").AddComponent<Game>();
+            host.Runner.Step(6);
+
+            Assert.True(log.Has(LogKind.Exception, "Not exist StreamingAssets path: Lua/Init.lua.bytes"));
+            Assert.Equal(6, host.Engine.Clock.FrameCount);
+        });
+    }
+
+    [Fact]
+    public void Low_memory_collects_and_forwards_to_the_script_component()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            host.Package("Low", "return { OnLowMemory = function() table.insert(trace, 'low') end }");
+            var entry = new SceneObject("$Game");
+            var game = entry.AddComponent<Game>();
+            LuaBehaviour.Create(entry, "Low");
+            game.OnLowMemory();
+            Assert.Equal(["low"], host.Trace);
+        });
+    }
+}

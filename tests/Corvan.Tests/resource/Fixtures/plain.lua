@@ -1,0 +1,1 @@
+return { name = "init", value = 42 }

@@ -1,0 +1,3 @@
+using Corvan.Pack;
+
+return PackCommands.Run(args, Console.Out, Console.Error);
