@@ -48,7 +48,7 @@ public class CanvasFrameBenchmark
     [Benchmark(Baseline = true)]
     public void EveryMeshRebuilt()
     {
-        foreach (var graphic in _graphics) graphic.SetVerticesDirty();
+        foreach (var graphic in _graphics) graphic.MarkMeshDirty();
         _runner.Engine.Step(1f / 60f);
     }
 

@@ -11,7 +11,7 @@ internal struct CharacterStyle
 
     public readonly FontStyle FontStyle => (Bold, Italic) switch
     {
-        (true, true) => FontStyle.BoldAndItalic,
+        (true, true) => FontStyle.BoldItalic,
         (true, false) => FontStyle.Bold,
         (false, true) => FontStyle.Italic,
         _ => FontStyle.Normal,

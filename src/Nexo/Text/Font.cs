@@ -87,7 +87,7 @@ public sealed unsafe class Font : IDisposable
 
     public void Dispose() => _info.Dispose();
 
-    internal static bool IsBold(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic;
+    internal static bool IsBold(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldItalic;
 
     private Glyph Rasterise(GlyphKey key)
     {

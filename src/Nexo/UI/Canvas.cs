@@ -6,7 +6,7 @@ namespace Nexo.UI;
 
 /// <summary>
 /// The root of a UI tree, drawn over the 3-D scene in screen pixels. Its rect covers the screen in
-/// canvas units (screen pixels divided by the scale of a <see cref="CanvasScaler"/> on the same
+/// canvas units (screen pixels divided by the scale of a <see cref="ScreenScaler"/> on the same
 /// object). Graphics draw in hierarchy order, parents before children; a canvas inside another
 /// is drawn as part of the outer one. Higher sorting orders draw later, on top.
 /// </summary>
@@ -18,10 +18,10 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     public int SortingOrder { get; set; }
 
     /// <summary>Rounds every vertex to whole screen pixels.</summary>
-    public bool PixelPerfect { get; set; }
+    public bool SnapToPixels { get; set; }
 
     /// <summary>Screen pixels per canvas unit, as of the last draw.</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    public float PixelsPerUnit { get; private set; } = 1f;
 
     public RectNode RectNode => SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
 
@@ -35,16 +35,16 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         if (!IsActiveAndEnabled || IsNested) return;
         bool scaleChanged = Fit(new Vector2(context.ScreenWidth, context.ScreenHeight));
         _drawn.Clear();
-        Visit(Node, new CanvasPass(context, ScaleFactor, scaleChanged, PixelPerfect), clip: null, alpha: 1f, blocks: true);
+        Visit(Node, new CanvasPass(context, PixelsPerUnit, scaleChanged, SnapToPixels), clip: null, alpha: 1f, blocks: true);
     }
 
     /// <summary>Sizes the canvas rect to the screen; true when the scale changed.</summary>
     internal bool Fit(Vector2 screen)
     {
-        float scale = GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ComputeScale(screen) : 1f;
-        if (scale == ScaleFactor && screen == _screen) return false;
-        bool scaleChanged = scale != ScaleFactor;
-        (ScaleFactor, _screen) = (scale, screen);
+        float scale = GetComponent<ScreenScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ComputeScale(screen) : 1f;
+        if (scale == PixelsPerUnit && screen == _screen) return false;
+        bool scaleChanged = scale != PixelsPerUnit;
+        (PixelsPerUnit, _screen) = (scale, screen);
         var rect = RectNode;
         rect.SetAnchors(Vector2.Zero, Vector2.Zero);
         rect.Pivot = Vector2.Zero;
@@ -58,7 +58,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     {
         Engine.AddOverlay(this);
         UIRegistry.For(Engine).Canvases.Add(this);
-        ScaleFactor = 0;
+        PixelsPerUnit = 0;
     }
 
     protected internal override void OnDisable()
@@ -77,13 +77,14 @@ public sealed class Canvas : Behaviour, IScreenOverlay
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
+        var mask = sceneObject.GetComponent<Mask>() is { IsActiveAndEnabled: true } shaped ? shaped : null;
         if (sceneObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
         {
-            graphic.Draw(pass, clip, alpha);
+            if (mask is not { ShowMaskGraphic: false }) graphic.Draw(pass, clip, alpha);
             _drawn.Add(new DrawnGraphic(graphic, clip, blocks));
         }
-        if (sceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && node is RectNode rect)
-            clip = ScreenClip.Intersect(clip, ScreenClip.Of(rect));
+        bool clips = mask is not null || sceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
+        if (clips && node is RectNode rect) clip = ScreenClip.Intersect(clip, ScreenClip.Of(rect));
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], pass, clip, alpha, blocks);
     }

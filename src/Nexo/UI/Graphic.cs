@@ -33,7 +33,7 @@ public abstract class Graphic : Behaviour
         {
             if (_color == value) return;
             _color = value;
-            SetVerticesDirty();
+            MarkMeshDirty();
         }
     }
 
@@ -49,7 +49,7 @@ public abstract class Graphic : Behaviour
     /// <summary>How the device shades it: plain, grey, or with a second atlas at the second UV set.</summary>
     public ShaderEffect Effect { get; set; }
 
-    public virtual Texture? MainTexture => null;
+    public virtual Texture? CurrentTexture => null;
 
     /// <summary>Sampled at the second UV set with <see cref="ShaderEffect.TwoTexture"/>.</summary>
     public Texture? SecondTexture { get; set; }
@@ -62,7 +62,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Times the mesh was built; watched by tests and benchmarks.</summary>
     public int RebuildCount { get; private set; }
 
-    public void SetVerticesDirty() => _verticesDirty = true;
+    public void MarkMeshDirty() => _verticesDirty = true;
 
     /// <summary>Whether a screen point (pixels) lies on the graphic's rect.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
@@ -70,8 +70,8 @@ public abstract class Graphic : Behaviour
         return RectNode.Rect.Contains(ScreenPoints.ToLocal(Node, screenPoint));
     }
 
-    /// <summary>The texture to draw with on a device; <see cref="MainTexture"/> unless a graphic keeps one per device.</summary>
-    protected virtual Texture? TextureFor(IGraphicsDevice device) => MainTexture;
+    /// <summary>The texture to draw with on a device; <see cref="CurrentTexture"/> unless a graphic keeps one per device.</summary>
+    protected virtual Texture? TextureFor(IGraphicsDevice device) => CurrentTexture;
 
     /// <summary>Fills the mesh in local units, origin at the rect's pivot.</summary>
     protected abstract void OnPopulateMesh(MeshBuilder mesh);
@@ -83,13 +83,13 @@ public abstract class Graphic : Behaviour
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        SetVerticesDirty();
+        MarkMeshDirty();
     }
 
     internal void Draw(in CanvasPass pass, PixelRect? clip, float alpha)
     {
         var rect = RectNode.Rect;
-        PixelsPerUnit = pass.ScaleFactor;
+        PixelsPerUnit = pass.PixelsPerUnit;
         if (_verticesDirty || pass.ScaleChanged || rect != _builtRect)
         {
             _mesh.Clear();
@@ -101,7 +101,7 @@ public abstract class Graphic : Behaviour
         var matrix = Node.LocalToWorld;
         if (_deviceDirty || matrix != _builtMatrix || alpha != _builtAlpha || Tint != _builtTint)
         {
-            ToDevice(matrix, Tint * new Color(1, 1, 1, alpha), pass.PixelPerfect);
+            ToDevice(matrix, Tint * new Color(1, 1, 1, alpha), pass.SnapToPixels);
             (_deviceDirty, _builtMatrix, _builtAlpha, _builtTint) = (false, matrix, alpha, Tint);
         }
         if (_deviceCount == 0) return;

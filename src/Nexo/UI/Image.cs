@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nexo.Rendering;
 
 namespace Nexo.UI;
 
@@ -8,26 +7,13 @@ namespace Nexo.UI;
 /// none), simple or sliced by <see cref="Border"/>. Borders are texture pixels, one to a canvas
 /// unit, as (left, bottom, right, top); they shrink in proportion when the rect is too small.
 /// </summary>
-public class Image : Graphic
+public class Image : TexturedGraphic
 {
-    private Texture? _texture;
-    private Rect _uvRect = new(0, 0, 1, 1);
     private Vector4 _border;
     private ImageType _type;
-    private bool _fillCenter = true;
-
-    public Texture? Texture
-    {
-        get => _texture;
-        set => SetMeshProperty(ref _texture, value);
-    }
-
-    /// <summary>Normalised texture coordinates, origin at the texture's top-left corner.</summary>
-    public Rect UvRect
-    {
-        get => _uvRect;
-        set => SetMeshProperty(ref _uvRect, value);
-    }
+    private bool _drawCenter = true;
+    private float _fillAmount = 1f;
+    private FillDirection _fillDirection;
 
     public Vector4 Border
     {
@@ -41,21 +27,55 @@ public class Image : Graphic
         set => SetMeshProperty(ref _type, value);
     }
 
-    public bool FillCenter
+    public bool DrawCenter
     {
-        get => _fillCenter;
-        set => SetMeshProperty(ref _fillCenter, value);
+        get => _drawCenter;
+        set => SetMeshProperty(ref _drawCenter, value);
     }
 
-    public override Texture? MainTexture => _texture;
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => SetMeshProperty(ref _fillAmount, Math.Clamp(value, 0f, 1f));
+    }
+
+    public FillDirection FillDirection
+    {
+        get => _fillDirection;
+        set => SetMeshProperty(ref _fillDirection, value);
+    }
 
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {
         var rect = RectNode.Rect;
         uint rgba = Pack(Color);
-        if (_type == ImageType.Simple || _border == Vector4.Zero) mesh.AddRect(rect, _uvRect, rgba);
-        else NineSlice.Add(mesh, rect, _uvRect, _border, TextureSize(), _fillCenter, rgba);
+        switch (_type)
+        {
+            case ImageType.Sliced when _border != Vector4.Zero:
+                NineSlice.Add(mesh, rect, UvRect, _border, TextureSize(), _drawCenter, rgba);
+                break;
+            case ImageType.Filled:
+                if (_fillAmount > 0) mesh.AddRect(Cut(rect, flipY: false), Cut(UvRect, flipY: true), rgba);
+                break;
+            default:
+                mesh.AddRect(rect, UvRect, rgba);
+                break;
+        }
     }
 
-    private Vector2 TextureSize() => _texture is null ? Vector2.One : new Vector2(_texture.Width, _texture.Height);
+    // Texture coordinates run top-down, so a fill from the bottom keeps the largest v.
+    private Rect Cut(Rect area, bool flipY)
+    {
+        float keep = _fillAmount;
+        return _fillDirection switch
+        {
+            FillDirection.FromLeft => area with { Width = area.Width * keep },
+            FillDirection.FromRight => area with { X = area.X + area.Width * (1 - keep), Width = area.Width * keep },
+            FillDirection.FromBottom when !flipY => area with { Height = area.Height * keep },
+            FillDirection.FromTop when flipY => area with { Height = area.Height * keep },
+            _ => area with { Y = area.Y + area.Height * (1 - keep), Height = area.Height * keep },
+        };
+    }
+
+    private Vector2 TextureSize() => Texture is null ? Vector2.One : new Vector2(Texture.Width, Texture.Height);
 }

@@ -7,4 +7,7 @@ public enum ImageType
 
     /// <summary>Corners kept at their size, edges stretched along, the centre both ways (nine quads).</summary>
     Sliced,
+
+    /// <summary>Only <see cref="Image.FillAmount"/> of the rect drawn, from the fill origin, texture cut alike.</summary>
+    Filled,
 }

@@ -10,7 +10,7 @@ namespace Nexo.UI;
 /// canvas's pixels per unit so text stays sharp under a scaler. Starts with the built-in font;
 /// with no font it draws nothing. Characters that draw nothing add no quads.
 /// </summary>
-public class Label : Graphic
+public class Label : Graphic, IPreferredSize
 {
     private Font? _font;
     private string _text = "";
@@ -19,8 +19,8 @@ public class Label : Graphic
     private TextAlignment _alignment;
     private float _lineSpacing = 1f;
     private bool _richText = true;
-    private HorizontalOverflow _horizontalOverflow;
-    private VerticalOverflow _verticalOverflow;
+    private TextWrapping _wrapping;
+    private TextOverflow _overflow;
     private bool _populating;
 
     /// <summary>The layout of the last mesh build, for labels that post-process its quads.</summary>
@@ -35,7 +35,7 @@ public class Label : Graphic
             if (_font is not null) _font.TextureRebuilt -= OnFontTextureRebuilt;
             _font = value;
             if (_font is not null) _font.TextureRebuilt += OnFontTextureRebuilt;
-            SetVerticesDirty();
+            MarkMeshDirty();
         }
     }
 
@@ -75,37 +75,37 @@ public class Label : Graphic
         set => SetMeshProperty(ref _richText, value);
     }
 
-    public HorizontalOverflow HorizontalOverflow
+    public TextWrapping Wrapping
     {
-        get => _horizontalOverflow;
-        set => SetMeshProperty(ref _horizontalOverflow, value);
+        get => _wrapping;
+        set => SetMeshProperty(ref _wrapping, value);
     }
 
-    public VerticalOverflow VerticalOverflow
+    public TextOverflow Overflow
     {
-        get => _verticalOverflow;
-        set => SetMeshProperty(ref _verticalOverflow, value);
+        get => _overflow;
+        set => SetMeshProperty(ref _overflow, value);
     }
 
 
     /// <summary>Width in units the text needs on one line per line feed; 0 without a font.</summary>
     public virtual float PreferredWidth =>
-        _font is null ? 0 : Layout.GetPreferredWidth(_text, GetGenerationSettings(RectNode.Rect.Size)) / PixelsPerUnit;
+        _font is null ? 0 : Layout.GetPreferredWidth(_text, GetLayoutSettings(RectNode.Rect.Size)) / PixelsPerUnit;
 
     /// <summary>Height in units the text needs when wrapped at the rect's width; 0 without a font.</summary>
     public virtual float PreferredHeight =>
-        _font is null ? 0 : Layout.GetPreferredHeight(_text, GetGenerationSettings(RectNode.Rect.Size)) / PixelsPerUnit;
+        _font is null ? 0 : Layout.GetPreferredHeight(_text, GetLayoutSettings(RectNode.Rect.Size)) / PixelsPerUnit;
 
     /// <summary>The layout settings for a rect of the given size in units; needs a font.</summary>
-    public TextSettings GetGenerationSettings(Vector2 extents) => new(_font ?? throw new InvalidOperationException($"{this} has no font."))
+    public TextSettings GetLayoutSettings(Vector2 extents) => new(_font ?? throw new InvalidOperationException($"{this} has no font."))
     {
         FontSize = _fontSize,
         Style = _style,
         Alignment = _alignment,
         LineSpacing = _lineSpacing,
         RichText = _richText,
-        HorizontalOverflow = _horizontalOverflow,
-        VerticalOverflow = _verticalOverflow,
+        Wrapping = _wrapping,
+        Overflow = _overflow,
         Color = Color,
         PixelsPerUnit = PixelsPerUnit,
         Extents = extents,
@@ -135,7 +135,7 @@ public class Label : Graphic
         _populating = true;
         try
         {
-            Layout.Populate(_text, GetGenerationSettings(RectNode.Rect.Size));
+            Layout.Populate(_text, GetLayoutSettings(RectNode.Rect.Size));
         }
         finally
         {
@@ -151,7 +151,7 @@ public class Label : Graphic
         }
     }
 
-    protected static UIVertex Scaled(UIVertex vertex, float factor)
+    protected static MeshVertex Scaled(MeshVertex vertex, float factor)
     {
         vertex.Position *= factor;
         return vertex;
@@ -160,6 +160,6 @@ public class Label : Graphic
     private void OnFontTextureRebuilt(Font font)
     {
         // A rebuild caused by this label's own layout already left its coordinates right.
-        if (!_populating) SetVerticesDirty();
+        if (!_populating) MarkMeshDirty();
     }
 }

@@ -5,7 +5,7 @@ namespace Nexo.UI;
 /// <summary>The nine quads of a sliced image.</summary>
 internal static class NineSlice
 {
-    public static void Add(MeshBuilder mesh, Rect rect, Rect uv, Vector4 border, Vector2 textureSize, bool fillCenter, uint rgba)
+    public static void Add(MeshBuilder mesh, Rect rect, Rect uv, Vector4 border, Vector2 textureSize, bool drawCenter, uint rgba)
     {
         // Borders wider or taller than the rect shrink in proportion, so the corners meet instead of crossing.
         float scaleX = Math.Min(1f, rect.Width / Math.Max(border.X + border.Z, 1e-6f));
@@ -20,7 +20,7 @@ internal static class NineSlice
         for (int row = 0; row < 3; row++)
         for (int column = 0; column < 3; column++)
         {
-            if (row == 1 && column == 1 && !fillCenter) continue;
+            if (row == 1 && column == 1 && !drawCenter) continue;
             if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row]) continue;
             var area = new Rect(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
             var region = new Rect(us[column], vs[row + 1], us[column + 1] - us[column], vs[row] - vs[row + 1]);

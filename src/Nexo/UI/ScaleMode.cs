@@ -2,9 +2,9 @@ namespace Nexo.UI;
 
 public enum ScaleMode
 {
-    /// <summary>One canvas unit is <see cref="CanvasScaler.ScaleFactor"/> pixels whatever the screen.</summary>
-    ConstantPixelSize,
+    /// <summary>One canvas unit is <see cref="ScreenScaler.ConstantScale"/> pixels whatever the screen.</summary>
+    Constant,
 
     /// <summary>The canvas keeps the reference resolution's size, blending between matching width and height.</summary>
-    ScaleWithScreenSize,
+    FitReference,
 }

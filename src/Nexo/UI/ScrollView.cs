@@ -4,7 +4,7 @@ namespace Nexo.UI;
 
 /// <summary>
 /// Moves a content rect inside a viewport (by default its own rect) by drag and wheel: with
-/// inertia that decays by <see cref="DecelerationRate"/> per second, an elastic or clamped edge,
+/// inertia that decays by <see cref="InertiaRetention"/> per second, an elastic or clamped edge,
 /// a velocity in units per second, and normalised positions (x: 0 left end, 1 right end; y: 0
 /// bottom, 1 top). <see cref="ValueChanged"/> reports the normalised position after each change.
 /// Drag handling is virtual so derived controls (a joystick) can take it over.
@@ -34,10 +34,10 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     public bool Inertia { get; set; } = true;
 
     /// <summary>Share of the velocity left after one second of free movement.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
+    public float InertiaRetention { get; set; } = 0.135f;
 
     /// <summary>Units moved per unit of wheel turn.</summary>
-    public float ScrollSensitivity { get; set; } = 20f;
+    public float WheelStep { get; set; } = 20f;
 
     public Vector2 Velocity { get; set; }
 
@@ -69,7 +69,7 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
 
     private RectNode ViewRect => Viewport ?? SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
 
-    public void StopMovement() => Velocity = Vector2.Zero;
+    public void Stop() => Velocity = Vector2.Zero;
 
     public virtual void OnBeginDrag(PointerEvent pointer)
     {
@@ -104,7 +104,7 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         var delta = -pointer.ScrollDelta;
         if (Vertical && !Horizontal && delta.Y == 0) delta.Y = delta.X;
         if (Horizontal && !Vertical && delta.X == 0) delta.X = delta.Y;
-        var position = Content.AnchoredPosition + delta * ScrollSensitivity;
+        var position = Content.AnchoredPosition + delta * WheelStep;
         if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
         SetContentPosition(position);
     }
@@ -128,7 +128,7 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
                 }
                 else if (Inertia)
                 {
-                    v *= MathF.Pow(DecelerationRate, dt);
+                    v *= MathF.Pow(InertiaRetention, dt);
                     if (MathF.Abs(v) < 1) v = 0;
                     position[axis] += v * dt;
                 }

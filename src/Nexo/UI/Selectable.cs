@@ -9,23 +9,23 @@ public class Selectable : Behaviour, IPointerDownListener, IPointerUpListener, I
 {
     private Color _fadeFrom = Color.White;
     private float _fadeTime = float.PositiveInfinity;
-    private SelectionState _shownState = (SelectionState)(-1);
+    private ControlState _shownState = (ControlState)(-1);
 
     public bool Interactable { get; set; } = true;
 
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TintedGraphic { get; set; }
 
     public StateColors Colors { get; set; } = StateColors.Default;
 
-    public bool IsPointerDown { get; private set; }
+    public bool IsPressed { get; private set; }
 
-    public bool IsPointerInside { get; private set; }
+    public bool IsHovered { get; private set; }
 
-    public SelectionState State =>
-        !IsInteractable() ? SelectionState.Disabled
-        : IsPointerDown && IsPointerInside ? SelectionState.Pressed
-        : IsPointerInside || IsPointerDown ? SelectionState.Highlighted
-        : SelectionState.Normal;
+    public ControlState State =>
+        !IsInteractable() ? ControlState.Disabled
+        : IsPressed && IsHovered ? ControlState.Pressed
+        : IsHovered || IsPressed ? ControlState.Highlighted
+        : ControlState.Normal;
 
     public bool IsInteractable()
     {
@@ -37,27 +37,27 @@ public class Selectable : Behaviour, IPointerDownListener, IPointerUpListener, I
 
     public virtual void OnPointerDown(PointerEvent pointer)
     {
-        if (IsInteractable()) IsPointerDown = true;
+        if (IsInteractable()) IsPressed = true;
     }
 
-    public virtual void OnPointerUp(PointerEvent pointer) => IsPointerDown = false;
+    public virtual void OnPointerUp(PointerEvent pointer) => IsPressed = false;
 
-    public virtual void OnPointerEnter(PointerEvent pointer) => IsPointerInside = true;
+    public virtual void OnPointerEnter(PointerEvent pointer) => IsHovered = true;
 
-    public virtual void OnPointerExit(PointerEvent pointer) => IsPointerInside = false;
+    public virtual void OnPointerExit(PointerEvent pointer) => IsHovered = false;
 
-    protected internal override void OnCreate() => TargetGraphic ??= GetComponent<Graphic>();
+    protected internal override void OnCreate() => TintedGraphic ??= GetComponent<Graphic>();
 
     protected internal override void OnDisable()
     {
-        IsPointerDown = IsPointerInside = false;
-        if (TargetGraphic is { } graphic) graphic.Tint = Colors.For(SelectionState.Normal);
-        _shownState = (SelectionState)(-1);
+        IsPressed = IsHovered = false;
+        if (TintedGraphic is { } graphic) graphic.Tint = Colors.For(ControlState.Normal);
+        _shownState = (ControlState)(-1);
     }
 
     protected internal override void Update()
     {
-        if (TargetGraphic is not { } graphic) return;
+        if (TintedGraphic is not { } graphic) return;
         var state = State;
         if (state != _shownState)
         {

@@ -10,11 +10,11 @@ public record struct StateColors(Color Normal, Color Highlighted, Color Pressed,
         new Color(0.78f, 0.78f, 0.78f, 0.5f),
         0.1f);
 
-    public readonly Color For(SelectionState state) => state switch
+    public readonly Color For(ControlState state) => state switch
     {
-        SelectionState.Highlighted => Highlighted,
-        SelectionState.Pressed => Pressed,
-        SelectionState.Disabled => Disabled,
+        ControlState.Highlighted => Highlighted,
+        ControlState.Pressed => Pressed,
+        ControlState.Disabled => Disabled,
         _ => Normal,
     };
 }

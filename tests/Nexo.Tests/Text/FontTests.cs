@@ -56,7 +56,7 @@ public class FontTests
         var bold = font.GetGlyph('H', 40, FontStyle.Bold);
         Assert.Equal(normal.Advance + 2, bold.Advance);
         Assert.Equal(normal.AtlasWidth + 2, bold.AtlasWidth);
-        Assert.Equal(bold, font.GetGlyph('H', 40, FontStyle.BoldAndItalic));
+        Assert.Equal(bold, font.GetGlyph('H', 40, FontStyle.BoldItalic));
         Assert.Equal(normal, font.GetGlyph('H', 40, FontStyle.Italic));
     }
 

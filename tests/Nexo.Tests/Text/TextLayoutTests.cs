@@ -72,7 +72,7 @@ public class TextLayoutTests
         Assert.Equal(2, layout.LineCount);
         Assert.Equal(Corner(layout, 0, 0).X, Corner(layout, 4, 0).X);
 
-        layout.Populate("wide wide", Settings(width: word + 5) with { HorizontalOverflow = HorizontalOverflow.Overflow });
+        layout.Populate("wide wide", Settings(width: word + 5) with { Wrapping = TextWrapping.NoWrap });
         Assert.Equal(1, layout.LineCount);
     }
 
@@ -121,7 +121,7 @@ public class TextLayoutTests
         Assert.True(IsEmpty(layout, 4));
         Assert.Equal(4 * 6, layout.Vertices.Length);
 
-        layout.Populate("a\nb\nc", settings with { VerticalOverflow = VerticalOverflow.Overflow });
+        layout.Populate("a\nb\nc", settings with { Overflow = TextOverflow.Overflow });
         Assert.Equal(3, layout.LineCount);
         Assert.False(IsEmpty(layout, 4));
     }

@@ -44,7 +44,7 @@ public class ButtonTests
         _scene.Canvas.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
         Click();
         Assert.Equal(0, _clicks);
-        Assert.Equal(SelectionState.Disabled, _button.State);
+        Assert.Equal(ControlState.Disabled, _button.State);
     }
 
     [Fact]
@@ -55,9 +55,9 @@ public class ButtonTests
         _scene.Runner.Input.PressButton();
         _scene.Step(10);
 
-        Assert.Equal(SelectionState.Pressed, _button.State);
-        Assert.Equal(StateColors.Default.Pressed, _button.TargetGraphic!.Tint);
+        Assert.Equal(ControlState.Pressed, _button.State);
+        Assert.Equal(StateColors.Default.Pressed, _button.TintedGraphic!.Tint);
         Assert.Equal(new Color(0.78f, 0.78f, 0.78f).ToRgba32(), _scene.Runner.Graphics.Draws[0].Vertices[0].Rgba);
-        Assert.Equal(1, _button.TargetGraphic.RebuildCount);
+        Assert.Equal(1, _button.TintedGraphic.RebuildCount);
     }
 }

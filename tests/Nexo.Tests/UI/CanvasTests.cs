@@ -15,12 +15,12 @@ public class CanvasTests
     public void Scaler_matches_width_height_or_a_blend_in_log_space(int width, int height, float match, float expected)
     {
         var scene = new UIScene(width, height);
-        var scaler = scene.Canvas.SceneObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(800, 600);
-        scaler.MatchWidthOrHeight = match;
+        var scaler = scene.Canvas.SceneObject.AddComponent<ScreenScaler>();
+        scaler.ReferenceSize = new Vector2(800, 600);
+        scaler.WidthHeightBalance = match;
         scene.Step();
 
-        Assert.Equal(expected, scene.Canvas.ScaleFactor, 4);
+        Assert.Equal(expected, scene.Canvas.PixelsPerUnit, 4);
         Assert.Equal(new Vector2(width, height) / expected, scene.Canvas.RectNode.Size);
     }
 
@@ -28,7 +28,7 @@ public class CanvasTests
     public void Image_vertices_land_in_screen_pixels_through_the_canvas_scale()
     {
         var scene = new UIScene(1600, 1200);
-        scene.Canvas.SceneObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(800, 600);
+        scene.Canvas.SceneObject.AddComponent<ScreenScaler>().ReferenceSize = new Vector2(800, 600);
         var image = scene.Add<Image>("image", new Vector2(100, 50), new Vector2(40, 20));
         image.Color = Color.Red;
         scene.Step();
@@ -116,12 +116,12 @@ public class CanvasTests
     [InlineData(100f, 60f, true, 9)]
     [InlineData(100f, 60f, false, 8)]
     [InlineData(10f, 60f, true, 6)]
-    public void Sliced_image_keeps_its_corners_and_shrinks_borders_that_do_not_fit(float width, float height, bool fillCenter, int quads)
+    public void Sliced_image_keeps_its_corners_and_shrinks_borders_that_do_not_fit(float width, float height, bool drawCenter, int quads)
     {
         var scene = new UIScene();
         using var texture = Texture.FromColor(32, 32, Color.White);
         var image = scene.Add<Image>("panel", Vector2.Zero, new Vector2(width, height));
-        (image.Texture, image.Type, image.FillCenter) = (texture, ImageType.Sliced, fillCenter);
+        (image.Texture, image.Type, image.DrawCenter) = (texture, ImageType.Sliced, drawCenter);
         image.Border = new Vector4(8, 8, 12, 8);
         scene.Step();
 
@@ -133,5 +133,29 @@ public class CanvasTests
         Assert.Equal(left, corner[1].Position.X, 4);
         Assert.Equal(new Vector2(0, 1), corner[3].Uv0);
         Assert.Equal(new Vector2(8 / 32f, 1 - 8 / 32f), corner[1].Uv0);
+    }
+
+    [Theory]
+    [InlineData(FillDirection.FromLeft, 0, 0, 25, 40, 0, 0, 0.25f, 1)]
+    [InlineData(FillDirection.FromRight, 75, 0, 25, 40, 0.75f, 0, 0.25f, 1)]
+    [InlineData(FillDirection.FromBottom, 0, 0, 100, 10, 0, 0.75f, 1, 0.25f)]
+    [InlineData(FillDirection.FromTop, 0, 30, 100, 10, 0, 0, 1, 0.25f)]
+    public void Filled_image_draws_its_share_from_the_fill_edge_with_the_texture_cut_alike(
+        FillDirection direction, float x, float y, float width, float height, float u, float v, float uWidth, float vHeight)
+    {
+        var scene = new UIScene();
+        var image = scene.Add<Image>("bar", Vector2.Zero, new Vector2(100, 40));
+        (image.Type, image.FillDirection, image.FillAmount) = (ImageType.Filled, direction, 0.25f);
+        scene.Step();
+
+        var quad = scene.Runner.Graphics.Draws[0].Vertices;
+        Assert.Equal(new Vector3(x, y + height, 0), quad[0].Position);
+        Assert.Equal(new Vector3(x + width, y, 0), quad[2].Position);
+        Assert.Equal(new Vector2(u, v), quad[0].Uv0);
+        Assert.Equal(new Vector2(u + uWidth, v + vHeight), quad[2].Uv0);
+
+        image.FillAmount = 0;
+        scene.Step();
+        Assert.Empty(scene.Runner.Graphics.Draws);
     }
 }

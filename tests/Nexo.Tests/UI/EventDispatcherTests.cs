@@ -37,6 +37,15 @@ public class EventDispatcherTests
         Frame(() => _scene.Runner.Input.ReleaseButton());
     }
 
+    private void PressMoveRelease(Vector2 from, Vector2 to)
+    {
+        _scene.Step();
+        Frame(() => PointerAt(from.X, from.Y));
+        Frame(() => _scene.Runner.Input.PressButton());
+        Frame(() => PointerAt(to.X, to.Y));
+        Frame(() => _scene.Runner.Input.ReleaseButton());
+    }
+
     [Fact]
     public void Press_and_release_over_one_object_is_down_up_click()
     {
@@ -51,11 +60,7 @@ public class EventDispatcherTests
     {
         _scene.Add<Image>("a", Vector2.Zero, new Vector2(50, 50)).SceneObject.AddComponent<PressLog>().Entries = _log;
         Target("b", new Vector2(100, 0), new Vector2(50, 50));
-        _scene.Step();
-        Frame(() => PointerAt(10, 10));
-        Frame(() => _scene.Runner.Input.PressButton());
-        Frame(() => PointerAt(110, 10));
-        Frame(() => _scene.Runner.Input.ReleaseButton());
+        PressMoveRelease(new Vector2(10, 10), new Vector2(110, 10));
         Assert.Equal(["down a", "enter b", "up a"], _log);
     }
 
@@ -64,11 +69,7 @@ public class EventDispatcherTests
     {
         Target("a", new Vector2(0, 0), new Vector2(50, 50));
         Target("b", new Vector2(100, 0), new Vector2(50, 50));
-        _scene.Step();
-        Frame(() => PointerAt(10, 10));
-        Frame(() => _scene.Runner.Input.PressButton());
-        Frame(() => PointerAt(110, 10));
-        Frame(() => _scene.Runner.Input.ReleaseButton());
+        PressMoveRelease(new Vector2(10, 10), new Vector2(110, 10));
         Assert.Equal(["enter a", "down a", "exit a", "enter b", "begin a", "drag 100 a", "up a", "end a"], _log);
     }
 

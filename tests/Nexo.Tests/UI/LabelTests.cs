@@ -30,14 +30,14 @@ public class LabelTests
         plain.Add<Label>("label", Vector2.Zero, new Vector2(200, 50)).Text = "H";
         plain.Step();
         var doubled = new UIScene(1600, 1200);
-        doubled.Canvas.SceneObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(800, 600);
+        doubled.Canvas.SceneObject.AddComponent<ScreenScaler>().ReferenceSize = new Vector2(800, 600);
         var label = doubled.Add<Label>("label", Vector2.Zero, new Vector2(200, 50));
         label.Text = "H";
         doubled.Step();
 
         Assert.Equal(2 * Height(plain), Height(doubled), 1.01f);
         Assert.Equal(2, label.PixelsPerUnit);
-        Assert.Equal(new TextLayout().GetPreferredWidth("H", label.GetGenerationSettings(new Vector2(200, 50))) / 2, label.PreferredWidth, 3);
+        Assert.Equal(new TextLayout().GetPreferredWidth("H", label.GetLayoutSettings(new Vector2(200, 50))) / 2, label.PreferredWidth, 3);
     }
 
     [Fact]

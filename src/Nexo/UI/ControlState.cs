@@ -1,6 +1,6 @@
 namespace Nexo.UI;
 
-public enum SelectionState
+public enum ControlState
 {
     Normal,
     Highlighted,

@@ -1,0 +1,10 @@
+namespace Nexo.UI;
+
+public enum LayoutDirection
+{
+    /// <summary>Top to bottom.</summary>
+    Vertical,
+
+    /// <summary>Left to right.</summary>
+    Horizontal,
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Nexo.Text;
+
+namespace Nexo.UI;
+
+/// <summary>
+/// Places its active children in a row or column inside its rect less <see cref="Padding"/>
+/// (left, bottom, right, top), <see cref="Spacing"/> apart, aligned as a block by
+/// <see cref="ChildAlignment"/>. With <see cref="SizeChildren"/> each child takes its preferred
+/// size. Runs after the frame's updates; children are only touched when they must move.
+/// </summary>
+public sealed class LayoutGroup : Behaviour, IPreferredSize
+{
+    private readonly List<RectNode> _children = [];
+
+    public LayoutDirection Direction { get; set; }
+
+    public Vector4 Padding { get; set; }
+
+    public float Spacing { get; set; }
+
+    public TextAlignment ChildAlignment { get; set; }
+
+    public bool SizeChildren { get; set; }
+
+    public float PreferredWidth => Preferred(0);
+
+    public float PreferredHeight => Preferred(1);
+
+    private int MainAxis => Direction == LayoutDirection.Horizontal ? 0 : 1;
+
+    /// <summary>Places the children now rather than at the end of the frame's updates.</summary>
+    public void Arrange()
+    {
+        if (SceneObject.RectNode is not { } own) return;
+        CollectChildren(own);
+        int main = MainAxis, cross = 1 - main;
+        var rect = own.Rect;
+        var inner = Rect.FromMinMax(rect.Min + new Vector2(Padding.X, Padding.Y), rect.Max - new Vector2(Padding.Z, Padding.W));
+        var align = ChildAlignment.ToPivot();
+
+        float total = Spacing * Math.Max(0, _children.Count - 1);
+        foreach (var child in _children) total += SizeOf(child)[main];
+        // Along x the block starts at the left plus its share of the free room; along y it runs down from the top.
+        float free = inner.Size[main] - total;
+        float cursor = main == 0 ? inner.X + free * align.X : inner.Max.Y - free * (1 - align.Y);
+        foreach (var child in _children)
+        {
+            var size = SizeOf(child);
+            var min = Vector2.Zero;
+            if (main == 0)
+            {
+                min[main] = cursor;
+                cursor += size[main] + Spacing;
+            }
+            else
+            {
+                cursor -= size[main];
+                min[main] = cursor;
+                cursor -= Spacing;
+            }
+            min[cross] = inner.Min[cross] + (inner.Size[cross] - size[cross]) * align[cross];
+            Place(child, own, min, size);
+        }
+        _children.Clear();
+    }
+
+    protected internal override void LateUpdate() => Arrange();
+
+    private Vector2 SizeOf(RectNode child) =>
+        SizeChildren ? new Vector2(LayoutSizes.GetPreferredSize(child, 0), LayoutSizes.GetPreferredSize(child, 1)) : child.Size;
+
+    private static void Place(RectNode child, RectNode parent, Vector2 min, Vector2 size)
+    {
+        if (child.AnchorMin != Vector2.Zero || child.AnchorMax != Vector2.Zero) child.SetAnchors(Vector2.Zero, Vector2.Zero);
+        if (child.Size != size) child.Size = size;
+        var position = min - parent.Rect.Min + child.Pivot * size;
+        if (child.AnchoredPosition != position) child.AnchoredPosition = position;
+    }
+
+    private float Preferred(int axis)
+    {
+        if (SceneObject.RectNode is not { } own) return 0;
+        CollectChildren(own);
+        float padding = axis == 0 ? Padding.X + Padding.Z : Padding.Y + Padding.W;
+        float size = 0;
+        foreach (var child in _children)
+            size = axis == MainAxis ? size + SizeOf(child)[axis] : Math.Max(size, SizeOf(child)[axis]);
+        if (axis == MainAxis) size += Spacing * Math.Max(0, _children.Count - 1);
+        _children.Clear();
+        return size + padding;
+    }
+
+    private void CollectChildren(RectNode own)
+    {
+        _children.Clear();
+        foreach (var node in own.Children)
+            if (node is RectNode child && !LayoutSizes.IsIgnored(child)) _children.Add(child);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Nexo.UI;
+
+/// <summary>
+/// Clips its children to its rect like <see cref="RectMask"/>, and can hide its own graphic. The
+/// clip is the rect, not the graphic's shape: the device draws without a stencil.
+/// </summary>
+public sealed class Mask : Behaviour
+{
+    public bool ShowMaskGraphic { get; set; } = true;
+}

@@ -1,0 +1,27 @@
+namespace Nexo.UI;
+
+/// <summary>Sizes its rect to the preferred size of what it holds (a label, a layout group), per axis.</summary>
+public sealed class SizeFitter : Behaviour
+{
+    public FitMode HorizontalFit { get; set; }
+
+    public FitMode VerticalFit { get; set; }
+
+    public void Fit()
+    {
+        if (SceneObject.RectNode is not { } rect) return;
+        // Width first: a label's preferred height depends on the width it wraps at.
+        if (HorizontalFit == FitMode.Preferred) SetAxis(rect, 0, LayoutSizes.GetPreferredSize(rect, 0));
+        if (VerticalFit == FitMode.Preferred) SetAxis(rect, 1, LayoutSizes.GetPreferredSize(rect, 1));
+    }
+
+    protected internal override void LateUpdate() => Fit();
+
+    private static void SetAxis(RectNode rect, int axis, float value)
+    {
+        var size = rect.Size;
+        if (size[axis] == value) return;
+        size[axis] = value;
+        rect.Size = size;
+    }
+}

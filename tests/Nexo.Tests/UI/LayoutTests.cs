@@ -1,0 +1,68 @@
+using System.Numerics;
+using Nexo.Text;
+using Nexo.UI;
+
+namespace Nexo.Tests.UI;
+
+public class LayoutTests
+{
+    private readonly UIScene _scene = new();
+
+    private Rect WorldRect(SceneObject sceneObject)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        sceneObject.RectNode!.GetWorldCorners(corners);
+        return Rect.FromMinMax(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    [Fact]
+    public void Vertical_group_stacks_children_from_the_top_inside_its_padding()
+    {
+        var panel = _scene.AddRect("panel", new Vector2(100, 100), new Vector2(200, 300));
+        var group = panel.AddComponent<LayoutGroup>();
+        (group.Padding, group.Spacing, group.ChildAlignment) = (new Vector4(10, 10, 10, 20), 5, TextAlignment.UpperCenter);
+        var a = _scene.AddRect("a", Vector2.Zero, new Vector2(50, 40), panel);
+        var hidden = _scene.AddRect("hidden", Vector2.Zero, new Vector2(50, 40), panel);
+        hidden.SetActive(false);
+        var b = _scene.AddRect("b", Vector2.Zero, new Vector2(100, 60), panel);
+        _scene.Step();
+
+        Assert.Equal(new Rect(175, 340, 50, 40), WorldRect(a));
+        Assert.Equal(new Rect(150, 275, 100, 60), WorldRect(b));
+        Assert.Equal(10 + 10 + 100, group.PreferredWidth);
+        Assert.Equal(10 + 20 + 40 + 5 + 60, group.PreferredHeight);
+    }
+
+    [Fact]
+    public void Horizontal_group_sizes_children_to_their_preferences_when_asked()
+    {
+        var row = _scene.AddRect("row", Vector2.Zero, new Vector2(400, 50));
+        var group = row.AddComponent<LayoutGroup>();
+        (group.Direction, group.SizeChildren, group.Spacing, group.ChildAlignment) = (LayoutDirection.Horizontal, true, 10, TextAlignment.MiddleRight);
+        var a = _scene.AddRect("a", Vector2.Zero, new Vector2(1, 1), row);
+        var hint = a.AddComponent<LayoutOverride>();
+        (hint.PreferredWidth, hint.PreferredHeight) = (30, 20);
+        var b = _scene.AddRect("b", Vector2.Zero, new Vector2(70, 50), row);
+        _scene.Step();
+
+        Assert.Equal(new Rect(290, 15, 30, 20), WorldRect(a));
+        Assert.Equal(new Rect(330, 0, 70, 50), WorldRect(b));
+    }
+
+    [Fact]
+    public void Size_fitter_takes_the_label_preferred_size()
+    {
+        var label = _scene.Add<Label>("label", Vector2.Zero, new Vector2(10, 10));
+        label.Text = "Fitted text";
+        var fitter = label.SceneObject.AddComponent<SizeFitter>();
+        (fitter.HorizontalFit, fitter.VerticalFit) = (FitMode.Preferred, FitMode.Preferred);
+        _scene.Step();
+
+        var size = label.RectNode.Size;
+        Assert.Equal(label.PreferredWidth, size.X, 3);
+        Assert.True(size.X > 50);
+        Assert.Equal(TestFontLineHeight(label), size.Y, 3);
+    }
+
+    private static float TestFontLineHeight(Label label) => label.Font!.GetLineMetrics(label.FontSize).LineHeight;
+}
