@@ -2,10 +2,7 @@ namespace Corvan.Lua;
 
 public sealed partial class TimerHelper
 {
-    /// <summary>
-    /// One timer; also its own list node. <see cref="prev"/> and <see cref="next"/> are indices, and
-    /// None in both while the timer is in no list (running, or free).
-    /// </summary>
+    /// <summary>One timer's data; its list links live beside it in <see cref="TimerLists"/>.</summary>
     private struct Timer
     {
         public int sn;
@@ -14,8 +11,6 @@ public sealed partial class TimerHelper
         public Func<int, bool>? handler;
         public Action<int>? oneShot;
         public bool delete;
-        public int prev;
-        public int next;
 
         public readonly bool Fire()
         {

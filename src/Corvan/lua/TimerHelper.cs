@@ -62,6 +62,12 @@ public sealed partial class TimerHelper
             pileSecs -= jiffies_sec;
             ticks++;
         }
+        // Nothing filed anywhere: only the dial positions move, and no slot memory is touched.
+        if (mapSnTimer.Count == 0)
+        {
+            for (int i = 0; i < ticks; i++) AdvanceEmpty();
+            return;
+        }
         for (int i = 0; i < ticks; i++)
         {
             lists.AppendAll(executeTimers, wheels[0].nextDial());
@@ -86,7 +92,7 @@ public sealed partial class TimerHelper
     private int Add(int delay, int cycle, Func<int, bool>? handler, Action<int>? oneShot)
     {
         int tm = lists.Rent();
-        ref var timer = ref lists.Timers[tm];
+        ref var timer = ref lists[tm];
         timer.sn = fetchSn();
         timer.cycle = cycle;
         timer.handler = handler;
@@ -94,12 +100,12 @@ public sealed partial class TimerHelper
         mapSnTimer.Add(timer.sn, tm);
         int at = now();
         innerAdd(SaturatingAdd(delay, at), tm, at);
-        return lists.Timers[tm].sn;
+        return lists[tm].sn;
     }
 
     private void innerAdd(int deadline, int tm, int reference)
     {
-        lists.Timers[tm].deadline = deadline;
+        lists[tm].deadline = deadline;
         int delay = Math.Max(0, deadline - reference);
         var wheel = wheels[DialCount - 1];
         for (int i = 0; i < DialCount - 1; i++)
@@ -116,10 +122,10 @@ public sealed partial class TimerHelper
     /// <summary>A deleted timer leaves its slot or the due list at once; the running one sees the flag.</summary>
     private void innerDel(int tm)
     {
-        ref var timer = ref lists.Timers[tm];
+        ref var timer = ref lists[tm];
         timer.delete = true;
         mapSnTimer.Remove(timer.sn);
-        if (TimerLists.IsLinked(timer))
+        if (lists.IsLinked(tm))
         {
             lists.Remove(tm);
             lists.Return(tm);
@@ -145,8 +151,18 @@ public sealed partial class TimerHelper
             lists.AppendAll(lists.CascadeList, wheel.nextWheel.nextDial());
             for (int tm = lists.TakeFirst(lists.CascadeList); tm != TimerLists.None; tm = lists.TakeFirst(lists.CascadeList))
             {
-                innerAdd(lists.Timers[tm].deadline, tm, reference);
+                innerAdd(lists[tm].deadline, tm, reference);
             }
+        }
+    }
+
+    private void AdvanceEmpty()
+    {
+        wheels[0].head++;
+        for (int k = 0; k < DialCount && wheels[k].head == Wheel.dial_scale; k++)
+        {
+            wheels[k].head = 0;
+            if (wheels[k].nextWheel is { } next) next.head++;
         }
     }
 
@@ -158,19 +174,19 @@ public sealed partial class TimerHelper
             try
             {
                 // The handler may add timers and so grow the array: no ref survives the call.
-                again = lists.Timers[tm].Fire() && lists.Timers[tm] is { cycle: > 0, delete: false };
+                again = lists[tm].Fire() && lists[tm] is { cycle: > 0, delete: false };
             }
             finally
             {
                 if (again)
                 {
                     int at = now();
-                    innerAdd(SaturatingAdd(lists.Timers[tm].cycle, at), tm, at);
+                    innerAdd(SaturatingAdd(lists[tm].cycle, at), tm, at);
                 }
                 else
                 {
                     // Also when the handler threw: a timer that is gone must not stay counted.
-                    mapSnTimer.Remove(lists.Timers[tm].sn);
+                    mapSnTimer.Remove(lists[tm].sn);
                     lists.Return(tm);
                 }
             }

@@ -5,17 +5,24 @@ using Nexo.Rendering;
 namespace Nexo.UI;
 
 /// <summary>
-/// The root of a UI tree, drawn over the 3-D scene in screen pixels. Its rect covers the screen in
-/// canvas units (screen pixels divided by the scale of a <see cref="ScreenScaler"/> on the same
-/// object). Graphics draw in hierarchy order, parents before children; a canvas inside another
-/// is drawn as part of the outer one. Higher sorting orders draw later, on top.
+/// The root of a UI tree. As a screen overlay it is drawn over the 3-D scene in screen pixels and
+/// its rect covers the screen in canvas units (screen pixels divided by the scale of a
+/// <see cref="ScreenScaler"/> on the same object); in world-camera mode it is a rect in the scene
+/// that its camera draws. Graphics draw in hierarchy order, parents before children; a canvas
+/// inside another is drawn as part of the outer one. Higher sorting orders draw later, on top.
 /// </summary>
-public sealed class Canvas : Behaviour, IScreenOverlay
+public sealed class Canvas : Renderer, IScreenOverlay
 {
     private readonly List<DrawnGraphic> _drawn = [];
     private Vector2 _screen;
 
-    public int SortingOrder { get; set; }
+    public CanvasRenderMode RenderMode { get; set; }
+
+    /// <summary>The camera that draws a world-camera canvas and casts its pointer rays.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>The camera pointer rays go through: null for screen overlays.</summary>
+    public Camera? EventCamera => RenderMode == CanvasRenderMode.WorldCamera ? WorldCamera : null;
 
     /// <summary>Rounds every vertex to whole screen pixels.</summary>
     public bool SnapToPixels { get; set; }
@@ -32,10 +39,17 @@ public sealed class Canvas : Behaviour, IScreenOverlay
 
     public void DrawOverlay(RenderContext context)
     {
-        if (!IsActiveAndEnabled || IsNested) return;
+        if (!IsActiveAndEnabled || IsNested || RenderMode != CanvasRenderMode.ScreenOverlay) return;
         bool scaleChanged = Fit(new Vector2(context.ScreenWidth, context.ScreenHeight));
-        _drawn.Clear();
-        Visit(Node, new CanvasPass(context, PixelsPerUnit, scaleChanged, SnapToPixels), clip: null, alpha: 1f, blocks: true);
+        DrawTree(new CanvasPass(context, null, PixelsPerUnit, scaleChanged, SnapToPixels));
+    }
+
+    public override void Draw(RenderContext context)
+    {
+        if (IsNested || RenderMode != CanvasRenderMode.WorldCamera || context.Camera is null || context.Camera != WorldCamera) return;
+        bool scaleChanged = PixelsPerUnit != 1f;
+        PixelsPerUnit = 1f;
+        DrawTree(new CanvasPass(context, context.Camera, 1f, scaleChanged, SnapToPixels: false));
     }
 
     /// <summary>Sizes the canvas rect to the screen; true when the scale changed.</summary>
@@ -68,6 +82,12 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         _drawn.Clear();
     }
 
+    private void DrawTree(in CanvasPass pass)
+    {
+        _drawn.Clear();
+        Visit(Node, pass, clip: null, alpha: 1f, blocks: true);
+    }
+
     private void Visit(Node node, in CanvasPass pass, PixelRect? clip, float alpha, bool blocks)
     {
         var sceneObject = node.SceneObject;
@@ -84,7 +104,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
             _drawn.Add(new DrawnGraphic(graphic, clip, blocks));
         }
         bool clips = mask is not null || sceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
-        if (clips && node is RectNode rect) clip = ScreenClip.Intersect(clip, ScreenClip.Of(rect));
+        if (clips && node is RectNode rect) clip = ScreenClip.Intersect(clip, ScreenClip.Of(rect, pass.Camera));
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], pass, clip, alpha, blocks);
     }

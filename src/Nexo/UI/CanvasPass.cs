@@ -2,5 +2,5 @@ using Nexo.Rendering;
 
 namespace Nexo.UI;
 
-/// <summary>What one canvas's drawing hands to each of its graphics.</summary>
-internal readonly record struct CanvasPass(RenderContext Context, float PixelsPerUnit, bool ScaleChanged, bool SnapToPixels);
+/// <summary>What one canvas's drawing hands to each of its graphics; the camera is null for overlays.</summary>
+internal readonly record struct CanvasPass(RenderContext Context, Camera? Camera, float PixelsPerUnit, bool ScaleChanged, bool SnapToPixels);

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Nexo.Backends;
 
 namespace Nexo.UI;
 
 /// <summary>
-/// Turns the engine's pointer input into UI events, once a frame in its update: enter and exit as
-/// the pointer moves over graphics, down, up, click, begin drag, drag, end drag and scroll. Each
+/// Turns the engine's pointer and key input into UI events, once a frame in its update: enter and
+/// exit as the pointer moves over graphics, down, up, click, begin drag, drag, end drag and scroll;
+/// Tab and the arrow keys move the selection, Enter or Space submit and Escape cancels. Each
 /// event goes to the nearest object up the tree from the graphic hit that has a listener for it.
 /// A drag that begins cancels the click of that press. Only one dispatcher per engine works; a
 /// second one stays idle with a warning.
@@ -20,8 +22,11 @@ public sealed class EventDispatcher : Behaviour
     private static readonly Action<IDragListener, PointerEvent> DragMove = static (l, e) => l.OnDrag(e);
     private static readonly Action<IEndDragListener, PointerEvent> EndDrag = static (l, e) => l.OnEndDrag(e);
     private static readonly Action<IScrollListener, PointerEvent> ScrollWheel = static (l, e) => l.OnScroll(e);
+    private static readonly Action<ISubmitListener, PointerEvent> Submit = static (l, e) => l.OnSubmit(e);
+    private static readonly Action<ICancelListener, PointerEvent> Cancel = static (l, e) => l.OnCancel(e);
 
     private readonly UIRaycaster _raycaster = new();
+    private readonly SelectionNavigator _navigator = new();
     private readonly PointerEvent _pointer = new();
     private List<SceneObject> _hovered = [];
     private List<SceneObject> _hoveredNext = [];
@@ -42,8 +47,23 @@ public sealed class EventDispatcher : Behaviour
 
     public PointerEvent Pointer => _pointer;
 
+    /// <summary>The selectable that keys act on: the last one pressed, or one reached with Tab and the arrow keys.</summary>
+    public Selectable? Selected { get; private set; }
+
+    public void Select(Selectable? selectable)
+    {
+        if (Selected == selectable) return;
+        if (Selected is not null) Selected.IsSelected = false;
+        Selected = selectable;
+        if (selectable is not null) selectable.IsSelected = true;
+    }
+
     /// <summary>The topmost graphic a ray at a screen point hits, as of the last drawn frame.</summary>
-    public Graphic? Raycast(Vector2 screenPoint) => _raycaster.Raycast(UIRegistry.For(Engine).Canvases, screenPoint);
+    public Graphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, out _);
+
+    /// <summary>As <see cref="Raycast(Vector2)"/>, with the camera of the canvas hit (null for overlays).</summary>
+    public Graphic? Raycast(Vector2 screenPoint, out Rendering.Camera? eventCamera) =>
+        _raycaster.Raycast(UIRegistry.For(Engine).Canvases, screenPoint, out eventCamera);
 
     protected internal override void OnEnable()
     {
@@ -58,6 +78,7 @@ public sealed class EventDispatcher : Behaviour
         if (registry.Dispatcher != this) return;
         CancelPress();
         SetHovered(null);
+        Select(null);
         registry.Dispatcher = null;
     }
 
@@ -68,14 +89,17 @@ public sealed class EventDispatcher : Behaviour
         var position = input.PointerPosition;
         _pointer.Delta = position - _pointer.Position;
         _pointer.Position = position;
-        var hit = Raycast(position);
+        var hit = Raycast(position, out var camera);
         _pointer.Hit = hit;
+        // A press keeps the camera it started under, so a drag reads positions in one space.
+        if (!_pressed) _pointer.EventCamera = camera;
         var target = hit?.SceneObject;
 
         SetHovered(target);
         if (input.WasButtonPressed(0)) Press(target);
         else if (_pressed && input.IsButtonDown(0)) Move();
         if (_pressed && !input.IsButtonDown(0)) Release(target);
+        HandleKeys(input);
         if (input.Scroll != Vector2.Zero)
         {
             _pointer.ScrollDelta = input.Scroll;
@@ -93,7 +117,26 @@ public sealed class EventDispatcher : Behaviour
         _clickTarget = EventRouting.FindListener<IPointerClickListener>(target);
         _pointer.DragTarget = EventRouting.FindListener<IDragListener>(target);
         _pointer.PressTarget = EventRouting.Bubble(target, _pointer, Down) ?? _clickTarget;
+        Select(EventRouting.FindListener<Selectable>(target)?.GetComponent<Selectable>());
     }
+
+    private void HandleKeys(Input input)
+    {
+        if (Selected is { IsDestroyed: true } or { IsActiveAndEnabled: false }) Select(null);
+        var canvases = UIRegistry.For(Engine).Canvases;
+        if (input.WasKeyPressed(Key.Tab)) Select(_navigator.Next(canvases, Selected));
+        if (Selected is not { } selected) return;
+        if (ArrowDirection(input) is { } direction && _navigator.Toward(canvases, selected, direction) is { } next) Select(next);
+        else if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)) EventRouting.Bubble(selected.SceneObject, _pointer, Submit);
+        else if (input.WasKeyPressed(Key.Escape)) EventRouting.Bubble(selected.SceneObject, _pointer, Cancel);
+    }
+
+    private static Vector2? ArrowDirection(Input input) =>
+        input.WasKeyPressed(Key.Left) ? -Vector2.UnitX
+        : input.WasKeyPressed(Key.Right) ? Vector2.UnitX
+        : input.WasKeyPressed(Key.Up) ? Vector2.UnitY
+        : input.WasKeyPressed(Key.Down) ? -Vector2.UnitY
+        : null;
 
     private void Move()
     {

@@ -64,11 +64,9 @@ public abstract class Graphic : Behaviour
 
     public void MarkMeshDirty() => _verticesDirty = true;
 
-    /// <summary>Whether a screen point (pixels) lies on the graphic's rect.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint)
-    {
-        return RectNode.Rect.Contains(ScreenPoints.ToLocal(Node, screenPoint));
-    }
+    /// <summary>Whether a screen point (pixels) lies on the graphic's rect, seen through the canvas camera (none for overlays).</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera = null) =>
+        ScreenPoints.TryToLocal(Node, screenPoint, eventCamera, out var local) && RectNode.Rect.Contains(local);
 
     /// <summary>The texture to draw with on a device; <see cref="CurrentTexture"/> unless a graphic keeps one per device.</summary>
     protected virtual Texture? TextureFor(IGraphicsDevice device) => CurrentTexture;

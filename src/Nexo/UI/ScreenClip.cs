@@ -1,23 +1,25 @@
 using System.Numerics;
 using Nexo.Backends;
+using Nexo.Rendering;
 
 namespace Nexo.UI;
 
 /// <summary>Clip rectangles in screen pixels (origin bottom-left), as the device's scissor takes them.</summary>
 internal static class ScreenClip
 {
-    public static PixelRect Of(RectNode rect)
+    public static PixelRect Of(RectNode rect, Camera? camera)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         foreach (var corner in corners)
         {
-            (minX, maxX) = (Math.Min(minX, corner.X), Math.Max(maxX, corner.X));
-            (minY, maxY) = (Math.Min(minY, corner.Y), Math.Max(maxY, corner.Y));
+            var screen = ScreenPoints.FromWorld(corner, camera);
+            (min, max) = (Vector2.Min(min, screen), Vector2.Max(max, screen));
         }
-        int x = (int)MathF.Floor(minX), y = (int)MathF.Floor(minY);
-        return new PixelRect(x, y, (int)MathF.Ceiling(maxX) - x, (int)MathF.Ceiling(maxY) - y);
+        int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
+        return new PixelRect(x, y, (int)MathF.Ceiling(max.X) - x, (int)MathF.Ceiling(max.Y) - y);
     }
 
     public static PixelRect Intersect(PixelRect? outer, PixelRect inner)

@@ -74,7 +74,7 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     public virtual void OnBeginDrag(PointerEvent pointer)
     {
         if (Content is null || !IsActiveAndEnabled) return;
-        _pointerStart = ScreenPoints.ToLocal(ViewRect, pointer.Position);
+        if (!ScreenPoints.TryToLocal(ViewRect, pointer.Position, pointer.EventCamera, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         Velocity = Vector2.Zero;
         IsDragging = true;
@@ -83,7 +83,8 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     public virtual void OnDrag(PointerEvent pointer)
     {
         if (Content is null || !IsDragging) return;
-        var position = _contentStart + ScreenPoints.ToLocal(ViewRect, pointer.Position) - _pointerStart;
+        if (!ScreenPoints.TryToLocal(ViewRect, pointer.Position, pointer.EventCamera, out var local)) return;
+        var position = _contentStart + local - _pointerStart;
         var offset = CalculateOffset(position - Content.AnchoredPosition);
         position += offset;
         if (MovementType == MovementType.Elastic)
@@ -226,7 +227,8 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         ReportIfMoved();
     }
 
-    private void SetContentPosition(Vector2 position, bool keepOtherAxes = false)
+    /// <summary>Moves the content (anchored position) along the enabled axes, or along both with <paramref name="keepOtherAxes"/>.</summary>
+    protected void SetContentPosition(Vector2 position, bool keepOtherAxes = false)
     {
         var content = Content!;
         var current = content.AnchoredPosition;

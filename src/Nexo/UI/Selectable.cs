@@ -21,10 +21,13 @@ public class Selectable : Behaviour, IPointerDownListener, IPointerUpListener, I
 
     public bool IsHovered { get; private set; }
 
+    /// <summary>Set by the event dispatcher while keys act on this control.</summary>
+    public bool IsSelected { get; internal set; }
+
     public ControlState State =>
         !IsInteractable() ? ControlState.Disabled
         : IsPressed && IsHovered ? ControlState.Pressed
-        : IsHovered || IsPressed ? ControlState.Highlighted
+        : IsHovered || IsPressed || IsSelected ? ControlState.Highlighted
         : ControlState.Normal;
 
     public bool IsInteractable()

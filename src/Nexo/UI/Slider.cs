@@ -79,12 +79,12 @@ public class Slider : Selectable, IDragListener
     public override void OnPointerDown(PointerEvent pointer)
     {
         base.OnPointerDown(pointer);
-        if (IsInteractable()) SetFromPointer(pointer.Position);
+        if (IsInteractable()) SetFromPointer(pointer);
     }
 
     public virtual void OnDrag(PointerEvent pointer)
     {
-        if (IsInteractable()) SetFromPointer(pointer.Position);
+        if (IsInteractable()) SetFromPointer(pointer);
     }
 
     private float Clamp(float value)
@@ -94,13 +94,13 @@ public class Slider : Selectable, IDragListener
         return _wholeNumbers ? MathF.Round(value) : value;
     }
 
-    private void SetFromPointer(Vector2 screenPoint)
+    private void SetFromPointer(PointerEvent pointer)
     {
         var area = HandleRect?.Parent as RectNode ?? FillRect?.Parent as RectNode ?? SceneObject.RectNode;
         if (area is null) return;
         var rect = area.Rect;
-        if (rect.Size[Axis] <= 0) return;
-        float t = (ScreenPoints.ToLocal(area, screenPoint)[Axis] - rect.Min[Axis]) / rect.Size[Axis];
+        if (rect.Size[Axis] <= 0 || !ScreenPoints.TryToLocal(area, pointer.Position, pointer.EventCamera, out var local)) return;
+        float t = (local[Axis] - rect.Min[Axis]) / rect.Size[Axis];
         NormalizedValue = Reversed ? 1f - t : t;
     }
 

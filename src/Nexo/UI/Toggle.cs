@@ -1,7 +1,7 @@
 namespace Nexo.UI;
 
-/// <summary>An on/off control: a click flips it, its checkmark graphic shows while on.</summary>
-public class Toggle : Selectable, IPointerClickListener
+/// <summary>An on/off control: a click or a submit key flips it, its checkmark graphic shows while on.</summary>
+public class Toggle : Selectable, IPointerClickListener, ISubmitListener
 {
     private bool _isOn;
     private Graphic? _checkmark;
@@ -36,7 +36,11 @@ public class Toggle : Selectable, IPointerClickListener
         ShowCheckmark();
     }
 
-    public virtual void OnPointerClick(PointerEvent pointer)
+    public virtual void OnPointerClick(PointerEvent pointer) => Flip();
+
+    public virtual void OnSubmit(PointerEvent pointer) => Flip();
+
+    private void Flip()
     {
         if (IsInteractable()) IsOn = !IsOn;
     }

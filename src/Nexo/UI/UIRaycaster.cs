@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nexo.Rendering;
 
 namespace Nexo.UI;
 
@@ -11,22 +12,26 @@ internal sealed class UIRaycaster
 {
     private readonly List<Canvas> _order = [];
 
-    public Graphic? Raycast(List<Canvas> canvases, Vector2 point)
+    public Graphic? Raycast(List<Canvas> canvases, Vector2 point, out Camera? eventCamera)
     {
+        eventCamera = null;
         SortTopFirst(canvases);
         try
         {
             foreach (var canvas in _order)
             {
                 if (canvas.IsNested || !canvas.IsActiveAndEnabled) continue;
+                var camera = canvas.EventCamera;
+                if (canvas.RenderMode == CanvasRenderMode.WorldCamera && camera is null) continue;
                 var drawn = canvas.DrawnGraphics;
                 for (int i = drawn.Count - 1; i >= 0; i--)
                 {
                     var entry = drawn[i];
                     var graphic = entry.Graphic;
                     if (!graphic.RaycastTarget || !entry.BlocksRaycasts || !graphic.IsActiveAndEnabled) continue;
-                    if (!ScreenClip.Contains(entry.Clip, point) || !graphic.ContainsScreenPoint(point)) continue;
-                    if (!PassesFilters(graphic.SceneObject, point)) continue;
+                    if (!ScreenClip.Contains(entry.Clip, point) || !graphic.ContainsScreenPoint(point, camera)) continue;
+                    if (!PassesFilters(graphic.SceneObject, point, camera)) continue;
+                    eventCamera = camera;
                     return graphic;
                 }
             }
@@ -50,14 +55,14 @@ internal sealed class UIRaycaster
         }
     }
 
-    private static bool PassesFilters(SceneObject sceneObject, Vector2 point)
+    private static bool PassesFilters(SceneObject sceneObject, Vector2 point, Camera? camera)
     {
         for (var node = sceneObject.Node; node != null; node = node.Parent)
         {
             var components = node.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is IRaycastFilter filter && components[i] is not Behaviour { IsActiveAndEnabled: false }
-                    && !filter.IsRaycastLocationValid(point, null))
+                    && !filter.IsRaycastLocationValid(point, camera))
                     return false;
         }
         return true;

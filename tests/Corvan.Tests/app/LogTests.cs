@@ -153,4 +153,23 @@ public sealed class LogTests : IDisposable
             File.Delete(blocker);
         }
     }
+
+    [Fact]
+    public void Log_callbacks_see_every_engine_message_until_removed()
+    {
+        string id = Guid.NewGuid().ToString("N");
+        var seen = new List<string>();
+        void Callback(LogMessage message)
+        {
+            if (message.Text.Contains(id)) seen.Add(message.Kind + " " + message.Text[(message.Text.IndexOf(']') + 1)..].TrimEnd('\n', '='));
+        }
+
+        Log.AddLogCallback(Callback);
+        EngineLog.Warning("engine " + id);
+        Log.Info("host {0}", id);
+        Log.RemoveLogCallback(Callback);
+        Log.Info("after {0}", id);
+
+        Assert.Equal(["Warning engine " + id, "Plain host " + id], seen);
+    }
 }

@@ -223,4 +223,31 @@ public class TimerHelperTests
         Assert.Equal(0, wheel.Count);
         Assert.Equal(10_001, wheel.add(0, _ => { }));
     }
+
+    [Theory]
+    [InlineData(300, 50)]
+    [InlineData(255, 7_000)]
+    [InlineData(70_000, 1_500_000)]
+    public void Idle_wheel_keeps_its_dials_in_step_with_a_busy_one(int idleFrames, int delay)
+    {
+        var idle = NewWheel();
+        var busy = NewWheel();
+        busy.add(int.MaxValue, _ => { });
+        int idleFired = 0, busyFired = 0, frame = 0;
+        for (; frame < idleFrames; frame++)
+        {
+            idle.tick(0.021f);
+            busy.tick(0.021f);
+        }
+        idle.add(delay, _ => idleFired = frame);
+        busy.add(delay, _ => busyFired = frame);
+        while (idleFired == 0 || busyFired == 0)
+        {
+            frame++;
+            idle.tick(0.021f);
+            busy.tick(0.021f);
+        }
+
+        Assert.Equal(busyFired, idleFired);
+    }
 }

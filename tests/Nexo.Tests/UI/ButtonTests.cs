@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nexo.Backends;
 using Nexo.UI;
 
 namespace Nexo.Tests.UI;
@@ -59,5 +60,36 @@ public class ButtonTests
         Assert.Equal(StateColors.Default.Pressed, _button.TintedGraphic!.Tint);
         Assert.Equal(new Color(0.78f, 0.78f, 0.78f).ToRgba32(), _scene.Runner.Graphics.Draws[0].Vertices[0].Rgba);
         Assert.Equal(1, _button.TintedGraphic.RebuildCount);
+    }
+
+    [Fact]
+    public void Keys_move_the_selection_and_submit_presses_the_selected_button()
+    {
+        var right = _scene.Add<Image>("right", new Vector2(300, 10), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        var above = _scene.Add<Image>("above", new Vector2(10, 300), new Vector2(100, 40)).SceneObject.AddComponent<Button>();
+        int rightClicks = 0;
+        right.Clicked += () => rightClicks++;
+        var dispatcher = EventDispatcher.ActiveFor(_scene.Engine)!;
+        _scene.Step();
+
+        Tap(Key.Tab);
+        Assert.Same(_button, dispatcher.Selected);
+        Assert.Equal(ControlState.Highlighted, _button.State);
+        Tap(Key.Up);
+        Assert.Same(above, dispatcher.Selected);
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Assert.Same(right, dispatcher.Selected);
+        Tap(Key.Enter);
+        Assert.Equal(1, rightClicks);
+        Assert.Equal(0, _clicks);
+    }
+
+    private void Tap(Key key)
+    {
+        _scene.Runner.Input.PressKey(key);
+        _scene.Step();
+        _scene.Runner.Input.ReleaseKey(key);
+        _scene.Step();
     }
 }
