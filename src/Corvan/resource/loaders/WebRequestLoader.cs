@@ -39,27 +39,21 @@ public sealed class WebRequestLoader : AbstractResourceLoader
     {
         base.Init(url, args);
         _wwwLoadersStack.Push(this);
-        if (_queueRoutine is null) _queueRoutine = ResourceModule.Run(QueueRoutine());
+        // A stopped or finished routine counts as none (its first step may end it before Run returns).
+        if (_queueRoutine is not { IsDone: false }) _queueRoutine = ResourceModule.Run(QueueRoutine());
     }
 
     private static IEnumerator QueueRoutine()
     {
-        try
+        while (_wwwLoadersStack.Count > 0)
         {
-            while (_wwwLoadersStack.Count > 0)
+            if (WWWLoadingCount >= MAX_WWW_COUNT)
             {
-                if (WWWLoadingCount >= MAX_WWW_COUNT)
-                {
-                    yield return null;
-                    continue;
-                }
-                var next = _wwwLoadersStack.Pop();
-                ResourceModule.Run(next.RequestRoutine());
+                yield return null;
+                continue;
             }
-        }
-        finally
-        {
-            _queueRoutine = null;
+            var next = _wwwLoadersStack.Pop();
+            ResourceModule.Run(next.RequestRoutine());
         }
     }
 
