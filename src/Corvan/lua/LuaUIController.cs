@@ -31,7 +31,7 @@ public class LuaUIController : UIController
         CheckInitScript(false);
         var table = _luaTable!;
         CallIfPresent(table, "OnOpenBase");
-        using var onOpen = table.GetFunction("OnOpen");
+        using var onOpen = LuaFieldLookup.GetFunction(table, "OnOpen");
         if (onOpen is null)
         {
             Log.Error("Not Exists `OnOpen` in lua: {0}", UITemplateName);
@@ -66,7 +66,7 @@ public class LuaUIController : UIController
         _luaTable = InstanceOf(classTable) ?? throw new InvalidOperationException(string.Format("\"New\" of window script {0} must return a Lua table", UILuaPath));
         var table = _luaTable;
         SetOutlet(table);
-        using var onInit = table.GetFunction("OnInit");
+        using var onInit = LuaFieldLookup.GetFunction(table, "OnInit");
         Log.Assert(onInit is not null, "Must have OnInit function - {0}", UIName);
         table["Controller"] = this;
         CallIfPresent(table, "OnBaseInit");
@@ -120,7 +120,7 @@ public class LuaUIController : UIController
 
     private LuaTable? InstanceOf(LuaTable classTable)
     {
-        using var create = classTable.GetFunction("New");
+        using var create = LuaFieldLookup.GetFunction(classTable, "New");
         if (create is null) return classTable;
         object?[] results = create.Call(this);
         return results.Length > 0 ? results[0] as LuaTable : null;
@@ -128,7 +128,7 @@ public class LuaUIController : UIController
 
     private static void CallIfPresent(LuaTable table, string name)
     {
-        using var function = table.GetFunction(name);
+        using var function = LuaFieldLookup.GetFunction(table, name);
         function?.CallVoid(table);
     }
 }
