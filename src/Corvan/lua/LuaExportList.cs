@@ -69,7 +69,7 @@ public static class LuaExportList
         new("camera clear flags", null), new("engine object", null), new("application", typeof(Engine)),
         new("scene object", typeof(SceneObject)), new("node", typeof(Node)), new("rect node", typeof(RectNode)),
         new("time", typeof(FrameClock)), new("legacy web request", typeof(WebRequest)), new("web request", typeof(WebRequest)),
-        new("texture web request", typeof(WebRequest)), new("texture download handler", null), new("rigid body", null),
+        new("texture web request", typeof(WebRequest)), new("texture download handler", typeof(Texture)), new("rigid body", null),
         new("force mode", null), new("character controller", null), new("key-value store", typeof(KeyValueStore)),
         new("input", typeof(Input)), new("touch phase", null), new("renderer", typeof(Renderer)), new("camera", typeof(Camera)),
         new("screen", null), new("animation clip", null), new("animator culling mode", null), new("animator controller", null),
