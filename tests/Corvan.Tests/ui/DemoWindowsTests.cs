@@ -30,7 +30,7 @@ public sealed class DemoWindowsTests
         LuaModule.Instance.ClearAllCache();
         try
         {
-            loaders.Engine.Scenes.LoadScene(Path.Combine(Game, "scenes", "entry.scene.json"));
+            loaders.Engine.Scenes.LoadScene(Path.Combine(Game, "scenes", "placeholder.scene.json"));
             var ui = UIModule.Instance;
             loaders.StepUntil(() => ui.IsOpen("Login"));
             Assert.IsType<LuaUIBridge>(ui.UiBridge);
