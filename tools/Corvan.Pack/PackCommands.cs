@@ -7,6 +7,7 @@ public static class PackCommands
     {
         ["encrypt-scripts"] = EncryptScriptsCommand.Run,
         ["bundles"] = WindowBundlesCommand.Run,
+        ["stubs"] = StubsCommand.Run,
     };
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -17,6 +18,7 @@ public static class PackCommands
             error.WriteLine("commands: " + string.Join(", ", Commands.Keys));
             error.WriteLine(EncryptScriptsCommand.Usage);
             error.WriteLine(WindowBundlesCommand.Usage);
+            error.WriteLine(StubsCommand.Usage);
             return 2;
         }
         return command(args[1..], output, error);
