@@ -40,13 +40,7 @@ public sealed class LuaHelper : Behaviour
 
     public static void setParentResetTransform(SceneObject sceneObject) => setParentResetTransform(sceneObject.Node);
 
-    public static void setPosition(Node node, float x, float y, float z)
-    {
-        sVec3.X = x;
-        sVec3.Y = y;
-        sVec3.Z = z;
-        node.Position = sVec3;
-    }
+    public static void setPosition(Node node, float x, float y, float z) => node.Position = Fill(x, y, z);
 
     public static void setPosition(SceneObject sceneObject, float x, float y, float z) => setPosition(sceneObject.Node, x, y, z);
 
@@ -54,13 +48,7 @@ public sealed class LuaHelper : Behaviour
 
     public static void resetPosition(SceneObject sceneObject) => resetPosition(sceneObject.Node);
 
-    public static void setLocalPosition(Node node, float x, float y, float z)
-    {
-        sVec3.X = x;
-        sVec3.Y = y;
-        sVec3.Z = z;
-        node.LocalPosition = sVec3;
-    }
+    public static void setLocalPosition(Node node, float x, float y, float z) => node.LocalPosition = Fill(x, y, z);
 
     public static void setLocalPosition(SceneObject sceneObject, float x, float y, float z) => setLocalPosition(sceneObject.Node, x, y, z);
 
@@ -92,13 +80,7 @@ public sealed class LuaHelper : Behaviour
 
     public static void resetLocalQuaternion(SceneObject sceneObject) => resetLocalQuaternion(sceneObject.Node);
 
-    public static void setLocalScale(Node node, float x, float y, float z)
-    {
-        sVec3.X = x;
-        sVec3.Y = y;
-        sVec3.Z = z;
-        node.LocalScale = sVec3;
-    }
+    public static void setLocalScale(Node node, float x, float y, float z) => node.LocalScale = Fill(x, y, z);
 
     public static void setLocalScale(SceneObject sceneObject, float x, float y, float z) => setLocalScale(sceneObject.Node, x, y, z);
 
@@ -106,6 +88,14 @@ public sealed class LuaHelper : Behaviour
     {
         sQuaternion = Quaternion.CreateFromYawPitchRoll(y * DegreesToRadians, x * DegreesToRadians, z * DegreesToRadians);
         return sQuaternion;
+    }
+
+    private static Vector3 Fill(float x, float y, float z)
+    {
+        sVec3.X = x;
+        sVec3.Y = y;
+        sVec3.Z = z;
+        return sVec3;
     }
 
     private static Quaternion Fill(float x, float y, float z, float w)

@@ -62,23 +62,23 @@ public partial class UIModule
             state.UIResourceLoader = null;
         }
         LoadingUICount++;
+        var load = RunLoad(state, SetUpLoaded);
+        while (load.MoveNext()) yield return load.Current;
+        callback?.Invoke(null, null);
+    }
+
+    /// <summary>The preload was counted when it was asked for.</summary>
+    private IEnumerator PreLoadUIAssetBundle(UILoadState state) => RunLoad(state, SetUpPreloaded);
+
+    /// <summary>Runs the bridge's load, sets the window up, and ends the counted load whatever happened.</summary>
+    private IEnumerator RunLoad(UILoadState state, Action<UILoadState, SceneObject> setUp)
+    {
         var request = new UILoadRequest();
         var load = UiBridge.LoadUIAsset(state, request);
         while (Step(load)) yield return load.Current;
         try
         {
-            if (request.Asset is { } asset)
-            {
-                var controller = Adopt(state, asset);
-                if (state.UIWindow is { } old && old.SceneObject != asset)
-                {
-                    Log.Info("Destroy exist UI Window, maybe for reload");
-                    if (!old.SceneObject.IsDestroyed) SceneObject.Destroy(old.SceneObject);
-                }
-                Take(state, controller, asset);
-                state.isOnInit = true;
-                InitWindow(state, controller, state.OpenWhenFinish, state.OpenArgs);
-            }
+            if (request.Asset is { } asset) setUp(state, asset);
         }
         catch (Exception e)
         {
@@ -89,41 +89,37 @@ public partial class UIModule
             // A failed load still ends: the loading indicator must come back down.
             LoadingUICount--;
         }
-        callback?.Invoke(null, null);
     }
 
-    private IEnumerator PreLoadUIAssetBundle(UILoadState state)
+    private void SetUpLoaded(UILoadState state, SceneObject asset)
     {
-        var request = new UILoadRequest();
-        var load = UiBridge.LoadUIAsset(state, request);
-        while (Step(load)) yield return load.Current;
-        try
+        var controller = Adopt(state, asset);
+        if (state.UIWindow is { } old && old.SceneObject != asset)
         {
-            if (request.Asset is { } asset)
-            {
-                var controller = Adopt(state, asset);
-                asset.Node.LocalRotation = Quaternion.Identity;
-                asset.Node.LocalScale = Vector3.One;
-                Take(state, controller, asset);
-                controller.SceneObject.SetActive(false);
-                if (state.OpenWhenFinish)
-                {
-                    InitWindow(state, controller, true, state.OpenArgs);
-                }
-                else
-                {
-                    state.RunQueuedCallbacks();
-                    OnInitEvent?.Invoke(controller);
-                }
-            }
+            Log.Info("Destroy exist UI Window, maybe for reload");
+            if (!old.SceneObject.IsDestroyed) SceneObject.Destroy(old.SceneObject);
         }
-        catch (Exception e)
+        Take(state, controller, asset);
+        state.isOnInit = true;
+        InitWindow(state, controller, state.OpenWhenFinish, state.OpenArgs);
+    }
+
+    /// <summary>Loaded but not initialised: OnInit waits for the first OpenWindow unless an opening is already pending.</summary>
+    private void SetUpPreloaded(UILoadState state, SceneObject asset)
+    {
+        var controller = Adopt(state, asset);
+        asset.Node.LocalRotation = Quaternion.Identity;
+        asset.Node.LocalScale = Vector3.One;
+        Take(state, controller, asset);
+        controller.SceneObject.SetActive(false);
+        if (state.OpenWhenFinish)
         {
-            Log.LogException(e);
+            InitWindow(state, controller, true, state.OpenArgs);
         }
-        finally
+        else
         {
-            LoadingUICount--;
+            state.RunQueuedCallbacks();
+            OnInitEvent?.Invoke(controller);
         }
     }
 

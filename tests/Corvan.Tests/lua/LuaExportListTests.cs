@@ -89,19 +89,10 @@ public sealed class LuaExportListTests
     [Fact]
     public void Every_listed_entry_is_mapped_in_the_Lua_guide()
     {
-        string guide = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "lua.md"));
+        string guide = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "docs", "lua.md"));
         var entries = LuaExportList.LuaCallEngine.Concat(LuaExportList.LuaCallHost).Concat(LuaExportList.TweenLuaCallHost);
         var missing = entries.Where(e => !guide.Contains("| " + e.Entry + " |", StringComparison.Ordinal)).Select(e => e.Entry).ToList();
         Assert.Empty(missing);
         Assert.Equal(103, LuaExportList.LuaCallEngine.Count);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Corvan.slnx"))) return folder.FullName;
-        }
-        throw new DirectoryNotFoundException("Corvan.slnx not found above " + AppContext.BaseDirectory);
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class LuaStubsTests
     [Fact]
     public void Shipped_game_stubs_are_up_to_date()
     {
-        string shipped = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "game", "types", StubsCommand.FileName);
+        string shipped = Path.Combine(RepositoryFolder.Root, "game", "types", StubsCommand.FileName);
         Assert.True(File.Exists(shipped), "run corvan-pack stubs game/types");
         Assert.True(File.ReadAllText(shipped) == Stubs, "game/types is stale: run corvan-pack stubs game/types");
     }

@@ -14,7 +14,7 @@ namespace Corvan.Tests.UI;
 [Collection(GlobalStateCollection.Name)]
 public sealed class DemoWindowsTests
 {
-    private static readonly string Game = Path.Combine(RepositoryRoot(), "game");
+    private static readonly string Game = Path.Combine(RepositoryFolder.Root, "game");
 
     [Fact]
     public void Entry_opens_Login_and_a_click_on_its_button_opens_Main_with_two_cards_then_the_bag() => HostThread.Run(() =>
@@ -83,14 +83,5 @@ public sealed class DemoWindowsTests
         host.Step();
         input.ReleaseButton();
         host.Step();
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Corvan.slnx"))) return folder.FullName;
-        }
-        throw new DirectoryNotFoundException("Corvan.slnx not found above " + AppContext.BaseDirectory);
     }
 }
