@@ -23,13 +23,33 @@ namespace Corvan.Lua;
 /// </summary>
 public static class LuaExportList
 {
-    public static IReadOnlyList<ExportEntry> TweenLuaCallHost { get; } =
+    public static IReadOnlyList<ExportEntry> tweenLuaCallHostList { get; } =
     [
         new("tween ease", typeof(Ease)), new("easing functions", typeof(Easing)), new("loop type", typeof(LoopMode)),
         new("tween", typeof(Tween)), new("sequence", typeof(Sequence)), new("tween runner", typeof(TweenRunner)),
     ];
 
-    public static IReadOnlyList<ExportEntry> LuaCallHost { get; } =
+    /// <summary>The timeline surface; absent until the fishing line's timeline clips are built.</summary>
+    public static IReadOnlyList<ExportEntry> timelineLuaCallHostList { get; } =
+    [
+        new("playable asset", null), new("playable behaviour", null), new("playable binding", null), new("timeline asset", null),
+        new("timeline clip", null), new("track base", null), new("activation track", null), new("audio track", null),
+        new("control track", null), new("playable track", null), new("light-control track", null), new("navigation-agent track", null),
+        new("screen-fader track", null), new("text-switcher track", null), new("time-dilation track", null),
+        new("transform-tween track", null), new("video-script track", null), new("camera-rig track", null), new("camera-rig shot", null),
+        new("playable director", null), new("line playable asset", null), new("line playable behaviour", null), new("timeline helper", null),
+    ];
+
+    /// <summary>Reached through the binding like any listed type; kept apart because the original bound them by reflection.</summary>
+    public static IReadOnlyList<ExportEntry> LuaCallHostByReflection { get; } =
+    [
+        new("window manager (by reflection)", typeof(UIModule)), new("engine extensions", null),
+    ];
+
+    public static IReadOnlyList<Type> HostCallLuaByReflection { get; } =
+        [typeof(Action<SceneObject>), typeof(Action<string, string, PointerEvent>)];
+
+    public static IReadOnlyList<ExportEntry> LuaCallHostList { get; } =
     [
         new("host base component", typeof(BaseBehaviour)), new("log", typeof(Log)), new("host tool", typeof(HostTool)),
         new("async flow", null), new("routine state", typeof(RoutineState)), new("Lua window controller", typeof(LuaUIController)),
@@ -56,7 +76,7 @@ public static class LuaExportList
         new("pointer event bridge", null), new("UI ray caster", null),
     ];
 
-    public static IReadOnlyList<ExportEntry> LuaCallEngine { get; } =
+    public static IReadOnlyList<ExportEntry> LuaCallEngineList { get; } =
     [
         new("enumerable", typeof(IEnumerable)), new("enumerator", typeof(IEnumerator)), new("array", typeof(Array)),
         new("array list", typeof(ArrayList)), new("network ping", typeof(Ping)), new("ping status", typeof(IPStatus)),
@@ -128,11 +148,14 @@ public static class LuaExportList
     ];
 
     public static IEnumerable<Type> ExportedTypes =>
-        TweenLuaCallHost.Concat(LuaCallHost).Concat(LuaCallEngine)
-            .Select(e => e.Equivalent).OfType<Type>().Where(t => !typeof(Delegate).IsAssignableFrom(t)).Distinct();
+        AllEntries.Select(e => e.Equivalent).OfType<Type>().Where(t => !typeof(Delegate).IsAssignableFrom(t)).Distinct();
+
+    /// <summary>Every entry of the type lists, in list order.</summary>
+    public static IEnumerable<ExportEntry> AllEntries =>
+        tweenLuaCallHostList.Concat(timelineLuaCallHostList).Concat(LuaCallHostByReflection).Concat(LuaCallHostList).Concat(LuaCallEngineList);
 
     public static IEnumerable<Type> CallbackTypes =>
-        HostCallLuaList.Concat(LuaCallEngine.Select(e => e.Equivalent).OfType<Type>().Where(typeof(Delegate).IsAssignableFrom)).Distinct();
+        HostCallLuaList.Concat(HostCallLuaByReflection).Concat(LuaCallEngineList.Select(e => e.Equivalent).OfType<Type>().Where(typeof(Delegate).IsAssignableFrom)).Distinct();
 
     /// <summary>A new empty list for windows' own host types; none are exported by default.</summary>
     public static List<Type> LuaCallHostUI => [];

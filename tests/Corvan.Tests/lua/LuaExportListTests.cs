@@ -90,9 +90,8 @@ public sealed class LuaExportListTests
     public void Every_listed_entry_is_mapped_in_the_Lua_guide()
     {
         string guide = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "docs", "lua.md"));
-        var entries = LuaExportList.LuaCallEngine.Concat(LuaExportList.LuaCallHost).Concat(LuaExportList.TweenLuaCallHost);
-        var missing = entries.Where(e => !guide.Contains("| " + e.Entry + " |", StringComparison.Ordinal)).Select(e => e.Entry).ToList();
+        var missing = LuaExportList.AllEntries.Where(e => !guide.Contains("| " + e.Entry + " |", StringComparison.Ordinal)).Select(e => e.Entry).ToList();
         Assert.Empty(missing);
-        Assert.Equal(103, LuaExportList.LuaCallEngine.Count);
+        Assert.Equal(103, LuaExportList.LuaCallEngineList.Count);
     }
 }
