@@ -5,7 +5,7 @@ namespace Nexo.Lua.Bench;
 
 /// <summary>Lua calling a static host method with three floats, 1000 calls per operation from a Lua loop.</summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class StaticHostCall
 {
     private const int Calls = 1000;

@@ -3,9 +3,10 @@ using KeraLua;
 
 namespace Nexo.Lua.Bench;
 
-/// <summary>C# calling a Lua table's function with the table as argument: the per-frame "Update" shape.</summary>
+/// <summary>C# calling a Lua table's function with the table as argument: the per-frame "Update" shape.
+/// <see cref="Nexo"/> looks the function up by key on every call (scripts may replace it); the peers hold it.</summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class TableFunctionCall
 {
     private const string Component = "component = { n = 0, Update = function(self) self.n = self.n + 1 end }";
@@ -13,6 +14,7 @@ public class TableFunctionCall
     private LuaEnvironment _nexo = null!;
     private LuaTable _table = null!;
     private LuaKey _update = null!;
+    private LuaFunction _updateFunction = null!;
     private KeraLua.Lua _raw = null!;
     private int _rawTable;
     private int _rawFunction;
@@ -27,6 +29,7 @@ public class TableFunctionCall
         _nexo.DoString(Component, "bench");
         _table = (LuaTable)_nexo["component"]!;
         _update = _nexo.Key("Update");
+        _updateFunction = _table.GetFunction("Update")!;
 
         _raw = Peers.CreateRaw();
         _raw.DoString(Component);
@@ -42,8 +45,9 @@ public class TableFunctionCall
 
         RawKeraLua();
         Nexo();
+        NexoHeldFunction();
         NLuaCall();
-        Peers.Check(Convert.ToInt64(_table["n"]) == 1 && Convert.ToInt64(_nluaTable["n"]) == 1, "each peer updates its component");
+        Peers.Check(Convert.ToInt64(_table["n"]) == 2 && Convert.ToInt64(_nluaTable["n"]) == 1, "each peer updates its component");
     }
 
     [GlobalCleanup]
@@ -64,6 +68,10 @@ public class TableFunctionCall
 
     [Benchmark]
     public bool Nexo() => _table.CallMethod(_update);
+
+    /// <summary>The same call through a held function handle, as the raw and NLua peers do.</summary>
+    [Benchmark]
+    public void NexoHeldFunction() => _updateFunction.CallVoid(_table);
 
     [Benchmark]
     public object[] NLuaCall() => _nluaUpdate.Call(_nluaTable);

@@ -4,7 +4,7 @@ namespace Nexo.Lua.Bench;
 
 /// <summary>Property get and set on a host object from Lua: <c>obj.Value = obj.Value + 1</c>, 1000 times per operation.</summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class UserdataProperty
 {
     private const int Calls = 1000;

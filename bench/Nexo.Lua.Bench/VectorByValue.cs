@@ -5,7 +5,7 @@ namespace Nexo.Lua.Bench;
 
 /// <summary>A Vector3 passed to and returned from a host method, 1000 times per operation.</summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class VectorByValue
 {
     private const int Calls = 1000;

@@ -26,6 +26,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     private readonly int _handlerRef;
     private IntPtr _main;
     private IntPtr _current;
+    private int _hostDepth;
 
     public LuaEnvironment(BindingWhitelist? whitelist = null)
     {
@@ -43,7 +44,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         // The main stack keeps the error handler at index 1, so hot calls from C# need not push it.
         lua_rawgeti(_main, RegistryIndex, _handlerRef);
         Globals = new LuaTable(this, GlobalsReference());
-        CallBootstrap("textonly", Globals);
+        CallBootstrap("harden", Globals);
         Keys = new ValueKeys(_main);
         Objects = new ObjectTable(this);
         Binding = new BindingRuntime(this, whitelist ?? BindingWhitelist.Empty);
@@ -93,8 +94,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// Precompiled chunks are refused.</summary>
     public object?[] DoBytes(ReadOnlySpan<byte> code, string chunkName, int resultCount = AllResults)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         lua_rawgeti(L, RegistryIndex, _handlerRef);
         Load(L, code, chunkName);
@@ -106,8 +106,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>Compiles a chunk without running it.</summary>
     public LuaFunction LoadChunk(ReadOnlySpan<byte> code, string chunkName)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         Load(L, code, chunkName);
         var function = new LuaFunction(this, luaL_ref(L, RegistryIndex));
@@ -117,8 +116,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
 
     public LuaTable NewTable()
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         lua_createtable(L, 0, 0);
         return new LuaTable(this, luaL_ref(L, RegistryIndex));
     }
@@ -126,8 +124,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>A string kept in Lua once so that hot lookups push it without marshalling.</summary>
     public LuaKey Key(string text)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         PushString(L, text);
         return new LuaKey(this, luaL_ref(L, RegistryIndex), text);
     }
@@ -137,12 +134,12 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>Registers a host function as a global.</summary>
     public void RegisterFunction(string name, LuaHostFunction function) => Globals[name] = CreateFunction(name, function);
 
-    /// <summary>A Lua function that calls <paramref name="function"/>; <paramref name="name"/> appears in its error messages.</summary>
+    /// <summary>A Lua function that calls <paramref name="function"/>; <paramref name="name"/> appears in its error messages.
+    /// The dispatch entry lives as long as the environment: make functions once (at registration or module load), not per call.</summary>
     public LuaFunction CreateFunction(string name, LuaHostFunction function)
     {
         ArgumentNullException.ThrowIfNull(function);
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         PushHostFunction(L, name, (env, state) => function(new LuaStack(env, state)), AllResults);
         var handle = new LuaFunction(this, luaL_ref(L, RegistryIndex));
@@ -199,6 +196,16 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         EnvironmentRegistry.Remove(Id);
     }
 
+    /// <summary>Checks the thread and returns the state to work on. Inside a host function only 20 free
+    /// slots are guaranteed and the function may have used them for results, so room is made first.</summary>
+    internal IntPtr Enter()
+    {
+        CheckAccess();
+        IntPtr L = _current;
+        if (_hostDepth > 0 && lua_checkstack(L, 16) == 0) throw new LuaException("Lua stack overflow");
+        return L;
+    }
+
     internal void CheckAccess()
     {
         if (_main == IntPtr.Zero) throw new ObjectDisposedException(nameof(LuaEnvironment));
@@ -220,7 +227,8 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// else one pushed now (then <paramref name="pushed"/> is 1 and the caller pops it afterwards).</summary>
     internal int ErrorHandlerFor(IntPtr L, out int pushed)
     {
-        if (L == _main)
+        // Inside a host function, index 1 is that function's first argument, not the bottom of the stack.
+        if (_hostDepth == 0)
         {
             pushed = 0;
             return MainHandlerIndex;
@@ -229,6 +237,9 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         pushed = 1;
         return lua_gettop(L);
     }
+
+    /// <summary>Where <see cref="ErrorHandlerFor"/> put the handler for a call whose stack top was <paramref name="top"/> before it.</summary>
+    internal int ErrorHandlerIndex(int top) => _hostDepth == 0 ? MainHandlerIndex : top + 1;
 
     private const int MainHandlerIndex = 1;
 
@@ -304,145 +315,5 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     {
         lua_rawgeti(_main, RegistryIndex, GlobalsSlot);
         return luaL_ref(_main, RegistryIndex);
-    }
-
-    private int LoadBootstrap()
-    {
-        IntPtr L = _main;
-        Load(L, Encoding.UTF8.GetBytes(LuaBootstrap.Source), "=nexo");
-        lua_pushlightuserdata(L, ErrorSentinel);
-        foreach (var name in new[] { "error", "type", "tostring", "pcall" }) PushGlobal(L, name);
-        PushGlobal(L, "debug");
-        PushField(L, lua_gettop(L), "traceback");
-        Remove(L, -2);
-        PushGlobal(L, "setmetatable");
-        PushGlobal(L, "load");
-        PushGlobal(L, "table");
-        PushField(L, lua_gettop(L), "concat");
-        Remove(L, -2);
-        if (PCall(L, 9, 1, 0) != StatusOk)
-            throw new InvalidOperationException("Lua bootstrap failed: " + LuaValues.ToPlainString(L, -1));
-        return luaL_ref(L, RegistryIndex);
-    }
-
-    private static void PushGlobal(IntPtr L, string name)
-    {
-        lua_rawgeti(L, RegistryIndex, GlobalsSlot);
-        PushField(L, lua_gettop(L), name);
-        Remove(L, -2);
-    }
-
-    private static void PushField(IntPtr L, int table, string name)
-    {
-        PushString(L, name);
-        lua_rawget(L, table);
-    }
-
-    private int BootstrapField(string name)
-    {
-        lua_rawgeti(_main, RegistryIndex, _bootstrapRef);
-        PushField(_main, lua_gettop(_main), name);
-        int reference = luaL_ref(_main, RegistryIndex);
-        Pop(_main, 1);
-        return reference;
-    }
-
-    /// <summary>Calls a bootstrap function with handles as arguments; its single result stays on the stack.</summary>
-    internal void CallBootstrap(string name, params LuaReference[] args)
-    {
-        IntPtr L = State;
-        lua_rawgeti(L, RegistryIndex, _bootstrapRef);
-        PushField(L, lua_gettop(L), name);
-        Remove(L, -2);
-        foreach (var arg in args) PushReference(L, arg.Reference);
-        ProtectedCall(L, args.Length, 1);
-        Pop(L, 1);
-    }
-
-    /// <summary>Calls the bootstrap function <paramref name="name"/> with the <paramref name="nargs"/> values on top; leaves one result.</summary>
-    internal void CallBootstrapOnStack(IntPtr L, string name, int nargs)
-    {
-        lua_rawgeti(L, RegistryIndex, _bootstrapRef);
-        PushField(L, lua_gettop(L), name);
-        Remove(L, -2);
-        lua_rotate(L, -nargs - 1, 1);
-        ProtectedCall(L, nargs, 1);
-    }
-
-    /// <summary>Pushes a Lua function that runs <paramref name="glue"/> and raises its errors on the Lua side.
-    /// <paramref name="resultCount"/> (0..2, or <see cref="AllResults"/>) picks the cheapest wrapper.</summary>
-    internal void PushHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int argumentOffset = 0)
-    {
-        PushRawHostFunction(L, name, glue, argumentOffset);
-        lua_rawgeti(L, RegistryIndex, _wrapRef);
-        lua_rotate(L, -2, 1);
-        lua_pushinteger(L, resultCount is >= 0 and <= 2 ? resultCount : -1);
-        ProtectedCall(L, 2, 1);
-    }
-
-    /// <summary>Like <see cref="PushHostFunction"/> for glue that always takes exactly <paramref name="arity"/>
-    /// arguments (missing ones arrive as nil, extra ones are dropped): the wrapper then has no vararg frame.</summary>
-    internal void PushFixedHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int arity, int argumentOffset)
-    {
-        PushRawHostFunction(L, name, glue, argumentOffset);
-        lua_rawgeti(L, RegistryIndex, _wrapFixedRef);
-        lua_rotate(L, -2, 1);
-        lua_pushinteger(L, resultCount);
-        lua_pushinteger(L, arity);
-        ProtectedCall(L, 3, 1);
-    }
-
-    /// <summary>Pushes the bare C closure: it returns ERR and a message instead of raising.</summary>
-    internal void PushRawHostFunction(IntPtr L, string name, HostGlue glue, int argumentOffset = 0)
-    {
-        int id = HostFunctions.Add(name, glue, argumentOffset);
-        lua_pushinteger(L, (long)Id << 32 | (uint)id);
-        lua_pushcclosure(L, &HostDispatcher.Dispatch, 1);
-    }
-
-    internal HostFunctionTable HostFunctions { get; } = new();
-
-    /// <summary>Runs one host function; called by the dispatcher with the calling state.</summary>
-    internal int Invoke(IntPtr L, int id)
-    {
-        IntPtr previous = _current;
-        _current = L;
-        try
-        {
-            return HostFunctions.Glue(id)(this, L);
-        }
-        catch (Exception exception)
-        {
-            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), exception);
-        }
-        finally
-        {
-            _current = previous;
-        }
-    }
-
-    private static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)
-    {
-        string message;
-        if (exception is LuaArgumentException argument)
-        {
-            int position = argument.StackIndex - argumentOffset;
-            message = position <= 0
-                ? $"calling '{name}' on bad self ({argument.Detail})"
-                : $"bad argument #{position} to '{name}' ({argument.Detail})";
-        }
-        else if (exception is LuaException script)
-        {
-            message = script.Message;
-        }
-        else
-        {
-            EngineLog.Exception(exception);
-            message = name + ": " + exception.Message;
-        }
-        lua_settop(L, 0);
-        lua_pushlightuserdata(L, ErrorSentinel);
-        PushString(L, message);
-        return 2;
     }
 }

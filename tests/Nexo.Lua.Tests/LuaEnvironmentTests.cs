@@ -62,6 +62,17 @@ public sealed class LuaEnvironmentTests : IDisposable
         Assert.Equal([null], _lua.DoString("return package.loadlib", "loadlib"));
     }
 
+    [Theory]
+    [InlineData("return debug.getregistry()", "attempt to call a nil value (field 'getregistry')")]
+    [InlineData("for i = 1, 4 do local _, v = debug.getupvalue(trusted, i); if type(v) == 'function' and debug.getinfo(v, 'S').what == 'C' then debug.setupvalue(v, 1, 0) end end", "upvalues of host functions are read-only")]
+    public void Scripts_cannot_rewrite_what_the_host_trusts(string code, string expected)
+    {
+        _lua.RegisterFunction("trusted", _ => 0);
+        var error = Assert.Throws<LuaScriptException>(() => _lua.DoString(code, "tamper"));
+        Assert.Contains(expected, error.LuaMessage);
+        Assert.Equal([true], _lua.DoString("local x = 1; debug.setupvalue(function() return x end, 1, 2); return true", "lua upvalues"));
+    }
+
     [Fact]
     public void Globals_round_trip_through_the_environment()
     {
@@ -188,6 +199,45 @@ public sealed class LuaEnvironmentTests : IDisposable
             return 1;
         });
         Assert.Equal([10L, 3L], _lua.DoString("return coroutine.wrap(function() return nested(), 3 end)()", "nested"));
+    }
+
+    [Theory]
+    [InlineData("return probe(1, 2)")]
+    [InlineData("return coroutine.wrap(function() return probe(1, 2) end)()")]
+    public void Lua_errors_from_calls_made_inside_host_functions_keep_message_and_traceback(string code)
+    {
+        var failing = (LuaFunction)_lua.DoString("return function(x) error('inner ' .. x) end", "inner")[0]!;
+        var adding = (LuaFunction)_lua.DoString("return function(a, b) return a + b end", "add")[0]!;
+        _lua.RegisterFunction("probe", stack =>
+        {
+            long x = stack.ToInteger(1);
+            var error = Assert.Throws<LuaScriptException>(() => failing.CallVoid(x));
+            stack.Push(error.LuaMessage + (error.LuaTraceback.Contains("stack traceback:") ? " +tb" : ""));
+            stack.Push(adding.Invoke<long, long, long>(stack.ToInteger(1), stack.ToInteger(2)));
+            return 2;
+        });
+
+        Assert.Equal(["inner:1: inner 1 +tb", 3L], _lua.DoString(code, "probe"));
+    }
+
+    [Fact]
+    public void Host_function_may_fill_its_stack_and_still_call_lua()
+    {
+        var table = (LuaTable)_lua.DoString("return { Get = function(self) return 100 end }", "t")[0]!;
+        using var get = _lua.Key("Get");
+        _lua.RegisterFunction("many", stack =>
+        {
+            for (int i = 1; i <= 20; i++) stack.Push((long)i);
+            var result = table.InvokeMethod(get);
+            table["seen"] = result[0];
+            stack.Push((long)table["seen"]!);
+            return 21;
+        });
+
+        var results = _lua.DoString("return many()", "many");
+
+        Assert.Equal(21, results.Length);
+        Assert.Equal(310L, results.Sum(r => (long)r!));
     }
 
     [Fact]

@@ -51,8 +51,14 @@ internal sealed class BindingRuntime
 
     public DelegateCache Delegates { get; }
 
-    /// <summary>The name scripts know a type by: its full name with nested types dotted.</summary>
-    public string ScriptName(Type type) => (type.FullName ?? type.Name).Replace('+', '.');
+    /// <summary>The name scripts know a type by: its full name with nested types dotted; a closed generic
+    /// adds its argument names in brackets (<c>System.Collections.Generic.List`1[Int32]</c>) so no dot hides in it.</summary>
+    public string ScriptName(Type type)
+    {
+        if (!type.IsGenericType || type.IsGenericTypeDefinition) return (type.FullName ?? type.Name).Replace('+', '.');
+        var definition = ScriptName(type.GetGenericTypeDefinition());
+        return definition + "[" + string.Join(",", type.GetGenericArguments().Select(a => a.Name)) + "]";
+    }
 
     public void PushObject(IntPtr L, object value) => _env.Objects.Push(L, value, MetatableFor(value.GetType()));
 
@@ -65,12 +71,8 @@ internal sealed class BindingRuntime
         PushString(L, "__gc");
         _env.PushRawHostFunction(L, label + ".__gc", _collect);
         lua_rawset(L, -3);
-        PushString(L, "__tostring");
-        _env.PushHostFunction(L, label + ".__tostring", _toString, 1);
-        lua_rawset(L, -3);
-        PushString(L, "__eq");
-        _env.PushHostFunction(L, label + ".__eq", _equals, 1);
-        lua_rawset(L, -3);
+        SetMetaFunction(L, "__tostring", label + ".__tostring", _toString, 1);
+        SetMetaFunction(L, "__eq", label + ".__eq", _equals, 1);
     }
 
     private int MetatableFor(Type runtimeType)
@@ -149,27 +151,16 @@ internal sealed class BindingRuntime
 
     private int MakeOpaqueMetatable(IntPtr L)
     {
-        lua_createtable(L, 0, 4);
-        SetMetaField(L, "__metatable", "opaque");
-        PushString(L, "__gc");
-        _env.PushRawHostFunction(L, "opaque.__gc", _collect);
-        lua_rawset(L, -3);
-        PushString(L, "__index");
-        _env.PushHostFunction(L, "opaque.__index", (_, _) => throw new LuaException("this host object exposes no members to scripts"), 0);
-        lua_rawset(L, -3);
+        PushCollectableMetatable(L, "opaque");
+        SetMetaFunction(L, "__index", "opaque", (_, _) => throw new LuaException("this host object exposes no members to scripts"), 0);
         return luaL_ref(L, RegistryIndex);
     }
 
     // Lists (arrays included) read like their C# indexers: 0-based, plus Count/Length and #.
     private int MakeListMetatable(IntPtr L)
     {
-        lua_createtable(L, 0, 4);
-        SetMetaField(L, "__metatable", "list");
-        PushString(L, "__gc");
-        _env.PushRawHostFunction(L, "list.__gc", _collect);
-        lua_rawset(L, -3);
-        PushString(L, "__index");
-        _env.PushHostFunction(L, "list[]", (env, state) =>
+        PushCollectableMetatable(L, "list");
+        SetMetaFunction(L, "__index", "list[]", (env, state) =>
         {
             var list = (IList)env.Objects.Get(state, 1)!;
             if (lua_type(state, 2) == TypeString)
@@ -184,18 +175,29 @@ internal sealed class BindingRuntime
             LuaValues.PushAny(env, state, list[index]);
             return 1;
         }, 1);
-        lua_rawset(L, -3);
-        PushString(L, "__len");
-        _env.PushHostFunction(L, "list.__len", (env, state) =>
+        SetMetaFunction(L, "__len", "list.__len", (env, state) =>
         {
             lua_pushinteger(state, ((IList)env.Objects.Get(state, 1)!).Count);
             return 1;
         }, 1);
-        lua_rawset(L, -3);
-        PushString(L, "__newindex");
-        _env.PushHostFunction(L, "list[]=", (_, _) => throw new LuaException("lists are read-only for scripts"), 0);
-        lua_rawset(L, -3);
+        SetMetaFunction(L, "__newindex", "list[]=", (_, _) => throw new LuaException("lists are read-only for scripts"), 0);
         return luaL_ref(L, RegistryIndex);
+    }
+
+    private void PushCollectableMetatable(IntPtr L, string name)
+    {
+        lua_createtable(L, 0, 4);
+        SetMetaField(L, "__metatable", name);
+        PushString(L, "__gc");
+        _env.PushRawHostFunction(L, name + ".__gc", _collect);
+        lua_rawset(L, -3);
+    }
+
+    private void SetMetaFunction(IntPtr L, string key, string name, HostGlue glue, int results)
+    {
+        PushString(L, key);
+        _env.PushHostFunction(L, name, glue, results);
+        lua_rawset(L, -3);
     }
 
     private static void SetMetaField(IntPtr L, string key, string value)

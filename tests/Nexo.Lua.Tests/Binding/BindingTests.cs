@@ -14,9 +14,9 @@ public sealed class BindingTests : IDisposable
     {
         EngineLog.WriteToConsole = false;
         var whitelist = new BindingWhitelist()
-            .AddTypes(typeof(Fish), typeof(BigFish), typeof(FishKind), typeof(Tackle), typeof(Tackle.Reel))
+            .AddTypes(typeof(Fish), typeof(BigFish), typeof(FishKind), typeof(Tackle), typeof(Tackle.Reel), typeof(Bag), typeof(IGauge))
             .AddCallbacks(typeof(FloatPredicate), typeof(MessageHandler), typeof(Action<string>))
-            .AddValueType(typeof(Vector3)).AddValueType(typeof(Color)).AddValueType(typeof(Ray))
+            .AddValueType(typeof(Vector2)).AddValueType(typeof(Vector3)).AddValueType(typeof(Color)).AddValueType(typeof(Ray))
             .Hide("Nexo.Lua.Tests.Binding.Fixtures.Fish", "Secret")
             .Hide(["Nexo.Lua.Tests.Binding.Fixtures.Fish", "Overloaded", "System.String"]);
         _lua = new LuaEnvironment(whitelist);
@@ -110,6 +110,42 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void Host_exception_reaches_the_engine_log_in_full_and_the_script_as_a_message()
+    {
+        var logged = new List<LogMessage>();
+        Action<LogMessage> subscriber = logged.Add;
+        EngineLog.Subscribe(subscriber);
+        try
+        {
+            var error = Assert.Throws<LuaScriptException>(() => _lua.DoString("Fish.Throw()", "log"));
+            Assert.Equal("log:1: Fish.Throw: boom", error.LuaMessage);
+        }
+        finally
+        {
+            EngineLog.Unsubscribe(subscriber);
+        }
+        var entry = Assert.Single(logged, m => m.Text.Contains("boom"));
+        Assert.Equal(LogKind.Exception, entry.Kind);
+        Assert.Contains("System.InvalidOperationException", entry.Text);
+        Assert.Contains(nameof(Fish.Throw), entry.StackTrace);
+    }
+
+    [Theory]
+    [InlineData("local b = " + F + "Bag(); b.fish = 3; b['rods'] = b.fish + 1; return b.rods * 10 + b.none", 40L)]
+    [InlineData("local b = " + F + "Bag(); b.a = 1; b.b = 2; return #b", 2L)]
+    [InlineData("local g = " + F + "Bag.MakeGauge(); g:Fill(1.5); g:Fill(1); return g.Level", 2.5)]
+    [InlineData("local seen; " + F + "Bag.Opened('+', function(who) seen = who end); " + F + "Bag.Open('ann'); return seen", "ann")]
+    public void String_indexers_interfaces_and_static_events_bind(string code, object expected) =>
+        Assert.Equal(expected, Eval(code));
+
+    [Fact]
+    public void Object_seen_through_an_interface_exposes_only_the_interface()
+    {
+        var error = Assert.Throws<LuaScriptException>(() => _lua.DoString("local _ = " + F + "Bag.MakeGauge().Secret", "iface"));
+        Assert.Contains("'Nexo.Lua.Tests.Binding.Fixtures.IGauge' has no member 'Secret'", error.LuaMessage);
+    }
+
+    [Fact]
     public void Same_object_is_the_same_lua_value_while_lua_holds_it()
     {
         _lua["other"] = _fish;
@@ -135,6 +171,7 @@ public sealed class BindingTests : IDisposable
     public void Value_types_cross_by_value()
     {
         Assert.Equal(true, Eval("local v = Fish.Scale({x = 1, y = 2, z = 3}, 2); return v.x == 2 and v.y == 4 and v.z == 6"));
+        Assert.Equal(true, Eval("local v = Fish.Flip({x = 1, y = 2}); return v.x == 2 and v.y == 1 and v.z == nil"));
         Eval("fish.Position = {x = 1, y = 2}; fish.Tint = {r = 1, g = 0.5, b = 0}");
         Assert.Equal(new Vector3(1, 2, 0), _fish.Position);
         Assert.Equal(new Color(1, 0.5f, 0, 1), _fish.Tint);
@@ -180,6 +217,50 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void Delegates_of_collected_functions_are_forgotten_by_maintenance()
+    {
+        Eval("for i = 1, 50 do Fish.Same(function() return i > 0 end) end");
+        Assert.True(_lua.Binding.Delegates.Count >= 50);
+
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            _lua.CollectGarbage();
+        }
+
+        Assert.InRange(_lua.Binding.Delegates.Count, 0, 5);
+    }
+
+    [Fact]
+    public void Hot_calls_allocate_nothing_managed()
+    {
+        var counter = new BigFish();
+        _lua["big"] = counter;
+        var loop = (LuaFunction)Eval("""
+            return function()
+              for i = 1, 200 do
+                big.Teeth = big.Teeth + 1
+                local s = Fish.Add3(i, 1, 2)
+                local v = Fish.Scale({x = i, y = 0, z = 1}, 2)
+              end
+            end
+            """)!;
+        var table = (LuaTable)Eval("return { Update = function(self, dt) self.t = (self.t or 0) + dt end }")!;
+        using var update = _lua.Key("Update");
+        loop.CallVoid();
+        table.CallMethod(update, 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        loop.CallVoid();
+        for (int i = 0; i < 200; i++) table.CallMethod(update, 0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(403, counter.Teeth);
+    }
+
+    [Fact]
     public void Events_subscribe_and_unsubscribe_with_the_same_function()
     {
         Eval("bites = {}; handler = function(by) bites[#bites + 1] = by end; fish:Bitten('+', handler)");
@@ -201,6 +282,15 @@ public sealed class BindingTests : IDisposable
         var error = Assert.Throws<LuaScriptException>(() => _fish.Bite("shark"));
 
         Assert.Contains("bad bite by shark", error.LuaMessage);
+        Assert.Contains("stack traceback:", error.LuaTraceback);
+    }
+
+    [Fact]
+    public void Callback_errors_inside_a_host_call_keep_their_traceback()
+    {
+        var error = Assert.Throws<LuaScriptException>(() => _lua.DoString("Fish.Check(function(v) error('no ' .. v) end, 3)", "inside"));
+
+        Assert.StartsWith("inside:1: inside:1: no 3.0\nstack traceback:", error.LuaMessage);
         Assert.Contains("stack traceback:", error.LuaTraceback);
     }
 

@@ -71,6 +71,7 @@ public class Fish
 
     public static float Add3(float a, float b, float c) => a + b + c;
     public static Vector3 Scale(Vector3 v, float factor) => v * factor;
+    public static Vector2 Flip(Vector2 v) => new(v.Y, v.X);
     public static Ray Cast(Vector3 origin, Vector3 direction) => new(origin, direction);
     public static bool Check(FloatPredicate predicate, float value) => predicate(value);
     public static FloatPredicate? Same(FloatPredicate? predicate) => predicate;
@@ -104,5 +105,41 @@ public static class Tackle
     public sealed class Reel
     {
         public float Speed { get; set; } = 1.5f;
+    }
+}
+
+public interface IGauge
+{
+    float Level { get; }
+
+    void Fill(float amount);
+}
+
+public class Bag
+{
+    private readonly Dictionary<string, int> _items = [];
+
+    public int Count => _items.Count;
+
+    public static event Action<string>? Opened;
+
+    public int this[string name]
+    {
+        get => _items.GetValueOrDefault(name);
+        set => _items[name] = value;
+    }
+
+    public static void Open(string who) => Opened?.Invoke(who);
+
+    // The runtime type is not exported; scripts see it through the exported interface only.
+    public static IGauge MakeGauge() => new HiddenGauge();
+
+    private sealed class HiddenGauge : IGauge
+    {
+        public float Level { get; private set; }
+
+        public void Fill(float amount) => Level += amount;
+
+        public string Secret => "hidden";
     }
 }
