@@ -24,7 +24,14 @@ public sealed class StartupHost : IDisposable
         var folders = new Folders(Project, Packaged, Writable, Path.Combine(_root, "temp"));
         Runner = new HeadlessRunner(new EngineOptions { Folders = folders, IsEditor = editor, IsDevelopmentBuild = developmentBuild });
         AppEngine.AppConfigsLoader = () => configs;
-        AppEngine.PreloadConfigs(true);
+        try
+        {
+            AppEngine.PreloadConfigs(true);
+        }
+        catch (IniFormatException)
+        {
+            // Left uncached on purpose: the game's first lookup meets the same error.
+        }
         ResourceModule.UsePaths(new ResourcePaths(new ResourceLocations(
             HostPlatform.Linux, editor, Packaged, Writable, Project, Project, editor ? "StandaloneLinux64" : null)));
         LuaModule.CacheMode = true;

@@ -14,6 +14,7 @@ public partial class LuaBehaviour
 
     protected override void OnCreate()
     {
+        _clock = Engine.Clock;
         _creationHandled = true;
         HandleCreation();
     }
@@ -30,7 +31,7 @@ public partial class LuaBehaviour
     protected override void Update()
     {
         Forward(ref luaUpdate);
-        timerHelper?.tick(Engine.Clock.DeltaTime);
+        timerHelper?.tick(_clock!.DeltaTime);
         DrainExecutionQueue();
     }
 
@@ -39,7 +40,7 @@ public partial class LuaBehaviour
     protected override void LateUpdate()
     {
         Forward(ref luaLateUpdate);
-        float now = Engine.Clock.Time;
+        float now = _clock!.Time;
         if (now - lastGCTime > GCInterval)
         {
             LuaModule.Instance.ENV.Maintain();

@@ -22,6 +22,8 @@ public partial class LuaBehaviour : Behaviour
     private LuaFunction? luaAwake, luaStart, luaUpdate, luaFixUpdate, luaLateUpdate, luaOnRenderObject, luaOnDestroy;
     private TimerHelper? timerHelper;
     private bool _creationHandled;
+    // The per-frame calls read the clock; the component never changes engine.
+    private FrameClock? _clock;
 
     /// <summary>Relative script path; set in the scene or by <see cref="Create"/>.</summary>
     public string LuaPath = "";

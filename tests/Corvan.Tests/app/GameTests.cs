@@ -1,5 +1,6 @@
 using Corvan.App;
 using Corvan.Lua;
+using Corvan.Resource;
 using Nexo;
 
 namespace Corvan.Tests.App;
@@ -93,6 +94,57 @@ public sealed class GameTests
             LuaBehaviour.Create(entry, "Low");
             game.OnLowMemory();
             Assert.Equal(["low"], host.Trace);
+        });
+    }
+
+    [Fact]
+    public void Bad_AppConfigs_line_is_logged_with_source_and_line_and_the_frame_loop_goes_on()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost("[Pellora.Lua]\nLuaPath Lua\n");
+            using var log = new LogCapture();
+            host.Package("Init", "table.insert(trace, 'Init')");
+            host.Package("Entry", EntryTable);
+            ComponentTypeRegistry.Register<Game>();
+            ComponentTypeRegistry.Register<LuaBehaviour>();
+            host.Engine.Scenes.LoadSceneFromText(EntryScene(true), "Boot");
+            host.Runner.Step(6);
+
+            Assert.True(log.Has(LogKind.Exception, "AppConfigs:2: not a section, key = value or comment: \"LuaPath Lua\""));
+            Assert.Empty(host.Trace);
+            Assert.Equal(6, host.Engine.Clock.FrameCount);
+        });
+    }
+
+    [Fact]
+    public void Prepared_host_boots_an_encrypted_package_with_the_build_key()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            string buildConfigs = Path.Combine(host.Project, BuildConfigs.FileName);
+            File.WriteAllText(buildConfigs, "[Corvan.Build]\nScriptKey = PreparedHostKey!\n");
+            HostSetup.Prepare(buildConfigs, () => StartupHost.DefaultConfigs);
+            CryptUtility.ABPassWord = null;
+            try
+            {
+                string source = Path.Combine(host.Project, "Product", "Lua");
+                host.Product("Init", "table.insert(trace, 'Init')");
+                host.Product("Entry", EntryTable);
+                ScriptPackager.EncryptFolder(source, Path.Combine(host.Packaged, "Lua"), ".bytes");
+                Assert.StartsWith(CryptUtility.LuaHeadName, File.ReadAllText(Path.Combine(host.Packaged, "Lua", "Entry.lua.bytes")));
+
+                host.Engine.Scenes.LoadSceneFromText(EntryScene(true), "Boot");
+                host.Runner.Step(6);
+
+                Assert.Equal(["entry script", "Awake", "Init", "GameStart args=0"], host.Trace);
+            }
+            finally
+            {
+                BuildConfigs.Load(buildConfigs + ".gone");
+                CryptUtility.ABPassWord = null;
+            }
         });
     }
 }

@@ -147,6 +147,13 @@ public sealed class LogTests : IDisposable
         {
             Log.LogToFile("x", true);
             Assert.True(_log.Has(LogKind.Warning, "LogFileError: " + Log.GetLogPath() + ", "));
+            // The same failure met while dispatching an engine message is reported once, not recursively.
+            Log.IsLogFile = true;
+            string id = Guid.NewGuid().ToString("N");
+            Log.Info("unwritable {0}", id);
+            Log.IsLogFile = false;
+            int reports = _log.Messages.Count(m => m.Text.Contains("LogFileError: "));
+            Assert.Equal(2, reports);
         }
         finally
         {

@@ -252,4 +252,24 @@ public sealed class LuaBehaviourTests
             Assert.True(log.Has(LogKind.Plain, "]bound Bound\n"));
         });
     }
+
+    [Fact]
+    public void Scripts_create_scene_objects_and_further_script_components()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            host.Package("Second", "table.insert(trace, 'second loaded') return { Awake = function(self) table.insert(trace, 'second on ' .. self.this.SceneObject.Name) end }");
+            Load(host, "First", """
+                return { Awake = function(self)
+                  local holder = CS.Nexo.SceneObject('holder')
+                  local second = CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(holder, 'Second')
+                  table.insert(trace, 'made ' .. second.LuaPath)
+                end }
+                """);
+
+            Assert.Equal(["second loaded", "second on holder", "made Second"], host.Trace);
+            Assert.NotNull(host.Engine.Scenes.FindSceneObject("holder")!.GetComponent<LuaBehaviour>());
+        });
+    }
 }
