@@ -8,6 +8,7 @@ public static class PackCommands
         ["encrypt-scripts"] = EncryptScriptsCommand.Run,
         ["bundles"] = WindowBundlesCommand.Run,
         ["stubs"] = StubsCommand.Run,
+        ["build"] = BuildCommand.Run,
     };
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -19,6 +20,7 @@ public static class PackCommands
             error.WriteLine(EncryptScriptsCommand.Usage);
             error.WriteLine(WindowBundlesCommand.Usage);
             error.WriteLine(StubsCommand.Usage);
+            error.WriteLine(BuildCommand.Usage);
             return 2;
         }
         return command(args[1..], output, error);

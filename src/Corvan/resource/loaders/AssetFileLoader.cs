@@ -35,7 +35,11 @@ public sealed class AssetFileLoader : AbstractResourceLoader
 
     public static string AssetBundleExt => AppEngine.GetConfig(EngineDefaultConfigs.AssetBundleExt) ?? ".bytes";
 
-    public static AssetFileLoader Load(string path, AssetFileBridgeDelegate? callback = null, LoaderMode loaderMode = LoaderMode.Async, Type? loadType = null)
+    public static AssetFileLoader Load(string path, AssetFileBridgeDelegate? callback = null, LoaderMode loaderMode = LoaderMode.Async) =>
+        Load(path, callback, loaderMode, null);
+
+    /// <summary>The form with a type, for host code; scripts reach no reflection type.</summary>
+    public static AssetFileLoader Load(string path, AssetFileBridgeDelegate? callback, LoaderMode loaderMode, Type? loadType)
     {
         if (!IsEditorLoadAsset) path += AssetBundleExt;
         LoaderDelgate? bridge = callback is null ? null : (isOk, result) => callback(isOk, result);
@@ -74,7 +78,19 @@ public sealed class AssetFileLoader : AbstractResourceLoader
             yield break;
         }
 
-        var bundleLoader = _bundleLoader = AssetBundleLoader.Load(Url, null, _mode);
+        AssetBundleLoader bundleLoader;
+        try
+        {
+            bundleLoader = _bundleLoader = AssetBundleLoader.Load(Url, null, _mode);
+        }
+        catch (InvalidOperationException e)
+        {
+            // No manifest: raised to direct callers of the bundle loader, but a routine that threw would
+            // leave this loader incomplete and its waiters hanging.
+            Log.Error("[AssetFileLoader]{0}: {1}", Url, e.Message);
+            OnFinish(null);
+            yield break;
+        }
         while (!bundleLoader.IsCompleted)
         {
             if (IsReadyDisposed)
@@ -123,7 +139,10 @@ public sealed class AssetFileLoader : AbstractResourceLoader
 
     private object? LoadBuiltin()
     {
+        // Built-in resources are named without extensions: drop the bundle extension, then the file's own.
         string path = Url;
+        string bundleExt = AssetBundleExt;
+        if (bundleExt.Length > 0 && path.EndsWith(bundleExt, StringComparison.OrdinalIgnoreCase)) path = path[..^bundleExt.Length];
         string extension = Path.GetExtension(path);
         if (extension.Length > 0) path = path[..^extension.Length];
         var asset = ResourceModule.BuiltinResources?.Load(path, _loadType == typeof(Sprite) ? typeof(Sprite) : typeof(object));
