@@ -17,6 +17,7 @@ public sealed unsafe class Font : IDisposable
     private readonly int _ascent;
     private readonly int _descent;
     private readonly int _lineGap;
+    private bool _disposed;
     private byte[] _coverage = new byte[64 * 64];
     private byte[] _widened = new byte[64 * 64];
 
@@ -52,15 +53,33 @@ public sealed unsafe class Font : IDisposable
 
     public LineMetrics GetLineMetrics(float pixelSize)
     {
-        float scale = stbtt_ScaleForMappingEmToPixels(_info, pixelSize);
+        float scale;
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            scale = stbtt_ScaleForMappingEmToPixels(_info, pixelSize);
+        }
         return new LineMetrics(_ascent * scale, _descent * scale, _lineGap * scale);
     }
 
-    public bool HasCharacter(int codepoint) => stbtt_FindGlyphIndex(_info, codepoint) != 0;
+    public bool HasCharacter(int codepoint)
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            return stbtt_FindGlyphIndex(_info, codepoint) != 0;
+        }
+    }
 
     /// <summary>Pixels to add to the pen between two characters; zero when the font has no pair.</summary>
-    public float GetKerning(int left, int right, int pixelSize) =>
-        stbtt_GetCodepointKernAdvance(_info, left, right) * stbtt_ScaleForMappingEmToPixels(_info, pixelSize);
+    public float GetKerning(int left, int right, int pixelSize)
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            return stbtt_GetCodepointKernAdvance(_info, left, right) * stbtt_ScaleForMappingEmToPixels(_info, pixelSize);
+        }
+    }
 
     /// <summary>A character missing from the font gets the font's missing-glyph box.</summary>
     public Glyph GetGlyph(int codepoint, int pixelSize, FontStyle style)
@@ -71,6 +90,7 @@ public sealed unsafe class Font : IDisposable
         lock (_gate)
         {
             if (_glyphs.TryGetValue(key, out var glyph)) return glyph;
+            ThrowIfDisposed();
             glyph = Rasterise(key);
             _glyphs.Add(key, glyph);
             return glyph;
@@ -85,7 +105,19 @@ public sealed unsafe class Font : IDisposable
         return sum;
     }
 
-    public void Dispose() => _info.Dispose();
+    /// <summary>Frees the font data; glyphs already rasterised stay usable, new ones throw.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _info.Dispose();
+        }
+    }
+
+    // The rasteriser would read freed memory: refuse instead.
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
     internal static bool IsBold(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldItalic;
 

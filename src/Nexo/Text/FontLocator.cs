@@ -3,7 +3,8 @@ namespace Nexo.Text;
 /// <summary>
 /// Turns a font file name into a path: the game's own folders first, then the system's font
 /// folders (searched with their subfolders). <see cref="BuiltinName"/> names the built-in default,
-/// which is the first of the platform's usual sans-serif faces that is installed.
+/// which is the first of the platform's usual sans-serif faces that is installed. Safe from any
+/// thread; the system folders are indexed once, on first use.
 /// </summary>
 public sealed class FontLocator
 {
@@ -18,13 +19,20 @@ public sealed class FontLocator
 
     private static readonly string[] Extensions = [".ttf", ".otf", ".ttc"];
 
+    private readonly Lock _gate = new();
     private readonly List<string> _gameFolders = [];
     private readonly IReadOnlyList<string> _systemFolders;
     private Dictionary<string, string>? _systemIndex;
 
     public FontLocator(IReadOnlyList<string> systemFolders) => _systemFolders = systemFolders;
 
-    public IReadOnlyList<string> SearchedFolders => [.. _gameFolders, .. _systemFolders];
+    public IReadOnlyList<string> SearchedFolders
+    {
+        get
+        {
+            lock (_gate) return [.. _gameFolders, .. _systemFolders];
+        }
+    }
 
     /// <summary>The font folders of the running platform.</summary>
     public static IReadOnlyList<string> PlatformFolders()
@@ -42,7 +50,11 @@ public sealed class FontLocator
     }
 
     /// <summary>A folder searched before the system's, for fonts shipped with the game.</summary>
-    public void AddGameFolder(string folder) => _gameFolders.Add(Path.GetFullPath(folder));
+    public void AddGameFolder(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        lock (_gate) _gameFolders.Add(full);
+    }
 
     /// <summary>
     /// Resolves a file name (extension optional) or a relative path inside a game folder. Rooted
@@ -54,10 +66,13 @@ public sealed class FontLocator
         if (Path.IsPathRooted(name) || name.Split('/', '\\').Contains(".."))
             throw new ArgumentException($"Font name \"{name}\" must be a file name or a path inside a font folder.", nameof(name));
 
-        foreach (string candidate in Candidates(name))
-            if (FindInGameFolders(candidate) is { } path) return path;
-        foreach (string candidate in Candidates(name))
-            if (FindInSystemFolders(candidate) is { } path) return path;
+        lock (_gate)
+        {
+            foreach (string candidate in Candidates(name))
+                if (FindInGameFolders(candidate) is { } path) return path;
+            foreach (string candidate in Candidates(name))
+                if (FindInSystemFolders(candidate) is { } path) return path;
+        }
         throw new FontNotFoundException(name, SearchedFolders);
     }
 

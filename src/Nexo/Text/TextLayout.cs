@@ -22,13 +22,13 @@ public sealed class TextLayout
     private float[] _penX = [];
     private TextLine[] _lines = new TextLine[8];
     private int _lineCount;
-    private MeshVertex[] _vertices = [];
+    private UIVertex[] _vertices = [];
     private int _vertexCount;
     private string? _laidOutText;
     private TextSettings _laidOutSettings;
     private int _laidOutGeneration = -1;
 
-    public ReadOnlySpan<MeshVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<UIVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
 
     /// <summary>Lines drawn by the last <see cref="Populate"/> (truncated lines not counted).</summary>
     public int LineCount { get; private set; }
@@ -39,7 +39,7 @@ public sealed class TextLayout
         Validate(text, settings);
         if (text == _laidOutText && settings == _laidOutSettings && settings.Font.Atlas.Generation == _laidOutGeneration)
             return;
-        Measure(text, settings, settings.Wrapping == TextWrapping.Wrap);
+        Measure(text, settings, settings.HorizontalOverflow == HorizontalOverflow.Wrap);
         Emit(text, settings);
         (_laidOutText, _laidOutSettings, _laidOutGeneration) = (text, settings, settings.Font.Atlas.Generation);
     }
@@ -60,7 +60,7 @@ public sealed class TextLayout
     {
         Validate(text, settings);
         Forget();
-        Measure(text, settings, settings.Wrapping == TextWrapping.Wrap);
+        Measure(text, settings, settings.HorizontalOverflow == HorizontalOverflow.Wrap);
         return HeightOfLines(settings, _lineCount);
     }
 
@@ -186,7 +186,7 @@ public sealed class TextLayout
         float width = settings.Extents.X * settings.PixelsPerUnit;
         float height = settings.Extents.Y * settings.PixelsPerUnit;
         int kept = _lineCount;
-        if (settings.Overflow == TextOverflow.Truncate)
+        if (settings.VerticalOverflow == VerticalOverflow.Truncate)
             while (kept > 0 && HeightOfLines(settings, kept) > height + 0.001f) kept--;
         LineCount = kept;
 
@@ -241,7 +241,7 @@ public sealed class TextLayout
     }
 
     private void Add(Vector2 position, uint rgba, Vector2 uv) =>
-        _vertices[_vertexCount++] = new MeshVertex(new Vector3(position, 0), rgba, uv);
+        _vertices[_vertexCount++] = new UIVertex(new Vector3(position, 0), rgba, uv);
 
     private void EnsureCapacity(int length)
     {
@@ -253,6 +253,6 @@ public sealed class TextLayout
             _penX = new float[size];
         }
         int vertices = (length + 1) * 4;
-        if (_vertices.Length < vertices) _vertices = new MeshVertex[Math.Max(vertices, _vertices.Length * 2)];
+        if (_vertices.Length < vertices) _vertices = new UIVertex[Math.Max(vertices, _vertices.Length * 2)];
     }
 }

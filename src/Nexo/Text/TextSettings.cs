@@ -22,8 +22,8 @@ public record struct TextSettings
     public float LineSpacing { get; set; } = 1f;
 
     public bool RichText { get; set; } = true;
-    public TextWrapping Wrapping { get; set; }
-    public TextOverflow Overflow { get; set; }
+    public HorizontalOverflow HorizontalOverflow { get; set; }
+    public VerticalOverflow VerticalOverflow { get; set; }
     public Color Color { get; set; } = Color.White;
     public float PixelsPerUnit { get; set; } = 1f;
 

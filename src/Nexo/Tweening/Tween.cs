@@ -11,6 +11,7 @@ public abstract class Tween
     private float _elapsed;
     private int _pass;
     private bool _started;
+    private bool _showingEnd;
 
     protected Tween(float duration)
     {
@@ -125,6 +126,7 @@ public abstract class Tween
             if (LoopMode == LoopMode.Restart) Restarted();
         }
         _pass = pass;
+        _showingEnd = false;
         ApplyPass(pass, played / Duration - pass);
     }
 
@@ -132,7 +134,7 @@ public abstract class Tween
     internal void Rewind()
     {
         _elapsed = 0;
-        IsComplete = false;
+        IsComplete = _showingEnd = false;
         if (_started) ApplyPass(0, 0f);
         _pass = 0;
     }
@@ -154,15 +156,18 @@ public abstract class Tween
         Apply(Easing.Evaluate(Ease, fraction));
     }
 
+    // Shows the end once each time the timeline reaches it (a sequence playing a yoyo comes back
+    // through its members), but completes only once until rewound.
     private void Finish(int lastPass)
     {
-        if (IsComplete) return;
         if (!_started)
         {
             _started = true;
             Begin();
         }
-        ApplyPass(lastPass, 1f);
+        if (!_showingEnd) ApplyPass(lastPass, 1f);
+        _showingEnd = true;
+        if (IsComplete) return;
         IsComplete = true;
         Completed?.Invoke();
     }

@@ -16,13 +16,13 @@ public sealed class Canvas : Renderer, IScreenOverlay
     private readonly List<DrawnGraphic> _drawn = [];
     private Vector2 _screen;
 
-    public CanvasRenderMode RenderMode { get; set; }
+    public CanvasSpace Space { get; set; }
 
     /// <summary>The camera that draws a world-camera canvas and casts its pointer rays.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? DrawingCamera { get; set; }
 
     /// <summary>The camera pointer rays go through: null for screen overlays.</summary>
-    public Camera? EventCamera => RenderMode == CanvasRenderMode.WorldCamera ? WorldCamera : null;
+    public Camera? EventCamera => Space == CanvasSpace.World ? DrawingCamera : null;
 
     /// <summary>Rounds every vertex to whole screen pixels.</summary>
     public bool SnapToPixels { get; set; }
@@ -39,14 +39,14 @@ public sealed class Canvas : Renderer, IScreenOverlay
 
     public void DrawOverlay(RenderContext context)
     {
-        if (!IsActiveAndEnabled || IsNested || RenderMode != CanvasRenderMode.ScreenOverlay) return;
+        if (!IsActiveAndEnabled || IsNested || Space != CanvasSpace.Screen) return;
         bool scaleChanged = Fit(new Vector2(context.ScreenWidth, context.ScreenHeight));
         DrawTree(new CanvasPass(context, null, PixelsPerUnit, scaleChanged, SnapToPixels));
     }
 
     public override void Draw(RenderContext context)
     {
-        if (IsNested || RenderMode != CanvasRenderMode.WorldCamera || context.Camera is null || context.Camera != WorldCamera) return;
+        if (IsNested || Space != CanvasSpace.World || context.Camera is null || context.Camera != DrawingCamera) return;
         bool scaleChanged = PixelsPerUnit != 1f;
         PixelsPerUnit = 1f;
         DrawTree(new CanvasPass(context, context.Camera, 1f, scaleChanged, SnapToPixels: false));
@@ -92,18 +92,34 @@ public sealed class Canvas : Renderer, IScreenOverlay
     {
         var sceneObject = node.SceneObject;
         if (!sceneObject.ActiveSelf) return;
-        if (sceneObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+        // One pass over the components: this runs for every node of every canvas every frame.
+        Graphic? graphic = null;
+        bool hideGraphic = false, clips = false;
+        var components = sceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            alpha *= group.Alpha;
-            blocks &= group.BlocksRaycasts;
+            switch (components[i])
+            {
+                case Graphic { IsActiveAndEnabled: true } found when graphic is null && node is RectNode:
+                    graphic = found;
+                    break;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    alpha *= group.Alpha;
+                    blocks &= group.BlocksRaycasts;
+                    break;
+                case Mask { IsActiveAndEnabled: true } mask:
+                    (clips, hideGraphic) = (true, !mask.ShowMaskGraphic);
+                    break;
+                case RectMask { IsActiveAndEnabled: true }:
+                    clips = true;
+                    break;
+            }
         }
-        var mask = sceneObject.GetComponent<Mask>() is { IsActiveAndEnabled: true } shaped ? shaped : null;
-        if (sceneObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
+        if (graphic is not null)
         {
-            if (mask is not { ShowMaskGraphic: false }) graphic.Draw(pass, clip, alpha);
+            if (!hideGraphic) graphic.Draw(pass, clip, alpha);
             _drawn.Add(new DrawnGraphic(graphic, clip, blocks));
         }
-        bool clips = mask is not null || sceneObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
         if (clips && node is RectNode rect) clip = ScreenClip.Intersect(clip, ScreenClip.Of(rect, pass.Camera));
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], pass, clip, alpha, blocks);

@@ -157,7 +157,7 @@ public sealed class EventDispatcher : Behaviour
         if (_pointer.PressTarget is { IsDestroyed: false } pressTarget) EventRouting.Send(pressTarget, _pointer, Up);
         if (_clickTarget is { IsDestroyed: false } clickTarget && EventRouting.FindListener<IPointerClickListener>(target) == clickTarget)
         {
-            float now = Engine.Clock.Time;
+            float now = Engine.Clock.UnscaledTime;
             _pointer.ClickCount = clickTarget == _lastClicked && now - _lastClickTime <= DoubleClickSeconds ? _pointer.ClickCount + 1 : 1;
             (_lastClicked, _lastClickTime) = (clickTarget, now);
             EventRouting.Send(clickTarget, _pointer, Click);

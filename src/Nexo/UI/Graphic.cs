@@ -7,23 +7,25 @@ namespace Nexo.UI;
 /// <summary>
 /// Something a canvas draws: a mesh of quads in the rect node's local units. The mesh is built
 /// again only when marked dirty or when the rect's size or the canvas scale changed; the device
-/// vertices only when the world transform or the inherited alpha changed. Consecutive graphics
+/// vertices only when the world transform, the inherited alpha or the tint changed. Consecutive graphics
 /// with the same texture and effect end up in one draw call.
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    // One batcher call holds at most 65,536 vertices (16-bit indices); larger meshes go in chunks.
     private const int MaxQuads = (ushort.MaxValue + 1) / 4;
     private static readonly ushort[] QuadIndices = BuildQuadIndices();
 
     private readonly MeshBuilder _mesh = new();
     private Vertex[] _deviceVertices = [];
     private int _deviceCount;
-    private bool _verticesDirty = true;
+    private bool _meshDirty = true;
     private bool _deviceDirty = true;
     private Rect _builtRect;
     private Matrix4x4 _builtMatrix;
     private float _builtAlpha = -1;
     private Color _builtTint;
+    private bool _snapToPixels;
     private Color _color = Color.White;
 
     public Color Color
@@ -62,11 +64,24 @@ public abstract class Graphic : Behaviour
     /// <summary>Times the mesh was built; watched by tests and benchmarks.</summary>
     public int RebuildCount { get; private set; }
 
-    public void MarkMeshDirty() => _verticesDirty = true;
+    public void MarkMeshDirty() => _meshDirty = true;
 
     /// <summary>Whether a screen point (pixels) lies on the graphic's rect, seen through the canvas camera (none for overlays).</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera = null) =>
-        ScreenPoints.TryToLocal(Node, screenPoint, eventCamera, out var local) && RectNode.Rect.Contains(local);
+        ScreenPoints.IsInside(RectNode, screenPoint, eventCamera);
+
+    /// <summary>
+    /// A local point moved so that it lands on a whole screen pixel when the canvas snaps to
+    /// pixels (as of the last draw); unchanged otherwise.
+    /// </summary>
+    public Vector2 SnapToPixel(Vector2 local)
+    {
+        if (!_snapToPixels) return local;
+        var screen = Vector3.Transform(new Vector3(local, 0), Node.LocalToWorld);
+        var snapped = new Vector3(MathF.Round(screen.X), MathF.Round(screen.Y), screen.Z);
+        var back = Vector3.Transform(snapped, Node.WorldToLocal);
+        return new Vector2(back.X, back.Y);
+    }
 
     /// <summary>The texture to draw with on a device; <see cref="CurrentTexture"/> unless a graphic keeps one per device.</summary>
     protected virtual Texture? TextureFor(IGraphicsDevice device) => CurrentTexture;
@@ -75,6 +90,11 @@ public abstract class Graphic : Behaviour
     protected abstract void OnPopulateMesh(MeshBuilder mesh);
 
     protected static uint Pack(Color color) => color.ToRgba32();
+
+    protected internal override void OnCreate()
+    {
+        if (SceneObject.RectNode is null) EngineLog.Warning($"{this} is on an object without a rect node and will not be drawn.");
+    }
 
     /// <summary>Stores a mesh-affecting property and marks the mesh dirty when it changed.</summary>
     protected void SetMeshProperty<T>(ref T field, T value)
@@ -87,13 +107,14 @@ public abstract class Graphic : Behaviour
     internal void Draw(in CanvasPass pass, PixelRect? clip, float alpha)
     {
         var rect = RectNode.Rect;
-        PixelsPerUnit = pass.PixelsPerUnit;
-        if (_verticesDirty || pass.ScaleChanged || rect != _builtRect)
+        (PixelsPerUnit, _snapToPixels) = (pass.PixelsPerUnit, pass.SnapToPixels);
+        if (_meshDirty || pass.ScaleChanged || rect != _builtRect)
         {
+            // Cleared first: a mark made while the mesh is filled asks for another build.
+            _meshDirty = false;
             _mesh.Clear();
             OnPopulateMesh(_mesh);
-            if (_mesh.QuadCount > MaxQuads) throw new InvalidOperationException($"{this} built more than {MaxQuads} quads.");
-            (_verticesDirty, _deviceDirty, _builtRect) = (false, true, rect);
+            (_deviceDirty, _builtRect) = (true, rect);
             RebuildCount++;
         }
         var matrix = Node.LocalToWorld;
@@ -108,7 +129,11 @@ public abstract class Graphic : Behaviour
         var state = context.CreateState(TextureFor(context.Device), effect: Effect);
         state.Scissor = clip;
         if (SecondTexture is not null) state.SecondTexture = SecondTexture.GetDeviceHandle(context.Device);
-        context.Batcher.Add(state, _deviceVertices.AsSpan(0, _deviceCount), QuadIndices.AsSpan(0, _deviceCount / 4 * 6));
+        for (int first = 0; first < _deviceCount; first += MaxQuads * 4)
+        {
+            int count = Math.Min(MaxQuads * 4, _deviceCount - first);
+            context.Batcher.Add(state, _deviceVertices.AsSpan(first, count), QuadIndices.AsSpan(0, count / 4 * 6));
+        }
     }
 
     private void ToDevice(Matrix4x4 matrix, Color tint, bool pixelPerfect)

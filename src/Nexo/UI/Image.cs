@@ -54,6 +54,10 @@ public class Image : TexturedGraphic
             case ImageType.Sliced when _border != Vector4.Zero:
                 NineSlice.Add(mesh, rect, UvRect, _border, TextureSize(), _drawCenter, rgba);
                 break;
+            case ImageType.Filled when _fillDirection is FillDirection.Clockwise or FillDirection.CounterClockwise:
+                if (rect.Width > 0 && rect.Height > 0)
+                    RadialFill.Add(mesh, rect, UvRect, _fillAmount, _fillDirection == FillDirection.Clockwise, rgba);
+                break;
             case ImageType.Filled:
                 if (_fillAmount > 0) mesh.AddRect(Cut(rect, flipY: false), Cut(UvRect, flipY: true), rgba);
                 break;

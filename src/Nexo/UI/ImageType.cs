@@ -8,6 +8,6 @@ public enum ImageType
     /// <summary>Corners kept at their size, edges stretched along, the centre both ways (nine quads).</summary>
     Sliced,
 
-    /// <summary>Only <see cref="Image.FillAmount"/> of the rect drawn, from the fill origin, texture cut alike.</summary>
+    /// <summary>Only <see cref="Image.FillAmount"/> of the rect drawn, from an edge or round the centre, texture cut alike.</summary>
     Filled,
 }

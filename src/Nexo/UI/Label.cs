@@ -19,9 +19,11 @@ public class Label : Graphic, IPreferredSize
     private TextAlignment _alignment;
     private float _lineSpacing = 1f;
     private bool _richText = true;
-    private TextWrapping _wrapping;
-    private TextOverflow _overflow;
+    private HorizontalOverflow _horizontalOverflow;
+    private VerticalOverflow _verticalOverflow;
     private bool _populating;
+    private PreferredSize _preferredWidth;
+    private PreferredSize _preferredHeight;
 
     /// <summary>The layout of the last mesh build, for labels that post-process its quads.</summary>
     protected TextLayout Layout { get; } = new();
@@ -75,26 +77,24 @@ public class Label : Graphic, IPreferredSize
         set => SetMeshProperty(ref _richText, value);
     }
 
-    public TextWrapping Wrapping
+    public HorizontalOverflow HorizontalOverflow
     {
-        get => _wrapping;
-        set => SetMeshProperty(ref _wrapping, value);
+        get => _horizontalOverflow;
+        set => SetMeshProperty(ref _horizontalOverflow, value);
     }
 
-    public TextOverflow Overflow
+    public VerticalOverflow VerticalOverflow
     {
-        get => _overflow;
-        set => SetMeshProperty(ref _overflow, value);
+        get => _verticalOverflow;
+        set => SetMeshProperty(ref _verticalOverflow, value);
     }
 
 
     /// <summary>Width in units the text needs on one line per line feed; 0 without a font.</summary>
-    public virtual float PreferredWidth =>
-        _font is null ? 0 : Layout.GetPreferredWidth(_text, GetLayoutSettings(RectNode.Rect.Size)) / PixelsPerUnit;
+    public virtual float PreferredWidth => PreferredWidthOf(_text);
 
     /// <summary>Height in units the text needs when wrapped at the rect's width; 0 without a font.</summary>
-    public virtual float PreferredHeight =>
-        _font is null ? 0 : Layout.GetPreferredHeight(_text, GetLayoutSettings(RectNode.Rect.Size)) / PixelsPerUnit;
+    public virtual float PreferredHeight => PreferredHeightOf(_text);
 
     /// <summary>The layout settings for a rect of the given size in units; needs a font.</summary>
     public TextSettings GetLayoutSettings(Vector2 extents) => new(_font ?? throw new InvalidOperationException($"{this} has no font."))
@@ -104,8 +104,8 @@ public class Label : Graphic, IPreferredSize
         Alignment = _alignment,
         LineSpacing = _lineSpacing,
         RichText = _richText,
-        Wrapping = _wrapping,
-        Overflow = _overflow,
+        HorizontalOverflow = _horizontalOverflow,
+        VerticalOverflow = _verticalOverflow,
         Color = Color,
         PixelsPerUnit = PixelsPerUnit,
         Extents = extents,
@@ -116,12 +116,13 @@ public class Label : Graphic, IPreferredSize
 
     protected internal override void OnCreate()
     {
+        base.OnCreate();
         if (_font is not null) return;
         try
         {
             Font = FontLibrary.Builtin;
         }
-        catch (FontNotFoundException error)
+        catch (Exception error) when (error is IOException or InvalidDataException)
         {
             EngineLog.Warning($"{this} has no font: {error.Message}");
         }
@@ -129,19 +130,34 @@ public class Label : Graphic, IPreferredSize
 
     protected internal override void OnDestroy() => Font = null;
 
-    protected override void OnPopulateMesh(MeshBuilder mesh)
+    /// <summary>Preferred width in units of another text laid out with this label's settings (labels that show a stand-in text).</summary>
+    protected float PreferredWidthOf(string text) => Preferred(ref _preferredWidth, text, horizontal: true);
+
+    protected float PreferredHeightOf(string text) => Preferred(ref _preferredHeight, text, horizontal: false);
+
+    /// <summary>
+    /// Lays a text out with this label's settings for its rect, in pixels; the font's rebuild
+    /// notification caused meanwhile is ignored, because the layout's coordinates already fit the
+    /// atlas it ends with. Needs a font.
+    /// </summary>
+    protected ReadOnlySpan<UIVertex> PopulateLayout(string text)
     {
-        if (_font is null) return;
         _populating = true;
         try
         {
-            Layout.Populate(_text, GetLayoutSettings(RectNode.Rect.Size));
+            Layout.Populate(text, GetLayoutSettings(RectNode.Rect.Size));
         }
         finally
         {
             _populating = false;
         }
-        var vertices = Layout.Vertices;
+        return Layout.Vertices;
+    }
+
+    protected override void OnPopulateMesh(MeshBuilder mesh)
+    {
+        if (_font is null) return;
+        var vertices = PopulateLayout(_text);
         float unitsPerPixel = 1f / PixelsPerUnit;
         for (int i = 0; i + 4 < vertices.Length; i += 4)
         {
@@ -151,7 +167,21 @@ public class Label : Graphic, IPreferredSize
         }
     }
 
-    protected static MeshVertex Scaled(MeshVertex vertex, float factor)
+    // Layout groups and fitters ask every frame: measure again only when text, settings or atlas changed.
+    private float Preferred(ref PreferredSize cache, string text, bool horizontal)
+    {
+        if (_font is null) return 0;
+        var settings = GetLayoutSettings(RectNode.Rect.Size);
+        int generation = _font.Atlas.Generation;
+        if (cache.Text != (object)text || cache.Settings != settings || cache.Generation != generation)
+        {
+            float pixels = horizontal ? Layout.GetPreferredWidth(text, settings) : Layout.GetPreferredHeight(text, settings);
+            cache = new PreferredSize(text, settings, generation, pixels / PixelsPerUnit);
+        }
+        return cache.Value;
+    }
+
+    protected static UIVertex Scaled(UIVertex vertex, float factor)
     {
         vertex.Position *= factor;
         return vertex;
@@ -162,4 +192,6 @@ public class Label : Graphic, IPreferredSize
         // A rebuild caused by this label's own layout already left its coordinates right.
         if (!_populating) MarkMeshDirty();
     }
+
+    private readonly record struct PreferredSize(string? Text, TextSettings Settings, int Generation, float Value);
 }

@@ -8,17 +8,17 @@ namespace Nexo.UI;
 /// </summary>
 public sealed class MeshBuilder
 {
-    private MeshVertex[] _vertices = new MeshVertex[16];
+    private UIVertex[] _vertices = new UIVertex[16];
 
     public int VertexCount { get; private set; }
 
     public int QuadCount => VertexCount / 4;
 
-    public ReadOnlySpan<MeshVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<UIVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
     public void Clear() => VertexCount = 0;
 
-    public void AddQuad(in MeshVertex topLeft, in MeshVertex topRight, in MeshVertex bottomRight, in MeshVertex bottomLeft)
+    public void AddQuad(in UIVertex topLeft, in UIVertex topRight, in UIVertex bottomRight, in UIVertex bottomLeft)
     {
         if (VertexCount + 4 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         _vertices[VertexCount] = topLeft;
@@ -32,9 +32,9 @@ public sealed class MeshBuilder
     public void AddRect(Rect area, Rect uv, uint rgba)
     {
         AddQuad(
-            new MeshVertex(new Vector3(area.X, area.Y + area.Height, 0), rgba, new Vector2(uv.X, uv.Y)),
-            new MeshVertex(new Vector3(area.X + area.Width, area.Y + area.Height, 0), rgba, new Vector2(uv.X + uv.Width, uv.Y)),
-            new MeshVertex(new Vector3(area.X + area.Width, area.Y, 0), rgba, new Vector2(uv.X + uv.Width, uv.Y + uv.Height)),
-            new MeshVertex(new Vector3(area.X, area.Y, 0), rgba, new Vector2(uv.X, uv.Y + uv.Height)));
+            new UIVertex(new Vector3(area.X, area.Y + area.Height, 0), rgba, new Vector2(uv.X, uv.Y)),
+            new UIVertex(new Vector3(area.X + area.Width, area.Y + area.Height, 0), rgba, new Vector2(uv.X + uv.Width, uv.Y)),
+            new UIVertex(new Vector3(area.X + area.Width, area.Y, 0), rgba, new Vector2(uv.X + uv.Width, uv.Y + uv.Height)),
+            new UIVertex(new Vector3(area.X, area.Y, 0), rgba, new Vector2(uv.X, uv.Y + uv.Height)));
     }
 }

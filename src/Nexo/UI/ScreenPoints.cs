@@ -37,6 +37,10 @@ public static class ScreenPoints
         return true;
     }
 
+    /// <summary>Whether a screen point lands on the rect, seen through a canvas camera (none for overlays).</summary>
+    public static bool IsInside(RectNode rect, Vector2 screenPoint, Camera? camera = null) =>
+        TryToLocal(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
+
     /// <summary>The screen point of a world position, as seen by a canvas camera (none for overlays).</summary>
     public static Vector2 FromWorld(Vector3 world, Camera? camera)
     {

@@ -22,7 +22,7 @@ internal sealed class UIRaycaster
             {
                 if (canvas.IsNested || !canvas.IsActiveAndEnabled) continue;
                 var camera = canvas.EventCamera;
-                if (canvas.RenderMode == CanvasRenderMode.WorldCamera && camera is null) continue;
+                if (canvas.Space == CanvasSpace.World && camera is null) continue;
                 var drawn = canvas.DrawnGraphics;
                 for (int i = drawn.Count - 1; i >= 0; i--)
                 {

@@ -96,6 +96,18 @@ public class FontTests
         Assert.Equal(before, GlyphAlpha(font.Atlas, font.GetGlyph('Q', 64, FontStyle.Normal)));
     }
 
+    [Fact]
+    public void Disposed_font_keeps_its_glyphs_and_refuses_new_ones()
+    {
+        var font = TestFonts.Fresh();
+        var glyph = font.GetGlyph('a', 20, FontStyle.Normal);
+        font.Dispose();
+        font.Dispose();
+        Assert.Equal(glyph, font.GetGlyph('a', 20, FontStyle.Normal));
+        Assert.Throws<ObjectDisposedException>(() => font.GetGlyph('b', 20, FontStyle.Normal));
+        Assert.Throws<ObjectDisposedException>(() => font.GetKerning('A', 'V', 20));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(Font.MaxPixelSize + 1)]

@@ -72,7 +72,7 @@ public class TextLayoutTests
         Assert.Equal(2, layout.LineCount);
         Assert.Equal(Corner(layout, 0, 0).X, Corner(layout, 4, 0).X);
 
-        layout.Populate("wide wide", Settings(width: word + 5) with { Wrapping = TextWrapping.NoWrap });
+        layout.Populate("wide wide", Settings(width: word + 5) with { HorizontalOverflow = HorizontalOverflow.Overflow });
         Assert.Equal(1, layout.LineCount);
     }
 
@@ -121,7 +121,7 @@ public class TextLayoutTests
         Assert.True(IsEmpty(layout, 4));
         Assert.Equal(4 * 6, layout.Vertices.Length);
 
-        layout.Populate("a\nb\nc", settings with { Overflow = TextOverflow.Overflow });
+        layout.Populate("a\nb\nc", settings with { VerticalOverflow = VerticalOverflow.Overflow });
         Assert.Equal(3, layout.LineCount);
         Assert.False(IsEmpty(layout, 4));
     }
@@ -189,6 +189,29 @@ public class TextLayoutTests
         layout.Populate("ab", settings);
         Assert.True(font.Atlas.Width > FontAtlas.InitialSize);
         Assert.Equal(first.X * FontAtlas.InitialSize / font.Atlas.Width, layout.Vertices[0].Uv0.X, 5);
+    }
+
+    [Fact]
+    public void A_surrogate_pair_draws_once_on_its_first_half_and_keeps_the_index_mapping()
+    {
+        const string text = "a\U0001F41Fb";
+        var layout = new TextLayout();
+        layout.Populate(text, Settings());
+
+        Assert.Equal(4 * (text.Length + 1), layout.Vertices.Length);
+        Assert.False(IsEmpty(layout, 1));
+        Assert.True(IsEmpty(layout, 2));
+        Assert.True(Corner(layout, 3, 0).X > Corner(layout, 1, 1).X - 1);
+    }
+
+    [Fact]
+    public void Italic_leans_the_top_edge_right_by_a_fifth_of_its_height()
+    {
+        var layout = new TextLayout();
+        layout.Populate("l", Settings() with { Style = FontStyle.Italic });
+        Vector2 top = Corner(layout, 0, 0), bottom = Corner(layout, 0, 3);
+        var glyph = TestFonts.Builtin.GetGlyph('l', 20, FontStyle.Italic);
+        Assert.Equal((glyph.Top - glyph.Bottom) * 0.2f, top.X - bottom.X, 3);
     }
 
     [Theory]

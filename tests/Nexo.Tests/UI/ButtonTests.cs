@@ -19,15 +19,7 @@ public class ButtonTests
         _scene.Step();
     }
 
-    private void Click()
-    {
-        _scene.Runner.Input.PointerPosition = new Vector2(50, 30);
-        _scene.Step();
-        _scene.Runner.Input.PressButton();
-        _scene.Step();
-        _scene.Runner.Input.ReleaseButton();
-        _scene.Step();
-    }
+    private void Click() => _scene.ClickAt(50, 30);
 
     [Fact]
     public void Click_raises_clicked_once()

@@ -158,4 +158,57 @@ public class CanvasTests
         scene.Step();
         Assert.Empty(scene.Runner.Graphics.Draws);
     }
+
+    [Theory]
+    [InlineData(FillDirection.Clockwise, 0.25f, 1, 100f)]
+    [InlineData(FillDirection.Clockwise, 0.125f, 1, 100f)]
+    [InlineData(FillDirection.CounterClockwise, 0.25f, 1, 0f)]
+    [InlineData(FillDirection.Clockwise, 1f, 4, 100f)]
+    public void Radial_fill_sweeps_from_twelve_o_clock_one_quad_per_quarter(FillDirection direction, float amount, int quads, float firstCornerX)
+    {
+        var scene = new UIScene();
+        var image = scene.Add<Image>("dial", Vector2.Zero, new Vector2(100, 100));
+        (image.Type, image.FillDirection, image.FillAmount) = (ImageType.Filled, direction, amount);
+        scene.Step();
+
+        var vertices = scene.Runner.Graphics.Draws[0].Vertices;
+        Assert.Equal(quads * 4, vertices.Length);
+        Assert.Equal(new Vector3(50, 50, 0), vertices[0].Position);
+        Assert.Equal(new Vector3(50, 100, 0), vertices[1].Position);
+        Assert.Equal(new Vector2(0.5f, 0), vertices[1].Uv0);
+        Assert.Equal(new Vector3(firstCornerX, 100, 0), vertices[2].Position);
+        var end = amount == 0.125f ? new Vector3(100, 100, 0) : new Vector3(firstCornerX, 50, 0);
+        if (quads == 1) Assert.Equal(end, vertices[3].Position);
+        else Assert.Equal(new Vector3(50, 100, 0), vertices[^1].Position);
+    }
+
+    [Fact]
+    public void A_mesh_past_the_16_bit_index_range_is_drawn_in_several_calls()
+    {
+        var scene = new UIScene();
+        var image = scene.Add<Image>("panel", Vector2.Zero, new Vector2(400, 400));
+        (image.Type, image.Border) = (ImageType.Sliced, new Vector4(10, 10, 10, 10));
+        var label = scene.Add<Label>("wall", Vector2.Zero, new Vector2(4000, 4000));
+        (label.FontSize, label.Text) = (4, new string('x', 20000));
+        scene.Step();
+
+        var draws = scene.Runner.Graphics.Draws;
+        Assert.Equal(20000 * 4 + 9 * 4, draws.Sum(d => d.Vertices.Length));
+        Assert.All(draws, d => Assert.True(d.Vertices.Length <= 65536));
+    }
+
+    [Fact]
+    public void A_graphic_on_a_plain_node_is_skipped_with_a_warning_and_the_rest_still_draws()
+    {
+        using var capture = new LogCapture();
+        var scene = new UIScene();
+        var plain = new SceneObject("plain", NodeKind.Plain, scene.Engine);
+        plain.Node.SetParent(scene.Canvas.Node, keepWorldPose: false);
+        plain.AddComponent<Image>();
+        scene.Add<Image>("proper", Vector2.Zero, new Vector2(10, 10));
+        scene.Step();
+
+        Assert.Single(scene.Runner.Graphics.Draws);
+        Assert.True(capture.Has(LogKind.Warning, "'plain'"));
+    }
 }

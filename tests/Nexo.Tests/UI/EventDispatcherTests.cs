@@ -56,6 +56,19 @@ public class EventDispatcherTests
     }
 
     [Fact]
+    public void Clicks_in_quick_succession_count_up_and_a_pause_starts_again()
+    {
+        Target("button", new Vector2(10, 10), new Vector2(50, 50));
+        _scene.Step();
+        Click(20, 20);
+        Click(20, 20);
+        Assert.Equal(2, _dispatcher.Pointer.ClickCount);
+        _scene.Step(30);
+        Click(20, 20);
+        Assert.Equal(1, _dispatcher.Pointer.ClickCount);
+    }
+
+    [Fact]
     public void Release_elsewhere_sends_up_to_the_pressed_object_but_no_click()
     {
         _scene.Add<Image>("a", Vector2.Zero, new Vector2(50, 50)).SceneObject.AddComponent<PressLog>().Entries = _log;

@@ -11,7 +11,9 @@ public class LabelTests
     public void Label_draws_one_quad_per_visible_character_from_the_font_atlas()
     {
         var scene = new UIScene();
+        using var font = TestFonts.Fresh();
         var label = scene.Add<Label>("label", new Vector2(10, 10), new Vector2(300, 40));
+        label.Font = font;
         label.Text = "a b <b>c</b>";
         label.FontSize = 20;
         scene.Step();
@@ -19,7 +21,7 @@ public class LabelTests
         var draw = Assert.Single(scene.Runner.Graphics.Draws);
         Assert.Equal(3 * 4, draw.Vertices.Length);
         var atlas = scene.Runner.Graphics.Textures[draw.State.Texture];
-        Assert.Equal(TestFonts.Builtin.Atlas.Width, atlas.Width);
+        Assert.Equal(font.Atlas.Width, atlas.Width);
     }
 
     [Fact]
@@ -44,7 +46,9 @@ public class LabelTests
     public void Changing_the_text_rebuilds_and_an_unchanged_label_does_not()
     {
         var scene = new UIScene();
+        using var font = TestFonts.Fresh();
         var label = scene.Add<Label>("label", Vector2.Zero, new Vector2(200, 50));
+        label.Font = font;
         label.Text = "one";
         scene.Step(3);
         label.Text = "one";
@@ -78,5 +82,54 @@ public class LabelTests
         scene.Step();
         Assert.Empty(scene.Runner.Graphics.Draws);
         Assert.Equal(0, label.PreferredWidth);
+    }
+
+    [Fact]
+    public void A_label_showing_a_stand_in_text_measures_it_and_its_own_atlas_growth_needs_no_second_build()
+    {
+        var scene = new UIScene();
+        using var font = Font.FromFile(TestFonts.BuiltinPath);
+        var label = scene.Add<StandInLabel>("label", Vector2.Zero, new Vector2(400, 100));
+        label.Font = font;
+        label.FontSize = 90;
+        label.Text = "[^1^]";
+        scene.Step(3);
+
+        Assert.True(font.Atlas.Width > FontAtlas.InitialSize);
+        Assert.Equal(1, label.RebuildCount);
+        Assert.Equal(new TextLayout().GetPreferredWidth(StandInLabel.StandIn, label.GetLayoutSettings(new Vector2(400, 100))), label.PreferredWidth, 3);
+        Assert.Equal(26 * 4, scene.Runner.Graphics.Draws[0].Vertices.Length);
+
+        font.GetGlyph('@', 400, FontStyle.Normal);
+        scene.Step();
+        Assert.Equal(2, label.RebuildCount);
+    }
+
+    [Theory]
+    [InlineData(true, -0.3f)]
+    [InlineData(false, 0f)]
+    public void Snapping_moves_a_local_point_onto_a_whole_screen_pixel_only_when_the_canvas_snaps(bool snap, float expected)
+    {
+        var scene = new UIScene();
+        scene.Canvas.SnapToPixels = snap;
+        var label = scene.Add<Label>("label", new Vector2(10.3f, 20), new Vector2(100, 20));
+        scene.Step();
+        Assert.Equal(expected, label.SnapToPixel(Vector2.Zero).X, 3);
+    }
+
+    /// <summary>Shows the alphabet whatever its text; at a large size that outgrows a fresh atlas while it lays out.</summary>
+    private sealed class StandInLabel : Label
+    {
+        public const string StandIn = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+
+        public override float PreferredWidth => PreferredWidthOf(StandIn);
+
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            if (Font is null) return;
+            var vertices = PopulateLayout(StandIn);
+            for (int i = 0; i + 4 < vertices.Length; i += 4)
+                mesh.AddQuad(vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3]);
+        }
     }
 }

@@ -64,5 +64,27 @@ public class LayoutTests
         Assert.Equal(TestFontLineHeight(label), size.Y, 3);
     }
 
+    [Fact]
+    public void Rebuilding_now_fits_nested_groups_bottom_up_without_waiting_for_the_frame()
+    {
+        var outer = _scene.AddRect("outer", Vector2.Zero, new Vector2(10, 10));
+        var outerGroup = outer.AddComponent<LayoutGroup>();
+        outerGroup.Spacing = 4;
+        outer.AddComponent<SizeFitter>().VerticalFit = FitMode.Preferred;
+        var inner = _scene.AddRect("inner", Vector2.Zero, new Vector2(10, 10), outer);
+        inner.AddComponent<LayoutGroup>();
+        inner.AddComponent<SizeFitter>().VerticalFit = FitMode.Preferred;
+        _scene.AddRect("a", Vector2.Zero, new Vector2(10, 30), inner);
+        _scene.AddRect("b", Vector2.Zero, new Vector2(10, 20), inner);
+        _scene.AddRect("c", Vector2.Zero, new Vector2(10, 5), outer);
+
+        LayoutSizes.RebuildNow(outer.RectNode!);
+
+        Assert.Equal(50, inner.RectNode!.Size.Y);
+        Assert.Equal(50 + 4 + 5, outer.RectNode!.Size.Y);
+        var origin = WorldRect(outer).Min;
+        Assert.Equal(new Rect(origin.X, origin.Y + 9, 10, 50), WorldRect(inner));
+    }
+
     private static float TestFontLineHeight(Label label) => label.Font!.GetLineMetrics(label.FontSize).LineHeight;
 }

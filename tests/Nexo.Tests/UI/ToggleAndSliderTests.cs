@@ -12,19 +12,9 @@ public class ToggleAndSliderTests
         new SceneObject("Events", NodeKind.Plain, _scene.Engine).AddComponent<EventDispatcher>();
     }
 
-    private void Press(float x, float y)
-    {
-        _scene.Runner.Input.PointerPosition = new Vector2(x, y);
-        _scene.Step();
-        _scene.Runner.Input.PressButton();
-        _scene.Step();
-    }
+    private void Press(float x, float y) => _scene.PressAt(x, y);
 
-    private void Release()
-    {
-        _scene.Runner.Input.ReleaseButton();
-        _scene.Step();
-    }
+    private void Release() => _scene.Release();
 
     [Fact]
     public void Toggle_flips_on_click_shows_its_checkmark_and_reports_changes()

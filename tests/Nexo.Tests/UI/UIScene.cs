@@ -42,4 +42,25 @@ internal sealed class UIScene
         where T : Component, new() => AddRect(name, position, size, parent).AddComponent<T>();
 
     public void Step(int frames = 1) => Runner.Step(frames);
+
+    /// <summary>Moves the pointer there for a frame, then presses the button for a frame.</summary>
+    public void PressAt(float x, float y)
+    {
+        Runner.Input.PointerPosition = new Vector2(x, y);
+        Step();
+        Runner.Input.PressButton();
+        Step();
+    }
+
+    public void Release()
+    {
+        Runner.Input.ReleaseButton();
+        Step();
+    }
+
+    public void ClickAt(float x, float y)
+    {
+        PressAt(x, y);
+        Release();
+    }
 }

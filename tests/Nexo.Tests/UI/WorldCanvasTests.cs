@@ -16,7 +16,7 @@ public class WorldCanvasTests
         var dispatcher = new SceneObject("Events", NodeKind.Plain, scene.Engine).AddComponent<EventDispatcher>();
 
         var world = scene.AddCanvas("World");
-        (world.RenderMode, world.WorldCamera) = (CanvasRenderMode.WorldCamera, camera);
+        (world.Space, world.DrawingCamera) = (CanvasSpace.World, camera);
         world.RectNode.Size = new Vector2(4, 4);
         var panel = scene.Add<Image>("panel", Vector2.Zero, new Vector2(2, 2), world.SceneObject);
         panel.RectNode.Pivot = new Vector2(0.5f, 0.5f);

@@ -11,7 +11,7 @@ namespace Nexo.UI;
 /// quad samples it (emoji); the other two sets are free for effects.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
-public struct MeshVertex
+public struct UIVertex
 {
     public Vector3 Position;
     public Vector3 Normal;
@@ -22,7 +22,7 @@ public struct MeshVertex
     public Vector2 Uv2;
     public Vector2 Uv3;
 
-    public MeshVertex(Vector3 position, uint rgba, Vector2 uv0)
+    public UIVertex(Vector3 position, uint rgba, Vector2 uv0)
     {
         Position = position;
         Normal = new Vector3(0, 0, -1);
