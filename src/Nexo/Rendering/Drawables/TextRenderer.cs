@@ -37,7 +37,7 @@ public sealed class TextRenderer : Renderer
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
-    public TextWrapping Wrapping { get; set; } = TextWrapping.NoWrap;
+    public HorizontalOverflow HorizontalOverflow { get; set; } = HorizontalOverflow.Overflow;
 
     public bool RichText { get; set; } = true;
 
@@ -58,8 +58,8 @@ public sealed class TextRenderer : Renderer
             FontSize = Math.Clamp(FontSize, 1, Font.MaxPixelSize),
             Style = Style,
             Alignment = Alignment,
-            Wrapping = Wrapping,
-            Overflow = TextOverflow.Overflow,
+            HorizontalOverflow = HorizontalOverflow,
+            VerticalOverflow = VerticalOverflow.Overflow,
             RichText = RichText,
             Color = Color,
             PixelsPerUnit = 1f,
@@ -77,7 +77,7 @@ public sealed class TextRenderer : Renderer
     }
 
     /// <summary>Moves the visible glyph quads into world space; returns how many there are.</summary>
-    private int Transform(ReadOnlySpan<UI.MeshVertex> layout)
+    private int Transform(ReadOnlySpan<UI.UIVertex> layout)
     {
         if (_vertices.Length < layout.Length) _vertices = new Vertex[layout.Length];
         var world = Node.LocalToWorld;
