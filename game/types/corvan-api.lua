@@ -416,6 +416,12 @@ function CS.Corvan.Resource.AssetBundleLoader.NewAssetBundleLoaderEvent(op, hand
 ---@field AssetBundleExt string
 CS.Corvan.Resource.AssetFileLoader = {}
 
+---@param path string
+---@param callback? fun(isOk: boolean, resultObj: any)
+---@param loaderMode? integer
+---@return Corvan.Resource.AssetFileLoader
+function CS.Corvan.Resource.AssetFileLoader.Load(path, callback, loaderMode) end
+
 ---@class Corvan.Resource.AudioLoader : Corvan.Resource.AbstractResourceLoader
 ---@field ResultAudioClip any
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
@@ -1152,6 +1158,11 @@ function CS.Nexo.Node:Find(path) end
 ---@param keepWorldPose? boolean
 function CS.Nexo.Node:SetParent(parent, keepWorldPose) end
 
+---@class Nexo.NodeKind
+---@field Plain integer
+---@field Rect integer
+CS.Nexo.NodeKind = {}
+
 ---@class Nexo.Rect
 ---@field Min System.Numerics.Vector2
 ---@field Max System.Numerics.Vector2
@@ -1254,7 +1265,7 @@ CS.Nexo.Rendering.Drawables.QuadRenderer = {}
 ---@field Style integer
 ---@field Color Nexo.Color
 ---@field Alignment Nexo.Text.TextAlignment
----@field Wrapping integer
+---@field HorizontalOverflow integer
 ---@field RichText boolean
 ---@field Size System.Numerics.Vector2
 ---@field Pivot System.Numerics.Vector2
@@ -1595,8 +1606,8 @@ function CS.Nexo.UI.Button:StopAllRoutines() end
 function CS.Nexo.UI.Button:Clicked(op, handler) end
 
 ---@class Nexo.UI.Canvas : Nexo.Rendering.Renderer
----@field RenderMode integer
----@field WorldCamera Nexo.Rendering.Camera
+---@field Space integer
+---@field DrawingCamera Nexo.Rendering.Camera
 ---@field EventCamera Nexo.Rendering.Camera
 ---@field SnapToPixels boolean
 ---@field PixelsPerUnit number
@@ -1666,6 +1677,10 @@ function CS.Nexo.UI.Graphic:MarkMeshDirty() end
 ---@return boolean
 function CS.Nexo.UI.Graphic:ContainsScreenPoint(screenPoint, eventCamera) end
 
+---@param local_ System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.Nexo.UI.Graphic:SnapToPixel(local_) end
+
 ---@param body System.Collections.IEnumerator
 ---@return any
 function CS.Nexo.UI.Graphic:StartRoutine(body) end
@@ -1688,8 +1703,8 @@ CS.Nexo.UI.Image = {}
 ---@field Alignment Nexo.Text.TextAlignment
 ---@field LineSpacing number
 ---@field RichText boolean
----@field Wrapping integer
----@field Overflow integer
+---@field HorizontalOverflow integer
+---@field VerticalOverflow integer
 ---@field PreferredWidth number
 ---@field PreferredHeight number
 CS.Nexo.UI.Label = {}
@@ -1740,6 +1755,9 @@ CS.Nexo.UI.LayoutSizes = {}
 ---@return number
 function CS.Nexo.UI.LayoutSizes.GetPreferredSize(rect, axis) end
 
+---@param root Nexo.RectNode
+function CS.Nexo.UI.LayoutSizes.RebuildNow(root) end
+
 ---@param rect Nexo.RectNode
 ---@return boolean
 function CS.Nexo.UI.LayoutSizes.IsIgnored(rect) end
@@ -1755,6 +1773,12 @@ CS.Nexo.UI.ScreenPoints = {}
 ---@param camera Nexo.Rendering.Camera
 ---@return boolean
 function CS.Nexo.UI.ScreenPoints.TryToLocal(node, screenPoint, camera) end
+
+---@param rect Nexo.RectNode
+---@param screenPoint System.Numerics.Vector2
+---@param camera? Nexo.Rendering.Camera
+---@return boolean
+function CS.Nexo.UI.ScreenPoints.IsInside(rect, screenPoint, camera) end
 
 ---@param world System.Numerics.Vector3
 ---@param camera Nexo.Rendering.Camera

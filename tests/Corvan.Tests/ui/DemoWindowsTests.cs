@@ -48,6 +48,7 @@ public sealed class DemoWindowsTests
         }
         finally
         {
+            HostComponents.DestroyAll(loaders.Engine);
             UIModule.ResetInstance();
         }
     });

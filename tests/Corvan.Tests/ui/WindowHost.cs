@@ -68,6 +68,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        HostComponents.DestroyAll(Engine);
         UIModule.ResetInstance();
         LuaModule.CacheMode = true;
         _loaders.Dispose();
