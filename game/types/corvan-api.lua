@@ -391,7 +391,7 @@ function CS.Corvan.Resource.AssetBundleLoader:Release() end
 
 ---@param url string
 ---@param callback? fun(isOk: boolean, bundle: Nexo.Assets.AssetBundle)
----@param loaderMode? integer
+---@param loaderMode? Corvan.Resource.LoaderMode
 ---@return Corvan.Resource.AssetBundleLoader
 function CS.Corvan.Resource.AssetBundleLoader.Load(url, callback, loaderMode) end
 
@@ -418,12 +418,12 @@ CS.Corvan.Resource.AssetFileLoader = {}
 
 ---@param path string
 ---@param callback? fun(isOk: boolean, resultObj: any)
----@param loaderMode? integer
+---@param loaderMode? Corvan.Resource.LoaderMode
 ---@return Corvan.Resource.AssetFileLoader
 function CS.Corvan.Resource.AssetFileLoader.Load(path, callback, loaderMode) end
 
 ---@class Corvan.Resource.AudioLoader : Corvan.Resource.AbstractResourceLoader
----@field ResultAudioClip any
+---@field ResultAudioClip Nexo.Assets.AudioClipAsset
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
 ---@field Asset any
@@ -431,7 +431,7 @@ function CS.Corvan.Resource.AssetFileLoader.Load(path, callback, loaderMode) end
 CS.Corvan.Resource.AudioLoader = {}
 
 ---@param url string
----@param callback? fun(isOk: boolean, clip: any)
+---@param callback? fun(isOk: boolean, clip: Nexo.Assets.AudioClipAsset)
 ---@return Corvan.Resource.AudioLoader
 function CS.Corvan.Resource.AudioLoader.Load(url, callback) end
 
@@ -475,6 +475,20 @@ CS.Corvan.Resource.HostTool = {}
 ---@return Nexo.Assets.ShaderAsset
 function CS.Corvan.Resource.HostTool.FindShader(shaderName) end
 
+---@class Corvan.Resource.HotBytesLoader : Corvan.Resource.AbstractResourceLoader
+---@field Bytes string
+CS.Corvan.Resource.HotBytesLoader = {}
+
+---@param path string
+---@param loaderMode Corvan.Resource.LoaderMode
+---@return Corvan.Resource.HotBytesLoader
+function CS.Corvan.Resource.HotBytesLoader.Load(path, loaderMode) end
+
+---@param path string
+---@param loaderMode Corvan.Resource.LoaderMode
+---@return Corvan.Resource.HotBytesLoader
+function CS.Corvan.Resource.HotBytesLoader.ForceLoad(path, loaderMode) end
+
 ---@class Corvan.Resource.InstanceAssetLoader : Corvan.Resource.AbstractResourceLoader
 ---@field InstanceAsset Nexo.SceneObject
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
@@ -492,6 +506,11 @@ function CS.Corvan.Resource.InstanceAssetLoader.Load(url, callback) end
 ---@param callback? fun(obj: boolean)
 ---@return Corvan.Resource.AssetFileLoader
 function CS.Corvan.Resource.InstanceAssetLoader.Preload(path, callback) end
+
+---@class Corvan.Resource.LoaderMode
+---@field Async integer
+---@field Sync integer
+CS.Corvan.Resource.LoaderMode = {}
 
 ---@class Corvan.Resource.MaterialLoader : Corvan.Resource.AbstractResourceLoader
 ---@field Mat Nexo.Rendering.Material
@@ -515,7 +534,7 @@ CS.Corvan.Resource.SceneLoader = {}
 
 ---@param url string
 ---@param callback? fun(obj: boolean)
----@param mode? integer
+---@param mode? Corvan.Resource.LoaderMode
 ---@return Corvan.Resource.SceneLoader
 function CS.Corvan.Resource.SceneLoader.Load(url, callback, mode) end
 
@@ -531,7 +550,7 @@ CS.Corvan.Resource.ShaderLoader = {}
 function CS.Corvan.Resource.ShaderLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.SpriteAtlasLoader : Corvan.Resource.AbstractResourceLoader
----@field Atlas any
+---@field Atlas Nexo.Assets.SpriteAtlas
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
 ---@field Asset any
@@ -566,7 +585,7 @@ CS.Corvan.Resource.StaticAssetLoader = {}
 
 ---@param url string
 ---@param callback? fun(arg1: boolean, arg2: Nexo.SceneObject)
----@param loaderMode? integer
+---@param loaderMode? Corvan.Resource.LoaderMode
 ---@return Corvan.Resource.StaticAssetLoader
 function CS.Corvan.Resource.StaticAssetLoader.Load(url, callback, loaderMode) end
 
@@ -782,6 +801,21 @@ function CS.Nexo.Assets.AssetBundle.LoadFromMemory(bytes, name) end
 ---@return any
 function CS.Nexo.Assets.AssetBundle.LoadFromMemoryAsync(bytes, name) end
 
+---@class Nexo.Assets.AudioClipAsset
+---@field Format integer
+---@field EncodedBytes any
+---@field IsDecoded boolean
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Assets.AudioClipAsset = {}
+
+function CS.Nexo.Assets.AudioClipAsset:Destroy() end
+
+---@param name string
+---@param encoded string
+---@return Nexo.Assets.AudioClipAsset
+function CS.Nexo.Assets.AudioClipAsset.TryCreate(name, encoded) end
+
 ---@class Nexo.Assets.BuiltinResources
 ---@field Location string
 ---@field IsArchive boolean
@@ -831,6 +865,30 @@ function CS.Nexo.Assets.Sprite:Destroy() end
 ---@param texture Nexo.Rendering.Texture
 ---@return Nexo.Assets.Sprite
 function CS.Nexo.Assets.Sprite.WholeTexture(name, texture) end
+
+---@class Nexo.Assets.SpriteAtlas
+---@field Texture Nexo.Rendering.Texture
+---@field SpriteCount integer
+---@field SpriteNames any
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Assets.SpriteAtlas = {}
+
+---@param spriteName string
+---@return Nexo.Assets.Sprite
+function CS.Nexo.Assets.SpriteAtlas:GetSprite(spriteName) end
+
+function CS.Nexo.Assets.SpriteAtlas:Destroy() end
+
+---@class Nexo.Assets.TextAsset
+---@field Kind integer
+---@field Bytes string
+---@field Text string
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Assets.TextAsset = {}
+
+function CS.Nexo.Assets.TextAsset:Destroy() end
 
 ---@class Nexo.Assets.WebRequest
 ---@field Url string

@@ -43,7 +43,7 @@ public sealed class GameSession
         Console.CancelKeyPress += OnCancel;
         try
         {
-            CorvanBoot.Prepare();
+            CorvanBoot.Prepare(engine);
             LoadFirstScene(engine);
             RunFrames(engine, backends);
         }

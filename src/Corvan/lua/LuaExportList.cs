@@ -168,10 +168,10 @@ public static class LuaExportList
             .Where(t => !string.IsNullOrEmpty(t.Namespace) && t.Namespace.Split('.')[0] == nameSpace)
             .ToList();
 
-    /// <summary>The binding whitelist the lists describe; the start-up exports are part of it.</summary>
+    /// <summary>The binding whitelist the lists describe; the start-up and loader exports are part of it.</summary>
     public static BindingWhitelist CreateWhitelist()
     {
-        var whitelist = HostExports.Startup().AddTypes(ExportedTypes).AddCallbacks(CallbackTypes);
+        var whitelist = HostExports.Startup().AddLoaders().AddTypes(ExportedTypes).AddCallbacks(CallbackTypes);
         foreach (var type in LuaCallHostStruct) whitelist.AddValueType(type);
         foreach (var entry in BlackList) whitelist.Hide(entry);
         return whitelist;
