@@ -128,23 +128,51 @@ public sealed class LuaUIControllerTests
     });
 
     [Fact]
-    public void RefleshAllUI_shows_an_edited_window_script_without_a_restart() => HostThread.Run(() =>
+    public void RefleshAllUI_shows_an_edited_window_script_without_a_restart_and_leaves_closed_windows_closed() => HostThread.Run(() =>
     {
         using var log = new LogCapture();
         using var host = new WindowHost(development: true);
         LuaModule.CacheMode = false;
-        string Script(string version) => $$"""
-            return { OnInit = function() end, OnOpen = function(self, who) table.insert(trace, '{{version}} ' .. who) end }
+        string Script(string name, string version) => $$"""
+            return { OnInit = function() end, OnOpen = function(self, who) table.insert(trace, '{{name}} {{version}} ' .. who) end }
             """;
-        host.AddWindow("Bag", WindowHost.Template("Bag"), Script("v1"));
+        host.AddWindow("Bag", WindowHost.Template("Bag"), Script("Bag", "v1"));
+        host.AddWindow("Shop", WindowHost.Template("Shop"), Script("Shop", "v1"));
         host.UI.OpenWindow("Bag", "player");
+        host.UI.OpenWindow("Shop", "npc");
         host.Settle();
-        Assert.Equal("v1 player", host.Trace);
+        host.UI.CloseWindow("Shop");
+        host.ClearTrace();
 
-        host.WriteScript("UI/Bag/Bag", Script("v2"));
+        host.WriteScript("UI/Bag/Bag", Script("Bag", "v2"));
+        host.WriteScript("UI/Shop/Shop", Script("Shop", "v2"));
         new SceneObject("Host").AddComponent<LuaBehaviour>().RefleshAllUI();
 
-        Assert.Equal("v1 player|v2 player", host.Trace);
+        Assert.Equal("Bag v2 player", host.Trace);
         Assert.True(log.Has(LogKind.Warning, "Reload Lua - Bag success"));
+        Assert.False(log.Has(LogKind.Warning, "Reload Lua - Shop success"));
+        Assert.False(host.UI.IsOpen("Shop"));
+    });
+
+    [Fact]
+    public void An_outlet_collection_binds_the_outlets_it_names_in_order() => HostThread.Run(() =>
+    {
+        using var host = new WindowHost();
+        const string Components = """{ "type": "Corvan.Lua.UILuaOutletCollection", "fields": { "OutletPaths": ["A", "Missing", "B"] } }""";
+        const string Children = """
+            { "name": "A", "rectNode": {}, "components": [ { "type": "Nexo.UI.Label" },
+              { "type": "Corvan.Lua.UILuaOutlet", "fields": { "Entries": [ "first:Nexo.UI.Label:", "shared:Nexo.SceneObject:" ] } } ] },
+            { "name": "B", "rectNode": {}, "components": [
+              { "type": "Corvan.Lua.UILuaOutlet", "fields": { "Entries": [ "second:Nexo.Node:", "shared:Nexo.SceneObject:" ] } } ] }
+            """;
+        host.AddWindow("Set", WindowHost.Template("Set", Components, Children), "return { OnInit = function() end, OnOpen = function() end }");
+        var state = host.UI.OpenWindow("Set");
+        host.Settle();
+
+        var window = (LuaUIController)state.UIWindow!;
+        var table = window.lua!;
+        Assert.IsType<Label>(table["first"]);
+        Assert.Same(window.Node.Find("B"), table["second"]);
+        Assert.Same(window.Node.Find("B")!.SceneObject, table["shared"]);
     });
 }

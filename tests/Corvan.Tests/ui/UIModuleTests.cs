@@ -117,6 +117,18 @@ public sealed class UIModuleTests
     });
 
     [Fact]
+    public void Opening_a_window_that_is_still_preloading_initialises_and_opens_it_once_loaded() => WithBag(host =>
+    {
+        var state = host.UI.PreLoadUIWindow("Bag", false);
+        host.UI.OpenWindow("Bag", "now");
+        Assert.True(state.isOnInit);
+        host.Settle();
+
+        Assert.Equal("Bag:OnInit|Bag:OnInit|Bag:OnOpen now", host.Trace);
+        Assert.True(host.UI.IsOpen("Bag"));
+    });
+
+    [Fact]
     public void Two_dynamic_windows_from_one_template_have_own_states_and_copies_and_close_alone() => WithBag(host =>
     {
         var one = host.UI.OpenDynamicWindow("Bag", "Bag#1", "a");
