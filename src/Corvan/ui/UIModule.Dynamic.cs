@@ -30,20 +30,29 @@ public partial class UIModule
     {
         // Closed (and so forgotten) while the template was loading: nothing to build.
         if (!UIWindows.TryGetValue(state.InstanceName, out var current) || current != state) return;
-        object?[] openArgs = [state.TemplateName, state.InstanceName, .. state.OpenArgs ?? UILoadState.NoArgs];
         var copy = CopyOf(state, templateWindow);
         if (copy is null) return;
         var root = copy.Root;
         root.SetActive(false);
         root.Name = state.InstanceName;
-        UiBridge.UIObjectFilter(templateWindow, root);
+        UIController controller;
+        try
+        {
+            UiBridge.UIObjectFilter(templateWindow, root);
+            controller = UiBridge.CreateUIController(root, state.TemplateName);
+        }
+        catch
+        {
+            // No window to hold the copy: it must not stay behind in the scene.
+            copy.Destroy();
+            throw;
+        }
         state.IsLoading = false;
-        var controller = UiBridge.CreateUIController(root, state.TemplateName);
+        state.DynamicCopy = copy;
         controller.UITemplateName = state.TemplateName;
         controller.UIName = state.InstanceName;
         state.UIWindow = controller;
-        state.DynamicCopy = copy;
-        InitWindow(state, controller, state.OpenWhenFinish, openArgs[2..]);
+        InitWindow(state, controller, state.OpenWhenFinish, state.OpenArgs);
     }
 
     /// <summary>
