@@ -25,6 +25,9 @@ public static class RunOptionsParser
                 case "--fixed-dt":
                     options = options with { FixedDeltaTime = cursor.PositiveSeconds(token) };
                     break;
+                case "--script-input":
+                    options = options with { ScriptedClicks = Game.ScriptedClick.ParseList(cursor.Value(token)) };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = ScreenshotPath(cursor.Value(token)) };
                     break;

@@ -34,7 +34,7 @@ public sealed class GameSession
     public void Run(TextWriter output)
     {
         using var backends = OpenBackends();
-        var engine = new Engine(backends.Backends, EngineOptions());
+        var engine = new Engine(ScriptedInput.Wrap(backends.Backends, _options.ScriptedClicks), EngineOptions());
         void OnCancel(object? sender, ConsoleCancelEventArgs e)
         {
             e.Cancel = true;
@@ -43,6 +43,7 @@ public sealed class GameSession
         Console.CancelKeyPress += OnCancel;
         try
         {
+            CorvanBoot.Prepare(engine);
             LoadFirstScene(engine);
             RunFrames(engine, backends);
         }

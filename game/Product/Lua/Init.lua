@@ -1,0 +1,2 @@
+-- Start-up script: runs once, before the entry's GameStart.
+GameName = "Corvan Fishing"

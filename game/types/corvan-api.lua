@@ -1,0 +1,3560 @@
+---@meta
+-- Written by corvan-pack stubs from the host's export lists; do not edit.
+
+CS = {}
+CS.Corvan = {}
+CS.Corvan.App = {}
+
+---@class Corvan.App.Log
+---@field LogLevel integer
+---@field IsEditor boolean
+---@field IsLogFile boolean
+CS.Corvan.App.Log = {}
+
+---@param format string
+---@param ... any
+function CS.Corvan.App.Log.Trace(format, ...) end
+
+---@param format string
+---@param ... any
+function CS.Corvan.App.Log.Debug(format, ...) end
+
+---@param format string
+---@param ... any
+function CS.Corvan.App.Log.Info(format, ...) end
+
+---@param format string
+---@param ... any
+function CS.Corvan.App.Log.Warning(format, ...) end
+
+---@param format string
+---@param ... any
+function CS.Corvan.App.Log.LogWarning(format, ...) end
+
+---@param format string
+---@param ... any
+function CS.Corvan.App.Log.Error(format, ...) end
+
+---@param format string
+---@param ... any
+function CS.Corvan.App.Log.LogError(format, ...) end
+
+---@param condition boolean
+---@overload fun(condition: boolean, message: string, ...: any)
+function CS.Corvan.App.Log.Assert(condition) end
+
+---@param format string
+---@param ... any
+function CS.Corvan.App.Log.LogConsole_MultiThread(format, ...) end
+
+---@return string
+function CS.Corvan.App.Log.GetLogPath() end
+
+---@return boolean
+function CS.Corvan.App.Log.HasLogFile() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: string)
+function CS.Corvan.App.Log.LogErrorEvent(op, handler) end
+
+---@class Corvan.App.Logger : Corvan.App.Log
+CS.Corvan.App.Logger = {}
+CS.Corvan.Lua = {}
+
+---@class Corvan.Lua.LuaBehaivourExtensions
+CS.Corvan.Lua.LuaBehaivourExtensions = {}
+
+---@param sceneObject Nexo.SceneObject
+---@param luaPath string
+---@return Corvan.Lua.LuaBehaviour
+function CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(sceneObject, luaPath) end
+
+---@param table table
+---@param name string
+---@param ... any
+---@return any[]
+function CS.Corvan.Lua.LuaBehaivourExtensions.CallFunc(table, name, ...) end
+
+---@class Corvan.Lua.LuaBehaviour : Nexo.Component
+---@field LuaTable table
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field LuaPath string
+---@field GCInterval number
+CS.Corvan.Lua.LuaBehaviour = {}
+
+function CS.Corvan.Lua.LuaBehaviour:Init() end
+
+function CS.Corvan.Lua.LuaBehaviour:Reload() end
+
+---@param function_ string
+---@param ... any
+---@return any
+function CS.Corvan.Lua.LuaBehaviour:CallLuaFunction(function_, ...) end
+
+---@param action fun()
+function CS.Corvan.Lua.LuaBehaviour:InvokeInMainThread(action) end
+
+---@param delay integer
+---@param cycle integer
+---@param handler fun(arg: integer): boolean
+---@return integer
+function CS.Corvan.Lua.LuaBehaviour:CreateTimer(delay, cycle, handler) end
+
+---@param id integer
+function CS.Corvan.Lua.LuaBehaviour:DeleteTimer(id) end
+
+---@param id integer
+function CS.Corvan.Lua.LuaBehaviour:DeleteAllTimer(id) end
+
+function CS.Corvan.Lua.LuaBehaviour:OnLowMemory() end
+
+function CS.Corvan.Lua.LuaBehaviour:RefleshAllUI() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Lua.LuaBehaviour:StartRoutine(body) end
+
+function CS.Corvan.Lua.LuaBehaviour:StopAllRoutines() end
+
+---@param sceneObject Nexo.SceneObject
+---@param luaPath string
+---@return Corvan.Lua.LuaBehaviour
+function CS.Corvan.Lua.LuaBehaviour.Create(sceneObject, luaPath) end
+
+---@class Corvan.Lua.LuaHelper : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field sVec3 System.Numerics.Vector3
+---@field sQuaternion System.Numerics.Quaternion
+CS.Corvan.Lua.LuaHelper = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Lua.LuaHelper:StartRoutine(body) end
+
+function CS.Corvan.Lua.LuaHelper:StopAllRoutines() end
+
+---@param node Nexo.Node
+---@param parent Nexo.Node
+---@overload fun(node: Nexo.Node, parent: Nexo.SceneObject)
+---@overload fun(sceneObject: Nexo.SceneObject, parent: Nexo.Node)
+---@overload fun(sceneObject: Nexo.SceneObject, parent: Nexo.SceneObject)
+---@overload fun(node: Nexo.Node)
+---@overload fun(sceneObject: Nexo.SceneObject)
+function CS.Corvan.Lua.LuaHelper.setParentResetTransform(node, parent) end
+
+---@param node Nexo.Node
+---@param x number
+---@param y number
+---@param z number
+---@overload fun(sceneObject: Nexo.SceneObject, x: number, y: number, z: number)
+function CS.Corvan.Lua.LuaHelper.setPosition(node, x, y, z) end
+
+---@param node Nexo.Node
+---@overload fun(sceneObject: Nexo.SceneObject)
+function CS.Corvan.Lua.LuaHelper.resetPosition(node) end
+
+---@param node Nexo.Node
+---@param x number
+---@param y number
+---@param z number
+---@overload fun(sceneObject: Nexo.SceneObject, x: number, y: number, z: number)
+function CS.Corvan.Lua.LuaHelper.setLocalPosition(node, x, y, z) end
+
+---@param node Nexo.Node
+---@overload fun(sceneObject: Nexo.SceneObject)
+function CS.Corvan.Lua.LuaHelper.resetLocalPosition(node) end
+
+---@param node Nexo.Node
+---@param x number
+---@param y number
+---@param z number
+---@overload fun(sceneObject: Nexo.SceneObject, x: number, y: number, z: number)
+function CS.Corvan.Lua.LuaHelper.setEuler(node, x, y, z) end
+
+---@param node Nexo.Node
+---@param x number
+---@param y number
+---@param z number
+---@overload fun(sceneObject: Nexo.SceneObject, x: number, y: number, z: number)
+function CS.Corvan.Lua.LuaHelper.setLocalEuler(node, x, y, z) end
+
+---@param node Nexo.Node
+---@param x number
+---@param y number
+---@param z number
+---@param w number
+---@overload fun(sceneObject: Nexo.SceneObject, x: number, y: number, z: number, w: number)
+function CS.Corvan.Lua.LuaHelper.setQuaternion(node, x, y, z, w) end
+
+---@param node Nexo.Node
+---@overload fun(sceneObject: Nexo.SceneObject)
+function CS.Corvan.Lua.LuaHelper.resetQuaternion(node) end
+
+---@param node Nexo.Node
+---@param x number
+---@param y number
+---@param z number
+---@param w number
+---@overload fun(sceneObject: Nexo.SceneObject, x: number, y: number, z: number, w: number)
+function CS.Corvan.Lua.LuaHelper.setLocalQuaternion(node, x, y, z, w) end
+
+---@param node Nexo.Node
+---@overload fun(sceneObject: Nexo.SceneObject)
+function CS.Corvan.Lua.LuaHelper.resetLocalQuaternion(node) end
+
+---@param node Nexo.Node
+---@param x number
+---@param y number
+---@param z number
+---@overload fun(sceneObject: Nexo.SceneObject, x: number, y: number, z: number)
+function CS.Corvan.Lua.LuaHelper.setLocalScale(node, x, y, z) end
+
+---@class Corvan.Lua.LuaUIController : Corvan.UI.UIController
+---@field LastOnOpenArgs any[]
+---@field lua table
+---@field UILuaPath string
+---@field IsCachedLuaTable boolean
+CS.Corvan.Lua.LuaUIController = {}
+
+function CS.Corvan.Lua.LuaUIController:OnInit() end
+
+---@param args any[]
+function CS.Corvan.Lua.LuaUIController:OnOpen(args) end
+
+function CS.Corvan.Lua.LuaUIController:OnClose() end
+
+---@param showWarn boolean
+---@return boolean
+function CS.Corvan.Lua.LuaUIController:CheckInitScript(showWarn) end
+
+---@param luaTable table
+function CS.Corvan.Lua.LuaUIController:SetOutlet(luaTable) end
+
+function CS.Corvan.Lua.LuaUIController:ClearLuaTableCache() end
+
+---@param typeName string
+---@param uri string
+---@return any
+---@overload fun(self: Corvan.Lua.LuaUIController, typeName: string, uri: string, findTrans: Nexo.Node): any
+---@overload fun(self: Corvan.Lua.LuaUIController, typeName: string, uri: string, findTrans: Nexo.Node, isLog: boolean): any
+function CS.Corvan.Lua.LuaUIController:GetControl(typeName, uri) end
+CS.Corvan.Net = {}
+
+---@class Corvan.Net.IPackage
+CS.Corvan.Net.IPackage = {}
+
+---@class Corvan.Net.NetworkManager
+CS.Corvan.Net.NetworkManager = {}
+
+---@param ip string
+---@param port integer
+function CS.Corvan.Net.NetworkManager:Connect(ip, port) end
+
+---@param force boolean
+function CS.Corvan.Net.NetworkManager:Disconnect(force) end
+
+---@param code integer
+---@param data string
+function CS.Corvan.Net.NetworkManager:Send(code, data) end
+
+---@param code integer
+---@param buffer string
+function CS.Corvan.Net.NetworkManager:Send2(code, buffer) end
+
+function CS.Corvan.Net.NetworkManager:Update() end
+
+function CS.Corvan.Net.NetworkManager:OnDisconnect() end
+
+function CS.Corvan.Net.NetworkManager:OnConnecting() end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Net.NetworkManager:OnConnected(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Net.NetworkManager:OnDisconnected(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun(arg1: integer, arg2: string)
+function CS.Corvan.Net.NetworkManager:OnReceived(op, handler) end
+
+---@class Corvan.Net.TcpConnection
+---@field Socket any
+---@field IsConnected boolean
+---@field SendBuffer any
+---@field ReceiveBuffer any
+CS.Corvan.Net.TcpConnection = {}
+
+---@param code integer
+---@param bytes string
+---@overload fun(self: Corvan.Net.TcpSocket, bytes: string)
+function CS.Corvan.Net.TcpConnection:Send(code, bytes) end
+
+---@param name string
+---@return any
+function CS.Corvan.Net.TcpConnection:GetPlugin(name) end
+
+---@param name string
+function CS.Corvan.Net.TcpConnection:RemovePlugin(name) end
+
+---@param ip string
+---@param port integer
+function CS.Corvan.Net.TcpConnection:Connect(ip, port) end
+
+---@param force boolean
+function CS.Corvan.Net.TcpConnection:DisConnect(force) end
+
+function CS.Corvan.Net.TcpConnection:Dispose() end
+
+---@param op "+"|"-"
+---@param handler fun(arg1: integer, arg2: string)
+function CS.Corvan.Net.TcpConnection:OnReceive(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Net.TcpConnection:OnConnecting(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Net.TcpConnection:OnConnected(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Net.TcpConnection:OnDisconnected(op, handler) end
+CS.Corvan.Resource = {}
+
+---@class Corvan.Resource.AbstractResourceLoader
+---@field ResultObject any
+---@field IsCompleted boolean
+---@field IsError boolean
+---@field IsForceNew boolean
+---@field IsReadyDisposed boolean
+---@field InitTiming number
+---@field FinishTiming number
+---@field RefCount integer
+---@field Url string
+---@field AsyncResult any
+---@field IsSuccess boolean
+---@field AsyncMessage string
+---@field Progress number
+---@field Desc string
+---@field FinishUsedTime number
+---@field IsDisposed boolean
+---@field GcIntervalTime number
+---@field UnUsedLoaders any
+---@field UnUsedLoaderCount integer
+---@field LoaderDisposeTime number
+CS.Corvan.Resource.AbstractResourceLoader = {}
+
+---@param callback fun(isOk: boolean, resultObject: any)
+function CS.Corvan.Resource.AbstractResourceLoader:AddCallback(callback) end
+
+---@param gcNow boolean
+---@overload fun(self: Corvan.Resource.AbstractResourceLoader)
+function CS.Corvan.Resource.AbstractResourceLoader:Release(gcNow) end
+
+function CS.Corvan.Resource.AbstractResourceLoader:Revive() end
+
+function CS.Corvan.Resource.AbstractResourceLoader:OnApplicationQuit() end
+
+function CS.Corvan.Resource.AbstractResourceLoader:ForceDispose() end
+
+function CS.Corvan.Resource.AbstractResourceLoader:Dispose() end
+
+function CS.Corvan.Resource.AbstractResourceLoader.CheckGcCollect() end
+
+function CS.Corvan.Resource.AbstractResourceLoader.DoGarbageCollect() end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Resource.AbstractResourceLoader:DisposeEvent(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: string)
+function CS.Corvan.Resource.AbstractResourceLoader:SetDescEvent(op, handler) end
+
+---@class Corvan.Resource.AssetBundleLoader : Corvan.Resource.AbstractResourceLoader
+---@field BundleParser any
+---@field RelativeResourceUrl string
+---@field Bundle Nexo.Assets.AssetBundle
+---@field DependencyLoaders any
+---@field ManifestPath string
+CS.Corvan.Resource.AssetBundleLoader = {}
+
+---@param asset any
+function CS.Corvan.Resource.AssetBundleLoader:PushLoadedAsset(asset) end
+
+function CS.Corvan.Resource.AssetBundleLoader:Release() end
+
+---@param url string
+---@param callback? fun(isOk: boolean, bundle: Nexo.Assets.AssetBundle)
+---@param loaderMode? Corvan.Resource.LoaderMode
+---@return Corvan.Resource.AssetBundleLoader
+function CS.Corvan.Resource.AssetBundleLoader.Load(url, callback, loaderMode) end
+
+---@param hotName string
+---@return boolean
+function CS.Corvan.Resource.AssetBundleLoader.IsBundleFile(hotName) end
+
+function CS.Corvan.Resource.AssetBundleLoader.PreLoadManifest() end
+
+function CS.Corvan.Resource.AssetBundleLoader.ReloadManifest() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: string)
+function CS.Corvan.Resource.AssetBundleLoader.NewAssetBundleLoaderEvent(op, handler) end
+
+---@class Corvan.Resource.AssetFileLoader : Corvan.Resource.AbstractResourceLoader
+---@field IsLoadAssetBundle boolean
+---@field Asset any
+---@field BundleLoader Corvan.Resource.AssetBundleLoader
+---@field Progress number
+---@field IsEditorLoadAsset boolean
+---@field AssetBundleExt string
+CS.Corvan.Resource.AssetFileLoader = {}
+
+---@param path string
+---@param callback? fun(isOk: boolean, resultObj: any)
+---@param loaderMode? Corvan.Resource.LoaderMode
+---@return Corvan.Resource.AssetFileLoader
+function CS.Corvan.Resource.AssetFileLoader.Load(path, callback, loaderMode) end
+
+---@class Corvan.Resource.AudioLoader : Corvan.Resource.AbstractResourceLoader
+---@field ResultAudioClip Nexo.Assets.AudioClipAsset
+---@field AssetFileBridge Corvan.Resource.AssetFileLoader
+---@field Path string
+---@field Asset any
+---@field Progress number
+CS.Corvan.Resource.AudioLoader = {}
+
+---@param url string
+---@param callback? fun(isOk: boolean, clip: Nexo.Assets.AudioClipAsset)
+---@return Corvan.Resource.AudioLoader
+function CS.Corvan.Resource.AudioLoader.Load(url, callback) end
+
+---@class Corvan.Resource.BaseBehaviour : Nexo.Component
+---@field IsDestroyed boolean
+---@field CachedNode Nexo.Node
+---@field CachedSceneObject Nexo.SceneObject
+---@field TimeScale number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field IsApplicationQuited boolean
+CS.Corvan.Resource.BaseBehaviour = {}
+
+---@overload fun(self: Corvan.Resource.BaseBehaviour, time: number)
+function CS.Corvan.Resource.BaseBehaviour:Delete() end
+
+function CS.Corvan.Resource.BaseBehaviour:DeleteSelf() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Resource.BaseBehaviour:StartRoutine(body) end
+
+function CS.Corvan.Resource.BaseBehaviour:StopAllRoutines() end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Resource.BaseBehaviour.ApplicationQuitEvent(op, handler) end
+
+---@class Corvan.Resource.HostPlatform
+---@field Windows integer
+---@field MacOS integer
+---@field Linux integer
+---@field iOS integer
+---@field Android integer
+CS.Corvan.Resource.HostPlatform = {}
+
+---@class Corvan.Resource.HostTool
+CS.Corvan.Resource.HostTool = {}
+
+---@param shaderName string
+---@return Nexo.Assets.ShaderAsset
+function CS.Corvan.Resource.HostTool.FindShader(shaderName) end
+
+---@class Corvan.Resource.HotBytesLoader : Corvan.Resource.AbstractResourceLoader
+---@field Bytes string
+CS.Corvan.Resource.HotBytesLoader = {}
+
+---@param path string
+---@param loaderMode Corvan.Resource.LoaderMode
+---@return Corvan.Resource.HotBytesLoader
+function CS.Corvan.Resource.HotBytesLoader.Load(path, loaderMode) end
+
+---@param path string
+---@param loaderMode Corvan.Resource.LoaderMode
+---@return Corvan.Resource.HotBytesLoader
+function CS.Corvan.Resource.HotBytesLoader.ForceLoad(path, loaderMode) end
+
+---@class Corvan.Resource.InstanceAssetLoader : Corvan.Resource.AbstractResourceLoader
+---@field InstanceAsset Nexo.SceneObject
+---@field AssetFileBridge Corvan.Resource.AssetFileLoader
+---@field Path string
+---@field Asset any
+---@field Progress number
+CS.Corvan.Resource.InstanceAssetLoader = {}
+
+---@param url string
+---@param callback? fun(arg1: boolean, arg2: Nexo.SceneObject)
+---@return Corvan.Resource.InstanceAssetLoader
+function CS.Corvan.Resource.InstanceAssetLoader.Load(url, callback) end
+
+---@param path string
+---@param callback? fun(obj: boolean)
+---@return Corvan.Resource.AssetFileLoader
+function CS.Corvan.Resource.InstanceAssetLoader.Preload(path, callback) end
+
+---@class Corvan.Resource.LoaderMode
+---@field Async integer
+---@field Sync integer
+CS.Corvan.Resource.LoaderMode = {}
+
+---@class Corvan.Resource.MaterialLoader : Corvan.Resource.AbstractResourceLoader
+---@field Mat Nexo.Rendering.Material
+---@field TextureLoaders any
+CS.Corvan.Resource.MaterialLoader = {}
+
+---@param path string
+---@param callback? fun(isOk: boolean, material: Nexo.Rendering.Material)
+---@return Corvan.Resource.MaterialLoader
+function CS.Corvan.Resource.MaterialLoader.Load(path, callback) end
+
+---@class Corvan.Resource.RoutineState
+---@field IsOk boolean
+---@field Param any
+CS.Corvan.Resource.RoutineState = {}
+
+---@class Corvan.Resource.SceneLoader : Corvan.Resource.AbstractResourceLoader
+---@field SceneName string
+---@field isLoadSceneAdditive boolean
+CS.Corvan.Resource.SceneLoader = {}
+
+---@param url string
+---@param callback? fun(obj: boolean)
+---@param mode? Corvan.Resource.LoaderMode
+---@return Corvan.Resource.SceneLoader
+function CS.Corvan.Resource.SceneLoader.Load(url, callback, mode) end
+
+function CS.Corvan.Resource.SceneLoader.UnloadPreScene() end
+
+---@class Corvan.Resource.ShaderLoader : Corvan.Resource.AbstractResourceLoader
+---@field ShaderAsset Nexo.Assets.ShaderAsset
+CS.Corvan.Resource.ShaderLoader = {}
+
+---@param path string
+---@param callback? fun(isOk: boolean, shader: Nexo.Assets.ShaderAsset)
+---@return Corvan.Resource.ShaderLoader
+function CS.Corvan.Resource.ShaderLoader.Load(path, callback) end
+
+---@class Corvan.Resource.SpriteAtlasLoader : Corvan.Resource.AbstractResourceLoader
+---@field Atlas Nexo.Assets.SpriteAtlas
+---@field AssetFileBridge Corvan.Resource.AssetFileLoader
+---@field Path string
+---@field Asset any
+---@field Progress number
+CS.Corvan.Resource.SpriteAtlasLoader = {}
+
+---@param path string
+---@param spriteName string
+---@param callback? fun(isOk: boolean, sprite: Nexo.Assets.Sprite)
+---@return Corvan.Resource.SpriteAtlasLoader
+function CS.Corvan.Resource.SpriteAtlasLoader.Load(path, spriteName, callback) end
+
+---@class Corvan.Resource.SpriteLoader : Corvan.Resource.AbstractResourceLoader
+---@field AssetFileBridge Corvan.Resource.AssetFileLoader
+---@field Path string
+---@field Asset any
+---@field Progress number
+CS.Corvan.Resource.SpriteLoader = {}
+
+---@param path string
+---@param callback? fun(arg1: boolean, arg2: Nexo.Assets.Sprite)
+---@return Corvan.Resource.SpriteLoader
+function CS.Corvan.Resource.SpriteLoader.Load(path, callback) end
+
+---@class Corvan.Resource.StaticAssetLoader : Corvan.Resource.AbstractResourceLoader
+---@field TheAsset Nexo.SceneObject
+---@field AssetFileBridge Corvan.Resource.AssetFileLoader
+---@field Path string
+---@field Asset any
+---@field Progress number
+CS.Corvan.Resource.StaticAssetLoader = {}
+
+---@param url string
+---@param callback? fun(arg1: boolean, arg2: Nexo.SceneObject)
+---@param loaderMode? Corvan.Resource.LoaderMode
+---@return Corvan.Resource.StaticAssetLoader
+function CS.Corvan.Resource.StaticAssetLoader.Load(url, callback, loaderMode) end
+
+---@class Corvan.Resource.TextureLoader : Corvan.Resource.AbstractResourceLoader
+---@field AssetFileBridge Corvan.Resource.AssetFileLoader
+---@field Path string
+---@field Asset any
+---@field Progress number
+CS.Corvan.Resource.TextureLoader = {}
+
+---@param path string
+---@param callback? fun(arg1: boolean, arg2: Nexo.Rendering.Texture)
+---@return Corvan.Resource.TextureLoader
+function CS.Corvan.Resource.TextureLoader.Load(path, callback) end
+
+---@class Corvan.Resource.WebRequestLoader : Corvan.Resource.AbstractResourceLoader
+---@field BeginLoadTime number
+---@field FinishLoadTime number
+---@field Request Nexo.Assets.WebRequest
+---@field WWWLoadingCount integer
+---@field WWWLoadersStack any
+---@field MAX_WWW_COUNT integer
+CS.Corvan.Resource.WebRequestLoader = {}
+
+---@param url string
+---@param callback? fun(isOk: boolean, resultObject: any)
+---@return Corvan.Resource.WebRequestLoader
+function CS.Corvan.Resource.WebRequestLoader.Load(url, callback) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: string)
+function CS.Corvan.Resource.WebRequestLoader.WWWFinishCallback(op, handler) end
+CS.Corvan.UI = {}
+
+---@class Corvan.UI.UIController : Corvan.Resource.BaseBehaviour
+---@field UITemplateName string
+---@field UIName string
+CS.Corvan.UI.UIController = {}
+
+function CS.Corvan.UI.UIController:OnInit() end
+
+---@param onOpenArgs any[]
+---@param doOpen fun()
+function CS.Corvan.UI.UIController:BeforeOpen(onOpenArgs, doOpen) end
+
+---@param args any[]
+function CS.Corvan.UI.UIController:OnOpen(args) end
+
+function CS.Corvan.UI.UIController:OnClose() end
+
+---@param uiName string
+---@param ... any
+function CS.Corvan.UI.UIController:OpenWindow(uiName, ...) end
+
+---@param uiName? string
+function CS.Corvan.UI.UIController:CloseWindow(uiName) end
+
+---@param name string
+---@return Nexo.SceneObject
+function CS.Corvan.UI.UIController:FindSceneObject(name) end
+
+---@param parent Nexo.Node
+---@param name string
+---@return Nexo.Node
+function CS.Corvan.UI.UIController.DFSFindObject(parent, name) end
+
+---@param go Nexo.SceneObject
+function CS.Corvan.UI.UIController.DestroySceneObjectChildren(go) end
+
+---@class Corvan.UI.UILoadState
+---@field TemplateName string
+---@field InstanceName string
+---@field UIWindow Corvan.UI.UIController
+---@field IsLoading boolean
+---@field IsStaticUI boolean
+---@field OpenWhenFinish boolean
+---@field OpenArgs any[]
+---@field CallbacksWhenFinish any
+---@field CallbacksArgsWhenFinish any
+---@field UIResourceLoader Corvan.Resource.AbstractResourceLoader
+---@field isOnInit boolean
+CS.Corvan.UI.UILoadState = {}
+
+---@param callback fun(arg1: Corvan.UI.UIController, arg2: any[])
+---@param args any[]
+function CS.Corvan.UI.UILoadState:DoCallback(callback, args) end
+
+---@class Corvan.UI.UIModule
+---@field UiBridge any
+---@field UIWindows any
+---@field LoadingUICount integer
+---@field Instance Corvan.UI.UIModule
+---@field UIRootName string
+CS.Corvan.UI.UIModule = {}
+
+---@param uiTemplateName string
+---@param ... any
+---@return Corvan.UI.UILoadState
+function CS.Corvan.UI.UIModule:OpenWindow(uiTemplateName, ...) end
+
+---@param name string
+function CS.Corvan.UI.UIModule:CloseWindow(name) end
+
+---@param name string
+---@param ... any
+function CS.Corvan.UI.UIModule:ToggleWindow(name, ...) end
+
+---@param uiTemplateName string
+---@param callback fun(arg1: Corvan.UI.UIController, arg2: any[])
+---@param ... any
+function CS.Corvan.UI.UIModule:CallUI(uiTemplateName, callback, ...) end
+
+---@param uiName string
+---@param callback fun(arg1: Corvan.UI.UIController, arg2: any[])
+---@param ... any
+function CS.Corvan.UI.UIModule:CallDynamicUI(uiName, callback, ...) end
+
+---@param uiTemplateName string
+---@param destroyImmediate? boolean
+function CS.Corvan.UI.UIModule:DestroyWindow(uiTemplateName, destroyImmediate) end
+
+function CS.Corvan.UI.UIModule:DestroyAllWindows() end
+
+function CS.Corvan.UI.UIModule:CloseAllWindows() end
+
+---@param name string
+---@return boolean
+function CS.Corvan.UI.UIModule:IsOpen(name) end
+
+---@param name string
+---@return boolean
+function CS.Corvan.UI.UIModule:IsLoad(name) end
+
+---@param name string
+---@return Corvan.UI.UIController
+function CS.Corvan.UI.UIModule:GetOpenedWindow(name) end
+
+---@param name string
+---@return Corvan.UI.UIController
+function CS.Corvan.UI.UIModule:GetUIBase(name) end
+
+---@param name string
+---@return Corvan.UI.UILoadState
+function CS.Corvan.UI.UIModule:_GetUIState(name) end
+
+---@param template string
+---@param instanceName string
+---@param ... any
+---@return Corvan.UI.UILoadState
+function CS.Corvan.UI.UIModule:OpenDynamicWindow(template, instanceName, ...) end
+
+---@param windowTemplateName string
+---@param openWhenFinish boolean
+---@param ... any
+---@return Corvan.UI.UILoadState
+function CS.Corvan.UI.UIModule:LoadWindow(windowTemplateName, openWhenFinish, ...) end
+
+---@param uiTemplateName string
+---@param isOnInit boolean
+---@param ... any
+---@return Corvan.UI.UILoadState
+function CS.Corvan.UI.UIModule:PreLoadUIWindow(uiTemplateName, isOnInit, ...) end
+
+---@param windowTemplateName string
+---@param callback fun(arg1: any, arg2: string)
+---@return any
+function CS.Corvan.UI.UIModule:ReloadWindow(windowTemplateName, callback) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Corvan.UI.UIController)
+function CS.Corvan.UI.UIModule.OnInitEvent(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Corvan.UI.UIController)
+function CS.Corvan.UI.UIModule.OnOpenEvent(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Corvan.UI.UIController)
+function CS.Corvan.UI.UIModule.OnCloseEvent(op, handler) end
+CS.Nexo = {}
+CS.Nexo.Assets = {}
+
+---@class Nexo.Assets.AssetBundle
+---@field Name string
+---@field IsStreamedSceneBundle boolean
+---@field IsUnloaded boolean
+CS.Nexo.Assets.AssetBundle = {}
+
+---@param assetName string
+---@return boolean
+function CS.Nexo.Assets.AssetBundle:Contains(assetName) end
+
+---@return any
+function CS.Nexo.Assets.AssetBundle:GetAllAssetNames() end
+
+---@return any
+function CS.Nexo.Assets.AssetBundle:GetAllScenePaths() end
+
+---@param assetName string
+---@return any
+function CS.Nexo.Assets.AssetBundle:LoadAsset(assetName) end
+
+---@param unloadAllLoadedObjects boolean
+function CS.Nexo.Assets.AssetBundle:Unload(unloadAllLoadedObjects) end
+
+---@param bytes string
+---@param name? string
+---@return Nexo.Assets.AssetBundle
+function CS.Nexo.Assets.AssetBundle.LoadFromMemory(bytes, name) end
+
+---@param bytes string
+---@param name? string
+---@return any
+function CS.Nexo.Assets.AssetBundle.LoadFromMemoryAsync(bytes, name) end
+
+---@class Nexo.Assets.AudioClipAsset
+---@field Format integer
+---@field EncodedBytes any
+---@field IsDecoded boolean
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Assets.AudioClipAsset = {}
+
+function CS.Nexo.Assets.AudioClipAsset:Destroy() end
+
+---@param name string
+---@param encoded string
+---@return Nexo.Assets.AudioClipAsset
+function CS.Nexo.Assets.AudioClipAsset.TryCreate(name, encoded) end
+
+---@class Nexo.Assets.BuiltinResources
+---@field Location string
+---@field IsArchive boolean
+---@field ArchiveFileName string
+---@field FolderName string
+CS.Nexo.Assets.BuiltinResources = {}
+
+---@param path string
+---@return any
+function CS.Nexo.Assets.BuiltinResources:Load(path) end
+
+---@param asset any
+---@return boolean
+function CS.Nexo.Assets.BuiltinResources:Unload(asset) end
+
+---@param folder string
+---@return Nexo.Assets.BuiltinResources
+function CS.Nexo.Assets.BuiltinResources.FromFolder(folder) end
+
+---@param archivePath string
+---@return Nexo.Assets.BuiltinResources
+function CS.Nexo.Assets.BuiltinResources.FromArchive(archivePath) end
+
+---@class Nexo.Assets.ShaderAsset
+---@field ShaderName string
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Assets.ShaderAsset = {}
+
+function CS.Nexo.Assets.ShaderAsset:Destroy() end
+
+---@class Nexo.Assets.Sprite
+---@field Texture Nexo.Rendering.Texture
+---@field Rect any
+---@field Pivot System.Numerics.Vector2
+---@field Border any
+---@field PixelsPerUnit number
+---@field UvMin System.Numerics.Vector2
+---@field UvMax System.Numerics.Vector2
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Assets.Sprite = {}
+
+function CS.Nexo.Assets.Sprite:Destroy() end
+
+---@param name string
+---@param texture Nexo.Rendering.Texture
+---@return Nexo.Assets.Sprite
+function CS.Nexo.Assets.Sprite.WholeTexture(name, texture) end
+
+---@class Nexo.Assets.SpriteAtlas
+---@field Texture Nexo.Rendering.Texture
+---@field SpriteCount integer
+---@field SpriteNames any
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Assets.SpriteAtlas = {}
+
+---@param spriteName string
+---@return Nexo.Assets.Sprite
+function CS.Nexo.Assets.SpriteAtlas:GetSprite(spriteName) end
+
+function CS.Nexo.Assets.SpriteAtlas:Destroy() end
+
+---@class Nexo.Assets.TextAsset
+---@field Kind integer
+---@field Bytes string
+---@field Text string
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Assets.TextAsset = {}
+
+function CS.Nexo.Assets.TextAsset:Destroy() end
+
+---@class Nexo.Assets.WebRequest
+---@field Url string
+---@field Bytes string
+---@field Error string
+---@field IsError boolean
+---@field ResponseCode integer
+---@field DownloadedBytes integer
+---@field Progress number
+---@field IsDone boolean
+---@field DefaultTimeout any
+CS.Nexo.Assets.WebRequest = {}
+
+function CS.Nexo.Assets.WebRequest:Dispose() end
+CS.Nexo.Backends = {}
+
+---@class Nexo.Backends.Key
+---@field None integer
+---@field A integer
+---@field B integer
+---@field C integer
+---@field D integer
+---@field E integer
+---@field F integer
+---@field G integer
+---@field H integer
+---@field I integer
+---@field J integer
+---@field K integer
+---@field L integer
+---@field M integer
+---@field N integer
+---@field O integer
+---@field P integer
+---@field Q integer
+---@field R integer
+---@field S integer
+---@field T integer
+---@field U integer
+---@field V integer
+---@field W integer
+---@field X integer
+---@field Y integer
+---@field Z integer
+---@field Digit0 integer
+---@field Digit1 integer
+---@field Digit2 integer
+---@field Digit3 integer
+---@field Digit4 integer
+---@field Digit5 integer
+---@field Digit6 integer
+---@field Digit7 integer
+---@field Digit8 integer
+---@field Digit9 integer
+---@field Space integer
+---@field Enter integer
+---@field Escape integer
+---@field Backspace integer
+---@field Tab integer
+---@field Delete integer
+---@field Left integer
+---@field Right integer
+---@field Up integer
+---@field Down integer
+---@field LeftShift integer
+---@field RightShift integer
+---@field LeftControl integer
+---@field RightControl integer
+---@field LeftAlt integer
+---@field RightAlt integer
+---@field F1 integer
+---@field F2 integer
+---@field F3 integer
+---@field F4 integer
+---@field F5 integer
+---@field F6 integer
+---@field F7 integer
+---@field F8 integer
+---@field F9 integer
+---@field F10 integer
+---@field F11 integer
+---@field F12 integer
+---@field Count integer
+CS.Nexo.Backends.Key = {}
+
+---@class Nexo.Color
+---@field White Nexo.Color
+---@field Black Nexo.Color
+---@field Clear Nexo.Color
+---@field Red Nexo.Color
+---@field Green Nexo.Color
+---@field Blue Nexo.Color
+---@field Grey Nexo.Color
+---@field R number
+---@field G number
+---@field B number
+---@field A number
+CS.Nexo.Color = {}
+
+---@return integer
+function CS.Nexo.Color:ToRgba32() end
+
+---@param other Nexo.Color
+---@return boolean
+function CS.Nexo.Color:Equals(other) end
+
+---@param a Nexo.Color
+---@param b Nexo.Color
+---@param t number
+---@return Nexo.Color
+function CS.Nexo.Color.Lerp(a, b, t) end
+
+---@class Nexo.Component
+---@field SceneObject Nexo.SceneObject
+---@field Node Nexo.Node
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Component = {}
+
+---@class Nexo.Engine
+---@field Backends any
+---@field Options any
+---@field Clock Nexo.FrameClock
+---@field Input Nexo.Input
+---@field Scenes Nexo.SceneManager
+---@field IsDevelopmentBuild boolean
+---@field IsEditor boolean
+---@field HasFocus boolean
+---@field IsPaused boolean
+---@field QuitRequested boolean
+---@field IsShutDown boolean
+---@field Store Nexo.KeyValueStore
+---@field CurrentRenderContext any
+---@field Cameras any
+CS.Nexo.Engine = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Engine:StartRoutine(body) end
+
+---@param overlay any
+function CS.Nexo.Engine:AddOverlay(overlay) end
+
+---@param overlay any
+function CS.Nexo.Engine:RemoveOverlay(overlay) end
+
+function CS.Nexo.Engine:RequestQuit() end
+
+---@param hasFocus boolean
+function CS.Nexo.Engine:SetFocus(hasFocus) end
+
+---@param paused boolean
+function CS.Nexo.Engine:SetPaused(paused) end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Nexo.Engine:UpdateFinished(op, handler) end
+
+---@class Nexo.EngineLog
+---@field WriteToConsole boolean
+CS.Nexo.EngineLog = {}
+
+---@param text string
+function CS.Nexo.EngineLog.Info(text) end
+
+---@param text string
+function CS.Nexo.EngineLog.Warning(text) end
+
+---@param text string
+function CS.Nexo.EngineLog.Error(text) end
+
+---@param kind integer
+---@param text string
+---@param stackTrace? string
+function CS.Nexo.EngineLog.Write(kind, text, stackTrace) end
+
+---@class Nexo.FrameClock
+---@field DeltaTime number
+---@field UnscaledDeltaTime number
+---@field Time number
+---@field TimeAsDouble number
+---@field UnscaledTime number
+---@field FixedTime number
+---@field RealTimeSinceStartup number
+---@field FrameCount integer
+---@field InFixedStep boolean
+---@field TimeScale number
+---@field FixedDeltaTime number
+---@field MaximumDeltaTime number
+---@field MaximumFixedStepsPerFrame integer
+CS.Nexo.FrameClock = {}
+
+---@class Nexo.IAsyncObject
+---@field IsDone boolean
+CS.Nexo.IAsyncObject = {}
+
+---@class Nexo.Input
+---@field PointerPosition System.Numerics.Vector2
+---@field PointerDelta System.Numerics.Vector2
+---@field Scroll System.Numerics.Vector2
+---@field TypedText any
+CS.Nexo.Input = {}
+
+---@param button integer
+---@return boolean
+function CS.Nexo.Input:IsButtonDown(button) end
+
+---@param button integer
+---@return boolean
+function CS.Nexo.Input:WasButtonPressed(button) end
+
+---@param button integer
+---@return boolean
+function CS.Nexo.Input:WasButtonReleased(button) end
+
+---@param key Nexo.Backends.Key
+---@return boolean
+function CS.Nexo.Input:IsKeyDown(key) end
+
+---@param key Nexo.Backends.Key
+---@return boolean
+function CS.Nexo.Input:WasKeyPressed(key) end
+
+---@param key Nexo.Backends.Key
+---@return boolean
+function CS.Nexo.Input:WasKeyReleased(key) end
+
+---@class Nexo.KeyValueStore
+---@field FilePath string
+CS.Nexo.KeyValueStore = {}
+
+---@param key string
+---@param value number
+function CS.Nexo.KeyValueStore:SetFloat(key, value) end
+
+---@param key string
+---@param value integer
+function CS.Nexo.KeyValueStore:SetInt(key, value) end
+
+---@param key string
+---@param value string
+function CS.Nexo.KeyValueStore:SetString(key, value) end
+
+---@param key string
+---@param defaultValue? number
+---@return number
+function CS.Nexo.KeyValueStore:GetFloat(key, defaultValue) end
+
+---@param key string
+---@param defaultValue? integer
+---@return integer
+function CS.Nexo.KeyValueStore:GetInt(key, defaultValue) end
+
+---@param key string
+---@param defaultValue? string
+---@return string
+function CS.Nexo.KeyValueStore:GetString(key, defaultValue) end
+
+---@param key string
+---@return boolean
+function CS.Nexo.KeyValueStore:Has(key) end
+
+---@param key string
+function CS.Nexo.KeyValueStore:Delete(key) end
+
+function CS.Nexo.KeyValueStore:DeleteAll() end
+
+---@return boolean
+function CS.Nexo.KeyValueStore:Flush() end
+
+---@class Nexo.Node
+---@field SceneObject Nexo.SceneObject
+---@field Parent Nexo.Node
+---@field Children any
+---@field ChildCount integer
+---@field Root Nexo.Node
+---@field LocalPosition System.Numerics.Vector3
+---@field LocalRotation System.Numerics.Quaternion
+---@field LocalScale System.Numerics.Vector3
+---@field LocalMatrix any
+---@field LocalToWorld any
+---@field WorldToLocal any
+---@field Position System.Numerics.Vector3
+---@field Rotation System.Numerics.Quaternion
+---@field LossyScale System.Numerics.Vector3
+---@field Forward System.Numerics.Vector3
+---@field Right System.Numerics.Vector3
+---@field Up System.Numerics.Vector3
+---@field SiblingIndex integer
+CS.Nexo.Node = {}
+
+function CS.Nexo.Node:SetAsFirstSibling() end
+
+function CS.Nexo.Node:SetAsLastSibling() end
+
+---@param index integer
+---@return Nexo.Node
+function CS.Nexo.Node:GetChild(index) end
+
+---@param local_ System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.Nexo.Node:TransformPoint(local_) end
+
+---@param world System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.Nexo.Node:InverseTransformPoint(world) end
+
+---@param local_ System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.Nexo.Node:TransformDirection(local_) end
+
+---@param world System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.Nexo.Node:InverseTransformDirection(world) end
+
+---@param ancestor Nexo.Node
+---@return boolean
+function CS.Nexo.Node:IsChildOf(ancestor) end
+
+---@param path string
+---@return Nexo.Node
+function CS.Nexo.Node:Find(path) end
+
+---@param parent Nexo.Node
+---@param keepWorldPose? boolean
+function CS.Nexo.Node:SetParent(parent, keepWorldPose) end
+
+---@class Nexo.NodeKind
+---@field Plain integer
+---@field Rect integer
+CS.Nexo.NodeKind = {}
+
+---@class Nexo.Rect
+---@field Min System.Numerics.Vector2
+---@field Max System.Numerics.Vector2
+---@field Size System.Numerics.Vector2
+---@field Center System.Numerics.Vector2
+---@field X number
+---@field Y number
+---@field Width number
+---@field Height number
+CS.Nexo.Rect = {}
+
+---@param point System.Numerics.Vector2
+---@return boolean
+function CS.Nexo.Rect:Contains(point) end
+
+---@param other Nexo.Rect
+---@return boolean
+function CS.Nexo.Rect:Overlaps(other) end
+
+---@param other Nexo.Rect
+---@return boolean
+function CS.Nexo.Rect:Equals(other) end
+
+---@param min System.Numerics.Vector2
+---@param max System.Numerics.Vector2
+---@return Nexo.Rect
+function CS.Nexo.Rect.FromMinMax(min, max) end
+
+---@class Nexo.RectNode : Nexo.Node
+---@field AnchorMin System.Numerics.Vector2
+---@field AnchorMax System.Numerics.Vector2
+---@field Pivot System.Numerics.Vector2
+---@field AnchoredPosition System.Numerics.Vector2
+---@field SizeDelta System.Numerics.Vector2
+---@field Size System.Numerics.Vector2
+---@field Rect Nexo.Rect
+CS.Nexo.RectNode = {}
+
+---@param min System.Numerics.Vector2
+---@param max System.Numerics.Vector2
+function CS.Nexo.RectNode:SetAnchors(min, max) end
+CS.Nexo.Rendering = {}
+
+---@class Nexo.Rendering.Camera : Nexo.Component
+---@field Projection integer
+---@field OrthographicSize number
+---@field FieldOfView number
+---@field NearClip number
+---@field FarClip number
+---@field ClearColor Nexo.Color
+---@field ClearsFrame boolean
+---@field Depth number
+---@field ViewMatrix any
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Rendering.Camera = {}
+
+---@param aspect number
+---@return any
+function CS.Nexo.Rendering.Camera:GetProjectionMatrix(aspect) end
+
+---@param screenWidth integer
+---@param screenHeight integer
+---@return any
+function CS.Nexo.Rendering.Camera:GetViewProjection(screenWidth, screenHeight) end
+
+---@param world System.Numerics.Vector3
+---@param screenWidth integer
+---@param screenHeight integer
+---@return System.Numerics.Vector3
+function CS.Nexo.Rendering.Camera:WorldToScreenPoint(world, screenWidth, screenHeight) end
+
+---@param screen System.Numerics.Vector2
+---@param screenWidth integer
+---@param screenHeight integer
+---@return Nexo.Ray
+function CS.Nexo.Rendering.Camera:ScreenPointToRay(screen, screenWidth, screenHeight) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Rendering.Camera:StartRoutine(body) end
+
+function CS.Nexo.Rendering.Camera:StopAllRoutines() end
+CS.Nexo.Rendering.Drawables = {}
+
+---@class Nexo.Rendering.Drawables.QuadRenderer : Nexo.Rendering.Renderer
+---@field Size System.Numerics.Vector2
+---@field Pivot System.Numerics.Vector2
+---@field Color Nexo.Color
+---@field Texture Nexo.Rendering.Texture
+---@field UvRect Nexo.Rect
+---@field Blend integer
+---@field Effect integer
+CS.Nexo.Rendering.Drawables.QuadRenderer = {}
+
+---@class Nexo.Rendering.Drawables.TextRenderer : Nexo.Rendering.Renderer
+---@field Text string
+---@field FontName string
+---@field FontSize integer
+---@field Style integer
+---@field Color Nexo.Color
+---@field Alignment Nexo.Text.TextAlignment
+---@field HorizontalOverflow integer
+---@field RichText boolean
+---@field Size System.Numerics.Vector2
+---@field Pivot System.Numerics.Vector2
+---@field PixelsPerUnit number
+---@field Font any
+CS.Nexo.Rendering.Drawables.TextRenderer = {}
+
+---@class Nexo.Rendering.Material
+---@field Shader Nexo.Assets.ShaderAsset
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Rendering.Material = {}
+
+---@param name string
+---@return boolean
+function CS.Nexo.Rendering.Material:HasProperty(name) end
+
+---@param name string
+---@param texture Nexo.Rendering.Texture
+function CS.Nexo.Rendering.Material:SetTexture(name, texture) end
+
+---@param name string
+---@return Nexo.Rendering.Texture
+function CS.Nexo.Rendering.Material:GetTexture(name) end
+
+---@param name string
+---@param scale System.Numerics.Vector2
+function CS.Nexo.Rendering.Material:SetTextureScale(name, scale) end
+
+---@param name string
+---@return System.Numerics.Vector2
+function CS.Nexo.Rendering.Material:GetTextureScale(name) end
+
+---@param name string
+---@param offset System.Numerics.Vector2
+function CS.Nexo.Rendering.Material:SetTextureOffset(name, offset) end
+
+---@param name string
+---@return System.Numerics.Vector2
+function CS.Nexo.Rendering.Material:GetTextureOffset(name) end
+
+---@param name string
+---@param color Nexo.Color
+function CS.Nexo.Rendering.Material:SetColor(name, color) end
+
+---@param name string
+---@return Nexo.Color?
+function CS.Nexo.Rendering.Material:GetColor(name) end
+
+---@param name string
+---@param value number
+function CS.Nexo.Rendering.Material:SetFloat(name, value) end
+
+---@param name string
+---@return number?
+function CS.Nexo.Rendering.Material:GetFloat(name) end
+
+---@param name string
+---@return any?
+function CS.Nexo.Rendering.Material:GetVector(name) end
+
+function CS.Nexo.Rendering.Material:Destroy() end
+
+---@class Nexo.Rendering.Renderer : Nexo.Component
+---@field SortingOrder integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Rendering.Renderer = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Rendering.Renderer:StartRoutine(body) end
+
+function CS.Nexo.Rendering.Renderer:StopAllRoutines() end
+
+---@class Nexo.Rendering.Texture
+---@field Width integer
+---@field Height integer
+---@field Pixels string
+---@field Name string
+---@field IsDisposed boolean
+CS.Nexo.Rendering.Texture = {}
+
+---@param x integer
+---@param y integer
+---@param color Nexo.Color
+function CS.Nexo.Rendering.Texture:SetPixel(x, y, color) end
+
+---@param x integer
+---@param y integer
+---@return Nexo.Color
+function CS.Nexo.Rendering.Texture:GetPixel(x, y) end
+
+---@param color Nexo.Color
+function CS.Nexo.Rendering.Texture:Fill(color) end
+
+function CS.Nexo.Rendering.Texture:Apply() end
+
+function CS.Nexo.Rendering.Texture:Dispose() end
+
+---@param width integer
+---@param height integer
+---@param color Nexo.Color
+---@return Nexo.Rendering.Texture
+function CS.Nexo.Rendering.Texture.FromColor(width, height, color) end
+
+---@class Nexo.Scene
+---@field Name string
+---@field Path string
+---@field IsLoaded boolean
+---@field RootObjects any
+CS.Nexo.Scene = {}
+
+---@class Nexo.SceneManager
+---@field ActiveScene Nexo.Scene
+---@field Scenes any
+---@field PersistentScene Nexo.Scene
+---@field PersistentSceneName string
+CS.Nexo.SceneManager = {}
+
+---@param path string
+---@param mode? integer
+---@return Nexo.Scene
+function CS.Nexo.SceneManager:LoadScene(path, mode) end
+
+---@param name string
+---@return Nexo.Scene
+function CS.Nexo.SceneManager:CreateScene(name) end
+
+---@param scene Nexo.Scene
+function CS.Nexo.SceneManager:SetActiveScene(scene) end
+
+---@param scene Nexo.Scene
+function CS.Nexo.SceneManager:UnloadScene(scene) end
+
+---@param name string
+---@return Nexo.Scene
+function CS.Nexo.SceneManager:GetSceneByName(name) end
+
+---@param name string
+---@return Nexo.SceneObject
+function CS.Nexo.SceneManager:FindSceneObject(name) end
+
+---@param objectName string
+---@param method string
+---@param argument? any
+---@return boolean
+function CS.Nexo.SceneManager:SendMessage(objectName, method, argument) end
+
+---@class Nexo.SceneObject
+---@field Name string
+---@field Node Nexo.Node
+---@field RectNode Nexo.RectNode
+---@field Scene Nexo.Scene
+---@field ActiveSelf boolean
+---@field ActiveInHierarchy boolean
+---@field IsDestroyed boolean
+---@field Components any
+CS.Nexo.SceneObject = {}
+
+---@param active boolean
+function CS.Nexo.SceneObject:SetActive(active) end
+
+function CS.Nexo.SceneObject:MarkSurvivesSceneChange() end
+
+---@param method string
+---@param argument? any
+---@return boolean
+function CS.Nexo.SceneObject:SendMessage(method, argument) end
+
+---@param sceneObject Nexo.SceneObject
+---@overload fun(component: Nexo.Component)
+function CS.Nexo.SceneObject.Destroy(sceneObject) end
+
+---@param sceneObject Nexo.SceneObject
+---@overload fun(component: Nexo.Component)
+function CS.Nexo.SceneObject.DestroyImmediate(sceneObject) end
+
+---@param original Nexo.SceneObject
+---@param parent? Nexo.Node
+---@return Nexo.SceneObject
+function CS.Nexo.SceneObject.Instantiate(original, parent) end
+
+---@class Nexo.Template
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Template = {}
+
+---@param parent? Nexo.Node
+---@return Nexo.SceneObject
+function CS.Nexo.Template:Instantiate(parent) end
+
+function CS.Nexo.Template:Destroy() end
+
+---@param json string
+---@param name string
+---@return Nexo.Template
+function CS.Nexo.Template.Parse(json, name) end
+CS.Nexo.Text = {}
+
+---@class Nexo.Text.TextAlignment
+---@field UpperLeft integer
+---@field UpperCenter integer
+---@field UpperRight integer
+---@field MiddleLeft integer
+---@field MiddleCenter integer
+---@field MiddleRight integer
+---@field LowerLeft integer
+---@field LowerCenter integer
+---@field LowerRight integer
+CS.Nexo.Text.TextAlignment = {}
+CS.Nexo.Tweening = {}
+
+---@class Nexo.Tweening.Ease
+---@field Linear integer
+---@field InQuad integer
+---@field OutQuad integer
+---@field InOutQuad integer
+---@field InCubic integer
+---@field OutCubic integer
+---@field InOutCubic integer
+---@field InQuart integer
+---@field OutQuart integer
+---@field InOutQuart integer
+---@field InSine integer
+---@field OutSine integer
+---@field InOutSine integer
+---@field InExpo integer
+---@field OutExpo integer
+---@field InOutExpo integer
+---@field InBack integer
+---@field OutBack integer
+---@field InOutBack integer
+---@field InElastic integer
+---@field OutElastic integer
+---@field InOutElastic integer
+---@field InBounce integer
+---@field OutBounce integer
+---@field InOutBounce integer
+CS.Nexo.Tweening.Ease = {}
+
+---@class Nexo.Tweening.Easing
+---@field Default Nexo.Tweening.Ease
+CS.Nexo.Tweening.Easing = {}
+
+---@param ease Nexo.Tweening.Ease
+---@param t number
+---@return number
+function CS.Nexo.Tweening.Easing.Evaluate(ease, t) end
+
+---@class Nexo.Tweening.LoopMode
+---@field Restart integer
+---@field Yoyo integer
+CS.Nexo.Tweening.LoopMode = {}
+
+---@class Nexo.Tweening.Sequence : Nexo.Tweening.Tween
+CS.Nexo.Tweening.Sequence = {}
+
+---@param tween Nexo.Tweening.Tween
+---@return Nexo.Tweening.Sequence
+function CS.Nexo.Tweening.Sequence:Then(tween) end
+
+---@param tween Nexo.Tweening.Tween
+---@return Nexo.Tweening.Sequence
+function CS.Nexo.Tweening.Sequence:Alongside(tween) end
+
+---@param seconds number
+---@param tween Nexo.Tweening.Tween
+---@return Nexo.Tweening.Sequence
+function CS.Nexo.Tweening.Sequence:At(seconds, tween) end
+
+---@param seconds number
+---@return Nexo.Tweening.Sequence
+function CS.Nexo.Tweening.Sequence:ThenWait(seconds) end
+
+---@param action fun()
+---@return Nexo.Tweening.Sequence
+function CS.Nexo.Tweening.Sequence:ThenCall(action) end
+
+---@class Nexo.Tweening.Tween
+---@field Duration number
+---@field Delay number
+---@field Loops integer
+---@field LoopMode Nexo.Tweening.LoopMode
+---@field Ease Nexo.Tweening.Ease
+---@field Completed fun()
+---@field IsPaused boolean
+---@field IsComplete boolean
+---@field IsAlive boolean
+---@field TotalDuration number
+CS.Nexo.Tweening.Tween = {}
+
+---@param ease Nexo.Tweening.Ease
+---@return Nexo.Tweening.Tween
+function CS.Nexo.Tweening.Tween:WithEase(ease) end
+
+---@param seconds number
+---@return Nexo.Tweening.Tween
+function CS.Nexo.Tweening.Tween:WithDelay(seconds) end
+
+---@param loops integer
+---@param mode? Nexo.Tweening.LoopMode
+---@return Nexo.Tweening.Tween
+function CS.Nexo.Tweening.Tween:WithLoops(loops, mode) end
+
+---@param completed fun()
+---@return Nexo.Tweening.Tween
+function CS.Nexo.Tweening.Tween:WhenComplete(completed) end
+
+function CS.Nexo.Tweening.Tween:Pause() end
+
+function CS.Nexo.Tweening.Tween:Resume() end
+
+---@param complete? boolean
+function CS.Nexo.Tweening.Tween:Kill(complete) end
+
+---@class Nexo.Tweening.TweenRunner
+---@field Count integer
+CS.Nexo.Tweening.TweenRunner = {}
+
+---@return Nexo.Tweening.Sequence
+function CS.Nexo.Tweening.TweenRunner:CreateSequence() end
+
+---@param seconds number
+---@param action fun()
+---@return Nexo.Tweening.Tween
+function CS.Nexo.Tweening.TweenRunner:Schedule(seconds, action) end
+
+---@param deltaSeconds number
+function CS.Nexo.Tweening.TweenRunner:Update(deltaSeconds) end
+
+---@param complete? boolean
+function CS.Nexo.Tweening.TweenRunner:KillAll(complete) end
+CS.Nexo.UI = {}
+
+---@class Nexo.UI.Button : Nexo.Component
+---@field Interactable boolean
+---@field TintedGraphic Nexo.UI.Graphic
+---@field Colors any
+---@field IsPressed boolean
+---@field IsHovered boolean
+---@field IsSelected boolean
+---@field State integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.Button = {}
+
+---@return boolean
+function CS.Nexo.UI.Button:IsInteractable() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.Button:StartRoutine(body) end
+
+function CS.Nexo.UI.Button:StopAllRoutines() end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Nexo.UI.Button:Clicked(op, handler) end
+
+---@class Nexo.UI.Canvas : Nexo.Rendering.Renderer
+---@field Space integer
+---@field DrawingCamera Nexo.Rendering.Camera
+---@field EventCamera Nexo.Rendering.Camera
+---@field SnapToPixels boolean
+---@field PixelsPerUnit number
+---@field RectNode Nexo.RectNode
+CS.Nexo.UI.Canvas = {}
+
+---@class Nexo.UI.CanvasGroup : Nexo.Component
+---@field Alpha number
+---@field BlocksRaycasts boolean
+---@field Interactable boolean
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.CanvasGroup = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.CanvasGroup:StartRoutine(body) end
+
+function CS.Nexo.UI.CanvasGroup:StopAllRoutines() end
+
+---@class Nexo.UI.EventDispatcher : Nexo.Component
+---@field DragThreshold number
+---@field DoubleClickSeconds number
+---@field IsWorking boolean
+---@field Pointer any
+---@field Selected any
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.EventDispatcher = {}
+
+---@param selectable any
+function CS.Nexo.UI.EventDispatcher:Select(selectable) end
+
+---@param screenPoint System.Numerics.Vector2
+---@return Nexo.UI.Graphic
+---@overload fun(self: Nexo.UI.EventDispatcher, screenPoint: System.Numerics.Vector2): Nexo.UI.Graphic
+function CS.Nexo.UI.EventDispatcher:Raycast(screenPoint) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.EventDispatcher:StartRoutine(body) end
+
+function CS.Nexo.UI.EventDispatcher:StopAllRoutines() end
+
+---@param engine Nexo.Engine
+---@return Nexo.UI.EventDispatcher
+function CS.Nexo.UI.EventDispatcher.ActiveFor(engine) end
+
+---@class Nexo.UI.Graphic : Nexo.Component
+---@field Color Nexo.Color
+---@field Tint Nexo.Color
+---@field RaycastTarget boolean
+---@field Effect integer
+---@field Material Nexo.Rendering.Material
+---@field ShaderName string
+---@field DrawnEffect integer
+---@field MaterialRebuildCount integer
+---@field CurrentTexture Nexo.Rendering.Texture
+---@field SecondTexture Nexo.Rendering.Texture
+---@field RectNode Nexo.RectNode
+---@field PixelsPerUnit number
+---@field RebuildCount integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.Graphic = {}
+
+function CS.Nexo.UI.Graphic:MarkMeshDirty() end
+
+function CS.Nexo.UI.Graphic:MarkMaterialDirty() end
+
+---@param screenPoint System.Numerics.Vector2
+---@param eventCamera? Nexo.Rendering.Camera
+---@return boolean
+function CS.Nexo.UI.Graphic:ContainsScreenPoint(screenPoint, eventCamera) end
+
+---@param local_ System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.Nexo.UI.Graphic:SnapToPixel(local_) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.Graphic:StartRoutine(body) end
+
+function CS.Nexo.UI.Graphic:StopAllRoutines() end
+
+---@class Nexo.UI.Image : Nexo.UI.TexturedGraphic
+---@field Sprite Nexo.Assets.Sprite
+---@field OverrideSprite Nexo.Assets.Sprite
+---@field ActiveSprite Nexo.Assets.Sprite
+---@field SpritePath string
+---@field CurrentTexture Nexo.Rendering.Texture
+---@field Border any
+---@field Type integer
+---@field DrawCenter boolean
+---@field FillAmount number
+---@field FillDirection integer
+CS.Nexo.UI.Image = {}
+
+---@class Nexo.UI.Label : Nexo.UI.Graphic
+---@field Font any
+---@field Text string
+---@field FontSize integer
+---@field Style integer
+---@field Alignment Nexo.Text.TextAlignment
+---@field LineSpacing number
+---@field RichText boolean
+---@field HorizontalOverflow integer
+---@field VerticalOverflow integer
+---@field PreferredWidth number
+---@field PreferredHeight number
+CS.Nexo.UI.Label = {}
+
+---@param extents System.Numerics.Vector2
+---@return any
+function CS.Nexo.UI.Label:GetLayoutSettings(extents) end
+
+---@class Nexo.UI.LayoutGroup : Nexo.Component
+---@field Direction integer
+---@field Padding any
+---@field Spacing number
+---@field ChildAlignment Nexo.Text.TextAlignment
+---@field SizeChildren boolean
+---@field PreferredWidth number
+---@field PreferredHeight number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.LayoutGroup = {}
+
+function CS.Nexo.UI.LayoutGroup:Arrange() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.LayoutGroup:StartRoutine(body) end
+
+function CS.Nexo.UI.LayoutGroup:StopAllRoutines() end
+
+---@class Nexo.UI.LayoutOverride : Nexo.Component
+---@field PreferredWidth number
+---@field PreferredHeight number
+---@field IgnoreLayout boolean
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.LayoutOverride = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.LayoutOverride:StartRoutine(body) end
+
+function CS.Nexo.UI.LayoutOverride:StopAllRoutines() end
+
+---@class Nexo.UI.LayoutSizes
+CS.Nexo.UI.LayoutSizes = {}
+
+---@param rect Nexo.RectNode
+---@param axis integer
+---@return number
+function CS.Nexo.UI.LayoutSizes.GetPreferredSize(rect, axis) end
+
+---@param root Nexo.RectNode
+function CS.Nexo.UI.LayoutSizes.RebuildNow(root) end
+
+---@param rect Nexo.RectNode
+---@return boolean
+function CS.Nexo.UI.LayoutSizes.IsIgnored(rect) end
+
+---@class Nexo.UI.RawImage : Nexo.UI.TexturedGraphic
+CS.Nexo.UI.RawImage = {}
+
+---@class Nexo.UI.ScreenPoints
+CS.Nexo.UI.ScreenPoints = {}
+
+---@param node Nexo.Node
+---@param screenPoint System.Numerics.Vector2
+---@param camera Nexo.Rendering.Camera
+---@return boolean
+function CS.Nexo.UI.ScreenPoints.TryToLocal(node, screenPoint, camera) end
+
+---@param rect Nexo.RectNode
+---@param screenPoint System.Numerics.Vector2
+---@param camera? Nexo.Rendering.Camera
+---@return boolean
+function CS.Nexo.UI.ScreenPoints.IsInside(rect, screenPoint, camera) end
+
+---@param world System.Numerics.Vector3
+---@param camera Nexo.Rendering.Camera
+---@return System.Numerics.Vector2
+function CS.Nexo.UI.ScreenPoints.FromWorld(world, camera) end
+
+---@class Nexo.UI.ScrollView : Nexo.Component
+---@field Content Nexo.RectNode
+---@field Viewport Nexo.RectNode
+---@field Horizontal boolean
+---@field Vertical boolean
+---@field MovementType integer
+---@field Elasticity number
+---@field Inertia boolean
+---@field InertiaRetention number
+---@field WheelStep number
+---@field Velocity System.Numerics.Vector2
+---@field IsDragging boolean
+---@field NormalizedPosition System.Numerics.Vector2
+---@field HorizontalNormalizedPosition number
+---@field VerticalNormalizedPosition number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.ScrollView = {}
+
+function CS.Nexo.UI.ScrollView:Stop() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.ScrollView:StartRoutine(body) end
+
+function CS.Nexo.UI.ScrollView:StopAllRoutines() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: System.Numerics.Vector2)
+function CS.Nexo.UI.ScrollView:ValueChanged(op, handler) end
+
+---@class Nexo.UI.SizeFitter : Nexo.Component
+---@field HorizontalFit integer
+---@field VerticalFit integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.SizeFitter = {}
+
+function CS.Nexo.UI.SizeFitter:Fit() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.SizeFitter:StartRoutine(body) end
+
+function CS.Nexo.UI.SizeFitter:StopAllRoutines() end
+
+---@class Nexo.UI.Slider : Nexo.Component
+---@field FillRect Nexo.RectNode
+---@field HandleRect Nexo.RectNode
+---@field Direction integer
+---@field MinValue number
+---@field MaxValue number
+---@field WholeNumbers boolean
+---@field Value number
+---@field NormalizedValue number
+---@field Interactable boolean
+---@field TintedGraphic Nexo.UI.Graphic
+---@field Colors any
+---@field IsPressed boolean
+---@field IsHovered boolean
+---@field IsSelected boolean
+---@field State integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.Slider = {}
+
+---@return boolean
+function CS.Nexo.UI.Slider:IsInteractable() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.Slider:StartRoutine(body) end
+
+function CS.Nexo.UI.Slider:StopAllRoutines() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: number)
+function CS.Nexo.UI.Slider:ValueChanged(op, handler) end
+
+---@class Nexo.UI.TexturedGraphic : Nexo.UI.Graphic
+---@field Texture Nexo.Rendering.Texture
+---@field TexturePath string
+---@field UvRect Nexo.Rect
+---@field CurrentTexture Nexo.Rendering.Texture
+CS.Nexo.UI.TexturedGraphic = {}
+
+---@class Nexo.UI.Toggle : Nexo.Component
+---@field IsOn boolean
+---@field Checkmark Nexo.UI.Graphic
+---@field Interactable boolean
+---@field TintedGraphic Nexo.UI.Graphic
+---@field Colors any
+---@field IsPressed boolean
+---@field IsHovered boolean
+---@field IsSelected boolean
+---@field State integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.UI.Toggle = {}
+
+---@param value boolean
+function CS.Nexo.UI.Toggle:SetWithoutNotify(value) end
+
+---@return boolean
+function CS.Nexo.UI.Toggle:IsInteractable() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.UI.Toggle:StartRoutine(body) end
+
+function CS.Nexo.UI.Toggle:StopAllRoutines() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: boolean)
+function CS.Nexo.UI.Toggle:ValueChanged(op, handler) end
+CS.System = {}
+
+---@class System.Array
+---@field Length integer
+---@field LongLength integer
+---@field Rank integer
+---@field SyncRoot any
+---@field IsReadOnly boolean
+---@field IsFixedSize boolean
+---@field IsSynchronized boolean
+---@field MaxLength integer
+CS.System.Array = {}
+
+function CS.System.Array:Initialize() end
+
+---@param dimension integer
+---@return integer
+function CS.System.Array:GetLength(dimension) end
+
+---@param dimension integer
+---@return integer
+function CS.System.Array:GetUpperBound(dimension) end
+
+---@param dimension integer
+---@return integer
+function CS.System.Array:GetLowerBound(dimension) end
+
+---@param ... integer
+---@return any
+---@overload fun(self: System.Array, index: integer): any
+---@overload fun(self: System.Array, index1: integer, index2: integer): any
+---@overload fun(self: System.Array, index1: integer, index2: integer, index3: integer): any
+---@overload fun(self: System.Array, index: integer): any
+---@overload fun(self: System.Array, index1: integer, index2: integer): any
+---@overload fun(self: System.Array, index1: integer, index2: integer, index3: integer): any
+---@overload fun(self: System.Array, ...: integer): any
+function CS.System.Array:GetValue(...) end
+
+---@param value any
+---@param index integer
+---@overload fun(self: System.Array, value: any, index1: integer, index2: integer)
+---@overload fun(self: System.Array, value: any, index1: integer, index2: integer, index3: integer)
+---@overload fun(self: System.Array, value: any, ...: integer)
+---@overload fun(self: System.Array, value: any, index: integer)
+---@overload fun(self: System.Array, value: any, index1: integer, index2: integer)
+---@overload fun(self: System.Array, value: any, index1: integer, index2: integer, index3: integer)
+---@overload fun(self: System.Array, value: any, ...: integer)
+function CS.System.Array:SetValue(value, index) end
+
+---@param dimension integer
+---@return integer
+function CS.System.Array:GetLongLength(dimension) end
+
+---@return any
+function CS.System.Array:Clone() end
+
+---@param array System.Array
+---@param index integer
+---@overload fun(self: System.Array, array: System.Array, index: integer)
+function CS.System.Array:CopyTo(array, index) end
+
+---@return System.Collections.IEnumerator
+function CS.System.Array:GetEnumerator() end
+
+---@param sourceArray System.Array
+---@param destinationArray System.Array
+---@param length integer
+---@overload fun(sourceArray: System.Array, sourceIndex: integer, destinationArray: System.Array, destinationIndex: integer, length: integer)
+---@overload fun(sourceArray: System.Array, destinationArray: System.Array, length: integer)
+---@overload fun(sourceArray: System.Array, sourceIndex: integer, destinationArray: System.Array, destinationIndex: integer, length: integer)
+function CS.System.Array.Copy(sourceArray, destinationArray, length) end
+
+---@param sourceArray System.Array
+---@param sourceIndex integer
+---@param destinationArray System.Array
+---@param destinationIndex integer
+---@param length integer
+function CS.System.Array.ConstrainedCopy(sourceArray, sourceIndex, destinationArray, destinationIndex, length) end
+
+---@param array System.Array
+---@overload fun(array: System.Array, index: integer, length: integer)
+function CS.System.Array.Clear(array) end
+
+---@param array System.Array
+---@param value any
+---@return integer
+---@overload fun(array: System.Array, index: integer, length: integer, value: any): integer
+function CS.System.Array.BinarySearch(array, value) end
+
+---@param array System.Array
+---@param value any
+---@return integer
+---@overload fun(array: System.Array, value: any, startIndex: integer): integer
+---@overload fun(array: System.Array, value: any, startIndex: integer, count: integer): integer
+function CS.System.Array.IndexOf(array, value) end
+
+---@param array System.Array
+---@param value any
+---@return integer
+---@overload fun(array: System.Array, value: any, startIndex: integer): integer
+---@overload fun(array: System.Array, value: any, startIndex: integer, count: integer): integer
+function CS.System.Array.LastIndexOf(array, value) end
+
+---@param array System.Array
+---@overload fun(array: System.Array, index: integer, length: integer)
+function CS.System.Array.Reverse(array) end
+
+---@param array System.Array
+---@overload fun(keys: System.Array, items: System.Array)
+---@overload fun(array: System.Array, index: integer, length: integer)
+---@overload fun(keys: System.Array, items: System.Array, index: integer, length: integer)
+function CS.System.Array.Sort(array) end
+CS.System.Collections = {}
+
+---@class System.Collections.ArrayList
+---@field Capacity integer
+---@field Count integer
+---@field IsFixedSize boolean
+---@field IsReadOnly boolean
+---@field IsSynchronized boolean
+---@field SyncRoot any
+CS.System.Collections.ArrayList = {}
+
+---@param value any
+---@return integer
+function CS.System.Collections.ArrayList:Add(value) end
+
+---@param c any
+function CS.System.Collections.ArrayList:AddRange(c) end
+
+---@param value any
+---@return integer
+function CS.System.Collections.ArrayList:BinarySearch(value) end
+
+function CS.System.Collections.ArrayList:Clear() end
+
+---@return any
+function CS.System.Collections.ArrayList:Clone() end
+
+---@param item any
+---@return boolean
+function CS.System.Collections.ArrayList:Contains(item) end
+
+---@param array System.Array
+---@overload fun(self: System.Collections.ArrayList, array: System.Array, arrayIndex: integer)
+---@overload fun(self: System.Collections.ArrayList, index: integer, array: System.Array, arrayIndex: integer, count: integer)
+function CS.System.Collections.ArrayList:CopyTo(array) end
+
+---@return System.Collections.IEnumerator
+---@overload fun(self: System.Collections.ArrayList, index: integer, count: integer): System.Collections.IEnumerator
+function CS.System.Collections.ArrayList:GetEnumerator() end
+
+---@param value any
+---@return integer
+---@overload fun(self: System.Collections.ArrayList, value: any, startIndex: integer): integer
+---@overload fun(self: System.Collections.ArrayList, value: any, startIndex: integer, count: integer): integer
+function CS.System.Collections.ArrayList:IndexOf(value) end
+
+---@param index integer
+---@param value any
+function CS.System.Collections.ArrayList:Insert(index, value) end
+
+---@param index integer
+---@param c any
+function CS.System.Collections.ArrayList:InsertRange(index, c) end
+
+---@param value any
+---@return integer
+---@overload fun(self: System.Collections.ArrayList, value: any, startIndex: integer): integer
+---@overload fun(self: System.Collections.ArrayList, value: any, startIndex: integer, count: integer): integer
+function CS.System.Collections.ArrayList:LastIndexOf(value) end
+
+---@param obj any
+function CS.System.Collections.ArrayList:Remove(obj) end
+
+---@param index integer
+function CS.System.Collections.ArrayList:RemoveAt(index) end
+
+---@param index integer
+---@param count integer
+function CS.System.Collections.ArrayList:RemoveRange(index, count) end
+
+---@overload fun(self: System.Collections.ArrayList, index: integer, count: integer)
+function CS.System.Collections.ArrayList:Reverse() end
+
+---@param index integer
+---@param c any
+function CS.System.Collections.ArrayList:SetRange(index, c) end
+
+---@param index integer
+---@param count integer
+---@return System.Collections.ArrayList
+function CS.System.Collections.ArrayList:GetRange(index, count) end
+
+function CS.System.Collections.ArrayList:Sort() end
+
+---@return any[]
+function CS.System.Collections.ArrayList:ToArray() end
+
+function CS.System.Collections.ArrayList:TrimToSize() end
+
+---@param list any
+---@return System.Collections.ArrayList
+function CS.System.Collections.ArrayList.Adapter(list) end
+
+---@param list any
+---@return any
+---@overload fun(list: System.Collections.ArrayList): System.Collections.ArrayList
+function CS.System.Collections.ArrayList.FixedSize(list) end
+
+---@param list any
+---@return any
+---@overload fun(list: System.Collections.ArrayList): System.Collections.ArrayList
+function CS.System.Collections.ArrayList.ReadOnly(list) end
+
+---@param value any
+---@param count integer
+---@return System.Collections.ArrayList
+function CS.System.Collections.ArrayList.Repeat(value, count) end
+
+---@param list any
+---@return any
+---@overload fun(list: System.Collections.ArrayList): System.Collections.ArrayList
+function CS.System.Collections.ArrayList.Synchronized(list) end
+
+---@class System.Collections.IEnumerable
+CS.System.Collections.IEnumerable = {}
+
+---@return System.Collections.IEnumerator
+function CS.System.Collections.IEnumerable:GetEnumerator() end
+
+---@class System.Collections.IEnumerator
+---@field Current any
+CS.System.Collections.IEnumerator = {}
+
+---@return boolean
+function CS.System.Collections.IEnumerator:MoveNext() end
+
+function CS.System.Collections.IEnumerator:Reset() end
+
+---@class System.MathF
+---@field E number
+---@field PI number
+---@field Tau number
+CS.System.MathF = {}
+
+---@param x number
+---@return number
+function CS.System.MathF.Acos(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Acosh(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Asin(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Asinh(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Atan(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Atanh(x) end
+
+---@param y number
+---@param x number
+---@return number
+function CS.System.MathF.Atan2(y, x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Cbrt(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Ceiling(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Cos(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Cosh(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Exp(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Floor(x) end
+
+---@param x number
+---@param y number
+---@param z number
+---@return number
+function CS.System.MathF.FusedMultiplyAdd(x, y, z) end
+
+---@param x number
+---@return number
+---@overload fun(x: number, y: number): number
+function CS.System.MathF.Log(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Log2(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Log10(x) end
+
+---@param x number
+---@param y number
+---@return number
+function CS.System.MathF.Pow(x, y) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Sin(x) end
+
+---@param x number
+---@return any
+function CS.System.MathF.SinCos(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Sinh(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Sqrt(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Tan(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Tanh(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Abs(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.BitDecrement(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.BitIncrement(x) end
+
+---@param x number
+---@param y number
+---@return number
+function CS.System.MathF.CopySign(x, y) end
+
+---@param x number
+---@param y number
+---@return number
+function CS.System.MathF.IEEERemainder(x, y) end
+
+---@param x number
+---@return integer
+function CS.System.MathF.ILogB(x) end
+
+---@param x number
+---@param y number
+---@return number
+function CS.System.MathF.Max(x, y) end
+
+---@param x number
+---@param y number
+---@return number
+function CS.System.MathF.MaxMagnitude(x, y) end
+
+---@param x number
+---@param y number
+---@return number
+function CS.System.MathF.Min(x, y) end
+
+---@param x number
+---@param y number
+---@return number
+function CS.System.MathF.MinMagnitude(x, y) end
+
+---@param x number
+---@return number
+function CS.System.MathF.ReciprocalEstimate(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.ReciprocalSqrtEstimate(x) end
+
+---@param x number
+---@return number
+---@overload fun(x: number, digits: integer): number
+---@overload fun(x: number, mode: integer): number
+---@overload fun(x: number, digits: integer, mode: integer): number
+function CS.System.MathF.Round(x) end
+
+---@param x number
+---@return integer
+function CS.System.MathF.Sign(x) end
+
+---@param x number
+---@return number
+function CS.System.MathF.Truncate(x) end
+
+---@param x number
+---@param n integer
+---@return number
+function CS.System.MathF.ScaleB(x, n) end
+CS.System.Net = {}
+CS.System.Net.NetworkInformation = {}
+
+---@class System.Net.NetworkInformation.IPStatus
+---@field Success integer
+---@field DestinationNetworkUnreachable integer
+---@field DestinationHostUnreachable integer
+---@field DestinationProtocolUnreachable integer
+---@field DestinationProhibited integer
+---@field DestinationPortUnreachable integer
+---@field NoResources integer
+---@field BadOption integer
+---@field HardwareError integer
+---@field PacketTooBig integer
+---@field TimedOut integer
+---@field BadRoute integer
+---@field TtlExpired integer
+---@field TtlReassemblyTimeExceeded integer
+---@field ParameterProblem integer
+---@field SourceQuench integer
+---@field BadDestination integer
+---@field DestinationUnreachable integer
+---@field TimeExceeded integer
+---@field BadHeader integer
+---@field UnrecognizedNextHeader integer
+---@field IcmpError integer
+---@field DestinationScopeMismatch integer
+---@field Unknown integer
+CS.System.Net.NetworkInformation.IPStatus = {}
+
+---@class System.Net.NetworkInformation.Ping
+---@field Site any
+---@field Container any
+CS.System.Net.NetworkInformation.Ping = {}
+
+---@param hostNameOrAddress string
+---@return System.Net.NetworkInformation.PingReply
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer): System.Net.NetworkInformation.PingReply
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string): System.Net.NetworkInformation.PingReply
+function CS.System.Net.NetworkInformation.Ping:Send(hostNameOrAddress) end
+
+---@param hostNameOrAddress string
+---@param userToken any
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, userToken: any)
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string, userToken: any)
+function CS.System.Net.NetworkInformation.Ping:SendAsync(hostNameOrAddress, userToken) end
+
+---@param hostNameOrAddress string
+---@return any
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer): any
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string): any
+function CS.System.Net.NetworkInformation.Ping:SendPingAsync(hostNameOrAddress) end
+
+function CS.System.Net.NetworkInformation.Ping:SendAsyncCancel() end
+
+function CS.System.Net.NetworkInformation.Ping:Dispose() end
+
+---@return any
+function CS.System.Net.NetworkInformation.Ping:GetLifetimeService() end
+
+---@return any
+function CS.System.Net.NetworkInformation.Ping:InitializeLifetimeService() end
+
+---@class System.Net.NetworkInformation.PingReply
+---@field Status System.Net.NetworkInformation.IPStatus
+---@field Address any
+---@field RoundtripTime integer
+---@field Options any
+---@field Buffer string
+CS.System.Net.NetworkInformation.PingReply = {}
+CS.System.Numerics = {}
+
+---@class System.Numerics.Quaternion
+---@field IsIdentity boolean
+---@field Zero System.Numerics.Quaternion
+---@field Identity System.Numerics.Quaternion
+---@field X number
+---@field Y number
+---@field Z number
+---@field W number
+CS.System.Numerics.Quaternion = {}
+
+---@param other System.Numerics.Quaternion
+---@return boolean
+function CS.System.Numerics.Quaternion:Equals(other) end
+
+---@return number
+function CS.System.Numerics.Quaternion:Length() end
+
+---@return number
+function CS.System.Numerics.Quaternion:LengthSquared() end
+
+---@param value1 System.Numerics.Quaternion
+---@param value2 System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Add(value1, value2) end
+
+---@param value1 System.Numerics.Quaternion
+---@param value2 System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Concatenate(value1, value2) end
+
+---@param value System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Conjugate(value) end
+
+---@param x number
+---@param y number
+---@param z number
+---@param w number
+---@return System.Numerics.Quaternion
+---@overload fun(vectorPart: System.Numerics.Vector3, scalarPart: number): System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Create(x, y, z, w) end
+
+---@param axis System.Numerics.Vector3
+---@param angle number
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.CreateFromAxisAngle(axis, angle) end
+
+---@param yaw number
+---@param pitch number
+---@param roll number
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.CreateFromYawPitchRoll(yaw, pitch, roll) end
+
+---@param value1 System.Numerics.Quaternion
+---@param value2 System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Divide(value1, value2) end
+
+---@param quaternion1 System.Numerics.Quaternion
+---@param quaternion2 System.Numerics.Quaternion
+---@return number
+function CS.System.Numerics.Quaternion.Dot(quaternion1, quaternion2) end
+
+---@param value System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Inverse(value) end
+
+---@param quaternion1 System.Numerics.Quaternion
+---@param quaternion2 System.Numerics.Quaternion
+---@param amount number
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Lerp(quaternion1, quaternion2, amount) end
+
+---@param value1 System.Numerics.Quaternion
+---@param value2 System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+---@overload fun(value1: System.Numerics.Quaternion, value2: number): System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Multiply(value1, value2) end
+
+---@param value System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Negate(value) end
+
+---@param value System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Normalize(value) end
+
+---@param quaternion1 System.Numerics.Quaternion
+---@param quaternion2 System.Numerics.Quaternion
+---@param amount number
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Slerp(quaternion1, quaternion2, amount) end
+
+---@param value1 System.Numerics.Quaternion
+---@param value2 System.Numerics.Quaternion
+---@return System.Numerics.Quaternion
+function CS.System.Numerics.Quaternion.Subtract(value1, value2) end
+
+---@class System.Numerics.Vector2
+---@field AllBitsSet System.Numerics.Vector2
+---@field E System.Numerics.Vector2
+---@field Epsilon System.Numerics.Vector2
+---@field NaN System.Numerics.Vector2
+---@field NegativeInfinity System.Numerics.Vector2
+---@field NegativeZero System.Numerics.Vector2
+---@field One System.Numerics.Vector2
+---@field Pi System.Numerics.Vector2
+---@field PositiveInfinity System.Numerics.Vector2
+---@field Tau System.Numerics.Vector2
+---@field UnitX System.Numerics.Vector2
+---@field UnitY System.Numerics.Vector2
+---@field Zero System.Numerics.Vector2
+---@field X number
+---@field Y number
+CS.System.Numerics.Vector2 = {}
+
+---@param array number[]
+---@overload fun(self: System.Numerics.Vector2, array: number[], index: integer)
+function CS.System.Numerics.Vector2:CopyTo(array) end
+
+---@param other System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2:Equals(other) end
+
+---@return number
+function CS.System.Numerics.Vector2:Length() end
+
+---@return number
+function CS.System.Numerics.Vector2:LengthSquared() end
+
+---@param format string
+---@return string
+function CS.System.Numerics.Vector2:ToString(format) end
+
+---@param value System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Abs(value) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Add(left, right) end
+
+---@param vector System.Numerics.Vector2
+---@param value number
+---@return boolean
+function CS.System.Numerics.Vector2.All(vector, value) end
+
+---@param vector System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.AllWhereAllBitsSet(vector) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.AndNot(left, right) end
+
+---@param vector System.Numerics.Vector2
+---@param value number
+---@return boolean
+function CS.System.Numerics.Vector2.Any(vector, value) end
+
+---@param vector System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.AnyWhereAllBitsSet(vector) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.BitwiseAnd(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.BitwiseOr(left, right) end
+
+---@param value1 System.Numerics.Vector2
+---@param min System.Numerics.Vector2
+---@param max System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Clamp(value1, min, max) end
+
+---@param value1 System.Numerics.Vector2
+---@param min System.Numerics.Vector2
+---@param max System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.ClampNative(value1, min, max) end
+
+---@param condition System.Numerics.Vector2
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.ConditionalSelect(condition, left, right) end
+
+---@param value System.Numerics.Vector2
+---@param sign System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.CopySign(value, sign) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Cos(vector) end
+
+---@param vector System.Numerics.Vector2
+---@param value number
+---@return integer
+function CS.System.Numerics.Vector2.Count(vector, value) end
+
+---@param vector System.Numerics.Vector2
+---@return integer
+function CS.System.Numerics.Vector2.CountWhereAllBitsSet(vector) end
+
+---@param value number
+---@return System.Numerics.Vector2
+---@overload fun(x: number, y: number): System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Create(value) end
+
+---@param x number
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.CreateScalar(x) end
+
+---@param x number
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.CreateScalarUnsafe(x) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return number
+function CS.System.Numerics.Vector2.Cross(value1, value2) end
+
+---@param degrees System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.DegreesToRadians(degrees) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return number
+function CS.System.Numerics.Vector2.Distance(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return number
+function CS.System.Numerics.Vector2.DistanceSquared(value1, value2) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+---@overload fun(left: System.Numerics.Vector2, divisor: number): System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Divide(left, right) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return number
+function CS.System.Numerics.Vector2.Dot(value1, value2) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Exp(vector) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Equals(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.EqualsAll(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.EqualsAny(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@param addend System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.FusedMultiplyAdd(left, right, addend) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.GreaterThan(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.GreaterThanAll(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.GreaterThanAny(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.GreaterThanOrEqual(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.GreaterThanOrEqualAll(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.GreaterThanOrEqualAny(left, right) end
+
+---@param x System.Numerics.Vector2
+---@param y System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Hypot(x, y) end
+
+---@param vector System.Numerics.Vector2
+---@param value number
+---@return integer
+function CS.System.Numerics.Vector2.IndexOf(vector, value) end
+
+---@param vector System.Numerics.Vector2
+---@return integer
+function CS.System.Numerics.Vector2.IndexOfWhereAllBitsSet(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsEvenInteger(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsFinite(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsInfinity(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsInteger(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsNaN(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsNegative(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsNegativeInfinity(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsNormal(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsOddInteger(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsPositive(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsPositiveInfinity(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsSubnormal(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.IsZero(vector) end
+
+---@param vector System.Numerics.Vector2
+---@param value number
+---@return integer
+function CS.System.Numerics.Vector2.LastIndexOf(vector, value) end
+
+---@param vector System.Numerics.Vector2
+---@return integer
+function CS.System.Numerics.Vector2.LastIndexOfWhereAllBitsSet(vector) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@param amount number
+---@return System.Numerics.Vector2
+---@overload fun(value1: System.Numerics.Vector2, value2: System.Numerics.Vector2, amount: System.Numerics.Vector2): System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Lerp(value1, value2, amount) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.LessThan(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.LessThanAll(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.LessThanAny(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.LessThanOrEqual(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.LessThanOrEqualAll(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.LessThanOrEqualAny(left, right) end
+
+---@param source number
+---@return System.Numerics.Vector2
+---@overload fun(source: number, elementOffset: integer): System.Numerics.Vector2
+function CS.System.Numerics.Vector2.LoadUnsafe(source) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Log(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Log2(vector) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Max(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MaxMagnitude(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MaxMagnitudeNumber(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MaxNative(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MaxNumber(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Min(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MinMagnitude(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MinMagnitudeNumber(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MinNative(value1, value2) end
+
+---@param value1 System.Numerics.Vector2
+---@param value2 System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MinNumber(value1, value2) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+---@overload fun(left: System.Numerics.Vector2, right: number): System.Numerics.Vector2
+---@overload fun(left: number, right: System.Numerics.Vector2): System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Multiply(left, right) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@param addend System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.MultiplyAddEstimate(left, right, addend) end
+
+---@param value System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Negate(value) end
+
+---@param vector System.Numerics.Vector2
+---@param value number
+---@return boolean
+function CS.System.Numerics.Vector2.None(vector, value) end
+
+---@param vector System.Numerics.Vector2
+---@return boolean
+function CS.System.Numerics.Vector2.NoneWhereAllBitsSet(vector) end
+
+---@param value System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Normalize(value) end
+
+---@param value System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.OnesComplement(value) end
+
+---@param radians System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.RadiansToDegrees(radians) end
+
+---@param vector System.Numerics.Vector2
+---@param normal System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Reflect(vector, normal) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+---@overload fun(vector: System.Numerics.Vector2, mode: integer): System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Round(vector) end
+
+---@param vector System.Numerics.Vector2
+---@param xIndex integer
+---@param yIndex integer
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Shuffle(vector, xIndex, yIndex) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Sin(vector) end
+
+---@param vector System.Numerics.Vector2
+---@return any
+function CS.System.Numerics.Vector2.SinCos(vector) end
+
+---@param value System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.SquareRoot(value) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Subtract(left, right) end
+
+---@param value System.Numerics.Vector2
+---@return number
+function CS.System.Numerics.Vector2.Sum(value) end
+
+---@param value System.Numerics.Vector2
+---@param rotation System.Numerics.Quaternion
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Transform(value, rotation) end
+
+---@param vector System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Truncate(vector) end
+
+---@param left System.Numerics.Vector2
+---@param right System.Numerics.Vector2
+---@return System.Numerics.Vector2
+function CS.System.Numerics.Vector2.Xor(left, right) end
+
+---@class System.Numerics.Vector3
+---@field AllBitsSet System.Numerics.Vector3
+---@field E System.Numerics.Vector3
+---@field Epsilon System.Numerics.Vector3
+---@field NaN System.Numerics.Vector3
+---@field NegativeInfinity System.Numerics.Vector3
+---@field NegativeZero System.Numerics.Vector3
+---@field One System.Numerics.Vector3
+---@field Pi System.Numerics.Vector3
+---@field PositiveInfinity System.Numerics.Vector3
+---@field Tau System.Numerics.Vector3
+---@field UnitX System.Numerics.Vector3
+---@field UnitY System.Numerics.Vector3
+---@field UnitZ System.Numerics.Vector3
+---@field Zero System.Numerics.Vector3
+---@field X number
+---@field Y number
+---@field Z number
+CS.System.Numerics.Vector3 = {}
+
+---@param array number[]
+---@overload fun(self: System.Numerics.Vector3, array: number[], index: integer)
+function CS.System.Numerics.Vector3:CopyTo(array) end
+
+---@param other System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3:Equals(other) end
+
+---@return number
+function CS.System.Numerics.Vector3:Length() end
+
+---@return number
+function CS.System.Numerics.Vector3:LengthSquared() end
+
+---@param format string
+---@return string
+function CS.System.Numerics.Vector3:ToString(format) end
+
+---@param value System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Abs(value) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Add(left, right) end
+
+---@param vector System.Numerics.Vector3
+---@param value number
+---@return boolean
+function CS.System.Numerics.Vector3.All(vector, value) end
+
+---@param vector System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.AllWhereAllBitsSet(vector) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.AndNot(left, right) end
+
+---@param vector System.Numerics.Vector3
+---@param value number
+---@return boolean
+function CS.System.Numerics.Vector3.Any(vector, value) end
+
+---@param vector System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.AnyWhereAllBitsSet(vector) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.BitwiseAnd(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.BitwiseOr(left, right) end
+
+---@param value1 System.Numerics.Vector3
+---@param min System.Numerics.Vector3
+---@param max System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Clamp(value1, min, max) end
+
+---@param value1 System.Numerics.Vector3
+---@param min System.Numerics.Vector3
+---@param max System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.ClampNative(value1, min, max) end
+
+---@param condition System.Numerics.Vector3
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.ConditionalSelect(condition, left, right) end
+
+---@param value System.Numerics.Vector3
+---@param sign System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.CopySign(value, sign) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Cos(vector) end
+
+---@param vector System.Numerics.Vector3
+---@param value number
+---@return integer
+function CS.System.Numerics.Vector3.Count(vector, value) end
+
+---@param vector System.Numerics.Vector3
+---@return integer
+function CS.System.Numerics.Vector3.CountWhereAllBitsSet(vector) end
+
+---@param value number
+---@return System.Numerics.Vector3
+---@overload fun(vector: System.Numerics.Vector2, z: number): System.Numerics.Vector3
+---@overload fun(x: number, y: number, z: number): System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Create(value) end
+
+---@param x number
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.CreateScalar(x) end
+
+---@param x number
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.CreateScalarUnsafe(x) end
+
+---@param vector1 System.Numerics.Vector3
+---@param vector2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Cross(vector1, vector2) end
+
+---@param degrees System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.DegreesToRadians(degrees) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return number
+function CS.System.Numerics.Vector3.Distance(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return number
+function CS.System.Numerics.Vector3.DistanceSquared(value1, value2) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+---@overload fun(left: System.Numerics.Vector3, divisor: number): System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Divide(left, right) end
+
+---@param vector1 System.Numerics.Vector3
+---@param vector2 System.Numerics.Vector3
+---@return number
+function CS.System.Numerics.Vector3.Dot(vector1, vector2) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Exp(vector) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Equals(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.EqualsAll(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.EqualsAny(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@param addend System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.FusedMultiplyAdd(left, right, addend) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.GreaterThan(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.GreaterThanAll(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.GreaterThanAny(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.GreaterThanOrEqual(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.GreaterThanOrEqualAll(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.GreaterThanOrEqualAny(left, right) end
+
+---@param x System.Numerics.Vector3
+---@param y System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Hypot(x, y) end
+
+---@param vector System.Numerics.Vector3
+---@param value number
+---@return integer
+function CS.System.Numerics.Vector3.IndexOf(vector, value) end
+
+---@param vector System.Numerics.Vector3
+---@return integer
+function CS.System.Numerics.Vector3.IndexOfWhereAllBitsSet(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsEvenInteger(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsFinite(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsInfinity(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsInteger(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsNaN(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsNegative(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsNegativeInfinity(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsNormal(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsOddInteger(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsPositive(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsPositiveInfinity(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsSubnormal(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.IsZero(vector) end
+
+---@param vector System.Numerics.Vector3
+---@param value number
+---@return integer
+function CS.System.Numerics.Vector3.LastIndexOf(vector, value) end
+
+---@param vector System.Numerics.Vector3
+---@return integer
+function CS.System.Numerics.Vector3.LastIndexOfWhereAllBitsSet(vector) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@param amount number
+---@return System.Numerics.Vector3
+---@overload fun(value1: System.Numerics.Vector3, value2: System.Numerics.Vector3, amount: System.Numerics.Vector3): System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Lerp(value1, value2, amount) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.LessThan(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.LessThanAll(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.LessThanAny(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.LessThanOrEqual(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.LessThanOrEqualAll(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.LessThanOrEqualAny(left, right) end
+
+---@param source number
+---@return System.Numerics.Vector3
+---@overload fun(source: number, elementOffset: integer): System.Numerics.Vector3
+function CS.System.Numerics.Vector3.LoadUnsafe(source) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Log(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Log2(vector) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Max(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MaxMagnitude(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MaxMagnitudeNumber(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MaxNative(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MaxNumber(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Min(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MinMagnitude(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MinMagnitudeNumber(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MinNative(value1, value2) end
+
+---@param value1 System.Numerics.Vector3
+---@param value2 System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MinNumber(value1, value2) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+---@overload fun(left: System.Numerics.Vector3, right: number): System.Numerics.Vector3
+---@overload fun(left: number, right: System.Numerics.Vector3): System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Multiply(left, right) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@param addend System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.MultiplyAddEstimate(left, right, addend) end
+
+---@param value System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Negate(value) end
+
+---@param vector System.Numerics.Vector3
+---@param value number
+---@return boolean
+function CS.System.Numerics.Vector3.None(vector, value) end
+
+---@param vector System.Numerics.Vector3
+---@return boolean
+function CS.System.Numerics.Vector3.NoneWhereAllBitsSet(vector) end
+
+---@param value System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Normalize(value) end
+
+---@param value System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.OnesComplement(value) end
+
+---@param radians System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.RadiansToDegrees(radians) end
+
+---@param vector System.Numerics.Vector3
+---@param normal System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Reflect(vector, normal) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+---@overload fun(vector: System.Numerics.Vector3, mode: integer): System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Round(vector) end
+
+---@param vector System.Numerics.Vector3
+---@param xIndex integer
+---@param yIndex integer
+---@param zIndex integer
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Shuffle(vector, xIndex, yIndex, zIndex) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Sin(vector) end
+
+---@param vector System.Numerics.Vector3
+---@return any
+function CS.System.Numerics.Vector3.SinCos(vector) end
+
+---@param value System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.SquareRoot(value) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Subtract(left, right) end
+
+---@param value System.Numerics.Vector3
+---@return number
+function CS.System.Numerics.Vector3.Sum(value) end
+
+---@param value System.Numerics.Vector3
+---@param rotation System.Numerics.Quaternion
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Transform(value, rotation) end
+
+---@param vector System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Truncate(vector) end
+
+---@param left System.Numerics.Vector3
+---@param right System.Numerics.Vector3
+---@return System.Numerics.Vector3
+function CS.System.Numerics.Vector3.Xor(left, right) end
+
+-- passed by value, as a table of its fields
+---@class Nexo.Ray
+---@field origin System.Numerics.Vector3
+---@field direction System.Numerics.Vector3
+
+-- passed by value, as a table of its fields
+---@class System.Numerics.Vector2
+---@field x number
+---@field y number
+
+-- passed by value, as a table of its fields
+---@class System.Numerics.Vector3
+---@field x number
+---@field y number
+---@field z number
+
+-- passed by value, as a table of its fields
+---@class Nexo.Color
+---@field r number
+---@field g number
+---@field b number
+---@field a number
