@@ -1,0 +1,3 @@
+namespace Corvan.Resource;
+
+public delegate void AssetFileBridgeDelegate(bool isOk, object? resultObj);

@@ -1,0 +1,8 @@
+namespace Corvan.Resource;
+
+public class BaseObject
+{
+    public virtual void Dispose()
+    {
+    }
+}

@@ -1,0 +1,5 @@
+using Nexo.Assets;
+
+namespace Corvan.Resource;
+
+public delegate void ShaderLoaderDelegate(bool isOk, ShaderAsset? shader);

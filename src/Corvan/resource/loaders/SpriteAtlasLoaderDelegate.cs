@@ -1,0 +1,5 @@
+using Nexo.Assets;
+
+namespace Corvan.Resource;
+
+public delegate void SpriteAtlasLoaderDelegate(bool isOk, Sprite? sprite);
