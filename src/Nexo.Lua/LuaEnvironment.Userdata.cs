@@ -11,8 +11,7 @@ public sealed partial class LuaEnvironment
     /// </summary>
     public LuaUserdataType CreateUserdataType(string name, IReadOnlyDictionary<string, LuaHostFunction> methods)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         lua_createtable(L, 0, 8);
         int metatable = lua_gettop(L);

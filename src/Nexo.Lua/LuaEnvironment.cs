@@ -26,6 +26,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     private readonly int _handlerRef;
     private IntPtr _main;
     private IntPtr _current;
+    private int _hostDepth;
 
     public LuaEnvironment(BindingWhitelist? whitelist = null)
     {
@@ -93,8 +94,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// Precompiled chunks are refused.</summary>
     public object?[] DoBytes(ReadOnlySpan<byte> code, string chunkName, int resultCount = AllResults)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         lua_rawgeti(L, RegistryIndex, _handlerRef);
         Load(L, code, chunkName);
@@ -106,8 +106,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>Compiles a chunk without running it.</summary>
     public LuaFunction LoadChunk(ReadOnlySpan<byte> code, string chunkName)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         Load(L, code, chunkName);
         var function = new LuaFunction(this, luaL_ref(L, RegistryIndex));
@@ -117,8 +116,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
 
     public LuaTable NewTable()
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         lua_createtable(L, 0, 0);
         return new LuaTable(this, luaL_ref(L, RegistryIndex));
     }
@@ -126,8 +124,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>A string kept in Lua once so that hot lookups push it without marshalling.</summary>
     public LuaKey Key(string text)
     {
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         PushString(L, text);
         return new LuaKey(this, luaL_ref(L, RegistryIndex), text);
     }
@@ -137,12 +134,12 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>Registers a host function as a global.</summary>
     public void RegisterFunction(string name, LuaHostFunction function) => Globals[name] = CreateFunction(name, function);
 
-    /// <summary>A Lua function that calls <paramref name="function"/>; <paramref name="name"/> appears in its error messages.</summary>
+    /// <summary>A Lua function that calls <paramref name="function"/>; <paramref name="name"/> appears in its error messages.
+    /// The dispatch entry lives as long as the environment: make functions once (at registration or module load), not per call.</summary>
     public LuaFunction CreateFunction(string name, LuaHostFunction function)
     {
         ArgumentNullException.ThrowIfNull(function);
-        CheckAccess();
-        IntPtr L = State;
+        IntPtr L = Enter();
         int top = lua_gettop(L);
         PushHostFunction(L, name, (env, state) => function(new LuaStack(env, state)), AllResults);
         var handle = new LuaFunction(this, luaL_ref(L, RegistryIndex));
@@ -199,6 +196,16 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         EnvironmentRegistry.Remove(Id);
     }
 
+    /// <summary>Checks the thread and returns the state to work on. Inside a host function only 20 free
+    /// slots are guaranteed and the function may have used them for results, so room is made first.</summary>
+    internal IntPtr Enter()
+    {
+        CheckAccess();
+        IntPtr L = _current;
+        if (_hostDepth > 0 && lua_checkstack(L, 16) == 0) throw new LuaException("Lua stack overflow");
+        return L;
+    }
+
     internal void CheckAccess()
     {
         if (_main == IntPtr.Zero) throw new ObjectDisposedException(nameof(LuaEnvironment));
@@ -220,7 +227,8 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// else one pushed now (then <paramref name="pushed"/> is 1 and the caller pops it afterwards).</summary>
     internal int ErrorHandlerFor(IntPtr L, out int pushed)
     {
-        if (L == _main)
+        // Inside a host function, index 1 is that function's first argument, not the bottom of the stack.
+        if (_hostDepth == 0)
         {
             pushed = 0;
             return MainHandlerIndex;
@@ -229,6 +237,9 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         pushed = 1;
         return lua_gettop(L);
     }
+
+    /// <summary>Where <see cref="ErrorHandlerFor"/> put the handler for a call whose stack top was <paramref name="top"/> before it.</summary>
+    internal int ErrorHandlerIndex(int top) => _hostDepth == 0 ? MainHandlerIndex : top + 1;
 
     private const int MainHandlerIndex = 1;
 
@@ -407,6 +418,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     {
         IntPtr previous = _current;
         _current = L;
+        _hostDepth++;
         try
         {
             return HostFunctions.Glue(id)(this, L);
@@ -418,6 +430,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         finally
         {
             _current = previous;
+            _hostDepth--;
         }
     }
 

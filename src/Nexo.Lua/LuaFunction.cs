@@ -71,8 +71,7 @@ public sealed class LuaFunction : LuaReference
     private IntPtr Begin(out int extra, out int handler)
     {
         var env = Environment;
-        env.CheckAccess();
-        IntPtr L = env.State;
+        IntPtr L = env.Enter();
         handler = env.ErrorHandlerFor(L, out extra);
         lua_rawgeti(L, RegistryIndex, Reference);
         return L;

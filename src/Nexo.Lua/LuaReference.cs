@@ -41,8 +41,7 @@ public abstract class LuaReference : IDisposable
     /// <summary>True when both handles name the same Lua value.</summary>
     public bool SameValue(LuaReference other)
     {
-        Environment.CheckAccess();
-        IntPtr L = Environment.State;
+        IntPtr L = Environment.Enter();
         PushTo(L);
         other.PushTo(L);
         bool same = lua_rawequal(L, -1, -2) != 0;

@@ -126,8 +126,7 @@ public sealed class LuaTable : LuaReference
     private bool BeginMethod(LuaKey name, out IntPtr L, out int extra, out int handler)
     {
         var env = Environment;
-        env.CheckAccess();
-        L = env.State;
+        L = env.Enter();
         handler = env.ErrorHandlerFor(L, out int pushed);
         extra = pushed + 1;
         lua_rawgeti(L, RegistryIndex, Reference);
@@ -143,8 +142,7 @@ public sealed class LuaTable : LuaReference
 
     private IntPtr Begin()
     {
-        Environment.CheckAccess();
-        IntPtr L = Environment.State;
+        IntPtr L = Environment.Enter();
         PushTo(L);
         return L;
     }

@@ -190,6 +190,45 @@ public sealed class LuaEnvironmentTests : IDisposable
         Assert.Equal([10L, 3L], _lua.DoString("return coroutine.wrap(function() return nested(), 3 end)()", "nested"));
     }
 
+    [Theory]
+    [InlineData("return probe(1, 2)")]
+    [InlineData("return coroutine.wrap(function() return probe(1, 2) end)()")]
+    public void Lua_errors_from_calls_made_inside_host_functions_keep_message_and_traceback(string code)
+    {
+        var failing = (LuaFunction)_lua.DoString("return function(x) error('inner ' .. x) end", "inner")[0]!;
+        var adding = (LuaFunction)_lua.DoString("return function(a, b) return a + b end", "add")[0]!;
+        _lua.RegisterFunction("probe", stack =>
+        {
+            long x = stack.ToInteger(1);
+            var error = Assert.Throws<LuaScriptException>(() => failing.CallVoid(x));
+            stack.Push(error.LuaMessage + (error.LuaTraceback.Contains("stack traceback:") ? " +tb" : ""));
+            stack.Push(adding.Invoke<long, long, long>(stack.ToInteger(1), stack.ToInteger(2)));
+            return 2;
+        });
+
+        Assert.Equal(["inner:1: inner 1 +tb", 3L], _lua.DoString(code, "probe"));
+    }
+
+    [Fact]
+    public void Host_function_may_fill_its_stack_and_still_call_lua()
+    {
+        var table = (LuaTable)_lua.DoString("return { Get = function(self) return 100 end }", "t")[0]!;
+        using var get = _lua.Key("Get");
+        _lua.RegisterFunction("many", stack =>
+        {
+            for (int i = 1; i <= 20; i++) stack.Push((long)i);
+            var result = table.InvokeMethod(get);
+            table["seen"] = result[0];
+            stack.Push((long)table["seen"]!);
+            return 21;
+        });
+
+        var results = _lua.DoString("return many()", "many");
+
+        Assert.Equal(21, results.Length);
+        Assert.Equal(310L, results.Sum(r => (long)r!));
+    }
+
     [Fact]
     public void Function_handles_call_with_typed_and_boxed_arguments()
     {

@@ -49,6 +49,21 @@ public sealed class LuaScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Script_sees_the_exported_types_and_the_modules_set_up_by_the_host()
+    {
+        string path = Path.Combine(_folder, "host.lua");
+        File.WriteAllText(path, "local greet = require('greet'); print(greet.hello(), CS.System.Numerics.Vector3 ~= nil)");
+        var output = new StringWriter();
+        var whitelist = new Nexo.Lua.Binding.BindingWhitelist().AddType(typeof(System.Numerics.Vector3));
+
+        int code = LuaScriptRunner.Run(path, [], output, TextWriter.Null, whitelist, lua =>
+            lua.RegisterModule("greet", new Dictionary<string, LuaHostFunction> { ["hello"] = stack => { stack.Push("hi"); return 1; } }));
+
+        Assert.Equal(0, code);
+        Assert.Equal("hi\ttrue\n", output.ToString());
+    }
+
+    [Fact]
     public void Missing_file_exits_one()
     {
         var error = new StringWriter();

@@ -8,21 +8,18 @@ namespace Nexo.Lua.Binding;
 /// </summary>
 internal sealed class LuaCallbackTarget(LuaFunction function)
 {
-    private int _handler;
-
     public LuaEnvironment Environment => function.Environment;
 
     public IntPtr State => function.Environment.State;
 
-    /// <summary>Pushes the function (and the error handler off the main stack); returns the stack top to restore.</summary>
+    /// <summary>Pushes the function (and the error handler inside host calls); returns the stack top to restore.</summary>
     public int Begin()
     {
         var env = function.Environment;
-        env.CheckAccess();
-        IntPtr L = env.State;
+        IntPtr L = env.Enter();
         int top = lua_gettop(L);
         if (lua_checkstack(L, 24) == 0) throw new LuaException("stack overflow in Lua callback");
-        _handler = env.ErrorHandlerFor(L, out _);
+        env.ErrorHandlerFor(L, out _);
         function.PushTo(L);
         return top;
     }
@@ -30,8 +27,9 @@ internal sealed class LuaCallbackTarget(LuaFunction function)
     /// <summary>Protected call; a Lua error reaches the invoker as <see cref="LuaScriptException"/>.</summary>
     public void Call(int top, int argumentCount, int resultCount)
     {
-        IntPtr L = State;
-        if (PCall(L, argumentCount, resultCount, _handler) != StatusOk) throw function.Environment.PopError(L, top);
+        var env = function.Environment;
+        IntPtr L = env.State;
+        if (PCall(L, argumentCount, resultCount, env.ErrorHandlerIndex(top)) != StatusOk) throw env.PopError(L, top);
     }
 
     public void End(int top) => lua_settop(State, top);

@@ -11,8 +11,7 @@ internal sealed unsafe class LuaLeakScanner(LuaEnvironment env)
 
     public LuaLeakSnapshot Take(LuaLeakSnapshot? previous)
     {
-        env.CheckAccess();
-        IntPtr L = env.State;
+        IntPtr L = env.Enter();
         int top = lua_gettop(L);
         var tables = new Dictionary<IntPtr, LuaTableRecord>();
         try

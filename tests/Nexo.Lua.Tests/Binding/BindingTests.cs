@@ -271,6 +271,15 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void Callback_errors_inside_a_host_call_keep_their_traceback()
+    {
+        var error = Assert.Throws<LuaScriptException>(() => _lua.DoString("Fish.Check(function(v) error('no ' .. v) end, 3)", "inside"));
+
+        Assert.StartsWith("inside:1: inside:1: no 3.0\nstack traceback:", error.LuaMessage);
+        Assert.Contains("stack traceback:", error.LuaTraceback);
+    }
+
+    [Fact]
     public void Callback_invoked_off_the_main_thread_is_refused()
     {
         Eval("fish:Bitten('+', function() end)");

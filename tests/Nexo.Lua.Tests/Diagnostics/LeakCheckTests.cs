@@ -1,4 +1,4 @@
-namespace Nexo.Lua.Tests;
+namespace Nexo.Lua.Tests.Diagnostics;
 
 public sealed class LeakCheckTests : IDisposable
 {
