@@ -6,6 +6,7 @@ public static class PackCommands
     private static readonly Dictionary<string, Func<string[], TextWriter, TextWriter, int>> Commands = new(StringComparer.Ordinal)
     {
         ["encrypt-scripts"] = EncryptScriptsCommand.Run,
+        ["build"] = BuildCommand.Run,
     };
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -15,6 +16,7 @@ public static class PackCommands
             error.WriteLine("usage: corvan-pack <command> [options]");
             error.WriteLine("commands: " + string.Join(", ", Commands.Keys));
             error.WriteLine(EncryptScriptsCommand.Usage);
+            error.WriteLine(BuildCommand.Usage);
             return 2;
         }
         return command(args[1..], output, error);

@@ -111,6 +111,30 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void With_the_parser_in_sync_mode_a_sync_bundle_load_completes_in_its_call_through_the_byte_filter()
+    {
+        _host.WriteManifest(("now.bytes", []));
+        TextBundle("now.bytes", "now");
+        AssetBundleParser.Mode = CAssetBundleParserMode.Sync;
+        var filtered = new List<string>();
+        AssetBundleParser.BundleBytesFilter = (path, bytes) =>
+        {
+            filtered.Add(path);
+            return bytes;
+        };
+        try
+        {
+            var loader = AssetBundleLoader.Load("now.bytes", null, LoaderMode.Sync);
+            Assert.True(loader.IsSuccess);
+            Assert.Equal(["now.bytes"], filtered);
+        }
+        finally
+        {
+            AssetBundleParser.BundleBytesFilter = null;
+        }
+    }
+
+    [Fact]
     public void Reload_manifest_reads_the_manifest_again_for_the_next_bundle()
     {
         _host.WriteManifest(("x.bytes", []), ("y.bytes", []));

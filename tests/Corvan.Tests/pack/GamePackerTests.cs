@@ -1,0 +1,139 @@
+using System.Text;
+using Corvan.App;
+using Corvan.Pack;
+using Corvan.Resource;
+using Corvan.Tests.Resource.Loaders;
+using Nexo;
+using Nexo.Assets;
+
+namespace Corvan.Tests.Pack;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class GamePackerTests : IDisposable
+{
+    private readonly LoaderHost _host = new();
+    private readonly string _source;
+
+    public GamePackerTests()
+    {
+        TemplateProbe.EnsureRegistered();
+        _source = Path.Combine(_host.Project, "game");
+        Put("Assets/ui/login.prefab", Art.Template("Login", "ui/common.spriteatlas"));
+        Put("Assets/ui/common.spriteatlas", """{ "Texture": "common.png", "Sprites": [ { "Name": "ok", "Rect": { "X": 0, "Y": 0, "Width": 8, "Height": 8 } } ] }""");
+        Put("Assets/ui/common.png.gen", """{ "width": 16, "height": 8, "top": "#ff0000", "bottom": "#0000ff", "border": 1, "borderColor": "#ffffffff" }""");
+        Put("Assets/ui/gray.mat", """{ "MaterialName": "gray", "ShaderName": "Custom/UI-Gray", "ShaderPath": "ui/gray.shader", "Props": [ { "Type": "Texture", "PropName": "_MainTex", "PropValue": "ui/common.png|2|2|0|0" } ] }""");
+        Put("Assets/ui/gray.shader", "Custom/UI-Gray");
+        Put("Assets/sound/click.wav.gen", """{ "frequency": 880, "milliseconds": 50 }""");
+        Put("Setting/Items.tsv", "Id\tName\nint\tstring\n1\tRod\n");
+        Put("Resources/AppConfigs.txt", "[Corvan]\n");
+        Put("Lua/Init.lua", "return 1");
+        Environment.SetEnvironmentVariable(BuildConfigs.ScriptKeyVariable, "PackTestKey12345");
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(BuildConfigs.ScriptKeyVariable, null);
+        _host.Dispose();
+    }
+
+    private void Put(string relative, string text) => LoaderHost.Write(_source, relative, Encoding.UTF8.GetBytes(text));
+
+    private (int Code, string Output, string Error) Pack()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = PackCommands.Run(["build", _source, _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void A_packed_game_loads_through_the_loaders_with_template_dependencies()
+    {
+        var (code, output, error) = Pack();
+        Assert.True(code == 0, error);
+        Assert.Contains("bundle ui/login.prefab.bytes: built", output);
+        foreach (string file in new[] { "Bundles/Linux/Linux", "Bundles/Linux/ui/login.prefab.bytes", "Lua/Init.lua.bytes", "Setting/Items.tsv", "builtin_resources.bytes" })
+            Assert.True(File.Exists(Path.Combine(_host.Packaged, file)), file);
+        Assert.Equal("return 1", Encoding.UTF8.GetString(CryptUtility.DecryptLuaScripts(File.ReadAllBytes(Path.Combine(_host.Packaged, "Lua/Init.lua.bytes")))));
+
+        var window = StaticAssetLoader.Load("ui/login.prefab");
+        Sprite? ok = null;
+        var atlas = SpriteAtlasLoader.Load("ui/common.spriteatlas", "ok", (_, sprite) => ok = sprite);
+        var material = MaterialLoader.Load("ui/gray.mat");
+        var click = AudioLoader.Load("sound/click.wav");
+        _host.StepUntil(() => window.IsCompleted && atlas.IsCompleted && material.IsCompleted && click.IsCompleted);
+
+        Assert.Equal("ui/common.spriteatlas", window.TheAsset!.GetComponent<TemplateProbe>()!.Label);
+        Assert.Equal("ui/common.spriteatlas.bytes", AssetBundleLoader.Load("ui/login.prefab.bytes").DependencyLoaders.Single().Url);
+        Assert.Equal(new Color(1, 1, 1, 1), ok!.Texture.GetPixel(0, 0));
+        Assert.Equal(16, material.Mat!.GetTexture("_MainTex")!.Width);
+        Assert.Equal("Custom/UI-Gray", material.Mat.Shader.ShaderName);
+        Assert.NotNull(click.ResultAudioClip);
+        Assert.Equal(["ui/common.png.bytes", "ui/gray.shader.bytes"],
+            AssetBundleLoader.Load("ui/gray.mat.bytes").DependencyLoaders.Select(l => l.Url).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_build_rebuilds_only_what_changed()
+    {
+        Assert.Equal(0, Pack().Code);
+        var (code, output, _) = Pack();
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(": built", output);
+
+        string shader = Path.Combine(_source, "Assets/ui/gray.shader");
+        File.WriteAllText(shader, "Diffuse");
+        File.SetLastWriteTimeUtc(shader, DateTime.UtcNow.AddMinutes(1));
+        (_, output, _) = Pack();
+        Assert.Equal(["[5] bundle ui/gray.shader.bytes: built"], output.Split('\n').Where(line => line.Contains(": built")).Select(line => line.TrimEnd()));
+    }
+
+    [Theory]
+    [InlineData("Assets/ui/bad.png", "GIF89a", "bad.png")]
+    [InlineData("Assets/ui/bad.spriteatlas", "{ \"Sprites\": [] }", "\"Texture\" must name the texture file")]
+    [InlineData("Assets/ui/bad.prefab", "{ not json", "not valid JSON")]
+    [InlineData("Assets/ui/bad.png.gen", "{ \"width\": 0 }", "\"width\" must be a whole number")]
+    public void A_bad_input_names_the_file_and_the_reason(string relative, string content, string reason)
+    {
+        Put(relative, content);
+        var (code, _, error) = Pack();
+
+        Assert.Equal(1, code);
+        Assert.Contains(Path.Combine(_source, relative).Replace('\\', '/'), error.Replace('\\', '/'));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Scripts_without_a_key_stop_the_build()
+    {
+        Environment.SetEnvironmentVariable(BuildConfigs.ScriptKeyVariable, null);
+        var (code, _, error) = Pack();
+        Assert.Equal(1, code);
+        Assert.Contains("scripts need a key", error);
+    }
+
+    [Fact]
+    public void The_demo_game_packs_and_its_window_atlas_sound_and_font_load()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Corvan.slnx"))) root = Path.GetDirectoryName(root)!;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = PackCommands.Run(["build", Path.Combine(root, "game"), _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
+        Assert.True(code == 0, error.ToString());
+
+        var window = StaticAssetLoader.Load("ui/login.prefab");
+        Sprite? logo = null;
+        var atlas = SpriteAtlasLoader.Load("ui/common.spriteatlas", "logo", (_, sprite) => logo = sprite);
+        var click = AudioLoader.Load("sound/click.wav");
+        var font = FontLoader.Load("font/main.ttf");
+        var gray = MaterialLoader.Load("ui/gray.mat");
+        _host.StepUntil(() => window.IsCompleted && atlas.IsCompleted && click.IsCompleted && font.IsCompleted && gray.IsCompleted);
+
+        Assert.Equal(["Title", "Logo", "StartButton"], window.TheAsset!.Node.Children.Select(child => child.SceneObject.Name));
+        Assert.Equal(32f, logo!.Rect.Width);
+        Assert.NotNull(click.ResultAudioClip);
+        Assert.NotNull(font.Font);
+        Assert.Equal(1f, gray.Mat!.GetFloat("_GrayAmount"));
+    }
+}

@@ -1,0 +1,167 @@
+using Corvan.App;
+using Corvan.Resource;
+using Nexo.Assets;
+
+namespace Corvan.Pack;
+
+/// <summary>
+/// Builds a packaged game from a source folder, writing one progress line per step:
+/// "Assets/**" become one bundle per asset ("Bundles/{platform}/{path}.bytes") plus the manifest bundle
+/// "Bundles/{platform}/{platform}"; "Lua/**.lua" are encrypted to "Lua/**.lua.bytes"; "Setting/**" is
+/// copied; "Resources/**" becomes the built-in resources archive. Incremental: an output newer than all
+/// its inputs is left alone, and the manifest is rewritten only when it changes.
+/// </summary>
+public sealed class GamePacker(string sourceFolder, string outputFolder, string platform, TextWriter progress)
+{
+    public const string BundleExtension = ".bytes";
+    public const string AssetsFolder = "Assets";
+    public const string ScriptsFolder = "Lua";
+    public const string SettingsFolder = "Setting";
+
+    public int Built { get; private set; }
+
+    public int UpToDate { get; private set; }
+
+    /// <exception cref="PackInputException">a source file is unusable; nothing after it is written</exception>
+    public void Build()
+    {
+        if (!Directory.Exists(sourceFolder)) throw new PackInputException(sourceFolder, "the source folder does not exist");
+        BuildBundles();
+        BuildScripts();
+        CopyFolder(SettingsFolder, "setting");
+        BuildBuiltinResources();
+    }
+
+    private string BundleFolder => Path.Combine(outputFolder, "Bundles", platform);
+
+    private void BuildBundles()
+    {
+        var assets = ScanAssets();
+        var plans = assets.Values.OrderBy(a => a.ResourcePath, StringComparer.Ordinal).Select(a => BundlePlan.For(a, assets)).ToList();
+        foreach (var plan in plans)
+        {
+            string target = Path.Combine(BundleFolder, plan.Asset.BundleName);
+            Step("bundle " + plan.Asset.BundleName, target, plan.InputFiles, () => WriteBundle(plan, target));
+        }
+        var manifest = new BundleManifest(plans.Select(p => KeyValuePair.Create(p.Asset.BundleName, (IReadOnlyList<string>)[.. p.Dependencies])));
+        byte[] bytes = new BundleWriter().AddManifest(manifest).ToArray();
+        string manifestFile = Path.Combine(BundleFolder, platform);
+        bool same = File.Exists(manifestFile) && File.ReadAllBytes(manifestFile).AsSpan().SequenceEqual(bytes);
+        if (!same)
+        {
+            Directory.CreateDirectory(BundleFolder);
+            File.WriteAllBytes(manifestFile, bytes);
+        }
+        Report($"manifest Bundles/{platform}/{platform} ({plans.Count} bundles)", !same);
+    }
+
+    private static void WriteBundle(BundlePlan plan, string target)
+    {
+        var writer = new BundleWriter();
+        foreach (var (name, kind, source) in plan.Payloads)
+        {
+            try
+            {
+                writer.Add(name, kind, source.ReadPayload());
+            }
+            catch (ArgumentException e)
+            {
+                throw new PackInputException(source.File, e.Message);
+            }
+        }
+        writer.WriteToFile(target);
+    }
+
+    /// <summary>Resource path (compared without case) to its source; "x.png.gen" is the recipe of "x.png".</summary>
+    private Dictionary<string, SourceAsset> ScanAssets()
+    {
+        var assets = new Dictionary<string, SourceAsset>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (relative, file) in Files(AssetsFolder))
+        {
+            bool recipe = relative.EndsWith(ArtRecipes.Extension, StringComparison.OrdinalIgnoreCase);
+            string path = recipe ? relative[..^ArtRecipes.Extension.Length] : relative;
+            string? problem = AssetNames.Validate(path.ToLowerInvariant() + BundleExtension);
+            if (problem is not null) throw new PackInputException(file, problem);
+            if (!assets.TryAdd(path, new SourceAsset(path, file, recipe)))
+                throw new PackInputException(file, $"\"{path}\" is given twice (a file and a recipe, or names differing only by case)");
+        }
+        return assets;
+    }
+
+    private void BuildScripts()
+    {
+        var scripts = Files(ScriptsFolder).Where(f => f.Relative.EndsWith(".lua", StringComparison.OrdinalIgnoreCase)).ToList();
+        if (scripts.Count == 0) return;
+        if (BuildConfigs.ScriptKey is null)
+            throw new PackInputException(Path.Combine(sourceFolder, ScriptsFolder),
+                $"scripts need a key: set {BuildConfigs.ScriptKeyVariable} or {BuildConfigs.ScriptKeyName} in [{BuildConfigs.Section}] of {BuildConfigs.FileName}");
+        foreach (var (relative, file) in scripts)
+        {
+            string target = Path.Combine(outputFolder, ScriptsFolder, relative + BundleExtension);
+            Step($"script {ScriptsFolder}/{relative}", target, [file], () => WriteFile(target, CryptUtility.EncryptLuaScripts(File.ReadAllBytes(file))));
+        }
+    }
+
+    private void CopyFolder(string folder, string label)
+    {
+        foreach (var (relative, file) in Files(folder))
+        {
+            string target = Path.Combine(outputFolder, folder, relative);
+            Step($"{label} {folder}/{relative}", target, [file], () => WriteFile(target, File.ReadAllBytes(file)));
+        }
+    }
+
+    private void BuildBuiltinResources()
+    {
+        var files = Files(BuiltinResources.FolderName).Select(f => f.File).ToList();
+        if (files.Count == 0) return;
+        string target = Path.Combine(outputFolder, BuiltinResources.ArchiveFileName);
+        Step("builtin " + BuiltinResources.ArchiveFileName, target, files, () =>
+        {
+            try
+            {
+                BuiltinResources.WriteArchive(Path.Combine(sourceFolder, BuiltinResources.FolderName), target);
+            }
+            catch (ArgumentException e)
+            {
+                // The archive writer names the file first: "{file}: {reason}".
+                int split = e.Message.IndexOf(": ", StringComparison.Ordinal);
+                throw split > 0 ? new PackInputException(e.Message[..split], e.Message[(split + 2)..]) : new PackInputException(target, e.Message);
+            }
+        });
+    }
+
+    private void Step(string label, string target, IEnumerable<string> inputs, Action build)
+    {
+        bool stale = !File.Exists(target) || inputs.Any(input => File.GetLastWriteTimeUtc(input) > File.GetLastWriteTimeUtc(target));
+        if (stale) build();
+        Report(label, stale);
+    }
+
+    private void Report(string label, bool built)
+    {
+        if (built) Built++;
+        else UpToDate++;
+        progress.WriteLine($"[{Built + UpToDate}] {label}: {(built ? "built" : "up to date")}");
+    }
+
+    private static void WriteFile(string target, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        string temporary = target + ".tmp";
+        File.WriteAllBytes(temporary, bytes);
+        File.Move(temporary, target, overwrite: true);
+    }
+
+    /// <summary>Files under a source subfolder, "/"-separated relative paths in ordinal order; dot files are skipped.</summary>
+    private IEnumerable<(string Relative, string File)> Files(string folder)
+    {
+        string root = Path.Combine(sourceFolder, folder);
+        if (!Directory.Exists(root)) return [];
+        return Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Select(file => (Relative: Path.GetRelativePath(root, file).Replace('\\', '/'), File: file))
+            .Where(f => !f.Relative.Split('/').Any(part => part.StartsWith('.')))
+            .OrderBy(f => f.Relative, StringComparer.Ordinal)
+            .ToList();
+    }
+}
