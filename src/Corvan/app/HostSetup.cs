@@ -1,22 +1,24 @@
-using Corvan.Lua;
 using Nexo;
 
 namespace Corvan.App;
 
 /// <summary>
 /// What a player does before it loads the entry scene: read the build configuration, say where
-/// "AppConfigs" comes from, and make the start-up components known to scene files.
+/// "AppConfigs" comes from, and make Corvan's component types known to scene files.
 /// </summary>
 public static class HostSetup
 {
     /// <param name="buildConfigsPath">The game's "BuildConfigs.ini"; a missing file leaves the environment alone.</param>
     /// <param name="appConfigs">Reads the "AppConfigs" text of the built-in resources; null when the game has none.</param>
+    /// <exception cref="IniFormatException">
+    /// the "AppConfigs" text has a bad line; everything else is prepared, and every later lookup
+    /// retries the text, so a player can log this and still load its entry scene
+    /// </exception>
     public static void Prepare(string buildConfigsPath, Func<string?> appConfigs)
     {
+        ComponentTypeRegistry.RegisterAssembly(typeof(Game).Assembly);
         BuildConfigs.Load(buildConfigsPath);
         AppEngine.AppConfigsLoader = appConfigs;
         AppEngine.PreloadConfigs(true);
-        ComponentTypeRegistry.Register<Game>();
-        ComponentTypeRegistry.Register<LuaBehaviour>();
     }
 }

@@ -1,0 +1,4 @@
+-- Start-up script: runs once, after "require2" exists and before "GameStart".
+local Log = CS.Corvan.App.Log
+
+Log.Info("Init: scripts ready, server at {0}", ServerAddress or "(none)")
