@@ -58,5 +58,6 @@ public sealed class CommandDispatcherTests : IDisposable
         Assert.Empty(_error.ToString());
     }
 
-    private int Run(string[] arguments) => new CommandDispatcher("corvan", new RunCommand()).Run(arguments, _output, _error);
+    private int Run(string[] arguments) =>
+        SessionThread.Run(() => new CommandDispatcher("corvan", new RunCommand()).Run(arguments, _output, _error));
 }
