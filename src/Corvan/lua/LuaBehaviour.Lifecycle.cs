@@ -31,7 +31,7 @@ public partial class LuaBehaviour
     protected override void Update()
     {
         Forward(ref luaUpdate);
-        timerHelper?.tick(_clock!.DeltaTime);
+        TickTimers(_clock!.DeltaTime);
         DrainExecutionQueue();
     }
 
@@ -59,8 +59,7 @@ public partial class LuaBehaviour
         finally
         {
             // Released even when the script's OnDestroy failed: the wheel and table must not outlive us.
-            timerHelper?.release();
-            timerHelper = null;
+            CloseTimers();
             ReleaseTable();
             _executionQueue.Clear();
         }
