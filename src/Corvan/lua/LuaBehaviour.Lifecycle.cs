@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvan.App;
 using Nexo.Lua;
 
@@ -5,10 +6,16 @@ namespace Corvan.Lua;
 
 public partial class LuaBehaviour
 {
-    /// <summary>Lifecycle forwarding without an argument array: the per-frame path allocates nothing.</summary>
+    /// <summary>
+    /// Lifecycle forwarding without an argument array: the per-frame path allocates nothing. Inlined
+    /// into each phase, with the common case (cached table, caching on) tested first.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Forward(ref LuaFunction? cached)
     {
-        var table = PrepareCall();
+        var table = _cacheTable;
+        // A reload replaces the cached functions, so the function is read through the ref afterwards.
+        if (table is null || !LuaModule.CacheMode) table = PrepareCall();
         cached?.CallVoid(table);
     }
 
@@ -32,7 +39,7 @@ public partial class LuaBehaviour
     {
         Forward(ref luaUpdate);
         TickTimers(_clock!.DeltaTime);
-        DrainExecutionQueue();
+        if (Volatile.Read(ref _hasExecutionQueue) != 0) DrainExecutionQueue();
     }
 
     protected override void FixedUpdate() => Forward(ref luaFixUpdate);
@@ -83,7 +90,6 @@ public partial class LuaBehaviour
     /// </summary>
     private void DrainExecutionQueue()
     {
-        if (Volatile.Read(ref _hasExecutionQueue) == 0) return;
         Interlocked.Exchange(ref _hasExecutionQueue, 0);
         try
         {

@@ -141,6 +141,7 @@ public partial class LuaBehaviour : Behaviour
         _timersOpen = false;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void TickTimers(float deltaTime)
     {
         if (timerHelper is { } wheel) wheel.tick(deltaTime);
