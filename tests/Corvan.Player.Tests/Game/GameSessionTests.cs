@@ -1,5 +1,6 @@
 using Corvan.Player.Commands;
 using Corvan.Player.Game;
+using Corvan.Tests;
 using Nexo;
 using Nexo.Rendering.Drawables;
 
@@ -23,11 +24,7 @@ public class GameSessionTests
             quads = engine.Scenes.ActiveScene.RootObjects.Sum(o => CountQuads(o.Node));
         };
 
-        SessionThread.Run(() =>
-        {
-            session.Run(TextWriter.Null);
-            return 0;
-        });
+        HostThread.Run(() => session.Run(TextWriter.Null));
 
         Assert.Equal(4, session.FramesRun);
         Assert.Equal(4, frames);
