@@ -9,8 +9,6 @@ internal sealed class HostFunctionTable
     private int[] _argumentOffsets = new int[64];
     private int _count;
 
-    public int Count => _count;
-
     /// <param name="argumentOffset">1 for methods called as <c>obj:M(...)</c>, so messages count arguments as the script wrote them.</param>
     public int Add(string name, HostGlue glue, int argumentOffset = 0)
     {
@@ -27,6 +25,19 @@ internal sealed class HostFunctionTable
     }
 
     public int ArgumentOffset(int id) => _argumentOffsets[id];
+
+    /// <summary>Adds glue that is made on its first call and then takes its own place, so start-up
+    /// compiles nothing that scripts never call.</summary>
+    public int AddDeferred(string name, Func<HostGlue> make, int argumentOffset = 0)
+    {
+        int id = _count;
+        return Add(name, (env, L) =>
+        {
+            var glue = make();
+            _glues[id] = glue;
+            return glue(env, L);
+        }, argumentOffset);
+    }
 
     public HostGlue Glue(int id) => _glues[id];
 

@@ -140,8 +140,20 @@ function B.namespace(path)
   })
 end
 
--- Precompiled chunks can crash the VM, so every loader is held to text.
-function B.textonly(env)
+-- Precompiled chunks can crash the VM, so every loader is held to text. The registry and the
+-- upvalues of C functions hold the ids and references the host trusts; scripts must not rewrite them.
+function B.harden(env)
+  local debug = env.debug
+  if debug ~= nil then
+    local setupvalue, getinfo = debug.setupvalue, debug.getinfo
+    debug.getregistry = nil
+    debug.setupvalue = function(f, n, v)
+      if type(f) == "function" and getinfo(f, "S").what == "C" then
+        error("bad argument #1 to 'setupvalue' (upvalues of host functions are read-only)", 2)
+      end
+      return setupvalue(f, n, v)
+    end
+  end
   local load, loadfile = env.load, env.loadfile
   env.load = function(chunk, name, _, e)
     if e == nil then return load(chunk, name, "t") end

@@ -62,6 +62,17 @@ public sealed class LuaEnvironmentTests : IDisposable
         Assert.Equal([null], _lua.DoString("return package.loadlib", "loadlib"));
     }
 
+    [Theory]
+    [InlineData("return debug.getregistry()", "attempt to call a nil value (field 'getregistry')")]
+    [InlineData("for i = 1, 4 do local _, v = debug.getupvalue(trusted, i); if type(v) == 'function' and debug.getinfo(v, 'S').what == 'C' then debug.setupvalue(v, 1, 0) end end", "upvalues of host functions are read-only")]
+    public void Scripts_cannot_rewrite_what_the_host_trusts(string code, string expected)
+    {
+        _lua.RegisterFunction("trusted", _ => 0);
+        var error = Assert.Throws<LuaScriptException>(() => _lua.DoString(code, "tamper"));
+        Assert.Contains(expected, error.LuaMessage);
+        Assert.Equal([true], _lua.DoString("local x = 1; debug.setupvalue(function() return x end, 1, 2); return true", "lua upvalues"));
+    }
+
     [Fact]
     public void Globals_round_trip_through_the_environment()
     {

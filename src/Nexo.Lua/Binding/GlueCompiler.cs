@@ -26,19 +26,39 @@ internal sealed class GlueCompiler(MarshalPlanner planner)
         return true;
     }
 
+    /// <summary>The overload's Lua-visible parameters and result count now; its glue on first use.</summary>
     public Overload Method(MethodBase method)
     {
         bool instance = !method.IsStatic && method is not ConstructorInfo;
-        int first = instance ? 2 : 1;
+        var plans = new List<ParameterPlan>();
+        bool hasParams = false;
+        int results = method is ConstructorInfo || method is MethodInfo { ReturnType: var type } && type != typeof(void) ? 1 : 0;
+        foreach (var parameter in method.GetParameters())
+        {
+            if (parameter.ParameterType.IsByRef) results++;
+            if (parameter.IsOut) continue;
+            if (parameter.GetCustomAttribute<ParamArrayAttribute>() is not null)
+            {
+                hasParams = true;
+                plans.Add(planner.Plan(parameter.ParameterType.GetElementType()!) with { Optional = true });
+            }
+            else
+            {
+                plans.Add(planner.Plan(parameter));
+            }
+        }
+        return new Overload([.. plans], hasParams, instance ? 2 : 1, results, () => CompileMethod(method, instance));
+    }
+
+    private HostGlue CompileMethod(MethodBase method, bool instance)
+    {
         var locals = new List<ParameterExpression>();
         var body = new List<Expression>();
         var arguments = new List<Expression>();
         var outputs = new List<ParameterExpression>();
-        var plans = new List<ParameterPlan>();
-        bool hasParams = false;
         Expression? self = instance ? Self(method.DeclaringType!, locals, body) : null;
 
-        int index = first;
+        int index = instance ? 2 : 1;
         foreach (var parameter in method.GetParameters())
         {
             var type = parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
@@ -51,19 +71,14 @@ internal sealed class GlueCompiler(MarshalPlanner planner)
                 continue;
             }
             Expression read;
-            bool isParams = parameter.GetCustomAttribute<ParamArrayAttribute>() is not null;
-            if (isParams)
+            if (parameter.GetCustomAttribute<ParamArrayAttribute>() is not null)
             {
-                hasParams = true;
-                var element = type.GetElementType()!;
-                read = Expression.Call(typeof(LuaValues), nameof(LuaValues.ToParams), [element], _env, _state, Expression.Constant(index));
-                plans.Add(planner.Plan(element) with { Optional = true });
+                read = Expression.Call(typeof(LuaValues), nameof(LuaValues.ToParams), [type.GetElementType()!], _env, _state, Expression.Constant(index));
             }
             else
             {
                 read = planner.Read(type, _env, _state, Expression.Constant(index));
                 if (parameter.IsOptional) read = WithDefault(parameter, type, index, read);
-                plans.Add(planner.Plan(parameter));
             }
             var local = Expression.Variable(type, parameter.Name);
             locals.Add(local);
@@ -98,7 +113,7 @@ internal sealed class GlueCompiler(MarshalPlanner planner)
             results++;
         }
         body.Add(Expression.Constant(results));
-        return new Overload([.. plans], hasParams, first, results, Compile(locals, body));
+        return Compile(locals, body);
     }
 
     public HostGlue Getter(MemberInfo member)

@@ -2,12 +2,14 @@ using static Nexo.Lua.Native.LuaNative;
 
 namespace Nexo.Lua.Binding;
 
-/// <summary>One callable signature with its compiled glue and a cheap test of whether the Lua arguments fit it.</summary>
-internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int firstIndex, int resultCount, HostGlue glue)
+/// <summary>One callable signature with a cheap test of whether the Lua arguments fit it, and its glue,
+/// compiled the first time the signature is called.</summary>
+internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int firstIndex, int resultCount, Func<HostGlue> compile)
 {
     private readonly int _required = parameters.Count(p => !p.Optional);
+    private HostGlue? _glue;
 
-    public HostGlue Glue => glue;
+    public HostGlue Glue => _glue ??= compile();
 
     public int ResultCount => resultCount;
 

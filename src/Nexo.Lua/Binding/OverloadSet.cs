@@ -5,7 +5,6 @@ internal static class OverloadSet
 {
     public static HostGlue Combine(string name, IReadOnlyList<Overload> overloads)
     {
-        if (overloads.Count == 1) return overloads[0].Glue;
         var ordered = overloads.OrderBy(o => o.Specificity).ThenBy(o => o.ParameterCount).ToArray();
         return (env, L) =>
         {

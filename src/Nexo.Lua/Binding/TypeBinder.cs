@@ -32,6 +32,7 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
         PushIndexer(L, label, type.IsValueType ? null : members.Indexer, getter: false);
         PushString(L, IndexerKey(members.Indexer));
         runtime.PushBaseMetatable(L, label);
+        AddLength(L, label, members);
         env.CallBootstrapOnStack(L, "instance", 8);
         return luaL_ref(L, RegistryIndex);
     }
@@ -71,9 +72,9 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
         foreach (var property in members.StaticProperties.Where(p => TypeMembers.CanWrite(p, planner))) AddRaw(L, label, property.Name, () => glue.Setter(property));
         foreach (var field in members.StaticFields.Where(f => TypeMembers.CanWrite(f, planner))) AddRaw(L, label, field.Name, () => glue.Setter(field));
 
-        var constructors = Compile(label, members.Constructors.Select(c => (MethodBase)c)).ToArray();
+        var constructors = Describe(label, members.Constructors.Select(c => (MethodBase)c)).ToArray();
         if (constructors.Length == 0) lua_pushnil(L);
-        else env.PushHostFunction(L, label, OverloadSet.Combine(label, constructors), 1);
+        else PushOverloads(L, label, constructors, 0);
 
         env.CallBootstrapOnStack(L, "type", 5);
         return statics;
@@ -81,20 +82,30 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
 
     private void AddMethodGroup(IntPtr L, string label, string name, IEnumerable<MethodInfo> methods, int argumentOffset)
     {
-        var overloads = Compile(label + "." + name, methods).ToArray();
-        if (overloads.Length == 0) return;
         string qualified = label + "." + name;
+        var overloads = Describe(qualified, methods).ToArray();
+        if (overloads.Length == 0) return;
         PushString(L, name);
-        var glue = OverloadSet.Combine(qualified, overloads);
-        int results = overloads.Max(o => o.ResultCount);
-        if (overloads.Length == 1 && overloads[0].FixedArity is >= 0 and <= 8 && results <= 2)
-            env.PushFixedHostFunction(L, qualified, glue, results, overloads[0].FixedArity, argumentOffset);
-        else
-            env.PushHostFunction(L, qualified, glue, results, argumentOffset);
+        PushOverloads(L, qualified, overloads, argumentOffset);
         lua_rawset(L, -3);
     }
 
-    private IEnumerable<Overload> Compile(string label, IEnumerable<MethodBase> methods)
+    // A single signature gets its compiled glue straight into the dispatch table on first call;
+    // several share one resolver whose overloads compile as they are first chosen.
+    private void PushOverloads(IntPtr L, string qualified, Overload[] overloads, int argumentOffset)
+    {
+        int results = overloads.Max(o => o.ResultCount);
+        if (overloads.Length > 1)
+        {
+            env.PushHostFunction(L, qualified, OverloadSet.Combine(qualified, overloads), results, argumentOffset);
+            return;
+        }
+        var single = overloads[0];
+        int arity = single.FixedArity is >= 0 and <= 8 && results <= 2 ? single.FixedArity : -1;
+        env.PushDeferredHostFunction(L, qualified, () => single.Glue, results, arity, argumentOffset);
+    }
+
+    private IEnumerable<Overload> Describe(string label, IEnumerable<MethodBase> methods)
     {
         foreach (var method in methods)
         {
@@ -113,27 +124,35 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
 
     private void AddFunction(IntPtr L, string label, string name, Func<HostGlue> make, int results, int argumentOffset)
     {
-        if (Make(label, name, make) is not { } compiled) return;
         PushString(L, name);
-        env.PushHostFunction(L, label + "." + name, compiled, results, argumentOffset);
+        env.PushDeferredHostFunction(L, label + "." + name, make, results, -1, argumentOffset);
         lua_rawset(L, -3);
     }
 
     private void AddRaw(IntPtr L, string label, string name, Func<HostGlue> make)
     {
-        if (Make(label, name, make) is not { } compiled) return;
         PushString(L, name);
-        env.PushRawHostFunction(L, label + "." + name, compiled);
+        env.PushDeferredRawHostFunction(L, label + "." + name, make);
         lua_rawset(L, -3);
     }
 
     private void PushIndexer(IntPtr L, string label, PropertyInfo? indexer, bool getter)
     {
-        HostGlue? compiled = null;
-        if (indexer is not null && (getter ? TypeMembers.CanRead(indexer) : TypeMembers.CanWrite(indexer, planner)))
-            compiled = Make(label, "[]", () => getter ? glue.IndexGetter(indexer) : glue.IndexSetter(indexer));
-        if (compiled is null) lua_pushnil(L);
-        else env.PushRawHostFunction(L, label + "[]", compiled);
+        if (indexer is null || !(getter ? TypeMembers.CanRead(indexer) : TypeMembers.CanWrite(indexer, planner)))
+            lua_pushnil(L);
+        else
+            env.PushDeferredRawHostFunction(L, label + "[]", () => getter ? glue.IndexGetter(indexer) : glue.IndexSetter(indexer));
+    }
+
+    // Collections answer # with their Count (or Length).
+    private void AddLength(IntPtr L, string label, TypeMembers members)
+    {
+        var count = members.InstanceProperties.FirstOrDefault(p =>
+            p.Name is "Count" or "Length" && p.PropertyType == typeof(int) && TypeMembers.CanRead(p));
+        if (count is null) return;
+        PushString(L, "__len");
+        env.PushDeferredHostFunction(L, label + ".__len", () => glue.Getter(count), 1, -1, 0);
+        lua_rawset(L, -3);
     }
 
     // Only keys of the indexer's kind reach it, so a misspelt member name still reads as "no member".
@@ -146,18 +165,5 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Mar
             ArgumentKind.String => "string",
             _ => "any",
         };
-    }
-
-    private static HostGlue? Make(string label, string name, Func<HostGlue> make)
-    {
-        try
-        {
-            return make();
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            EngineLog.Warning($"Lua binding skips '{label}.{name}': {e.Message}");
-            return null;
-        }
     }
 }

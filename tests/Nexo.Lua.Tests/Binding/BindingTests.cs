@@ -14,7 +14,7 @@ public sealed class BindingTests : IDisposable
     {
         EngineLog.WriteToConsole = false;
         var whitelist = new BindingWhitelist()
-            .AddTypes(typeof(Fish), typeof(BigFish), typeof(FishKind), typeof(Tackle), typeof(Tackle.Reel))
+            .AddTypes(typeof(Fish), typeof(BigFish), typeof(FishKind), typeof(Tackle), typeof(Tackle.Reel), typeof(Bag), typeof(IGauge))
             .AddCallbacks(typeof(FloatPredicate), typeof(MessageHandler), typeof(Action<string>))
             .AddValueType(typeof(Vector2)).AddValueType(typeof(Vector3)).AddValueType(typeof(Color)).AddValueType(typeof(Ray))
             .Hide("Nexo.Lua.Tests.Binding.Fixtures.Fish", "Secret")
@@ -128,6 +128,21 @@ public sealed class BindingTests : IDisposable
         Assert.Equal(LogKind.Exception, entry.Kind);
         Assert.Contains("System.InvalidOperationException", entry.Text);
         Assert.Contains(nameof(Fish.Throw), entry.StackTrace);
+    }
+
+    [Theory]
+    [InlineData("local b = " + F + "Bag(); b.fish = 3; b['rods'] = b.fish + 1; return b.rods * 10 + b.none", 40L)]
+    [InlineData("local b = " + F + "Bag(); b.a = 1; b.b = 2; return #b", 2L)]
+    [InlineData("local g = " + F + "Bag.MakeGauge(); g:Fill(1.5); g:Fill(1); return g.Level", 2.5)]
+    [InlineData("local seen; " + F + "Bag.Opened('+', function(who) seen = who end); " + F + "Bag.Open('ann'); return seen", "ann")]
+    public void String_indexers_interfaces_and_static_events_bind(string code, object expected) =>
+        Assert.Equal(expected, Eval(code));
+
+    [Fact]
+    public void Object_seen_through_an_interface_exposes_only_the_interface()
+    {
+        var error = Assert.Throws<LuaScriptException>(() => _lua.DoString("local _ = " + F + "Bag.MakeGauge().Secret", "iface"));
+        Assert.Contains("'Nexo.Lua.Tests.Binding.Fixtures.IGauge' has no member 'Secret'", error.LuaMessage);
     }
 
     [Fact]

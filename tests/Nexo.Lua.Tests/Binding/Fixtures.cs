@@ -107,3 +107,39 @@ public static class Tackle
         public float Speed { get; set; } = 1.5f;
     }
 }
+
+public interface IGauge
+{
+    float Level { get; }
+
+    void Fill(float amount);
+}
+
+public class Bag
+{
+    private readonly Dictionary<string, int> _items = [];
+
+    public int Count => _items.Count;
+
+    public static event Action<string>? Opened;
+
+    public int this[string name]
+    {
+        get => _items.GetValueOrDefault(name);
+        set => _items[name] = value;
+    }
+
+    public static void Open(string who) => Opened?.Invoke(who);
+
+    // The runtime type is not exported; scripts see it through the exported interface only.
+    public static IGauge MakeGauge() => new HiddenGauge();
+
+    private sealed class HiddenGauge : IGauge
+    {
+        public float Level { get; private set; }
+
+        public void Fill(float amount) => Level += amount;
+
+        public string Secret => "hidden";
+    }
+}
