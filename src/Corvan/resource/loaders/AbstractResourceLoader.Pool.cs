@@ -35,7 +35,15 @@ public abstract partial class AbstractResourceLoader
             loader = new T();
             created = true;
         }
-        else if (map.TryGetValue(url, out var pooled))
+        else if (map.TryGetValue(url, out var pooled) && pooled.IsResultDiscarded)
+        {
+            // Reviving it would hand out the null it completed with; load afresh instead.
+            pooled.Dispose();
+            loader = new T();
+            map[url] = loader;
+            created = true;
+        }
+        else if (pooled is not null)
         {
             loader = (T)pooled;
             if (loader.RefCount < 0) Log.Error("Error RefCount!");

@@ -11,6 +11,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     private readonly List<LoaderDelgate> _afterFinishedCallbacks = [];
     private bool _isQuitApplication;
     private bool _isDisposed;
+    private bool _resultDiscarded;
     private float _progress;
     private string _desc = "";
 
@@ -103,6 +104,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         Progress = 1;
         IsError = handedOut is null;
         IsCompleted = true;
+        _resultDiscarded = IsReadyDisposed;
         // A throwing callback stops the rest and leaves the list as it is, for the caller to see.
         for (int i = 0; i < _afterFinishedCallbacks.Count; i++) _afterFinishedCallbacks[i](IsSuccess, handedOut);
         _afterFinishedCallbacks.Clear();
@@ -173,6 +175,9 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     }
 
     public bool IsDisposed => _isDisposed;
+
+    /// <summary>Completed while released: its callbacks got null whatever was loaded, so it must not be revived.</summary>
+    internal bool IsResultDiscarded => _resultDiscarded && IsReadyDisposed;
 
     /// <summary>
     /// Drops this holder's reference and, when that was the last one, disposes at once, so that the next

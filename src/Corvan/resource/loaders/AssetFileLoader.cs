@@ -35,7 +35,11 @@ public sealed class AssetFileLoader : AbstractResourceLoader
 
     public static string AssetBundleExt => AppEngine.GetConfig(EngineDefaultConfigs.AssetBundleExt) ?? ".bytes";
 
-    public static AssetFileLoader Load(string path, AssetFileBridgeDelegate? callback = null, LoaderMode loaderMode = LoaderMode.Async, Type? loadType = null)
+    public static AssetFileLoader Load(string path, AssetFileBridgeDelegate? callback = null, LoaderMode loaderMode = LoaderMode.Async) =>
+        Load(path, callback, loaderMode, null);
+
+    /// <summary>The form with a type, for host code; scripts reach no reflection type.</summary>
+    public static AssetFileLoader Load(string path, AssetFileBridgeDelegate? callback, LoaderMode loaderMode, Type? loadType)
     {
         if (!IsEditorLoadAsset) path += AssetBundleExt;
         LoaderDelgate? bridge = callback is null ? null : (isOk, result) => callback(isOk, result);

@@ -26,7 +26,8 @@ public sealed class StaticAssetLoader : AssetFileBridgeLoader
 
     protected override void OnAssetLoaded(bool isOk, object? asset)
     {
-        _instance = asset is null ? null : TemplateInstance.Create(asset, Url);
+        // Nobody holds a loader released meanwhile: its instance would only be built to be destroyed.
+        _instance = asset is null || IsReadyDisposed ? null : TemplateInstance.Create(asset, Url);
         OnFinish(_instance?.Root);
     }
 

@@ -11,6 +11,9 @@ namespace Corvan.Resource;
 /// </summary>
 public sealed class TemplateInstance
 {
+    /// <summary>How the scene builder starts its lines about an object it could not build as described.</summary>
+    private const string BuilderMessagePrefix = "scene object '";
+
     private readonly Scene _scene;
 
     private TemplateInstance(SceneObject root, Scene scene)
@@ -40,9 +43,12 @@ public sealed class TemplateInstance
         }
         int thread = Environment.CurrentManagedThreadId;
         int faults = 0;
+        // Only the builder's own complaints count; what the new components log while starting is theirs.
         void Count(LogMessage message)
         {
-            if (message.Kind != LogKind.Plain && Environment.CurrentManagedThreadId == thread) Interlocked.Increment(ref faults);
+            if (message.Kind != LogKind.Plain && Environment.CurrentManagedThreadId == thread
+                && message.Text.StartsWith(BuilderMessagePrefix, StringComparison.Ordinal))
+                Interlocked.Increment(ref faults);
         }
 
         Scene scene;

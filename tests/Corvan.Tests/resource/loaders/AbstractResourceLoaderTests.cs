@@ -164,6 +164,11 @@ public sealed class AbstractResourceLoaderTests : IDisposable
 
         Assert.Null(seen);
         Assert.True(loader.IsError);
+
+        var fresh = ProbeLoader.Load("early");
+        Assert.NotSame(loader, fresh);
+        Assert.Equal(1, loader.DisposeCount);
+        Assert.Equal(0, AbstractResourceLoader.UnUsedLoaderCount);
     }
 
     [Fact]

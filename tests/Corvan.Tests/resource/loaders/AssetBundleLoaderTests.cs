@@ -31,6 +31,18 @@ public sealed class AssetBundleLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_in_the_update_folder_wins_over_the_packaged_one()
+    {
+        _host.WriteManifest(("ui/news.txt.bytes", []));
+        TextBundle("ui/news.txt.bytes", "shipped");
+        _host.WriteBundle("ui/news.txt.bytes", writer => writer.AddText("a", AssetKind.Text, "updated"), update: true);
+
+        var loader = AssetBundleLoader.Load("ui/news.txt.bytes");
+        _host.StepUntil(() => loader.IsCompleted);
+        Assert.Equal("updated", loader.Bundle!.LoadAsset<TextAsset>("a")!.Text);
+    }
+
+    [Fact]
     public void A_dependency_shared_by_two_bundles_is_read_once_and_outlives_one_of_them()
     {
         _host.WriteManifest(("a.bytes", ["common.bytes"]), ("b.bytes", ["common.bytes"]), ("common.bytes", []));
@@ -80,6 +92,11 @@ public sealed class AssetBundleLoaderTests : IDisposable
         AbstractResourceLoader.DoGarbageCollect();
         _host.StepUntil(() => parser.IsFinished);
         Assert.True(parser.Bundle!.IsUnloaded);
+
+        var again = AssetBundleLoader.Load("big.bytes", null, LoaderMode.Sync);
+        _host.StepUntil(() => again.IsCompleted);
+        Assert.NotSame(loader, again);
+        Assert.True(again.IsSuccess);
     }
 
     [Fact]

@@ -13,10 +13,13 @@ public sealed class TypedLoaderTests : IDisposable
     public TypedLoaderTests()
     {
         TemplateProbe.EnsureRegistered();
+        NoisyProbe.EnsureRegistered();
         _host.WriteManifest(
             ("ui/common.spriteatlas.bytes", []),
             ("ui/login.prefab.bytes", ["ui/common.spriteatlas.bytes"]),
             ("ui/broken.prefab.bytes", []),
+            ("ui/badfield.prefab.bytes", []),
+            ("ui/noisy.prefab.bytes", []),
             ("ui/icon.png.bytes", []),
             ("ui/badge.png.bytes", []),
             ("sound/click.wav.bytes", []),
@@ -26,6 +29,9 @@ public sealed class TypedLoaderTests : IDisposable
             .AddSpriteAtlas("common.spriteatlas", Art.Atlas("common.png")));
         _host.WriteBundle("ui/login.prefab.bytes", writer => writer.AddText("login.prefab", AssetKind.Template, Art.Template("Login", "hello")));
         _host.WriteBundle("ui/broken.prefab.bytes", writer => writer.AddText("broken.prefab", AssetKind.Template, Art.Template("Broken", "x", "NoSuchComponent")));
+        _host.WriteBundle("ui/badfield.prefab.bytes", writer => writer.AddText("badfield.prefab", AssetKind.Template,
+            "{ \"name\": \"Bad\", \"components\": [ { \"type\": \"TemplateProbe\", \"fields\": { \"Count\": \"many\" } } ] }"));
+        _host.WriteBundle("ui/noisy.prefab.bytes", writer => writer.AddText("noisy.prefab", AssetKind.Template, Art.Template("Noisy", "x", "NoisyProbe")));
         _host.WriteBundle("ui/icon.png.bytes", writer => writer.Add("icon.png", AssetKind.Texture, Art.Png(6, 2)));
         _host.WriteBundle("ui/badge.png.bytes", writer => writer.Add("badge.png", AssetKind.Texture, Art.Png(3, 3)));
         _host.WriteBundle("sound/click.wav.bytes", writer => writer.Add("click.wav", AssetKind.AudioClip, Art.Wav));
@@ -72,6 +78,14 @@ public sealed class TypedLoaderTests : IDisposable
     }
 
     [Fact]
+    public void What_a_template_component_logs_while_starting_does_not_discard_the_instance()
+    {
+        var loader = StaticAssetLoader.Load("ui/noisy.prefab");
+        _host.StepUntil(() => loader.IsCompleted);
+        Assert.NotNull(loader.TheAsset!.GetComponent<NoisyProbe>());
+    }
+
+    [Fact]
     public void Instance_loaders_each_make_their_own_copy_and_preload_reports_only_success()
     {
         var copy = InstanceAssetLoader.Load("ui/login.prefab");
@@ -89,6 +103,7 @@ public sealed class TypedLoaderTests : IDisposable
     [Theory]
     [InlineData("ui/none.prefab", "[AssetFileLoader]Load BundleLoader Failed")]
     [InlineData("ui/broken.prefab", "unknown component type 'NoSuchComponent'")]
+    [InlineData("ui/badfield.prefab", "TemplateProbe.Count")]
     public void A_missing_or_broken_template_completes_the_static_loader_with_null(string path, string line)
     {
         using var log = new LogCapture();
