@@ -78,6 +78,8 @@ public sealed partial class HostBootTests : IDisposable
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains(expected.Replace("{game}", game), run.All);
+        // The entry scene still loaded: its script component, left without a table, says so every frame.
+        Assert.Contains("Main: cannot get table!", run.All);
         Assert.DoesNotContain("GameStart: the demo is running", run.All);
         Assert.DoesNotContain("internal error", run.All);
     }
