@@ -68,7 +68,7 @@ public partial class LuaBehaviour
             // Released even when the script's OnDestroy failed: the wheel and table must not outlive us.
             CloseTimers();
             ReleaseTable();
-            _executionQueue.Clear();
+            _executionQueue?.Clear();
         }
     }
 
@@ -90,14 +90,16 @@ public partial class LuaBehaviour
     /// </summary>
     private void DrainExecutionQueue()
     {
+        // The flag is raised only after an action was queued, so the queue exists.
+        var queue = Volatile.Read(ref _executionQueue)!;
         Interlocked.Exchange(ref _hasExecutionQueue, 0);
         try
         {
-            while (_executionQueue.TryDequeue(out var action)) action();
+            while (queue.TryDequeue(out var action)) action();
         }
         finally
         {
-            if (!_executionQueue.IsEmpty) Volatile.Write(ref _hasExecutionQueue, 1);
+            if (!queue.IsEmpty) Volatile.Write(ref _hasExecutionQueue, 1);
         }
     }
 }

@@ -19,19 +19,22 @@ public partial class LuaBehaviour : Behaviour
 
     private static float lastGCTime;
 
-    private readonly ConcurrentQueue<Action> _executionQueue = new();
-    private int _hasExecutionQueue;
+    // Fields the per-frame calls read come first, so a frame touches as few cache lines as it can.
     private LuaTable? _cacheTable;
-    private LuaFunction? luaAwake, luaStart, luaUpdate, luaFixUpdate, luaLateUpdate, luaOnRenderObject, luaOnDestroy;
+    private LuaFunction? luaUpdate, luaFixUpdate, luaLateUpdate, luaOnRenderObject;
     // Made on the first timer: most components never create one, and an idle wheel still costs a
     // few cache misses per frame. Until then _idleClock keeps the wheel's time; _timersOpen is false
     // before the first load and after destruction, when timers cannot be created.
     private TimerHelper? timerHelper;
-    private WheelClock _idleClock;
-    private bool _timersOpen;
-    private bool _creationHandled;
     // The per-frame calls read the clock; the component never changes engine.
     private FrameClock? _clock;
+    private WheelClock _idleClock;
+    private int _hasExecutionQueue;
+    private bool _timersOpen;
+    private bool _creationHandled;
+    private LuaFunction? luaAwake, luaStart, luaOnDestroy;
+    // Made on the first queued action; its first segment is larger than the component itself.
+    private ConcurrentQueue<Action>? _executionQueue;
 
     /// <summary>Relative script path; set in the scene or by <see cref="Create"/>.</summary>
     public string LuaPath = "";
@@ -104,7 +107,13 @@ public partial class LuaBehaviour : Behaviour
     public void InvokeInMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _executionQueue.Enqueue(action);
+        var queue = Volatile.Read(ref _executionQueue);
+        if (queue is null)
+        {
+            // Producers on several threads may race here; the first queue made wins.
+            queue = Interlocked.CompareExchange(ref _executionQueue, new ConcurrentQueue<Action>(), null) ?? _executionQueue!;
+        }
+        queue.Enqueue(action);
         Volatile.Write(ref _hasExecutionQueue, 1);
     }
 
