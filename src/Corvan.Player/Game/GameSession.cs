@@ -42,9 +42,10 @@ public sealed class GameSession
             engine.RequestQuit();
         }
         Console.CancelKeyPress += OnCancel;
-        var host = HostBoot.Start(engine, _folder.Root, developmentMode: !_options.Packaged);
+        HostBoot? host = null;
         try
         {
+            host = HostBoot.Start(engine, _folder.Root, developmentMode: !_options.Packaged);
             LoadFirstScene(engine);
             RunFrames(engine, backends);
         }
@@ -52,7 +53,7 @@ public sealed class GameSession
         {
             Console.CancelKeyPress -= OnCancel;
             engine.Shutdown();
-            host.Dispose();
+            host?.Dispose();
         }
         if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
     }

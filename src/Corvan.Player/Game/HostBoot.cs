@@ -33,7 +33,8 @@ public sealed class HostBoot : IDisposable
         catch (IniFormatException e)
         {
             // The entry scene still loads: its start-up meets the same error and logs it, and frames go on.
-            Log.Error("{0} in {1} was rejected: {2}", AppConfigsName, builtin?.Location ?? gameRoot, e.Message);
+            string file = e.Source == AppConfigsName ? $"{AppConfigsName} in {builtin?.Location ?? gameRoot}" : e.Source;
+            Log.Error("{0} was rejected: {1}", file, e.Message);
             return new HostBoot(null);
         }
         var server = GameServerLink.Open();

@@ -11,14 +11,15 @@ public static class HostSetup
     /// <param name="buildConfigsPath">The game's "BuildConfigs.ini"; a missing file leaves the environment alone.</param>
     /// <param name="appConfigs">Reads the "AppConfigs" text of the built-in resources; null when the game has none.</param>
     /// <exception cref="IniFormatException">
-    /// the "AppConfigs" text has a bad line; everything else is prepared, and every later lookup
+    /// the build configuration or the "AppConfigs" text has a bad line (its source names which);
+    /// component types and the "AppConfigs" source are set all the same, and every later lookup
     /// retries the text, so a player can log this and still load its entry scene
     /// </exception>
     public static void Prepare(string buildConfigsPath, Func<string?> appConfigs)
     {
         ComponentTypeRegistry.RegisterAssembly(typeof(Game).Assembly);
-        BuildConfigs.Load(buildConfigsPath);
         AppEngine.AppConfigsLoader = appConfigs;
+        BuildConfigs.Load(buildConfigsPath);
         AppEngine.PreloadConfigs(true);
     }
 }

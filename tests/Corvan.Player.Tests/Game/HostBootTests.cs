@@ -84,6 +84,20 @@ public sealed partial class HostBootTests : IDisposable
         Assert.DoesNotContain("internal error", run.All);
     }
 
+    [Fact]
+    public void Bad_build_configuration_is_logged_with_its_file_and_development_scripts_still_run()
+    {
+        string game = PlayerProcess.CopyGame(Path.Combine(_root, "game"));
+        string file = Path.Combine(game, "BuildConfigs.ini");
+        File.WriteAllText(file, "ScriptKey = before any section\n");
+
+        var run = PlayerProcess.Player(["run", game, .. Headless, "--writable-folder", Writable]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"{file} was rejected: {file}:1: not a section, key = value or comment: \"ScriptKey = before any section\"", run.All);
+        Assert.Contains("GameStart: the demo is running", run.Output);
+    }
+
     private static void AssertInOrder(string text, params string[] lines)
     {
         int at = 0;
