@@ -1,4 +1,4 @@
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
 
-return new CommandDispatcher("corvan", new RunCommand()).Run(args, Console.Out, Console.Error);
+return new CommandDispatcher("corvan", new RunCommand(), new PlayCommand(), new LuaCommand()).Run(args, Console.Out, Console.Error);

@@ -5,7 +5,7 @@ namespace Corvan.Pack;
 /// <summary>Builds a packaged game (bundles, manifest, encrypted scripts, settings, built-in resources) from a game folder.</summary>
 public static class BuildCommand
 {
-    public const string Usage = "build <game folder> <output folder> [--platform Linux] [--build-configs path/BuildConfigs.ini]";
+    public const string Usage = "build <game folder> <output folder> [--platform Linux] [--build-configs path/BuildConfigs.ini (default: the game folder's)]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -19,7 +19,7 @@ public static class BuildCommand
 
         string? buildConfigs = arguments.Option("--build-configs");
         var positional = arguments.Positional;
-        BuildConfigs.Load(buildConfigs ?? BuildConfigs.FileName);
+        BuildConfigs.Load(buildConfigs ?? Path.Combine(positional[0], BuildConfigs.FileName));
         var packer = new GamePacker(positional[0], positional[1], platform, output);
         try
         {

@@ -7,8 +7,9 @@ namespace Corvan.Pack;
 /// <summary>
 /// Builds a packaged game from a source folder, writing one progress line per step:
 /// "Assets/**" become one bundle per asset ("Bundles/{platform}/{path}.bytes") plus the manifest bundle
-/// "Bundles/{platform}/{platform}"; "Lua/**.lua" are encrypted to "Lua/**.lua.bytes"; "Setting/**" is
-/// copied; "Resources/**" becomes the built-in resources archive. Incremental: an output newer than all
+/// "Bundles/{platform}/{platform}"; "Lua/**.lua" are encrypted to "Lua/**.lua.bytes"; "Setting/**",
+/// "scenes/**" and "BuildConfigs.ini" are copied; "Resources/**" becomes the built-in resources archive.
+/// Incremental: an output newer than all
 /// its inputs is left alone, and the manifest is rewritten only when it changes.
 /// </summary>
 public sealed class GamePacker(string sourceFolder, string outputFolder, string platform, TextWriter progress)
@@ -17,6 +18,7 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
     public const string AssetsFolder = "Assets";
     public const string ScriptsFolder = "Lua";
     public const string SettingsFolder = "Setting";
+    public const string ScenesFolder = "scenes";
 
     public int Built { get; private set; }
 
@@ -29,6 +31,8 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
         BuildBundles();
         BuildScripts();
         CopyFolder(SettingsFolder, "setting");
+        CopyFolder(ScenesFolder, "scene");
+        CopyBuildConfigs();
         BuildBuiltinResources();
     }
 
@@ -109,6 +113,15 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
             string target = Path.Combine(outputFolder, folder, relative);
             Step($"{label} {folder}/{relative}", target, [file], () => WriteFile(target, File.ReadAllBytes(file)));
         }
+    }
+
+    /// <summary>The player of a build reads the script key from the build's own configuration file.</summary>
+    private void CopyBuildConfigs()
+    {
+        string source = Path.Combine(sourceFolder, BuildConfigs.FileName);
+        if (!File.Exists(source)) return;
+        string target = Path.Combine(outputFolder, BuildConfigs.FileName);
+        Step("build configuration " + BuildConfigs.FileName, target, [source], () => WriteFile(target, File.ReadAllBytes(source)));
     }
 
     private void BuildBuiltinResources()

@@ -3,7 +3,7 @@ namespace Corvan.Pack;
 /// <summary>"bundles": the window templates and art of a game folder into its development bundle folder.</summary>
 public static class WindowBundlesCommand
 {
-    public const string Usage = "bundles <game folder> [--platform Linux] [--out <folder>]   (default out: <game>/Product/Bundles)";
+    public const string Usage = "bundles <game folder> [--platform Linux] [--out <folder>]   (default out: <game>/Bundles)";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -33,7 +33,7 @@ public static class WindowBundlesCommand
             error.WriteLine($"usage: corvan-pack {Usage}\n(the game folder must hold a {WindowBundleBuilder.SourceFolder}/ folder)");
             return 2;
         }
-        var written = WindowBundleBuilder.Build(game, outFolder ?? Path.Combine(game, "Product", "Bundles"), platform);
+        var written = WindowBundleBuilder.Build(game, outFolder ?? Path.Combine(game, "Bundles"), platform);
         output.WriteLine($"{written.Count} bundles written for {platform}");
         return 0;
     }

@@ -6,6 +6,9 @@ public sealed record RunOptions
     public string? Folder { get; init; }
     public bool Headless { get; init; }
 
+    /// <summary>The folder is a packaged build: encrypted scripts, bundles, the built-in archive, update folder first.</summary>
+    public bool Packaged { get; init; }
+
     /// <summary>Frames to run before quitting; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 

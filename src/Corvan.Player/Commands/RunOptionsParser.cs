@@ -19,6 +19,10 @@ public static class RunOptionsParser
                     cursor.NoValue(token);
                     options = options with { Headless = true };
                     break;
+                case "--packaged":
+                    cursor.NoValue(token);
+                    options = options with { Packaged = true };
+                    break;
                 case "--frames":
                     options = options with { Frames = cursor.PositiveInt(token) };
                     break;

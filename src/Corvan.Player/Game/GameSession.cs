@@ -6,8 +6,9 @@ using Nexo;
 namespace Corvan.Player.Game;
 
 /// <summary>
-/// One run of a game folder: engine on the chosen backends, the first scene, the frame loop, and
-/// the screenshot after the last frame. The engine runs in development mode (the editor's role).
+/// One run of a game folder: engine on the chosen backends, Corvan's host, the first scene, the
+/// frame loop, and the screenshot after the last frame. A game folder runs in development mode (the
+/// editor's role); a packaged build runs as a device would, with the update folder read first.
 /// </summary>
 public sealed class GameSession
 {
@@ -41,9 +42,10 @@ public sealed class GameSession
             engine.RequestQuit();
         }
         Console.CancelKeyPress += OnCancel;
+        HostBoot? host = null;
         try
         {
-            CorvanBoot.Prepare(engine);
+            host = HostBoot.Start(_folder.Root);
             LoadFirstScene(engine);
             RunFrames(engine, backends);
         }
@@ -51,6 +53,7 @@ public sealed class GameSession
         {
             Console.CancelKeyPress -= OnCancel;
             engine.Shutdown();
+            host?.Dispose();
         }
         if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
     }
@@ -79,9 +82,11 @@ public sealed class GameSession
 
     private EngineOptions EngineOptions()
     {
-        var folders = (Folders.ForProduct(ProductName) with { InstallationData = _folder.Root })
-            .WithCommandLine(_options.FolderArguments, out _);
-        return new EngineOptions { ProductName = ProductName, IsDevelopmentBuild = true, IsEditor = true, Folders = folders };
+        var defaults = Folders.ForProduct(ProductName) with { InstallationData = _folder.Root };
+        if (_options.Packaged) defaults = defaults with { Packaged = _folder.Root };
+        var folders = defaults.WithCommandLine(_options.FolderArguments, out _);
+        bool development = !_options.Packaged;
+        return new EngineOptions { ProductName = ProductName, IsDevelopmentBuild = development, IsEditor = development, Folders = folders };
     }
 
     private void LoadFirstScene(Engine engine)

@@ -1,22 +1,25 @@
-using Corvan.Lua;
 using Nexo;
 
 namespace Corvan.App;
 
 /// <summary>
 /// What a player does before it loads the entry scene: read the build configuration, say where
-/// "AppConfigs" comes from, and make the start-up components known to scene files.
+/// "AppConfigs" comes from, and make Corvan's component types known to scene files.
 /// </summary>
 public static class HostSetup
 {
     /// <param name="buildConfigsPath">The game's "BuildConfigs.ini"; a missing file leaves the environment alone.</param>
     /// <param name="appConfigs">Reads the "AppConfigs" text of the built-in resources; null when the game has none.</param>
+    /// <exception cref="IniFormatException">
+    /// the build configuration or the "AppConfigs" text has a bad line (its source names which);
+    /// component types and the "AppConfigs" source are set all the same, and every later lookup
+    /// retries the text, so a player can log this and still load its entry scene
+    /// </exception>
     public static void Prepare(string buildConfigsPath, Func<string?> appConfigs)
     {
-        BuildConfigs.Load(buildConfigsPath);
+        ComponentTypeRegistry.RegisterAssembly(typeof(Game).Assembly);
         AppEngine.AppConfigsLoader = appConfigs;
+        BuildConfigs.Load(buildConfigsPath);
         AppEngine.PreloadConfigs(true);
-        ComponentTypeRegistry.Register<Game>();
-        ComponentTypeRegistry.Register<LuaBehaviour>();
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvan.App;
 using Nexo.Lua;
 
@@ -5,10 +6,16 @@ namespace Corvan.Lua;
 
 public partial class LuaBehaviour
 {
-    /// <summary>Lifecycle forwarding without an argument array: the per-frame path allocates nothing.</summary>
+    /// <summary>
+    /// Lifecycle forwarding without an argument array: the per-frame path allocates nothing. Inlined
+    /// into each phase, with the common case (cached table, caching on) tested first.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Forward(ref LuaFunction? cached)
     {
-        var table = PrepareCall();
+        var table = _cacheTable;
+        // A reload replaces the cached functions, so the function is read through the ref afterwards.
+        if (table is null || !LuaModule.CacheMode) table = PrepareCall();
         cached?.CallVoid(table);
     }
 
@@ -31,8 +38,8 @@ public partial class LuaBehaviour
     protected override void Update()
     {
         Forward(ref luaUpdate);
-        timerHelper?.tick(_clock!.DeltaTime);
-        DrainExecutionQueue();
+        TickTimers(_clock!.DeltaTime);
+        if (Volatile.Read(ref _hasExecutionQueue) != 0) DrainExecutionQueue();
     }
 
     protected override void FixedUpdate() => Forward(ref luaFixUpdate);
@@ -59,10 +66,9 @@ public partial class LuaBehaviour
         finally
         {
             // Released even when the script's OnDestroy failed: the wheel and table must not outlive us.
-            timerHelper?.release();
-            timerHelper = null;
+            CloseTimers();
             ReleaseTable();
-            _executionQueue.Clear();
+            _executionQueue?.Clear();
         }
     }
 
@@ -84,15 +90,16 @@ public partial class LuaBehaviour
     /// </summary>
     private void DrainExecutionQueue()
     {
-        if (Volatile.Read(ref _hasExecutionQueue) == 0) return;
+        // The flag is raised only after an action was queued, so the queue exists.
+        var queue = Volatile.Read(ref _executionQueue)!;
         Interlocked.Exchange(ref _hasExecutionQueue, 0);
         try
         {
-            while (_executionQueue.TryDequeue(out var action)) action();
+            while (queue.TryDequeue(out var action)) action();
         }
         finally
         {
-            if (!_executionQueue.IsEmpty) Volatile.Write(ref _hasExecutionQueue, 1);
+            if (!queue.IsEmpty) Volatile.Write(ref _hasExecutionQueue, 1);
         }
     }
 }

@@ -14,16 +14,27 @@ public partial class LuaBehaviour : Behaviour
 {
     public const float GCInterval = 1.0f;
 
+    private const int TimerTickMilliseconds = 20;
+    private static readonly float TimerTickSeconds = WheelClock.TickSeconds(TimerTickMilliseconds);
+
     private static float lastGCTime;
 
-    private readonly ConcurrentQueue<Action> _executionQueue = new();
-    private int _hasExecutionQueue;
+    // Fields the per-frame calls read come first, so a frame touches as few cache lines as it can.
     private LuaTable? _cacheTable;
-    private LuaFunction? luaAwake, luaStart, luaUpdate, luaFixUpdate, luaLateUpdate, luaOnRenderObject, luaOnDestroy;
+    private LuaFunction? luaUpdate, luaFixUpdate, luaLateUpdate, luaOnRenderObject;
+    // Made on the first timer: most components never create one, and an idle wheel still costs a
+    // few cache misses per frame. Until then _idleClock keeps the wheel's time; _timersOpen is false
+    // before the first load and after destruction, when timers cannot be created.
     private TimerHelper? timerHelper;
-    private bool _creationHandled;
     // The per-frame calls read the clock; the component never changes engine.
     private FrameClock? _clock;
+    private WheelClock _idleClock;
+    private int _hasExecutionQueue;
+    private bool _timersOpen;
+    private bool _creationHandled;
+    private LuaFunction? luaAwake, luaStart, luaOnDestroy;
+    // Made on the first queued action; its first segment is larger than the component itself.
+    private ConcurrentQueue<Action>? _executionQueue;
 
     /// <summary>Relative script path; set in the scene or by <see cref="Create"/>.</summary>
     public string LuaPath = "";
@@ -96,12 +107,23 @@ public partial class LuaBehaviour : Behaviour
     public void InvokeInMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _executionQueue.Enqueue(action);
+        var queue = Volatile.Read(ref _executionQueue);
+        if (queue is null)
+        {
+            // Producers on several threads may race here; the first queue made wins.
+            queue = Interlocked.CompareExchange(ref _executionQueue, new ConcurrentQueue<Action>(), null) ?? _executionQueue!;
+        }
+        queue.Enqueue(action);
         Volatile.Write(ref _hasExecutionQueue, 1);
     }
 
-    /// <summary>Milliseconds; 0 when the component has no wheel (destroyed, or never loaded).</summary>
-    public int CreateTimer(int delay, int cycle, Func<int, bool> handler) => timerHelper?.add(delay, cycle, handler) ?? 0;
+    /// <summary>Milliseconds; 0 when the component was never loaded or is destroyed.</summary>
+    public int CreateTimer(int delay, int cycle, Func<int, bool> handler)
+    {
+        if (!_timersOpen) return 0;
+        timerHelper ??= TimerHelper.ResumedAt(_idleClock, TimerTickMilliseconds);
+        return timerHelper.add(delay, cycle, handler);
+    }
 
     public void DeleteTimer(int id) => timerHelper?.del(id);
 
@@ -116,9 +138,23 @@ public partial class LuaBehaviour : Behaviour
 
     private void NewTimerWheel()
     {
+        CloseTimers();
+        _timersOpen = true;
+    }
+
+    private void CloseTimers()
+    {
         timerHelper?.release();
-        timerHelper = new TimerHelper { jiffies_msec = 20 };
-        timerHelper.init();
+        timerHelper = null;
+        _idleClock = default;
+        _timersOpen = false;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void TickTimers(float deltaTime)
+    {
+        if (timerHelper is { } wheel) wheel.tick(deltaTime);
+        else if (_timersOpen) _idleClock.Advance(deltaTime, TimerTickSeconds);
     }
 
     /// <summary>Reloads first when caching is off; a component without a table cannot be called.</summary>

@@ -4,6 +4,7 @@ using Corvan.App;
 using Corvan.Resource;
 using Nexo.Lua;
 using Nexo.Lua.Binding;
+using Nexo.Lua.Modules;
 
 namespace Corvan.Lua;
 
@@ -18,10 +19,14 @@ public sealed partial class LuaModule : IModuleInitable
     private readonly Dictionary<string, object?> _importCache = new(StringComparer.Ordinal);
     private readonly LuaEnvironment _luaEnv;
 
-    private LuaModule(BindingWhitelist whitelist) => _luaEnv = new LuaEnvironment(whitelist);
+    private LuaModule(BindingWhitelist whitelist)
+    {
+        _luaEnv = new LuaEnvironment(whitelist);
+        BuiltinModules.Register(_luaEnv);
+    }
 
     /// <summary>The host types scripts may reach; read once, when the singleton is created.</summary>
-    public static Func<BindingWhitelist> WhitelistProvider { get; set; } = HostExports.Startup;
+    public static Func<BindingWhitelist> WhitelistProvider { get; set; } = LuaExportList.CreateWhitelist;
 
     public static LuaModule Instance => _instance ??= new LuaModule(WhitelistProvider());
 

@@ -14,8 +14,7 @@ public sealed partial class TimerHelper
     private int nextSn;
     private float jiffies_sec;
     private Wheel[] wheels = [];
-    private float pileSecs;
-    private float nowTime;
+    private WheelClock clock;
     private SerialMap mapSnTimer = new();
     private TimerLists lists = new(0);
 
@@ -25,13 +24,13 @@ public sealed partial class TimerHelper
     public int Count => mapSnTimer.Count;
 
     /// <summary>Seconds not yet turned into whole ticks.</summary>
-    public float PileSeconds => pileSecs;
+    public float PileSeconds => clock.PileSeconds;
 
     private int executeTimers => lists.DueList;
 
     public void init()
     {
-        jiffies_sec = jiffies_msec * 0.001f;
+        jiffies_sec = WheelClock.TickSeconds(jiffies_msec);
         lists = new TimerLists(DialCount * Wheel.dial_scale);
         wheels = new Wheel[DialCount];
         for (int i = DialCount - 1; i >= 0; i--)
@@ -39,6 +38,20 @@ public sealed partial class TimerHelper
             wheels[i] = new Wheel(jiffies_msec * intpow(Wheel.dial_scale, i), jiffies_msec, i * Wheel.dial_scale, i + 1 < DialCount ? wheels[i + 1] : null);
         }
         mapSnTimer = new SerialMap();
+    }
+
+    /// <summary>
+    /// A wheel that starts as one made at time 0 and ticked idle until <paramref name="idle"/>: same
+    /// clock, and dial positions that are the digits of the tick count, as idle ticks leave them.
+    /// </summary>
+    internal static TimerHelper ResumedAt(WheelClock idle, int tickMilliseconds)
+    {
+        var wheel = new TimerHelper { jiffies_msec = tickMilliseconds };
+        wheel.init();
+        wheel.clock = idle;
+        long ticks = idle.Ticks;
+        for (int k = 0; k < DialCount; k++, ticks /= Wheel.dial_scale) wheel.wheels[k].head = (int)(ticks % Wheel.dial_scale);
+        return wheel;
     }
 
     /// <summary>A timer whose handler decides after each run whether a repeating timer goes on; milliseconds.</summary>
@@ -54,14 +67,7 @@ public sealed partial class TimerHelper
 
     public void tick(float deltaTime)
     {
-        pileSecs += deltaTime;
-        nowTime += deltaTime;
-        int ticks = 0;
-        while (pileSecs >= jiffies_sec)
-        {
-            pileSecs -= jiffies_sec;
-            ticks++;
-        }
+        int ticks = clock.Advance(deltaTime, jiffies_sec);
         // Nothing filed anywhere: only the dial positions move, and no slot memory is touched.
         if (mapSnTimer.Count == 0)
         {
@@ -77,7 +83,7 @@ public sealed partial class TimerHelper
     }
 
     /// <summary>The wheel's clock in milliseconds, truncated toward zero.</summary>
-    public int now() => (int)(nowTime * 1000);
+    public int now() => (int)(clock.NowSeconds * 1000);
 
     public int fetchSn() => ++nextSn;
 

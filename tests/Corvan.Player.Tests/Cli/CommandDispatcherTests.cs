@@ -1,5 +1,6 @@
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
+using Corvan.Tests;
 
 namespace Corvan.Player.Tests.Cli;
 
@@ -58,5 +59,10 @@ public sealed class CommandDispatcherTests : IDisposable
         Assert.Empty(_error.ToString());
     }
 
-    private int Run(string[] arguments) => new CommandDispatcher("corvan", new RunCommand()).Run(arguments, _output, _error);
+    private int Run(string[] arguments)
+    {
+        int code = 0;
+        HostThread.Run(() => code = new CommandDispatcher("corvan", new RunCommand()).Run(arguments, _output, _error));
+        return code;
+    }
 }

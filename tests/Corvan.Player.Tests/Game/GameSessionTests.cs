@@ -1,5 +1,6 @@
 using Corvan.Player.Commands;
 using Corvan.Player.Game;
+using Corvan.Tests;
 using Nexo;
 using Nexo.Rendering.Drawables;
 
@@ -8,7 +9,7 @@ namespace Corvan.Player.Tests.Game;
 public class GameSessionTests
 {
     [Fact]
-    public void Headless_run_plays_the_placeholder_scene_for_the_frames_asked_at_the_fixed_step()
+    public void Headless_run_plays_the_entry_scene_for_the_frames_asked_at_the_fixed_step()
     {
         string folder = DefaultGameFolder.Find(AppContext.BaseDirectory, AppContext.BaseDirectory)
             ?? throw new InvalidOperationException("the repository's game folder is missing");
@@ -23,12 +24,12 @@ public class GameSessionTests
             quads = engine.Scenes.ActiveScene.RootObjects.Sum(o => CountQuads(o.Node));
         };
 
-        session.Run(TextWriter.Null);
+        HostThread.Run(() => session.Run(TextWriter.Null));
 
         Assert.Equal(4, session.FramesRun);
         Assert.Equal(4, frames);
         Assert.Equal(0.2f, time, 1e-4f);
-        Assert.True(quads >= 3, $"placeholder scene has {quads} quads");
+        Assert.True(quads >= 3, $"entry scene has {quads} quads");
     }
 
     private static int CountQuads(Node node) =>

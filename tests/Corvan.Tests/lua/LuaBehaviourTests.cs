@@ -119,6 +119,37 @@ public sealed class LuaBehaviourTests
         });
     }
 
+    [Theory]
+    [InlineData(0.0173f, 300, 8_000, 0)]
+    [InlineData(0.021f, 7, 30, 0)]
+    [InlineData(0.016666668f, 400, 250, 100)]
+    public void First_timer_after_idle_frames_fires_on_the_frames_of_a_wheel_ticking_since_load(float frame, int idleFrames, int delay, int cycle)
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            var behaviour = Load(host, "Idle", "return {}");
+            var reference = new TimerHelper { jiffies_msec = 20 };
+            reference.init();
+            host.Runner.Step(idleFrames, frame);
+            for (int i = 0; i < idleFrames; i++) reference.tick(frame);
+
+            var fired = new List<int>();
+            var expected = new List<int>();
+            int frameNumber = 0;
+            behaviour.CreateTimer(delay, cycle, _ => { fired.Add(frameNumber); return fired.Count < 3; });
+            reference.add(delay, cycle, _ => { expected.Add(frameNumber); return expected.Count < 3; });
+            for (frameNumber = 1; frameNumber <= 600; frameNumber++)
+            {
+                host.Runner.Step(1, frame);
+                reference.tick(frame);
+            }
+
+            Assert.NotEmpty(expected);
+            Assert.Equal(expected, fired);
+        });
+    }
+
     [Fact]
     public void Work_queued_from_other_threads_runs_on_the_main_thread_in_order()
     {

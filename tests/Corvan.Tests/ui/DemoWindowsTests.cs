@@ -25,12 +25,12 @@ public sealed class DemoWindowsTests
         AppEngine.AppConfigsLoader = () => ResourceModule.BuiltinResources?.Load<TextAsset>("AppConfigs")?.Text;
         AppEngine.PreloadConfigs(true);
         ResourceModule.UsePaths(new ResourcePaths(new ResourceLocations(
-            HostPlatform.Linux, true, loaders.Packaged, loaders.Writable, Game, Game, "StandaloneLinux64")));
+            HostPlatform.Linux, true, loaders.Packaged, loaders.Writable, Game, Game, "StandaloneLinux64", ProductRelPath: ".")));
         UIModule.ResetInstance();
         LuaModule.Instance.ClearAllCache();
         try
         {
-            loaders.Engine.Scenes.LoadScene(Path.Combine(Game, "scenes", "placeholder.scene.json"));
+            loaders.Engine.Scenes.LoadScene(Path.Combine(Game, "scenes", "entry.scene.json"));
             var ui = UIModule.Instance;
             loaders.StepUntil(() => ui.IsOpen("Login"));
             Assert.IsType<LuaUIBridge>(ui.UiBridge);
@@ -62,7 +62,7 @@ public sealed class DemoWindowsTests
             var names = WindowBundleBuilder.Build(Game, built, "Linux");
             foreach (string name in names)
             {
-                string committed = Path.Combine(Game, "Product", "Bundles", "Linux", name);
+                string committed = Path.Combine(Game, "Bundles", "Linux", name);
                 Assert.True(File.Exists(committed), $"{name} is not committed; run corvan-pack bundles game");
                 Assert.True(File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(built, "Linux", name))),
                     $"{name} is stale; run corvan-pack bundles game");

@@ -1,2 +1,0 @@
--- Start-up script: runs once, before the entry's GameStart.
-GameName = "Corvan Fishing"

@@ -1,0 +1,40 @@
+using Corvan.App;
+
+namespace Corvan.Player.Game;
+
+/// <summary>
+/// The game server of a session: the address configured as "ServerAddress" in section "Pellora.Net"
+/// of "AppConfigs", else the demo server started inside the player on a free loopback port, so the
+/// player alone plays the game.
+/// </summary>
+public sealed class GameServerLink : IDisposable
+{
+    public const string Section = "Pellora.Net";
+    public const string AddressKey = "ServerAddress";
+
+    /// <summary>The Lua global that holds "host:port".</summary>
+    public const string AddressGlobal = "ServerAddress";
+
+    private readonly Corvan.DemoServer.DemoServer? _demoServer;
+
+    private GameServerLink(string address, Corvan.DemoServer.DemoServer? demoServer)
+    {
+        Address = address;
+        _demoServer = demoServer;
+    }
+
+    public string Address { get; }
+
+    /// <summary>Whether the demo server runs inside this process.</summary>
+    public bool IsInProcess => _demoServer is not null;
+
+    public static GameServerLink Open()
+    {
+        string? configured = AppEngine.GetConfig(Section, AddressKey, false);
+        if (!string.IsNullOrWhiteSpace(configured)) return new GameServerLink(configured.Trim(), null);
+        var server = Corvan.DemoServer.DemoServer.StartOnLoopback();
+        return new GameServerLink($"{server.EndPoint.Address}:{server.Port}", server);
+    }
+
+    public void Dispose() => _demoServer?.Dispose();
+}
