@@ -64,6 +64,7 @@ public partial class LuaBehaviour : Behaviour
         if (result is not LuaTable table)
         {
             (result as IDisposable)?.Dispose();
+            RefreshSkippedPhases();
             Log.Assert(false, "{0} Script Must Return Lua Table with functions!", LuaPath);
             return;
         }
@@ -77,6 +78,23 @@ public partial class LuaBehaviour : Behaviour
         luaOnRenderObject = table.GetFunction("OnRenderObject");
         luaOnDestroy = table.GetFunction("OnDestroy");
         NewTimerWheel();
+        RefreshSkippedPhases();
+    }
+
+    /// <summary>
+    /// With the table cached, a fixed step or render call whose function the table lacks can only do
+    /// nothing, so the engine need not dispatch it. Without a table (each call must report it) or with
+    /// the cache off (each call reloads first) every call is kept.
+    /// </summary>
+    private void RefreshSkippedPhases()
+    {
+        var skipped = BehaviourPhases.None;
+        if (_cacheTable is not null && LuaModule.CacheMode)
+        {
+            if (luaFixUpdate is null) skipped |= BehaviourPhases.FixedUpdate;
+            if (luaOnRenderObject is null) skipped |= BehaviourPhases.RenderObject;
+        }
+        SkipPhases(skipped);
     }
 
     public void Reload()

@@ -17,13 +17,23 @@ internal sealed class BehaviourList<TPhase>
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         TPhase.Slot(behaviour) = _count;
-        _entries[_count++] = new Entry(behaviour, TPhase.Bind(behaviour)) { Live = true };
+        _entries[_count++] = new Entry(behaviour, TPhase.Bind(behaviour))
+        {
+            Live = true,
+            Skipped = (behaviour.SkippedPhases & TPhase.Flag) != 0,
+        };
     }
 
     public void SetLive(Behaviour behaviour, bool live)
     {
         int slot = TPhase.Slot(behaviour);
         if (slot >= 0) _entries[slot].Live = live;
+    }
+
+    public void RefreshSkipped(Behaviour behaviour)
+    {
+        int slot = TPhase.Slot(behaviour);
+        if (slot >= 0) _entries[slot].Skipped = (behaviour.SkippedPhases & TPhase.Flag) != 0;
     }
 
     public void RemoveDead()
@@ -62,7 +72,7 @@ internal sealed class BehaviourList<TPhase>
                 for (; i < count; i++)
                 {
                     ref readonly var entry = ref _entries[i];
-                    if (entry.Live) entry.Call();
+                    if (entry.Live && !entry.Skipped) entry.Call();
                 }
             }
             catch (Exception e)
@@ -78,5 +88,8 @@ internal sealed class BehaviourList<TPhase>
         public readonly Behaviour Behaviour = behaviour;
         public readonly Action Call = call;
         public bool Live;
+
+        // The behaviour asked to skip this call; it keeps its slot so the choice can be undone cheaply.
+        public bool Skipped;
     }
 }

@@ -122,6 +122,16 @@ internal sealed class BehaviourScheduler
         if ((phases & BehaviourPhases.RenderObject) != 0) _renderObject.Add(behaviour);
     }
 
+    /// <summary>Applies a change of the behaviour's skipped calls to the lists it is on.</summary>
+    public void RefreshSkipped(Behaviour behaviour)
+    {
+        if (!behaviour.Listed) return;
+        _fixedUpdate.RefreshSkipped(behaviour);
+        _update.RefreshSkipped(behaviour);
+        _lateUpdate.RefreshSkipped(behaviour);
+        _renderObject.RefreshSkipped(behaviour);
+    }
+
     private void SetListedLive(Behaviour behaviour, bool live)
     {
         _fixedUpdate.SetLive(behaviour, live);

@@ -9,4 +9,6 @@ internal interface IPhase
     static abstract Action Bind(Behaviour behaviour);
 
     static abstract ref int Slot(Behaviour behaviour);
+
+    static abstract BehaviourPhases Flag { get; }
 }

@@ -34,6 +34,19 @@ public abstract class Behaviour : Component
 
     internal BehaviourPhases Phases { get; }
 
+    internal BehaviourPhases SkippedPhases { get; private set; }
+
+    /// <summary>
+    /// Leaves out per-frame calls this behaviour has nothing to do in, although its type overrides
+    /// them (a script component whose table lacks the function); another call puts them back.
+    /// </summary>
+    protected void SkipPhases(BehaviourPhases phases)
+    {
+        if (SkippedPhases == phases) return;
+        SkippedPhases = phases;
+        if (!IsDestroyed) Engine.Behaviours.RefreshSkipped(this);
+    }
+
     internal bool Created { get; private set; }
 
     internal bool Started { get; set; }

@@ -1,8 +1,8 @@
 namespace Nexo;
 
-/// <summary>The per-frame methods a behaviour type overrides.</summary>
+/// <summary>The per-frame calls of a behaviour: those its type overrides, and those it chose to skip.</summary>
 [Flags]
-internal enum BehaviourPhases
+public enum BehaviourPhases
 {
     None = 0,
     FixedUpdate = 1,

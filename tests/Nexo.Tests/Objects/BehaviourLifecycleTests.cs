@@ -241,6 +241,26 @@ public class BehaviourLifecycleTests
         Assert.Equal(expected, BehaviourTraits.PhasesOf(type));
     }
 
+    [Fact]
+    public void Skipped_calls_stay_skipped_across_disable_and_enable_until_put_back()
+    {
+        var behaviour = LoggingBehaviour.AddTo<SkippingBehaviour>(new SceneObject("a"), _log, "a");
+        behaviour.Skip(BehaviourPhases.LateUpdate);
+        _runner.Step(1, 0.01f);
+        Assert.Equal(["a:create", "a:enable", "a:start", "a:update"], _log.Take());
+
+        behaviour.Skip(BehaviourPhases.Update | BehaviourPhases.LateUpdate);
+        behaviour.Enabled = false;
+        _runner.Step(1, 0.01f);
+        behaviour.Enabled = true;
+        _runner.Step(1, 0.01f);
+        Assert.Equal(["a:disable", "a:enable"], _log.Take());
+
+        behaviour.Skip(BehaviourPhases.None);
+        _runner.Step(1, 0.01f);
+        Assert.Equal(["a:update", "a:late"], _log.Take());
+    }
+
     private LoggingBehaviour Add(SceneObject sceneObject, string tag) =>
         LoggingBehaviour.AddTo<LoggingBehaviour>(sceneObject, _log, tag);
 
@@ -270,5 +290,10 @@ public class BehaviourLifecycleTests
         protected internal override void OnCreate()
         {
         }
+    }
+
+    private sealed class SkippingBehaviour : LoggingBehaviour
+    {
+        public void Skip(BehaviourPhases phases) => SkipPhases(phases);
     }
 }
