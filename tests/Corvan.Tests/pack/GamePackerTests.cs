@@ -1,5 +1,6 @@
 using System.Text;
 using Corvan.App;
+using Corvan.Lua;
 using Corvan.Pack;
 using Corvan.Resource;
 using Corvan.Tests.Resource.Loaders;
@@ -122,6 +123,7 @@ public sealed class GamePackerTests : IDisposable
         int code = PackCommands.Run(["build", Path.Combine(root, "game"), _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
         Assert.True(code == 0, error.ToString());
 
+        ComponentTypeRegistry.RegisterAssembly(typeof(LuaModule).Assembly);
         var window = StaticAssetLoader.Load("ui/login.prefab");
         Sprite? logo = null;
         var atlas = SpriteAtlasLoader.Load("ui/common.spriteatlas", "logo", (_, sprite) => logo = sprite);
@@ -130,7 +132,7 @@ public sealed class GamePackerTests : IDisposable
         var gray = MaterialLoader.Load("ui/gray.mat");
         _host.StepUntil(() => window.IsCompleted && atlas.IsCompleted && click.IsCompleted && font.IsCompleted && gray.IsCompleted);
 
-        Assert.Equal(["Title", "Logo", "StartButton"], window.TheAsset!.Node.Children.Select(child => child.SceneObject.Name));
+        Assert.Equal(["Background", "Panel"], window.TheAsset!.Node.Children.Select(child => child.SceneObject.Name));
         Assert.Equal(32f, logo!.Rect.Width);
         Assert.NotNull(click.ResultAudioClip);
         Assert.NotNull(font.Font);
