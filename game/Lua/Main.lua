@@ -27,7 +27,7 @@ function Main.LoadDemoAssets()
   local function report(path)
     return function(ok, asset)
       if ok then Log.Info("GameStart: loaded {0} ({1})", path, asset)
-      else Log.Warning("GameStart: could not load {0}", path) end
+      else Log.Warning("GameStart: could not load {0} (corvan-pack bundles game writes every bundle)", path) end
     end
   end
   Main.assets = {
