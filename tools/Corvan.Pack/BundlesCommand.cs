@@ -25,20 +25,7 @@ public static class BundlesCommand
         }
         string folder = Path.Combine(arguments.Option("--out") ?? Path.Combine(game, "Bundles"), platform);
         var packer = new GamePacker(game, game, platform, output);
-        try
-        {
-            packer.BuildBundles(folder);
-        }
-        catch (PackInputException e)
-        {
-            error.WriteLine($"error: {e.File}: {e.Reason}");
-            return 1;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine("bundles failed: " + e.Message);
-            return 1;
-        }
+        if (PackStep.Run(() => packer.BuildBundles(folder), "bundles", error) != 0) return 1;
         output.WriteLine($"{packer.Built} built, {packer.UpToDate} up to date in {folder}");
         return 0;
     }

@@ -138,4 +138,24 @@ public sealed class GamePackerTests : IDisposable
         Assert.NotNull(font.Font);
         Assert.Equal(1f, gray.Mat!.GetFloat("_GrayAmount"));
     }
+
+    [Fact]
+    public void Bundles_command_writes_exactly_the_build_s_bundles_and_manifest()
+    {
+        Assert.Equal(0, Pack().Code);
+        string bundles = Path.Combine(_host.Writable, "dev-bundles");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.True(PackCommands.Run(["bundles", _source, "--out", bundles], output, error) == 0, error.ToString());
+
+        string built = Path.Combine(_host.Packaged, "Bundles", "Linux");
+        string written = Path.Combine(bundles, "Linux");
+        var names = Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(built, f)).Order().ToList();
+        Assert.Equal(names, Directory.EnumerateFiles(bundles, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(written, f)).Order());
+        Assert.All(names, name => Assert.Equal(File.ReadAllBytes(Path.Combine(built, name)), File.ReadAllBytes(Path.Combine(written, name))));
+
+        Directory.Delete(Path.Combine(_source, "Assets"), true);
+        Assert.Equal(1, PackCommands.Run(["bundles", _source], output, error));
+        Assert.Contains("must hold an Assets/ folder", error.ToString());
+    }
 }
