@@ -17,7 +17,26 @@ function Main.GameStart()
   end)
   local holder = CS.Nexo.SceneObject("Ticker")
   Main.ticker = CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(holder, "Ticker")
+  Main.LoadDemoAssets()
   CS.Corvan.UI.UIModule.Instance:OpenWindow("Login", "guest_1024")
+end
+
+-- One loader of each kind the demo's assets need; the loaders stay held while the game runs.
+function Main.LoadDemoAssets()
+  local Loaders = CS.Corvan.Resource
+  local function report(path)
+    return function(ok, asset)
+      if ok then Log.Info("GameStart: loaded {0} ({1})", path, asset)
+      else Log.Warning("GameStart: could not load {0} (corvan-pack bundles game writes every bundle)", path) end
+    end
+  end
+  Main.assets = {
+    Loaders.SpriteAtlasLoader.Load("ui/common.spriteatlas", "button", report("ui/common.spriteatlas")),
+    Loaders.AudioLoader.Load("sound/click.wav", report("sound/click.wav")),
+    -- The font file's asset; FontLoader is not exported, the plain asset loader answers the same asset.
+    Loaders.AssetFileLoader.Load("font/main.ttf", report("font/main.ttf")),
+    Loaders.MaterialLoader.Load("ui/gray.mat", report("ui/gray.mat")),
+  }
 end
 
 return Main

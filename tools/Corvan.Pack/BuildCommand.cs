@@ -21,20 +21,7 @@ public static class BuildCommand
         var positional = arguments.Positional;
         BuildConfigs.Load(buildConfigs ?? Path.Combine(positional[0], BuildConfigs.FileName));
         var packer = new GamePacker(positional[0], positional[1], platform, output);
-        try
-        {
-            packer.Build();
-        }
-        catch (PackInputException e)
-        {
-            error.WriteLine($"error: {e.File}: {e.Reason}");
-            return 1;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine("build failed: " + e.Message);
-            return 1;
-        }
+        if (PackStep.Run(packer.Build, "build", error) != 0) return 1;
         output.WriteLine($"{packer.Built} built, {packer.UpToDate} up to date");
         return 0;
     }

@@ -28,7 +28,7 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
     public void Build()
     {
         if (!Directory.Exists(sourceFolder)) throw new PackInputException(sourceFolder, "the source folder does not exist");
-        BuildBundles();
+        BuildBundles(Path.Combine(outputFolder, "Bundles", platform));
         BuildScripts();
         CopyFolder(SettingsFolder, "setting");
         CopyFolder(ScenesFolder, "scene");
@@ -36,24 +36,27 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
         BuildBuiltinResources();
     }
 
-    private string BundleFolder => Path.Combine(outputFolder, "Bundles", platform);
-
-    private void BuildBundles()
+    /// <summary>
+    /// The bundle step alone: one bundle per asset plus the manifest, into <paramref name="bundleFolder"/>
+    /// (the platform's folder). Bytes depend only on the sources, so a rebuild can be compared with committed bundles.
+    /// </summary>
+    /// <exception cref="PackInputException">a source file is unusable</exception>
+    public void BuildBundles(string bundleFolder)
     {
         var assets = ScanAssets();
         var plans = assets.Values.OrderBy(a => a.ResourcePath, StringComparer.Ordinal).Select(a => BundlePlan.For(a, assets)).ToList();
         foreach (var plan in plans)
         {
-            string target = Path.Combine(BundleFolder, plan.Asset.BundleName);
+            string target = Path.Combine(bundleFolder, plan.Asset.BundleName);
             Step("bundle " + plan.Asset.BundleName, target, plan.InputFiles, () => WriteBundle(plan, target));
         }
         var manifest = new BundleManifest(plans.Select(p => KeyValuePair.Create(p.Asset.BundleName, (IReadOnlyList<string>)[.. p.Dependencies])));
         byte[] bytes = new BundleWriter().AddManifest(manifest).ToArray();
-        string manifestFile = Path.Combine(BundleFolder, platform);
+        string manifestFile = Path.Combine(bundleFolder, platform);
         bool same = File.Exists(manifestFile) && File.ReadAllBytes(manifestFile).AsSpan().SequenceEqual(bytes);
         if (!same)
         {
-            Directory.CreateDirectory(BundleFolder);
+            Directory.CreateDirectory(bundleFolder);
             File.WriteAllBytes(manifestFile, bytes);
         }
         Report($"manifest Bundles/{platform}/{platform} ({plans.Count} bundles)", !same);

@@ -6,7 +6,7 @@ public static class PackCommands
     private static readonly Dictionary<string, Func<string[], TextWriter, TextWriter, int>> Commands = new(StringComparer.Ordinal)
     {
         ["encrypt-scripts"] = EncryptScriptsCommand.Run,
-        ["bundles"] = WindowBundlesCommand.Run,
+        ["bundles"] = BundlesCommand.Run,
         ["stubs"] = StubsCommand.Run,
         ["build"] = BuildCommand.Run,
     };
@@ -18,7 +18,7 @@ public static class PackCommands
             error.WriteLine("usage: corvan-pack <command> [options]");
             error.WriteLine("commands: " + string.Join(", ", Commands.Keys));
             error.WriteLine(EncryptScriptsCommand.Usage);
-            error.WriteLine(WindowBundlesCommand.Usage);
+            error.WriteLine(BundlesCommand.Usage);
             error.WriteLine(StubsCommand.Usage);
             error.WriteLine(BuildCommand.Usage);
             return 2;

@@ -1,5 +1,6 @@
 using System.Text;
 using Corvan.App;
+using Corvan.Lua;
 using Corvan.Pack;
 using Corvan.Resource;
 using Corvan.Tests.Resource.Loaders;
@@ -122,6 +123,7 @@ public sealed class GamePackerTests : IDisposable
         int code = PackCommands.Run(["build", Path.Combine(root, "game"), _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
         Assert.True(code == 0, error.ToString());
 
+        ComponentTypeRegistry.RegisterAssembly(typeof(LuaModule).Assembly);
         var window = StaticAssetLoader.Load("ui/login.prefab");
         Sprite? logo = null;
         var atlas = SpriteAtlasLoader.Load("ui/common.spriteatlas", "logo", (_, sprite) => logo = sprite);
@@ -130,10 +132,30 @@ public sealed class GamePackerTests : IDisposable
         var gray = MaterialLoader.Load("ui/gray.mat");
         _host.StepUntil(() => window.IsCompleted && atlas.IsCompleted && click.IsCompleted && font.IsCompleted && gray.IsCompleted);
 
-        Assert.Equal(["Title", "Logo", "StartButton"], window.TheAsset!.Node.Children.Select(child => child.SceneObject.Name));
+        Assert.Equal(["Background", "Panel"], window.TheAsset!.Node.Children.Select(child => child.SceneObject.Name));
         Assert.Equal(32f, logo!.Rect.Width);
         Assert.NotNull(click.ResultAudioClip);
         Assert.NotNull(font.Font);
         Assert.Equal(1f, gray.Mat!.GetFloat("_GrayAmount"));
+    }
+
+    [Fact]
+    public void Bundles_command_writes_exactly_the_build_s_bundles_and_manifest()
+    {
+        Assert.Equal(0, Pack().Code);
+        string bundles = Path.Combine(_host.Writable, "dev-bundles");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.True(PackCommands.Run(["bundles", _source, "--out", bundles], output, error) == 0, error.ToString());
+
+        string built = Path.Combine(_host.Packaged, "Bundles", "Linux");
+        string written = Path.Combine(bundles, "Linux");
+        var names = Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(built, f)).Order().ToList();
+        Assert.Equal(names, Directory.EnumerateFiles(bundles, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(written, f)).Order());
+        Assert.All(names, name => Assert.Equal(File.ReadAllBytes(Path.Combine(built, name)), File.ReadAllBytes(Path.Combine(written, name))));
+
+        Directory.Delete(Path.Combine(_source, "Assets"), true);
+        Assert.Equal(1, PackCommands.Run(["bundles", _source], output, error));
+        Assert.Contains("must hold an Assets/ folder", error.ToString());
     }
 }

@@ -54,25 +54,31 @@ public sealed class DemoWindowsTests
     });
 
     [Fact]
-    public void Committed_window_bundles_match_their_sources()
+    public void Committed_bundles_are_what_the_bundle_step_writes_now()
     {
         string built = Path.Combine(Path.GetTempPath(), "corvan-bundles-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var names = WindowBundleBuilder.Build(Game, built, "Linux");
-            foreach (string name in names)
-            {
-                string committed = Path.Combine(Game, "Bundles", "Linux", name);
-                Assert.True(File.Exists(committed), $"{name} is not committed; run corvan-pack bundles game");
-                Assert.True(File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(built, "Linux", name))),
+            new GamePacker(Game, built, "Linux", TextWriter.Null).BuildBundles(built);
+            var expected = BundleFiles(built);
+            string committedFolder = Path.Combine(Game, "Bundles", "Linux");
+            Assert.Equal(expected, BundleFiles(committedFolder));
+            foreach (string name in expected)
+                Assert.True(File.ReadAllBytes(Path.Combine(committedFolder, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(built, name))),
                     $"{name} is stale; run corvan-pack bundles game");
-            }
         }
         finally
         {
             Directory.Delete(built, true);
         }
     }
+
+    /// <summary>Bundle files below a folder, without the machine's font (not committed, see .gitignore).</summary>
+    private static List<string> BundleFiles(string folder) =>
+        [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
+            .Where(name => !name.StartsWith("font/", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)];
 
     /// <summary>Presses and releases the left button at window pixels from the top-left, over two frames.</summary>
     private static void Click(LoaderHost host, float x, float y)

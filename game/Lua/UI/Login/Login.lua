@@ -28,6 +28,7 @@ function Login:OnInit(controller)
 end
 
 function Login:OnOpen(account)
+  CS.Corvan.App.Log.Info("Login: open for {0}", account)
   self.account.Text = "Account: " .. tostring(account)
 end
 
