@@ -107,8 +107,7 @@ public sealed class AsyncFlow
         Error = e;
         _cacheCallbacks?.Clear();
         IsFinished = true;
-        Log.Error("[AsyncFlow] a step failed, the chain ends: {0}", e.Message);
-        Log.LogException(e);
+        Log.Error("[AsyncFlow] a step failed, the chain ends: {0}\n{1}", e.Message, e.StackTrace);
     }
 
     private IEnumerator WhenRoutine(Func<bool> retBool, float timeout, Action next)

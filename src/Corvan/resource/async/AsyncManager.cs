@@ -23,7 +23,7 @@ public sealed class AsyncManager : BaseBehaviour
         get
         {
             var engine = Engine.Current;
-            if (engine is null || engine.IsShutDown || engine.QuitRequested || IsApplicationQuited) return null;
+            if (engine is null || engine.IsShutDown || engine.QuitRequested) return null;
             if (_instance is { IsDestroyed: false } live && live.Engine == engine) return live;
             var sceneObject = engine.Scenes.FindSceneObject(SceneObjectName);
             if (sceneObject is null)
@@ -68,8 +68,7 @@ public sealed class AsyncManager : BaseBehaviour
             }
             catch (Exception e)
             {
-                Log.Error("[AsyncManager] a main-thread call failed and was dropped: {0}", e.Message);
-                Log.LogException(e);
+                Log.Error("[AsyncManager] a main-thread call failed and was dropped: {0}\n{1}", e.Message, e.StackTrace);
             }
         }
         _running.Clear();

@@ -41,7 +41,8 @@ public sealed class SettingModule : SettingModuleBase
     /// <summary>The file's raw bytes; a file that cannot be read fails the assertion, which raises.</summary>
     public static byte[] DefaultLoadSetting(string path)
     {
-        var loader = HotBytesLoader.Load(SettingFolderName + "/" + path, LoaderMode.Sync);
+        // A fresh loader: a shared one released moments ago would hand back the bytes read before a hot update.
+        var loader = HotBytesLoader.ForceLoad(SettingFolderName + "/" + path, LoaderMode.Sync);
         try
         {
             Log.Assert(!loader.IsError && loader.Bytes is not null, "Load setting failed: {0}", path);
