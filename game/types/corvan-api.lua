@@ -422,6 +422,65 @@ CS.Corvan.Resource.AssetFileLoader = {}
 ---@return Corvan.Resource.AssetFileLoader
 function CS.Corvan.Resource.AssetFileLoader.Load(path, callback, loaderMode) end
 
+---@class Corvan.Resource.AsyncFlow
+---@field IsFinished boolean
+---@field Error any
+CS.Corvan.Resource.AsyncFlow = {}
+
+---@param callback fun()
+---@return Corvan.Resource.AsyncFlow
+---@overload fun(self: Corvan.Resource.AsyncFlow, thenFunc: fun(next: fun())): Corvan.Resource.AsyncFlow
+---@overload fun(self: Corvan.Resource.AsyncFlow, thenFunc: fun(next: fun(), kill: fun())): Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:Then(callback) end
+
+---@param retBool fun(): boolean
+---@param timeout number
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:When(retBool, timeout) end
+
+---@param retBool fun(): boolean
+---@param timeout number
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:Until(retBool, timeout) end
+
+---@param threadCalAction fun(next: fun())
+---@return Corvan.Resource.AsyncFlow
+---@overload fun(self: Corvan.Resource.AsyncFlow, threadCalAction: fun(param: any, next: fun()), param: any): Corvan.Resource.AsyncFlow
+---@overload fun(self: Corvan.Resource.AsyncFlow, threadCalAction: fun()): Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:Thread(threadCalAction) end
+
+---@param routine System.Collections.IEnumerator
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:Routine(routine) end
+
+---@param frameCount integer
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:WaitForFrames(frameCount) end
+
+---@param time number
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:WaitForSeconds(time) end
+
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:WaitForEndOfFrame() end
+
+---@return any
+function CS.Corvan.Resource.AsyncFlow:WaitFinish() end
+
+---@param step fun(nextFunc: fun())
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:WaitNext(step) end
+
+function CS.Corvan.Resource.AsyncFlow:Next() end
+
+---@return Corvan.Resource.AsyncFlow
+---@overload fun(callback: fun()): Corvan.Resource.AsyncFlow
+---@overload fun(thenFunc: fun(next: fun())): Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow.Start() end
+
+---@param call fun()
+function CS.Corvan.Resource.AsyncFlow.AddMainThreadCall(call) end
+
 ---@class Corvan.Resource.AudioLoader : Corvan.Resource.AbstractResourceLoader
 ---@field ResultAudioClip Nexo.Assets.AudioClipAsset
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
@@ -460,6 +519,42 @@ function CS.Corvan.Resource.BaseBehaviour:StopAllRoutines() end
 ---@param handler fun()
 function CS.Corvan.Resource.BaseBehaviour.ApplicationQuitEvent(op, handler) end
 
+---@class Corvan.Resource.GameConfigSetting
+---@field Id string
+---@field Value string
+CS.Corvan.Resource.GameConfigSetting = {}
+
+---@param row Corvan.Resource.TabRow
+function CS.Corvan.Resource.GameConfigSetting:Fill(row) end
+
+---@class Corvan.Resource.GameConfigSettings
+---@field Count integer
+---@field TabFilePaths string[]
+---@field ReloadCount integer
+CS.Corvan.Resource.GameConfigSettings = {}
+
+function CS.Corvan.Resource.GameConfigSettings:ReloadAll() end
+
+---@param context string
+function CS.Corvan.Resource.GameConfigSettings:ReloadAllWithString(context) end
+
+---@return Corvan.Resource.GameConfigSettings
+function CS.Corvan.Resource.GameConfigSettings.GetInstance() end
+
+---@param primaryKey string
+---@return Corvan.Resource.GameConfigSetting
+function CS.Corvan.Resource.GameConfigSettings.Get(primaryKey) end
+
+---@return Corvan.Resource.GameConfigSetting[]
+function CS.Corvan.Resource.GameConfigSettings.GetAll() end
+
+---@return any
+function CS.Corvan.Resource.GameConfigSettings.GetEnumerator() end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Resource.GameConfigSettings.OnReload(op, handler) end
+
 ---@class Corvan.Resource.HostPlatform
 ---@field Windows integer
 ---@field MacOS integer
@@ -488,6 +583,55 @@ function CS.Corvan.Resource.HotBytesLoader.Load(path, loaderMode) end
 ---@param loaderMode Corvan.Resource.LoaderMode
 ---@return Corvan.Resource.HotBytesLoader
 function CS.Corvan.Resource.HotBytesLoader.ForceLoad(path, loaderMode) end
+
+---@class Corvan.Resource.I18N
+---@field Translated string
+---@field Origin string
+CS.Corvan.Resource.I18N = {}
+
+---@param str string
+---@return string
+function CS.Corvan.Resource.I18N.Str(str) end
+
+---@class Corvan.Resource.I18NExtensions
+CS.Corvan.Resource.I18NExtensions = {}
+
+---@param row Corvan.Resource.TabRow
+---@param column string
+---@param defaultValue string
+---@return Corvan.Resource.I18N
+function CS.Corvan.Resource.I18NExtensions.Get_I18N(row, column, defaultValue) end
+
+---@param str string
+---@return string
+function CS.Corvan.Resource.I18NExtensions.ToI18N(str) end
+
+---@class Corvan.Resource.I18NModule
+---@field CurLang string
+---@field Lang string
+---@field Languages string[]
+---@field Strs any
+---@field Section string
+CS.Corvan.Resource.I18NModule = {}
+
+function CS.Corvan.Resource.I18NModule.Init() end
+
+---@param lang string
+function CS.Corvan.Resource.I18NModule.SetLang(lang) end
+
+---@param lang string
+function CS.Corvan.Resource.I18NModule.SwitchLang(lang) end
+
+---@param key string
+---@return Corvan.Resource.I18N
+---@overload fun(key: string): Corvan.Resource.I18N
+function CS.Corvan.Resource.I18NModule.Str(key) end
+
+function CS.Corvan.Resource.I18NModule.Reset() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: string)
+function CS.Corvan.Resource.I18NModule.LangSwitched(op, handler) end
 
 ---@class Corvan.Resource.InstanceAssetLoader : Corvan.Resource.AbstractResourceLoader
 ---@field InstanceAsset Nexo.SceneObject
@@ -527,6 +671,43 @@ function CS.Corvan.Resource.MaterialLoader.Load(path, callback) end
 ---@field Param any
 CS.Corvan.Resource.RoutineState = {}
 
+---@class Corvan.Resource.SceneConfigSetting
+---@field Id string
+---@field Value Corvan.Resource.I18N
+---@field Color string
+CS.Corvan.Resource.SceneConfigSetting = {}
+
+---@param row Corvan.Resource.TabRow
+function CS.Corvan.Resource.SceneConfigSetting:Fill(row) end
+
+---@class Corvan.Resource.SceneConfigSettings
+---@field Count integer
+---@field TabFilePaths string[]
+---@field ReloadCount integer
+CS.Corvan.Resource.SceneConfigSettings = {}
+
+function CS.Corvan.Resource.SceneConfigSettings:ReloadAll() end
+
+---@param context string
+function CS.Corvan.Resource.SceneConfigSettings:ReloadAllWithString(context) end
+
+---@return Corvan.Resource.SceneConfigSettings
+function CS.Corvan.Resource.SceneConfigSettings.GetInstance() end
+
+---@param primaryKey string
+---@return Corvan.Resource.SceneConfigSetting
+function CS.Corvan.Resource.SceneConfigSettings.Get(primaryKey) end
+
+---@return Corvan.Resource.SceneConfigSetting[]
+function CS.Corvan.Resource.SceneConfigSettings.GetAll() end
+
+---@return any
+function CS.Corvan.Resource.SceneConfigSettings.GetEnumerator() end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Resource.SceneConfigSettings.OnReload(op, handler) end
+
 ---@class Corvan.Resource.SceneLoader : Corvan.Resource.AbstractResourceLoader
 ---@field SceneName string
 ---@field isLoadSceneAdditive boolean
@@ -539,6 +720,33 @@ CS.Corvan.Resource.SceneLoader = {}
 function CS.Corvan.Resource.SceneLoader.Load(url, callback, mode) end
 
 function CS.Corvan.Resource.SceneLoader.UnloadPreScene() end
+
+---@class Corvan.Resource.SettingModule
+---@field IsEditor boolean
+---@field Instance Corvan.Resource.SettingModule
+---@field SettingFolderName string
+CS.Corvan.Resource.SettingModule = {}
+
+---@param path string
+---@param useCache boolean
+---@return Corvan.Resource.TabFile
+function CS.Corvan.Resource.SettingModule.Get(path, useCache) end
+
+---@param path string
+---@return string
+function CS.Corvan.Resource.SettingModule.LoadSetting(path) end
+
+---@param path string
+---@return string
+function CS.Corvan.Resource.SettingModule.DefaultLoadSetting(path) end
+
+function CS.Corvan.Resource.SettingModule.ClearCache() end
+
+---@class Corvan.Resource.SettingsManager
+---@field SettingsList any[]
+CS.Corvan.Resource.SettingsManager = {}
+
+function CS.Corvan.Resource.SettingsManager.AllSettingsReload() end
 
 ---@class Corvan.Resource.ShaderLoader : Corvan.Resource.AbstractResourceLoader
 ---@field ShaderAsset Nexo.Assets.ShaderAsset
@@ -588,6 +796,94 @@ CS.Corvan.Resource.StaticAssetLoader = {}
 ---@param loaderMode? Corvan.Resource.LoaderMode
 ---@return Corvan.Resource.StaticAssetLoader
 function CS.Corvan.Resource.StaticAssetLoader.Load(url, callback, loaderMode) end
+
+---@class Corvan.Resource.TabColumn
+---@field Index integer
+---@field Name string
+---@field Definition string
+CS.Corvan.Resource.TabColumn = {}
+
+---@param other Corvan.Resource.TabColumn
+---@return boolean
+function CS.Corvan.Resource.TabColumn:Equals(other) end
+
+---@return Corvan.Resource.TabColumn
+function CS.Corvan.Resource.TabColumn:<Clone>$() end
+
+function CS.Corvan.Resource.TabColumn:Deconstruct() end
+
+---@class Corvan.Resource.TabFile
+---@field Source string
+---@field Columns any
+---@field Rows any
+---@field RowCount integer
+CS.Corvan.Resource.TabFile = {}
+
+---@param index integer
+---@return Corvan.Resource.TabRow
+function CS.Corvan.Resource.TabFile:RowAt(index) end
+
+---@param key string
+---@return Corvan.Resource.TabRow
+function CS.Corvan.Resource.TabFile:GetRow(key) end
+
+---@param key string
+---@return boolean
+function CS.Corvan.Resource.TabFile:HasRow(key) end
+
+---@param name string
+---@return boolean
+function CS.Corvan.Resource.TabFile:TryGetColumn(name) end
+
+function CS.Corvan.Resource.TabFile:Release() end
+
+---@class Corvan.Resource.TabRow
+---@field RowNumber integer
+---@field LineNumber integer
+---@field Key string
+---@field CellCount integer
+CS.Corvan.Resource.TabRow = {}
+
+---@param index integer
+---@return string
+function CS.Corvan.Resource.TabRow:Cell(index) end
+
+---@param column string
+---@return boolean
+function CS.Corvan.Resource.TabRow:HasColumn(column) end
+
+---@param column string
+---@param defaultValue? string
+---@return string
+function CS.Corvan.Resource.TabRow:GetString(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? integer
+---@return integer
+function CS.Corvan.Resource.TabRow:GetInt32(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? integer
+---@return integer
+function CS.Corvan.Resource.TabRow:GetInt64(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? number
+---@return number
+function CS.Corvan.Resource.TabRow:GetSingle(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? number
+---@return number
+function CS.Corvan.Resource.TabRow:GetDouble(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? boolean
+---@return boolean
+function CS.Corvan.Resource.TabRow:GetBoolean(column, defaultValue) end
+
+---@return string[]
+function CS.Corvan.Resource.TabRow:ToArray() end
 
 ---@class Corvan.Resource.TextureLoader : Corvan.Resource.AbstractResourceLoader
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader

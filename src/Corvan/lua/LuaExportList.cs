@@ -76,7 +76,7 @@ public static class LuaExportList
         new("host base component", typeof(BaseBehaviour)),
         new("log", typeof(Log)),
         new("host tool", typeof(HostTool)),
-        new("async flow", null),
+        new("async flow", typeof(AsyncFlow)),
         new("routine state", typeof(RoutineState)),
         new("Lua window controller", typeof(LuaUIController)),
         new("Lua component", typeof(LuaBehaviour)),
@@ -246,6 +246,37 @@ public static class LuaExportList
         new("callback with a scene object", typeof(Action<SceneObject>)),
     ];
 
+    /// <summary>
+    /// Our additions beside the lists above: host types scripts need that no list entry names. Each is
+    /// documented in docs/lua.md as an addition; none changes a listed member.
+    /// </summary>
+    public static IReadOnlyList<ExportEntry> HostAdditionsList { get; } =
+    [
+        new("settings module", typeof(SettingModule)),
+        new("settings table", typeof(TabFile)),
+        new("settings table row", typeof(TabRow)),
+        new("settings table column", typeof(TabColumn)),
+        new("game configuration", typeof(GameConfigSettings)),
+        new("game configuration record", typeof(GameConfigSetting)),
+        new("scene configuration", typeof(SceneConfigSettings)),
+        new("scene configuration record", typeof(SceneConfigSetting)),
+        new("settings manager", typeof(SettingsManager)),
+        new("language table", typeof(I18NModule)),
+        new("translation record", typeof(I18N)),
+        new("translation helpers", typeof(I18NExtensions)),
+    ];
+
+    /// <summary>Callback shapes of our additions and of listed types whose own shapes no list names.</summary>
+    public static IReadOnlyList<Type> HostAdditionsCallbacks { get; } =
+    [
+        typeof(AsyncThenDelegateEasy),
+        typeof(AsyncThenDelegate),
+        typeof(AsyncThreadDelegate),
+        typeof(AsyncThreadDelegateFull),
+        typeof(AsyncWaitNextDelegate),
+        typeof(Func<bool>),
+    ];
+
     /// <summary>Delegate shapes scripts may implement as Lua functions.</summary>
     public static IReadOnlyList<Type> HostCallLuaList { get; } =
     [
@@ -313,10 +344,12 @@ public static class LuaExportList
 
     /// <summary>Every entry of the type lists, in list order.</summary>
     public static IEnumerable<ExportEntry> AllEntries =>
-        tweenLuaCallHostList.Concat(timelineLuaCallHostList).Concat(LuaCallHostByReflection).Concat(LuaCallHostList).Concat(LuaCallEngineList);
+        tweenLuaCallHostList.Concat(timelineLuaCallHostList).Concat(LuaCallHostByReflection).Concat(LuaCallHostList).Concat(LuaCallEngineList)
+            .Concat(HostAdditionsList);
 
     public static IEnumerable<Type> CallbackTypes =>
-        HostCallLuaList.Concat(HostCallLuaByReflection).Concat(LuaCallEngineList.Select(e => e.Equivalent).OfType<Type>().Where(typeof(Delegate).IsAssignableFrom)).Distinct();
+        HostCallLuaList.Concat(HostCallLuaByReflection).Concat(HostAdditionsCallbacks)
+            .Concat(LuaCallEngineList.Select(e => e.Equivalent).OfType<Type>().Where(typeof(Delegate).IsAssignableFrom)).Distinct();
 
     /// <summary>A new empty list for windows' own host types; none are exported by default.</summary>
     public static List<Type> LuaCallHostUI => [];

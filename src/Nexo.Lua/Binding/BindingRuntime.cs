@@ -32,6 +32,7 @@ internal sealed class BindingRuntime
     };
     private readonly int _opaqueMetatable;
     private readonly int _listMetatable;
+    private readonly int _continuationMetatable;
 
     public BindingRuntime(LuaEnvironment env, BindingWhitelist whitelist)
     {
@@ -43,6 +44,7 @@ internal sealed class BindingRuntime
         int top = lua_gettop(L);
         _opaqueMetatable = MakeOpaqueMetatable(L);
         _listMetatable = MakeListMetatable(L);
+        _continuationMetatable = MakeContinuationMetatable(L);
         if (whitelist.Types.Count > 0) BuildTypes(L, whitelist, planner);
         lua_settop(L, top);
     }
@@ -79,7 +81,9 @@ internal sealed class BindingRuntime
     {
         if (_metatableOf.TryGetValue(runtimeType, out int reference)) return reference;
         reference = ExportedMetatable(runtimeType);
-        if (reference == 0) reference = typeof(IList).IsAssignableFrom(runtimeType) ? _listMetatable : _opaqueMetatable;
+        if (reference == 0)
+            reference = runtimeType == typeof(Action) ? _continuationMetatable
+                : typeof(IList).IsAssignableFrom(runtimeType) ? _listMetatable : _opaqueMetatable;
         _metatableOf[runtimeType] = reference;
         return reference;
     }
@@ -153,6 +157,20 @@ internal sealed class BindingRuntime
     {
         PushCollectableMetatable(L, "opaque");
         SetMetaFunction(L, "__index", "opaque", (_, _) => throw new LuaException("this host object exposes no members to scripts"), 0);
+        return luaL_ref(L, RegistryIndex);
+    }
+
+    // A parameterless callback the host hands a script (an async chain's "next") is callable and nothing else:
+    // it takes no arguments and returns nothing, so calling it cannot reach anything the script could not already.
+    private int MakeContinuationMetatable(IntPtr L)
+    {
+        PushCollectableMetatable(L, "continuation");
+        SetMetaFunction(L, "__index", "continuation", (_, _) => throw new LuaException("a continuation exposes no members; call it"), 0);
+        SetMetaFunction(L, "__call", "continuation()", (env, state) =>
+        {
+            ((Action)env.Objects.Get(state, 1)!)();
+            return 0;
+        }, 0);
         return luaL_ref(L, RegistryIndex);
     }
 

@@ -7,6 +7,7 @@ namespace Nexo.Lua.Binding;
 internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int firstIndex, int resultCount, Func<HostGlue> compile)
 {
     private readonly int _required = parameters.Count(p => !p.Optional);
+    private readonly bool _hasDelegates = parameters.Any(p => p.Kind == ArgumentKind.Function);
     private HostGlue? _glue;
 
     public HostGlue Glue => _glue ??= compile();
@@ -33,6 +34,26 @@ internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int f
         }
         return true;
     }
+
+    /// <summary>
+    /// How many Lua functions among the arguments declare a parameter count other than their delegate's; an
+    /// overload set prefers 0, so <c>function(next) ... end</c> picks a one-argument callback over a bare one.
+    /// </summary>
+    public int DelegateArityMismatches(IntPtr L)
+    {
+        if (!_hasDelegates) return 0;
+        int count = Math.Min(lua_gettop(L) - firstIndex + 1, parameters.Length), mismatches = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var plan = parameters[i];
+            if (plan.Kind != ArgumentKind.Function || lua_type(L, firstIndex + i) != TypeFunction) continue;
+            int declared = Native.LuaNative.FunctionParameterCount(L, firstIndex + i);
+            if (declared >= 0 && declared != DelegateParameterCount(plan.Type)) mismatches++;
+        }
+        return mismatches;
+    }
+
+    private static int DelegateParameterCount(Type type) => type.GetMethod("Invoke")?.GetParameters().Length ?? 0;
 
     private static bool Fits(LuaEnvironment env, IntPtr L, int index, in ParameterPlan plan)
     {

@@ -1,6 +1,7 @@
 namespace Nexo.Lua.Binding;
 
-/// <summary>Glue for a method name with several signatures: the first overload whose parameters fit the Lua arguments runs.</summary>
+/// <summary>Glue for a method name with several signatures: the first overload whose parameters fit the Lua arguments runs;
+/// among fitting overloads with callback parameters, one whose callbacks take as many arguments as the Lua functions declare wins.</summary>
 internal static class OverloadSet
 {
     public static HostGlue Combine(string name, IReadOnlyList<Overload> overloads)
@@ -8,11 +9,16 @@ internal static class OverloadSet
         var ordered = overloads.OrderBy(o => o.Specificity).ThenBy(o => o.ParameterCount).ToArray();
         return (env, L) =>
         {
+            Overload? fallback = null;
+            int fewest = int.MaxValue;
             foreach (var overload in ordered)
             {
-                if (overload.Accepts(env, L)) return overload.Glue(env, L);
+                if (!overload.Accepts(env, L)) continue;
+                int mismatches = overload.DelegateArityMismatches(L);
+                if (mismatches == 0) return overload.Glue(env, L);
+                if (mismatches < fewest) (fallback, fewest) = (overload, mismatches);
             }
-            throw NoMatch(env, L, name);
+            return fallback?.Glue(env, L) ?? throw NoMatch(env, L, name);
         };
     }
 

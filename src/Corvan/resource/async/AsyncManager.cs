@@ -74,11 +74,8 @@ public sealed class AsyncManager : BaseBehaviour
         _running.Clear();
     }
 
-    protected override void OnQuit()
-    {
-        base.OnQuit();
-        StopThreads();
-    }
+    /// <summary>Only this runner's own clean-up: the base's process-wide quit notice belongs to the game's components.</summary>
+    protected override void OnQuit() => StopThreads();
 
     protected override void OnDestroy()
     {

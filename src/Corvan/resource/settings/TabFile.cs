@@ -18,6 +18,8 @@ public sealed class TabFile
     {
         Text = text;
         Source = source;
+        Columns = _columns.AsReadOnly();
+        Rows = _rows.AsReadOnly();
     }
 
     /// <summary>Called for every problem instead of raising it, unless a parse names its own handler.</summary>
@@ -26,12 +28,16 @@ public sealed class TabFile
     /// <summary>Where the text came from, for messages (a settings path); null when unknown.</summary>
     public string? Source { get; }
 
-    public IReadOnlyList<TabColumn> Columns => _columns;
+    /// <summary>Read-only views (lists, so scripts index them from 0).</summary>
+    public System.Collections.ObjectModel.ReadOnlyCollection<TabColumn> Columns { get; }
 
     /// <summary>Rows in text order, including rows whose key repeats an earlier one.</summary>
-    public IReadOnlyList<TabRow> Rows => _rows;
+    public System.Collections.ObjectModel.ReadOnlyCollection<TabRow> Rows { get; }
 
     public int RowCount => _rows.Count;
+
+    /// <summary>The row at <paramref name="index"/> (from 0) in text order; the form scripts iterate with.</summary>
+    public TabRow RowAt(int index) => _rows[index];
 
     internal string Text { get; }
 
