@@ -28,6 +28,7 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
     public void Build()
     {
         if (!Directory.Exists(sourceFolder)) throw new PackInputException(sourceFolder, "the source folder does not exist");
+        SettingsCheck.Run(Path.Combine(sourceFolder, SettingsFolder));
         BuildBundles(Path.Combine(outputFolder, "Bundles", platform));
         BuildScripts();
         CopyFolder(SettingsFolder, "setting");

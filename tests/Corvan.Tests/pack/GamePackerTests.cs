@@ -104,6 +104,21 @@ public sealed class GamePackerTests : IDisposable
         Assert.Contains(reason, error);
     }
 
+    [Theory]
+    [InlineData("Setting/Bad.txt", "Id\tName\nint\tstring\n1\tRod\n1\tReel\n", "Bad.txt:4:1", "DuplicatedKey - 1")]
+    [InlineData("Setting/I18N/en.txt", "Id\tValue\n", "en.txt:2:1", "MetaLineNull")]
+    [InlineData("Setting/Short.bytes", "Id\tA\nint\tint\tint\n", "Short.bytes:2:9", "MetaLineTooLong")]
+    public void A_malformed_table_stops_the_build_before_anything_is_written(string relative, string content, string place, string reason)
+    {
+        Put(relative, content);
+        var (code, _, error) = Pack();
+
+        Assert.Equal(1, code);
+        Assert.Contains(place, error);
+        Assert.Contains(reason, error);
+        Assert.False(Directory.Exists(Path.Combine(_host.Packaged, "Bundles")));
+    }
+
     [Fact]
     public void Scripts_without_a_key_stop_the_build()
     {
