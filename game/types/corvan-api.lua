@@ -111,6 +111,9 @@ function CS.Corvan.Lua.LuaBehaviour:OnLowMemory() end
 
 function CS.Corvan.Lua.LuaBehaviour:RefleshAllUI() end
 
+---@param lang string
+function CS.Corvan.Lua.LuaBehaviour:SwitchLanguage(lang) end
+
 ---@param body System.Collections.IEnumerator
 ---@return any
 function CS.Corvan.Lua.LuaBehaviour:StartRoutine(body) end
@@ -610,6 +613,7 @@ function CS.Corvan.Resource.I18NExtensions.ToI18N(str) end
 ---@field CurLang string
 ---@field Lang string
 ---@field Languages string[]
+---@field IsConfigured boolean
 ---@field Strs any
 ---@field Section string
 CS.Corvan.Resource.I18NModule = {}
@@ -915,6 +919,17 @@ function CS.Corvan.Resource.WebRequestLoader.Load(url, callback) end
 ---@param handler fun(obj: string)
 function CS.Corvan.Resource.WebRequestLoader.WWWFinishCallback(op, handler) end
 CS.Corvan.UI = {}
+
+---@class Corvan.UI.TextLocalizer
+---@field Font any
+CS.Corvan.UI.TextLocalizer = {}
+
+---@param root Nexo.SceneObject
+function CS.Corvan.UI.TextLocalizer.Localize(root) end
+
+---@param key string
+---@return string
+function CS.Corvan.UI.TextLocalizer.Text(key) end
 
 ---@class Corvan.UI.UIController : Corvan.Resource.BaseBehaviour
 ---@field UITemplateName string

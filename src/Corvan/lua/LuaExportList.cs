@@ -264,6 +264,7 @@ public static class LuaExportList
         new("language table", typeof(I18NModule)),
         new("translation record", typeof(I18N)),
         new("translation helpers", typeof(I18NExtensions)),
+        new("template text localizer", typeof(TextLocalizer)),
     ];
 
     /// <summary>Callback shapes of our additions and of listed types whose own shapes no list names.</summary>

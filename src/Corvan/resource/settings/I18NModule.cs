@@ -35,6 +35,11 @@ public sealed class I18NModule
 
     public string? CurLang => Lang;
 
+    /// <summary>True when a language is set or listed; asks the configuration without logging.</summary>
+    public static bool IsConfigured =>
+        _lang is not null || !string.IsNullOrEmpty(AppEngine.GetConfig(Section, "I18N", false)) ||
+        !string.IsNullOrWhiteSpace(AppEngine.GetConfig(Section, "I18NLanguages", false));
+
     /// <summary>Loads the current language's table; once loaded, does nothing. Without a language, no strings are loaded.</summary>
     public static void Init()
     {
