@@ -6,6 +6,8 @@ local Main = { ticks = 0 }
 
 function Main.Awake(self)
   Log.Info("Main: Awake on {0}", self.this.LuaPath)
+  -- Windows reach the entry's component through this global (to switch language, for example).
+  GameEntry = self.this
 end
 
 -- Called once by the game entry, without arguments, after "Init" ran.

@@ -613,6 +613,7 @@ function CS.Corvan.Resource.I18NExtensions.ToI18N(str) end
 ---@field CurLang string
 ---@field Lang string
 ---@field Languages string[]
+---@field NextLang string
 ---@field IsConfigured boolean
 ---@field Strs any
 ---@field Section string
@@ -923,6 +924,9 @@ CS.Corvan.UI = {}
 ---@class Corvan.UI.TextLocalizer
 ---@field Font any
 CS.Corvan.UI.TextLocalizer = {}
+
+---@param fontFile Nexo.Assets.TextAsset
+function CS.Corvan.UI.TextLocalizer.UseFont(fontFile) end
 
 ---@param root Nexo.SceneObject
 function CS.Corvan.UI.TextLocalizer.Localize(root) end

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Corvan.App;
 using Corvan.Resource;
 using Nexo;
+using Nexo.Assets;
 using Nexo.Text;
 using Nexo.UI;
 
@@ -16,10 +17,33 @@ namespace Corvan.UI;
 public static class TextLocalizer
 {
     private static readonly ConditionalWeakTable<Label, string> Keys = new();
+    private static readonly ConditionalWeakTable<TextAsset, Font> Fonts = new();
     private static bool _unavailableLogged;
 
     /// <summary>The font labels take for the current language; null keeps each label's own.</summary>
-    public static Font? Font { get; set; }
+    public static Font? Font { get; private set; }
+
+    /// <summary>
+    /// Takes the font of a font file's asset (what the asset loaders give for "font/*.ttf") for the current
+    /// language, or none with null; one asset makes one font. A file that is no font leaves labels' own fonts.
+    /// </summary>
+    public static void UseFont(TextAsset? fontFile)
+    {
+        if (fontFile is null)
+        {
+            Font = null;
+            return;
+        }
+        try
+        {
+            Font = Fonts.GetValue(fontFile, static asset => Font.FromBytes(asset.Name, asset.Bytes));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning("I18N: {0} is no font: {1}", fontFile.Name, e.Message);
+            Font = null;
+        }
+    }
 
     public static void Localize(SceneObject root)
     {

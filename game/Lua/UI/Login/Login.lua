@@ -1,12 +1,13 @@
 -- Login window: account label, a sprite background, and the button that enters the harbour.
 local UI = CS.Corvan.UI.UIModule.Instance
+local Lang = require2("Lang")
 
 local Login = {}
 Login.__index = Login
 
 local function enter()
   UI:CloseWindow("Login")
-  UI:OpenWindow("Main", "Harbour")
+  UI:OpenWindow("Main", "harbour")
 end
 
 function Login.New(controller)
@@ -29,7 +30,7 @@ end
 
 function Login:OnOpen(account)
   CS.Corvan.App.Log.Info("Login: open for {0}", account)
-  self.account.Text = "Account: " .. tostring(account)
+  self.account.Text = Lang.Text("login_account", account)
 end
 
 function Login:OnDestroy()

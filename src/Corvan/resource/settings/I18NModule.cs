@@ -33,6 +33,18 @@ public sealed class I18NModule
     public static string[] Languages =>
         AppEngine.GetConfig(Section, "I18NLanguages", false)?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) ?? [];
 
+    /// <summary>The language after the current one in "I18NLanguages", wrapping round; what a switch button offers next.</summary>
+    public static string? NextLang
+    {
+        get
+        {
+            var languages = Languages;
+            if (languages.Length == 0) return Lang;
+            int current = Array.IndexOf(languages, Lang);
+            return languages[(current + 1) % languages.Length];
+        }
+    }
+
     public string? CurLang => Lang;
 
     /// <summary>True when a language is set or listed; asks the configuration without logging.</summary>

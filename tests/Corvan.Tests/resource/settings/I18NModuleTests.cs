@@ -55,6 +55,7 @@ public sealed class I18NModuleTests
         Assert.Equal("zh", switched);
         Assert.Equal("鱼", I18N.Str("fish"));
         Assert.Equal(["en", "zh"], I18NModule.Languages);
+        Assert.Equal("en", I18NModule.NextLang);
         void OnSwitch(string lang) => switched = lang;
     }
 
