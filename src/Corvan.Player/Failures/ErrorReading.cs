@@ -33,7 +33,7 @@ public static partial class ErrorReading
         if (location.Length == 0 && hint == MissingTableHint
             && MissingTable().Match(body) is { Success: true } missing && locations.FileOf(missing.Groups["chunk"].Value) is { } script)
             location = script;
-        return new ReportedError(location, FirstLines(body), ShowFiles(traceback, locations), hint);
+        return new ReportedError(location, FirstLines(body), ShowFiles(traceback, locations), hint, NamedCause().IsMatch(body));
     }
 
     /// <summary>Traceback lines with chunk names replaced by their files ("Main:6:" becomes "Lua/Main.lua:6:").</summary>
@@ -79,6 +79,9 @@ public static partial class ErrorReading
         string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         return string.Join('\n', lines.Take(4)).TrimEnd();
     }
+
+    [GeneratedRegex(@"^window '.*' did not load: |^the script key does not decrypt |^\S+ is truncated: |^\S+ is encrypted and no script key |^not a packaged build ")]
+    private static partial Regex NamedCause();
 
     [GeneratedRegex(@"^\[\d\d:\d\d:\d\d\.\d{4}\]")]
     private static partial Regex TimePrefix();

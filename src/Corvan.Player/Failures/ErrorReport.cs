@@ -42,9 +42,15 @@ public sealed class ErrorReport : IDisposable
         }
     }
 
+    /// <summary>The errors in the order they came, except that the first one naming its cause leads.</summary>
     public IReadOnlyList<ReportedError> Snapshot()
     {
-        lock (_gate) return [.. _errors];
+        lock (_gate)
+        {
+            if (_errors.Count == 0) return [];
+            var lead = Lead();
+            return [lead, .. _errors.Where(e => e != lead)];
+        }
     }
 
     public void Add(ReportedError error)
@@ -59,19 +65,24 @@ public sealed class ErrorReport : IDisposable
         }
     }
 
-    /// <summary>"3 errors logged; first: Lua/Main.lua:8: ')' expected near 'Log'", or null after a clean run.</summary>
+    /// <summary>
+    /// "3 errors logged; first: Lua/Main.lua:8: ')' expected near 'Log'" ("cause:" when an error naming its
+    /// cause came after others), or null after a clean run.
+    /// </summary>
     public string? Summary()
     {
         lock (_gate)
         {
             if (_total == 0) return null;
-            string first = _errors[0].Headline.Split('\n')[0];
+            var lead = Lead();
             string count = _total == 1 ? "1 error" : _total.ToString(CultureInfo.InvariantCulture) + " errors";
-            return $"{count} logged; first: {first}";
+            return $"{count} logged; {(lead == _errors[0] ? "first" : "cause")}: {lead.Headline.Split('\n')[0]}";
         }
     }
 
     public void Dispose() => EngineLog.Unsubscribe(OnMessage);
+
+    private ReportedError Lead() => _errors.Find(e => e.NamesCause) ?? _errors[0];
 
     private void OnMessage(LogMessage message)
     {

@@ -78,7 +78,8 @@ public sealed partial class LuaModule : IModuleInitable
         return IsDevelopMode ? File.Exists(path) : ResourceModule.IsInAppFileExists(path);
     }
 
-    public object? CallScript(string relative) => ExecuteScript(LoadScript(relative), relative);
+    /// <summary>Loads, decrypts and runs the script; a key that cannot decrypt it is named with the file (<see cref="ScriptKeyException"/>).</summary>
+    public object? CallScript(string relative) => Run(ScriptDecryption.Decrypt(LoadScript(relative), GetScriptPath(relative), !IsDevelopMode), relative);
 
     /// <summary>
     /// Decrypts, then runs the bytes as UTF-8 Lua text. Nothing returned gives null, one value the
@@ -86,7 +87,7 @@ public sealed partial class LuaModule : IModuleInitable
     /// </summary>
     public bool ExecuteScript(byte[] bytes, out object? result, string chunkName)
     {
-        result = Shape(_luaEnv.DoBytes(CryptUtility.DecryptLuaScripts(bytes), chunkName));
+        result = Run(CryptUtility.DecryptLuaScripts(bytes), chunkName);
         return true;
     }
 
@@ -159,6 +160,8 @@ public sealed partial class LuaModule : IModuleInitable
         foreach (object? value in values) table[(index++).ToString(System.Globalization.CultureInfo.InvariantCulture)] = value;
         return table;
     }
+
+    private object? Run(byte[] plain, string chunkName) => Shape(_luaEnv.DoBytes(plain, chunkName));
 
     private static object? Shape(object?[] results) => results.Length switch
     {
