@@ -252,7 +252,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
             lua_rawgeti(L, -1, 1);
             message = LuaValues.ToPlainString(L, -1) ?? "(no message)";
             lua_rawgeti(L, -2, 2);
-            traceback = LuaValues.ToPlainString(L, -1) ?? "";
+            traceback = BoundaryFrames.Remove(LuaValues.ToPlainString(L, -1) ?? "");
         }
         else
         {
