@@ -5,6 +5,7 @@ using Corvan.Resource;
 using Nexo.Lua;
 using Nexo.Lua.Binding;
 using Nexo.Lua.Modules;
+using Nexo.Lua.Sandbox;
 
 namespace Corvan.Lua;
 
@@ -23,6 +24,7 @@ public sealed partial class LuaModule : IModuleInitable
     {
         _luaEnv = new LuaEnvironment(whitelist);
         BuiltinModules.Register(_luaEnv);
+        GameSandbox.Apply(_luaEnv, GameFolders.For(Nexo.Engine.Current?.Folders));
     }
 
     /// <summary>The host types scripts may reach; read once, when the singleton is created.</summary>
