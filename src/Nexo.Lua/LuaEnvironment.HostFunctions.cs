@@ -74,7 +74,7 @@ public sealed unsafe partial class LuaEnvironment
         }
         catch (Exception exception)
         {
-            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), exception);
+            return PushFailureSafely(L, id, exception);
         }
         finally
         {
@@ -83,7 +83,7 @@ public sealed unsafe partial class LuaEnvironment
         }
     }
 
-    private static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)
+    internal static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)
     {
         string message;
         if (exception is LuaArgumentException argument)

@@ -48,6 +48,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         Keys = new ValueKeys(_main);
         Objects = new ObjectTable(this);
         Binding = new BindingRuntime(this, whitelist ?? BindingWhitelist.Empty);
+        _failureMessageRef = PrepareFailurePath();
     }
 
     internal int Id { get; }

@@ -5,6 +5,7 @@ using Corvan.Resource;
 using Nexo.Lua;
 using Nexo.Lua.Binding;
 using Nexo.Lua.Modules;
+using Nexo.Lua.Modules.Socket;
 using Nexo.Lua.Sandbox;
 
 namespace Corvan.Lua;
@@ -23,9 +24,12 @@ public sealed partial class LuaModule : IModuleInitable
     private LuaModule(BindingWhitelist whitelist)
     {
         _luaEnv = new LuaEnvironment(whitelist);
-        BuiltinModules.Register(_luaEnv);
+        BuiltinModules.Register(_luaEnv, new SocketQuota(ScriptSocketLimit()));
         GameSandbox.Apply(_luaEnv, GameFolders.For(Nexo.Engine.Current?.Folders));
     }
+
+    /// <summary>"AppConfigs" key of section "Corvan": how many sockets the scripts may hold open at once.</summary>
+    public const string ScriptSocketLimitKey = "ScriptSocketLimit";
 
     /// <summary>The host types scripts may reach; read once, when the singleton is created.</summary>
     public static Func<BindingWhitelist> WhitelistProvider { get; set; } = LuaExportList.CreateWhitelist;
@@ -161,6 +165,23 @@ public sealed partial class LuaModule : IModuleInitable
         int index = 0;
         foreach (object? value in values) table[(index++).ToString(System.Globalization.CultureInfo.InvariantCulture)] = value;
         return table;
+    }
+
+    /// <summary>The configured socket limit; the default when unset, not a positive whole number, or the configuration was rejected.</summary>
+    private static int ScriptSocketLimit()
+    {
+        string? text;
+        try
+        {
+            text = AppEngine.GetConfig("Corvan", ScriptSocketLimitKey, false);
+        }
+        catch (IniFormatException)
+        {
+            return SocketQuota.DefaultLimit;
+        }
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int limit) && limit > 0
+            ? limit
+            : SocketQuota.DefaultLimit;
     }
 
     private object? Run(byte[] plain, string chunkName) => Shape(_luaEnv.DoBytes(plain, chunkName));
