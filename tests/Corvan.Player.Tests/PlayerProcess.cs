@@ -56,7 +56,10 @@ public static class PlayerProcess
         };
         if (underXvfb)
         {
-            foreach (string argument in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(argument);
+            // Parallel runs (other tests, other checkouts) racing for the same display number make one of
+            // them fail to start its server; a random first number makes that unlikely.
+            string display = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (string argument in new[] { "-n", display, "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(argument);
         }
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

@@ -50,8 +50,8 @@ public sealed class BrokenGameTests : IDisposable
         var run = PlayerProcess.Player(NoKeyOverride, false, "run", game, "--headless", "--frames", "60", "--fixed-dt", "0.05", "--writable-folder", Path.Combine(_root, "writable"));
 
         Assert.True(run.ExitCode == 0, run.All);
-        Assert.Contains("first run: ", run.Output);
-        Assert.Contains("GameStart: loaded font/main.ttf", run.Output);
+        Assert.Contains("first run: [1] bundle font/main.ttf.bytes: built", run.Output);
+        Assert.True(File.Exists(Path.Combine(game, "Bundles", "Linux", "font", "main.ttf.bytes")));
         Assert.DoesNotContain("[ERROR]", run.All);
         Assert.DoesNotContain(" logged; ", run.All);
     }
@@ -72,8 +72,13 @@ public sealed class BrokenGameTests : IDisposable
         var environment = NoKeyOverride;
         environment["CORVAN_SCRIPT_KEY"] = broken.ScriptKey;
         string[] command = broken.Packaged ? ["play", folder] : ["run", folder];
-        return PlayerProcess.Player(environment, options.Contains("--screenshot"),
-            [.. command, "--frames", "30", "--fixed-dt", "0.05", "--writable-folder", Path.Combine(_root, "writable"), .. options]);
+        string[] arguments = [.. command, "--frames", "30", "--fixed-dt", "0.05", "--writable-folder", Path.Combine(_root, "writable"), .. options];
+        bool window = options.Contains("--screenshot");
+        var run = PlayerProcess.Player(environment, window, arguments);
+        // A virtual display that did not come up in time is the machine's hiccup, not the player's.
+        for (int retry = 0; window && retry < 2 && run.All.Contains("Failed to open display", StringComparison.Ordinal); retry++)
+            run = PlayerProcess.Player(environment, window, arguments);
+        return run;
     }
 
     private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
