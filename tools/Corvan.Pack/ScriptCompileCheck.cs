@@ -14,14 +14,15 @@ public static class ScriptCompileCheck
         using var lua = new LuaEnvironment();
         foreach (string file in Directory.EnumerateFiles(scripts, "*.lua", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
+            // "@Lua/a.lua" makes Lua's message start with "Lua/a.lua:line:"; Lua shortens longer names with "...".
+            string relative = Path.GetRelativePath(gameFolder, file).Replace('\\', '/');
             try
             {
-                // "@file" makes Lua's own message start with "file:line:".
-                lua.LoadChunk(File.ReadAllBytes(file), "@" + file).Dispose();
+                lua.LoadChunk(File.ReadAllBytes(file), "@" + relative).Dispose();
             }
             catch (LuaScriptException e)
             {
-                problems.Add(e.LuaMessage);
+                problems.Add(Path.Combine(gameFolder, e.LuaMessage));
             }
         }
         return problems;
