@@ -17,7 +17,11 @@ public static class PlayerProcess
 
     /// <summary>The player with environment variables set (null removes one), optionally on a virtual display.</summary>
     public static Result Player(IReadOnlyDictionary<string, string?> environment, bool underXvfb, params string[] arguments) =>
-        Run("Corvan.Player.dll", arguments, environment, underXvfb);
+        Run("Corvan.Player.dll", arguments, environment, underXvfb ? XvfbPrefix() : []);
+
+    /// <summary>The player in a process that may hold at most <paramref name="descriptors"/> open files (ulimit -n).</summary>
+    public static Result PlayerWithDescriptorLimit(int descriptors, params string[] arguments) =>
+        Run("Corvan.Player.dll", arguments, null, ["bash", "-c", $"ulimit -n {descriptors} && exec \"$@\"", "bash"]);
 
     public static Result Pack(params string[] arguments) => Run("corvan-pack.dll", arguments);
 
@@ -45,22 +49,23 @@ public static class PlayerProcess
         return destination;
     }
 
-    private static Result Run(string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment = null, bool underXvfb = false)
+    // Parallel runs (other tests, other checkouts) racing for the same display number make one of
+    // them fail to start its server; a random first number makes that unlikely.
+    private static string[] XvfbPrefix() =>
+        ["xvfb-run", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-a", "-s", "-screen 0 1280x720x24"];
+
+    /// <param name="prefix">A command that runs the rest (a virtual display, a shell with limits), or none.</param>
+    private static Result Run(string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment = null, string[]? prefix = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : dotnet)
+        string[] command = [.. prefix ?? [], dotnet];
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
-        {
-            // Parallel runs (other tests, other checkouts) racing for the same display number make one of
-            // them fail to start its server; a random first number makes that unlikely.
-            string display = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (string argument in new[] { "-n", display, "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(argument);
-        }
+        foreach (string argument in command.Skip(1)) start.ArgumentList.Add(argument);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(name);
