@@ -12,7 +12,7 @@ public partial class UIModule
     public const string UIRootName = "UIRoot";
 
     /// <summary>The one line that sums up the loader's lines when a window's template is missing.</summary>
-    public const string MissingTemplateMessage = "window '{0}' did not load: no template at {1} (the loader lines above say where it looked)";
+    private const string MissingTemplateMessage = "window '{0}' did not load: no template at {1} (the loader lines above say where it looked)";
 
     public UILoadState LoadWindow(string windowTemplateName, bool openWhenFinish, params object?[]? args)
     {
