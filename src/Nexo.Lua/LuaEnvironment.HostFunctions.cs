@@ -83,7 +83,7 @@ public sealed unsafe partial class LuaEnvironment
         }
     }
 
-    internal static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)
+    private static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)
     {
         string message;
         if (exception is LuaArgumentException argument)
