@@ -74,7 +74,7 @@ public sealed unsafe partial class LuaEnvironment
         }
         catch (Exception exception)
         {
-            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), exception);
+            return PushFailureSafely(L, id, exception);
         }
         finally
         {

@@ -48,6 +48,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         Keys = new ValueKeys(_main);
         Objects = new ObjectTable(this);
         Binding = new BindingRuntime(this, whitelist ?? BindingWhitelist.Empty);
+        _failureMessageRef = PrepareFailurePath();
     }
 
     internal int Id { get; }
@@ -252,7 +253,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
             lua_rawgeti(L, -1, 1);
             message = LuaValues.ToPlainString(L, -1) ?? "(no message)";
             lua_rawgeti(L, -2, 2);
-            traceback = LuaValues.ToPlainString(L, -1) ?? "";
+            traceback = BoundaryFrames.Remove(LuaValues.ToPlainString(L, -1) ?? "");
         }
         else
         {

@@ -21,7 +21,11 @@ public static class BuildCommand
         var positional = arguments.Positional;
         BuildConfigs.Load(buildConfigs ?? Path.Combine(positional[0], BuildConfigs.FileName));
         var packer = new GamePacker(positional[0], positional[1], platform, output);
-        if (PackStep.Run(packer.Build, "build", error) != 0) return 1;
+        if (PackStep.Run(() =>
+            {
+                PackChecks.Verify(positional[0]);
+                packer.Build();
+            }, "build", error) != 0) return 1;
         output.WriteLine($"{packer.Built} built, {packer.UpToDate} up to date");
         return 0;
     }

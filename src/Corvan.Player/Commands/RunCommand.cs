@@ -1,11 +1,17 @@
 using Corvan.Player.Cli;
+using Corvan.Player.Failures;
 using Corvan.Player.Game;
 
 namespace Corvan.Player.Commands;
 
 /// <summary>"run [folder] [options]": plays a game folder in development mode, or a packaged build with --packaged.</summary>
-public sealed class RunCommand : ICommand
+public sealed class RunCommand(TextWriter error) : ICommand
 {
+    public RunCommand()
+        : this(Console.Error)
+    {
+    }
+
     public string Name => "run";
 
     public string Usage => """
@@ -18,6 +24,9 @@ public sealed class RunCommand : ICommand
             waiting for the display; --fixed-dt S makes every frame S seconds (headless default 1/60);
             --screenshot saves the last frame as PNG (needs a window); --*-folder set the engine's folders;
             --script-input clicks the left button at window pixels (from the top-left) on the given frames.
+            Errors the game logs are shown in a panel over the game (Esc, Enter, Space or a click hides it;
+            ErrorPanel = off in [Corvan.Build] of BuildConfigs.ini turns it off) and summed up in one line on
+            stderr at the end. With --frames the exit code is 1 when any error was logged, 0 for a clean run.
         """;
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
@@ -26,7 +35,8 @@ public sealed class RunCommand : ICommand
         string folder = options.Folder
             ?? DefaultGameFolder.Find(Environment.CurrentDirectory, AppContext.BaseDirectory)
             ?? throw new UsageException($"no game folder given and no '{DefaultGameFolder.Name}' folder found above {Environment.CurrentDirectory}");
-        new GameSession(GameFolder.Open(folder), options).Run(output);
-        return ExitCode.Ok;
+        var session = new GameSession(GameFolder.Open(folder), options);
+        session.Run(output);
+        return RunOutcome.Report(session.ErrorSummary, options.Frames is not null, "corvan", error);
     }
 }

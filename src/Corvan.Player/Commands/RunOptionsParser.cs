@@ -40,7 +40,7 @@ public static class RunOptionsParser
                     folders.Add(NonEmpty(token, cursor.Value(token)));
                     break;
                 case not null when token.StartsWith('-') && token.Length > 1:
-                    throw new UsageException($"unknown option '{token}'");
+                    throw new UsageException($"unknown option '{token}'", seeHelp: true);
                 default:
                     if (options.Folder is not null) throw new UsageException($"one game folder only, got '{options.Folder}' and '{token}'");
                     options = options with { Folder = token };

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
+using Corvan.Player.Failures;
 using Nexo;
 
 namespace Corvan.Player.Game;
@@ -29,6 +30,12 @@ public sealed class GameSession
     /// <summary>Frames stepped by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>The one-line account of the errors the last <see cref="Run"/> logged; null after a clean run.</summary>
+    public string? ErrorSummary { get; private set; }
+
+    /// <summary>The error panel of the running session; null when the build turned it off.</summary>
+    public ErrorPanel? ErrorPanel { get; private set; }
+
     /// <summary>Raised after every stepped frame, for tools and tests that watch a run.</summary>
     public event Action<Engine>? FrameEnded;
 
@@ -42,11 +49,23 @@ public sealed class GameSession
             engine.RequestQuit();
         }
         Console.CancelKeyPress += OnCancel;
+        var locations = new ScriptLocations(_folder.Root);
+        var report = new ErrorReport(locations);
         HostBoot? host = null;
         try
         {
-            host = HostBoot.Start(_folder.Root);
-            LoadFirstScene(engine);
+            if (SessionBoot.NotABuild(_folder, _options) is { } refusal)
+            {
+                Corvan.App.Log.Error(refusal);
+            }
+            else
+            {
+                host = HostBoot.Start(_folder.Root);
+                locations.LuaFolder = SessionBoot.LuaFolder();
+                if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
+                LoadFirstScene(engine);
+            }
+            if (SessionBoot.ErrorPanelWanted()) ErrorPanel = ErrorPanel.Add(engine, report);
             RunFrames(engine, backends);
         }
         finally
@@ -54,6 +73,8 @@ public sealed class GameSession
             Console.CancelKeyPress -= OnCancel;
             engine.Shutdown();
             host?.Dispose();
+            report.Dispose();
+            ErrorSummary = report.Summary();
         }
         if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
     }

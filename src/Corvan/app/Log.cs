@@ -182,11 +182,12 @@ public class Log
 
     /// <summary>
     /// Warnings and plain lines keep their stack trace; errors carry their position in the text
-    /// already. Every entry ends in exactly one blank line, whatever newlines the text brought.
+    /// already. A caught exception keeps its C# stack here, the one place it is written (the console
+    /// leaves it out). Every entry ends in exactly one blank line, whatever newlines the text brought.
     /// </summary>
     internal static string FileEntry(LogMessage message)
     {
-        bool withTrace = message.Kind is not (LogKind.Error or LogKind.Exception) && message.StackTrace.Length > 0;
+        bool withTrace = message.Kind is not LogKind.Error && message.StackTrace.Length > 0;
         string body = message.Text;
         if (withTrace) body += (body.EndsWith('\n') ? "" : "\n") + message.StackTrace;
         return body.TrimEnd('\r', '\n') + "\n\n";

@@ -338,6 +338,7 @@ public static class LuaExportList
         ["Corvan.App.Log", "LogToFile", "System.String", "System.Boolean"],
         ["Corvan.App.Log", "WritableFolder"],
         ["Corvan.UI.UIModule", "ResetInstance"],
+        ["Nexo.KeyValueStore", ".ctor", "System.String"],
     ];
 
     public static IEnumerable<Type> ExportedTypes =>

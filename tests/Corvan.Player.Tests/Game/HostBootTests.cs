@@ -15,7 +15,7 @@ public sealed partial class HostBootTests : IDisposable
     [Fact]
     public void Development_run_boots_Init_then_GameStart_against_the_in_process_demo_server()
     {
-        string game = PlayerProcess.CopyGame(Path.Combine(_root, "game"));
+        string game = PlayerProcess.CopyWholeGame(Path.Combine(_root, "game"));
 
         var run = PlayerProcess.Player(["run", game, .. Headless, "--writable-folder", Writable]);
 
@@ -23,13 +23,15 @@ public sealed partial class HostBootTests : IDisposable
         string address = DemoServerLine().Match(run.Output).Groups[1].Value;
         Assert.NotEmpty(address);
         AssertInOrder(run.Output, "Main: Awake on Main", "Init: scripts ready, server at " + address,
-            "GameStart: the demo is running", "Ticker: started", "GameStart timer 1 fired after 0.5 s", "Ticker: ");
+            "GameStart: the demo is running", "Ticker: started", "GameStart timer 1 fired after 0.5 s");
+        // The once-a-second count is a debug line, below the level the demo logs.
+        Assert.DoesNotContain(" frames", run.Output);
     }
 
     [Fact]
     public void Configured_server_address_reaches_the_scripts_and_no_demo_server_starts()
     {
-        string game = PlayerProcess.CopyGame(Path.Combine(_root, "game"));
+        string game = PlayerProcess.CopyWholeGame(Path.Combine(_root, "game"));
         string configs = Path.Combine(game, "Resources", "AppConfigs.txt");
         File.WriteAllText(configs, File.ReadAllText(configs).Replace("ServerAddress =", "ServerAddress = 192.0.2.7:7000"));
 
@@ -45,7 +47,7 @@ public sealed partial class HostBootTests : IDisposable
     [InlineData("run --packaged")]
     public void Packaged_build_runs_its_encrypted_scripts_with_the_update_folder_first(string command)
     {
-        string game = PlayerProcess.CopyGame(Path.Combine(_root, "game"));
+        string game = PlayerProcess.CopyWholeGame(Path.Combine(_root, "game"));
         string build = Path.Combine(_root, "build");
         var pack = PlayerProcess.Pack("build", game, build);
         Assert.True(pack.ExitCode == 0, pack.All);
@@ -67,16 +69,16 @@ public sealed partial class HostBootTests : IDisposable
         "AppConfigs in {game}/Resources was rejected: AppConfigs:2: not a section, key = value or comment: \"LuaPath Lua\"")]
     [InlineData("Lua/Main.lua", null, "Could not find file '{game}/Lua/Main.lua'")]
     [InlineData("Lua/Main.lua", "return 42", "Main Script Must Return Lua Table with functions!")]
-    public void Start_up_failure_is_logged_with_its_file_and_the_player_runs_on(string file, string? content, string expected)
+    public void Start_up_failure_is_logged_with_its_file_and_the_player_runs_on_then_exits_1(string file, string? content, string expected)
     {
-        string game = PlayerProcess.CopyGame(Path.Combine(_root, "game"));
+        string game = PlayerProcess.CopyWholeGame(Path.Combine(_root, "game"));
         string path = Path.Combine(game, file);
         if (content is null) File.Delete(path);
         else File.WriteAllText(path, content);
 
         var run = PlayerProcess.Player(["run", game, "--headless", "--frames", "10", "--writable-folder", Writable]);
 
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(1, run.ExitCode);
         Assert.Contains(expected.Replace("{game}", game), run.All);
         // The entry scene still loaded: its script component, left without a table, says so every frame.
         Assert.Contains("Main: cannot get table!", run.All);
@@ -85,15 +87,15 @@ public sealed partial class HostBootTests : IDisposable
     }
 
     [Fact]
-    public void Bad_build_configuration_is_logged_with_its_file_and_development_scripts_still_run()
+    public void Bad_build_configuration_is_logged_with_its_file_and_development_scripts_still_run_then_exit_1()
     {
-        string game = PlayerProcess.CopyGame(Path.Combine(_root, "game"));
+        string game = PlayerProcess.CopyWholeGame(Path.Combine(_root, "game"));
         string file = Path.Combine(game, "BuildConfigs.ini");
         File.WriteAllText(file, "ScriptKey = before any section\n");
 
         var run = PlayerProcess.Player(["run", game, .. Headless, "--writable-folder", Writable]);
 
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(1, run.ExitCode);
         Assert.Contains($"{file} was rejected: {file}:1: not a section, key = value or comment: \"ScriptKey = before any section\"", run.All);
         Assert.Contains("GameStart: the demo is running", run.Output);
     }

@@ -22,6 +22,7 @@ public sealed class LuaExportListTests
         { "return engine.Scenes.LoadSceneFromText", false },
         { "return CS.Corvan.App.Log.LogToFile", false },
         { "return CS.Corvan.App.Log.WritableFolder", false },
+        { "return CS.Nexo.KeyValueStore('/tmp/anywhere.json')", false },
         // unlisted host and engine types and members
         { "return CS.Corvan.Lua.LuaModule", false },
         { "return CS.Corvan.Resource.CryptUtility", false },

@@ -119,6 +119,43 @@ public sealed class GamePackerTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_host.Packaged, "Bundles")));
     }
 
+    [Theory]
+    [InlineData("Lua/UI/Bag/Bag.lua", "local Bag = {}\nfunction Bag.New( end\n", "Lua/UI/Bag/Bag.lua:2: ")]
+    [InlineData("Assets/ui/login.prefab", "{ 'name': 'Login', 'rectNode': {}, 'components': [ { 'type': 'Corvan.Lua.UILuaOutlet', 'fields': { 'Entries': [ 'ok:Nexo.UI.Label:Panel/Missing' ] } } ] }",
+        "Assets/ui/login.prefab:1: outlet 'ok' of 'Login' names 'Panel/Missing', which is not below it")]
+    [InlineData("Assets/ui/login.prefab", "{ 'name': 'Login', 'rectNode': {}, 'components': [ { 'type': 'Corvan.Lua.UILuaOutlet', 'fields': { 'Entries': [ 'ok:Nexo.UI.Button:Panel' ] } } ], 'children': [ { 'name': 'Panel', 'rectNode': {}, 'components': [ { 'type': 'Nexo.UI.Image' } ] } ] }",
+        "Assets/ui/login.prefab:1: outlet 'ok' of 'Login' wants a Nexo.UI.Button on 'Panel', which has none")]
+    public void A_script_that_does_not_compile_or_a_stale_outlet_stops_build_and_bundles_before_anything_is_written(string relative, string content, string expected)
+    {
+        Assert.Equal(0, Pack().Code);
+        string[] built = Directory.EnumerateFiles(_host.Packaged, "*", SearchOption.AllDirectories).Order().ToArray();
+        var stamps = built.Select(File.GetLastWriteTimeUtc).ToArray();
+        // Templates are written with ' for " to keep the table readable.
+        Put(relative, relative.EndsWith(".prefab", StringComparison.Ordinal) ? content.Replace('\'', '"') : content);
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int build = PackCommands.Run(["build", _source, _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
+        int bundles = PackCommands.Run(["bundles", _source, "--out", Path.Combine(_host.Project, "dev")], output, error);
+
+        Assert.Equal((1, 1), (build, bundles));
+        Assert.Contains("error: " + Path.Combine(_source, expected), error.ToString());
+        Assert.Equal(built, Directory.EnumerateFiles(_host.Packaged, "*", SearchOption.AllDirectories).Order().ToArray());
+        Assert.Equal(stamps, built.Select(File.GetLastWriteTimeUtc).ToArray());
+        Assert.False(Directory.Exists(Path.Combine(_host.Project, "dev")));
+    }
+
+    [Fact]
+    public void Help_lists_the_commands_and_succeeds()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(0, PackCommands.Run(["--help"], output, error));
+        Assert.Contains("usage: corvan-pack <command>", output.ToString());
+        Assert.Empty(error.ToString());
+    }
+
     [Fact]
     public void Scripts_without_a_key_stop_the_build()
     {
