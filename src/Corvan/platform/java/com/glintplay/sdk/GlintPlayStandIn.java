@@ -33,10 +33,14 @@ public final class GlintPlayStandIn {
     private GlintPlayStandIn() {
     }
 
-    public static void init(int loginMode, boolean withAntiAddiction) {
+    public static void init(int loginMode) {
         if (loginMode < 0 || loginMode > 2) throw new IllegalArgumentException("unknown login mode " + loginMode);
         initialised = true;
-        antiAddiction = withAntiAddiction;
+    }
+
+    /** From now on every successful login is followed by the service's notice (when the switch gives one). */
+    public static void setAntiAddictionGlobalCallback() {
+        antiAddiction = true;
     }
 
     /** Desktop builds hold every permission the service asks for. */
