@@ -31,7 +31,12 @@ public sealed class GlintPlaySDK
     private IGPAntiAddictionListener? _antiAddiction;
     private int _nextRequest;
 
-    public GlintPlaySDK()
+    public GlintPlaySDK() : this(StandInClassName)
+    {
+    }
+
+    /// <param name="serviceClassName">The Java class answering for the service; another name stands for a device without it.</param>
+    internal GlintPlaySDK(string serviceClassName)
     {
         if (Engine.Current is { } engine) HostMessageQueue.PumpWith(engine);
         HostMessageQueue.SetReceiver(EventTarget, OnEvent);
@@ -39,12 +44,12 @@ public sealed class GlintPlaySDK
         HostMessageQueue.SetReceiver(WindowTarget, Windows.Open);
         try
         {
-            if (JavaRuntime.Vm is { } vm) _standIn = JavaClass.Find(vm, StandInClassName);
+            if (JavaRuntime.Vm is { } vm) _standIn = JavaClass.Find(vm, serviceClassName);
             else Log.Warning("GlintPlay SDK is not available: no Java VM");
         }
         catch (JavaException e)
         {
-            Log.Warning("GlintPlay SDK class {0} is not available: {1}", StandInClassName, e.Message);
+            Log.Warning("GlintPlay SDK class {0} is not available: {1}", serviceClassName, e.Message);
         }
         if (_standIn is not null) _adManager = new GPADManager(this);
     }

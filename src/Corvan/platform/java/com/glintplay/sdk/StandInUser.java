@@ -34,7 +34,7 @@ final class StandInUser {
     }
 
     static StandInUser phone() {
-        return new StandInUser("Angler", "phone-13800001234", "https://avatar.glintplay.example/angler.png", "13800001234", PHONE);
+        return new StandInUser("Angler", "gp-5f3a91c2", "https://avatar.glintplay.example/angler.png", "13800001234", PHONE);
     }
 
     /** The same account, now bound to a phone number. */
