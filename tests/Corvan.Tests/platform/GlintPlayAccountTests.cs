@@ -2,7 +2,7 @@ using Corvan.Platform;
 
 namespace Corvan.Tests.Platform;
 
-[Collection(SdkSessionCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class GlintPlayAccountTests
 {
     [JvmTheory]

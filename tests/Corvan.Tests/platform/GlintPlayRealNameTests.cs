@@ -2,7 +2,7 @@ using Nexo;
 
 namespace Corvan.Tests.Platform;
 
-[Collection(SdkSessionCollection.Name)]
+[Collection(GlobalStateCollection.Name)]
 public sealed class GlintPlayRealNameTests
 {
     [JvmTheory]
