@@ -5,7 +5,8 @@ namespace Corvan.Platform;
 
 /// <summary>
 /// The process's JVM for the platform services: libjvm found by <see cref="JvmLocator"/>, our
-/// "nexolib.jar" from beside the program on its class path, the host's message entry bound to the
+/// "nexolib.jar" on its class path (a packaged build's own copy, else the one beside the program),
+/// the host's message entry bound to the
 /// Java classes that send messages. Starting takes a few hundred milliseconds, so the player starts
 /// it on a worker at boot (<see cref="StartInBackground"/>) and the first use waits for that.
 /// </summary>
@@ -22,11 +23,17 @@ public static class JavaRuntime
 
     private static readonly Lock Gate = new();
     private static Task<JavaVm?>? _starting;
+    private static string? _packagedFolder;
 
     /// <summary>Starts the JVM on a worker thread if nobody has asked for it yet.</summary>
-    public static void StartInBackground()
+    /// <param name="packagedFolder">A packaged build's read-only folder, whose own library jar wins over the program's.</param>
+    public static void StartInBackground(string? packagedFolder = null)
     {
-        lock (Gate) _starting ??= Task.Run(Start);
+        lock (Gate)
+        {
+            _packagedFolder ??= packagedFolder;
+            _starting ??= Task.Run(Start);
+        }
     }
 
     /// <summary>The JVM, waiting for a start in progress; null when none could be started (logged once).</summary>
@@ -39,8 +46,11 @@ public static class JavaRuntime
         }
     }
 
-    /// <summary>The library jar this process puts on the class path.</summary>
+    /// <summary>The library jar beside the program.</summary>
     public static string LibraryJarPath => Path.Combine(AppContext.BaseDirectory, LibraryJarName);
+
+    private static string ClassPathJar() =>
+        _packagedFolder is not null && File.Exists(Path.Combine(_packagedFolder, LibraryJarName)) ? Path.Combine(_packagedFolder, LibraryJarName) : LibraryJarPath;
 
     private static JavaVm? Start()
     {
@@ -51,7 +61,8 @@ public static class JavaRuntime
             return null;
         }
         var options = new List<string> { "-Xrs", "-Xmx96m", "-XX:+UseSerialGC", "-Djava.awt.headless=true" };
-        if (File.Exists(LibraryJarPath)) options.Add("-Djava.class.path=" + LibraryJarPath);
+        string jar = ClassPathJar();
+        if (File.Exists(jar)) options.Add("-Djava.class.path=" + jar);
         else Log.Warning("{0} is missing beside the program (built without javac?): its Java classes are not available", LibraryJarName);
         try
         {

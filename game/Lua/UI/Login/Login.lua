@@ -4,9 +4,14 @@ local UI = CS.Corvan.UI.UIModule.Instance
 local Login = {}
 Login.__index = Login
 
+local SignIn = require2("platform/GlintPlayLogin")
+
+-- The GlintPlay account first; the game server's login follows with it.
 local function enter()
-  UI:CloseWindow("Login")
-  UI:OpenWindow("Main", "Harbour")
+  SignIn.Start(function(user)
+    UI:CloseWindow("Login")
+    UI:OpenWindow("Main", "Harbour")
+  end)
 end
 
 function Login.New(controller)
