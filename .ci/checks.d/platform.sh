@@ -4,6 +4,7 @@
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 work=${1:-$(mktemp -d)}
+mkdir -p "$work"
 player=src/Corvan.Player/bin/Debug/net10.0/Corvan.Player.dll
 if [ ! -e src/Corvan.Player/bin/Debug/net10.0/nexolib.jar ]; then echo "nexolib.jar was not built (javac missing)"; exit 1; fi
 log="$work/platform.log"
