@@ -19,6 +19,8 @@ public sealed class PlatformBridgeTests
         Assert.Equal(1, log.Texts.Count(t => t.Contains("]Start new AndroidJavaClass:com.veltrin.nexolib.NexoBridge\n", StringComparison.Ordinal)));
         Assert.Equal(1, log.Texts.Count(t => t.Contains("]AndroidJavaClass init ok:com.veltrin.nexolib.NexoBridge\n", StringComparison.Ordinal)));
         Assert.True(PlatformBridge.IsAvailable);
+        // The main thread stays attached, so its calls do not pay for attaching each time.
+        Assert.True(JavaRuntime.Vm!.IsCurrentThreadAttached);
     });
 
     [JvmFact]

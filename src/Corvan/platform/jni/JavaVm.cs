@@ -58,25 +58,31 @@ public sealed unsafe class JavaVm
     /// it was not attached; an already attached thread stays attached. Threads that call often
     /// (the main thread, a worker's loop) hold one scope around their calls, or use <see cref="AttachPermanently"/>.
     /// </summary>
-    public JavaThreadAttachment Attach()
-    {
-        nint env;
-        int state = ((delegate* unmanaged<nint, nint*, int, int>)Table[6])(_vm, &env, JniVersion.Version1_8);
-        if (state == JniVersion.Ok) return new JavaThreadAttachment(this, new JniEnv(env), ownsAttachment: false);
-        if (state != JniVersion.Detached) throw new InvalidOperationException("JNI GetEnv failed with " + state);
-        return new JavaThreadAttachment(this, new JniEnv(AttachCurrentThread(daemon: false)), ownsAttachment: true);
-    }
+    public JavaThreadAttachment Attach() =>
+        TryGetEnv(out var env)
+            ? new JavaThreadAttachment(this, env, ownsAttachment: false)
+            : new JavaThreadAttachment(this, new JniEnv(AttachCurrentThread(daemon: false)), ownsAttachment: true);
 
     /// <summary>Attaches the calling thread as a daemon until it calls <see cref="DetachCurrentThread"/>; for a thread that lives as long as the game.</summary>
     public JniEnv AttachPermanently()
     {
-        using var scope = Attach();
-        if (!scope.OwnsAttachment) return scope.Env;
-        DetachCurrentThread();
+        if (TryGetEnv(out var env)) return env;
         return new JniEnv(AttachCurrentThread(daemon: true));
     }
 
+    /// <summary>Whether the calling thread is attached.</summary>
+    public bool IsCurrentThreadAttached => TryGetEnv(out _);
+
     public void DetachCurrentThread() => ((delegate* unmanaged<nint, int>)Table[5])(_vm);
+
+    private bool TryGetEnv(out JniEnv env)
+    {
+        nint pointer;
+        int state = ((delegate* unmanaged<nint, nint*, int, int>)Table[6])(_vm, &pointer, JniVersion.Version1_8);
+        if (state != JniVersion.Ok && state != JniVersion.Detached) throw new InvalidOperationException("JNI GetEnv failed with " + state);
+        env = new JniEnv(state == JniVersion.Ok ? pointer : 0);
+        return state == JniVersion.Ok;
+    }
 
     private nint AttachCurrentThread(bool daemon)
     {
