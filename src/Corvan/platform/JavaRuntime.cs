@@ -54,6 +54,7 @@ public static class JavaRuntime
 
     private static JavaVm? Start()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         string? library = JvmLocator.Find();
         if (library is null)
         {
@@ -71,7 +72,7 @@ public static class JavaRuntime
             {
                 foreach (var (type, method) in MessageSenders) HostMessageEntry.Register(thread.Env, type, method);
             }
-            Log.Info("Java VM started from {0}", library);
+            Log.Info("Java VM started from {0} in {1:F0} ms", library, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             return vm;
         }
         catch (Exception e)
