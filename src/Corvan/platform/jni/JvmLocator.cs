@@ -8,6 +8,7 @@ public static class JvmLocator
 {
     private static readonly string[] LinuxRoots = ["/usr/lib/jvm/default-java", "/usr/lib/jvm"];
     private static readonly string[] MacRoots = ["/Library/Java/JavaVirtualMachines"];
+    private static readonly string[] WindowsVendors = ["Java", "Eclipse Adoptium", "Microsoft", "Zulu"];
 
     /// <summary>The first libjvm found, or null.</summary>
     public static string? Find() => Candidates(Environment.GetEnvironmentVariable("JAVA_HOME"), Environment.GetEnvironmentVariable("PATH")).FirstOrDefault(File.Exists);
@@ -37,10 +38,10 @@ public static class JvmLocator
         }
         else if (OperatingSystem.IsWindows())
         {
-            foreach (var root in new[] { Environment.GetFolderPath(Environment.SpecialFolder.ProgramFiles) })
-            foreach (var vendor in new[] { "Java", "Eclipse Adoptium", "Microsoft", "Zulu" })
-            foreach (var home in Homes(Path.Combine(root, vendor), ""))
-                foreach (var library in UnderHome(home)) yield return library;
+            string programs = Environment.GetFolderPath(Environment.SpecialFolder.ProgramFiles);
+            foreach (var vendor in WindowsVendors)
+                foreach (var home in Homes(Path.Combine(programs, vendor), ""))
+                    foreach (var library in UnderHome(home)) yield return library;
         }
     }
 
