@@ -15,7 +15,6 @@ public static unsafe class PlatformBridge
     public const string ReceiverMethod = "ReceiveMessage";
     public const string DefaultJarClassName = "com.veltrin.nexolib.NexoBridge";
 
-    private static readonly Dictionary<long, LuaHandler> sLuaHandlers = [];
     private static string jarClassName = DefaultJarClassName;
     private static bool _isInit;
     private static JavaClass? _javaClass;
@@ -78,7 +77,10 @@ public static unsafe class PlatformBridge
         }
     }
 
-    /// <summary>A new key for the handler table, unique across threads; the first is 2.</summary>
+    /// <summary>
+    /// A new handler key, unique across threads; the first is 2. No handler table is kept: nothing
+    /// registers or calls handlers, since the Java side's later answers come as messages.
+    /// </summary>
     public static long GetHandlerKey() => Interlocked.Increment(ref sHandlerKey);
 
     /// <summary>Back to the state before the first <see cref="InitSDK"/>, optionally with another class name.</summary>
@@ -89,7 +91,6 @@ public static unsafe class PlatformBridge
         _callSDKFun = 0;
         jarClassName = className;
         Interlocked.Exchange(ref sHandlerKey, 1);
-        sLuaHandlers.Clear();
     }
 
     private static void CallInit(JavaClass javaClass, nint initSdk, nint initNames)

@@ -85,6 +85,20 @@ public sealed unsafe class JniCallTests
         Assert.Equal([true, false, true], results);
     }
 
+    [JvmFact]
+    public void Managed_null_dereferences_and_divisions_by_zero_stay_exceptions_with_the_JVM_running()
+    {
+        _ = Vm;
+        // The JVM handles faults of its own code with signal handlers; the runtime's must still see ours.
+        string? none = Environment.GetEnvironmentVariable("CORVAN_SURELY_UNSET_" + Guid.NewGuid().ToString("N"));
+        Assert.Throws<NullReferenceException>(() => none!.Length);
+        int zero = none?.Length ?? 0;
+        Assert.Throws<DivideByZeroException>(() => 1 / zero);
+        var worker = new Thread(() => Assert.Throws<NullReferenceException>(() => none!.Length));
+        worker.Start();
+        worker.Join();
+    }
+
     private static void Throw(JniEnv env, string call)
     {
         nint integer = env.FindClass("java/lang/Integer");
