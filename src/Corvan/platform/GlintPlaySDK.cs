@@ -170,7 +170,8 @@ public sealed class GlintPlaySDK
                 if (_ads.TryGetValue(json.GetProperty("ad").GetInt32(), out var shown)) shown.Deliver(message.Method, json);
                 break;
             default:
-                Log.Warning("GlintPlay SDK event {0} has no receiver: {1}", message.Method, message.Payload);
+                // Not the text: an account result carries the user's token.
+                Log.Warning("GlintPlay SDK event {0} has no receiver (an unknown or answered request)", message.Method);
                 break;
         }
     }
