@@ -21,6 +21,7 @@ local function ready()
   helper.OnAdLoadStatus = function(code, message)
     if watching == nil then return end
     if code == 0 then
+      if watching.label ~= nil then watching.label.Text = "Watching the video..." end
       helper:ShowRewardAd()
     else
       Log.Warning("Rewarded video: no advertisement ({0} {1})", code, message)

@@ -30,9 +30,7 @@ public sealed class RewardVideoPlayer : Behaviour
         _report = report;
         _remaining = seconds;
         _skipAt = seconds - skipAfter;
-        var picture = window.AddButton("Picture", "Reel Master - catch of the day!", new Vector2(0, 40), new Vector2(420, 220), primary: true, () => { });
-        picture.Interactable = false;
-        _picture = picture.SceneObject.RectNode;
+        _picture = window.AddPicture("Picture", "Reel Master - catch of the day!", new Vector2(0, 40), new Vector2(420, 220), new Color(0.1f, 0.45f, 0.7f, 1f));
         window.AddLabel("Reward", "Watch to the end for " + reward, new Vector2(0, -140), new Vector2(680, 32), 22);
         _countdown = window.AddLabel("Countdown", "", new Vector2(300, 212), new Vector2(140, 36), 24);
         _skip = window.AddButton("Skip", "Skip", new Vector2(-260, 212), new Vector2(150, 44), primary: false, Skip);

@@ -57,18 +57,31 @@ public sealed class SdkWindow
     /// <summary>A button that runs <paramref name="pressed"/>; <paramref name="primary"/> ones are coloured, the others grey.</summary>
     public Button AddButton(string name, string text, Vector2 position, Vector2 size, bool primary, Action pressed)
     {
-        var holder = Child(_panel, name, position, size, stretch: false);
-        holder.AddComponent<Image>().Color = primary ? ButtonColor : QuietButtonColor;
-        var button = holder.AddComponent<Button>();
+        var button = AddBox(name, text, position, size, primary ? ButtonColor : QuietButtonColor, primary ? Color.White : TextColor).AddComponent<Button>();
         button.Clicked += pressed;
+        _buttons[name] = button;
+        return button;
+    }
+
+    /// <summary>A coloured box with a centred caption that takes no pointer; the node, to move it.</summary>
+    public RectNode AddPicture(string name, string text, Vector2 position, Vector2 size, Color color)
+    {
+        var box = AddBox(name, text, position, size, color, Color.White);
+        box.GetComponent<Image>()!.RaycastTarget = false;
+        return box.RectNode!;
+    }
+
+    private SceneObject AddBox(string name, string text, Vector2 position, Vector2 size, Color color, Color textColor)
+    {
+        var holder = Child(_panel, name, position, size, stretch: false);
+        holder.AddComponent<Image>().Color = color;
         var caption = Child(holder.RectNode!, "Label", Vector2.Zero, Vector2.Zero, stretch: true).AddComponent<Label>();
         caption.Text = text;
         caption.FontSize = 24;
         caption.Alignment = TextAlignment.MiddleCenter;
-        caption.Color = primary ? Color.White : TextColor;
+        caption.Color = textColor;
         caption.RaycastTarget = false;
-        _buttons[name] = button;
-        return button;
+        return holder;
     }
 
     /// <summary>The button by name, for tests and for windows that show or hide their buttons.</summary>
