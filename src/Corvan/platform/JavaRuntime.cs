@@ -55,7 +55,16 @@ public static class JavaRuntime
     private static JavaVm? Start()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        string? library = JvmLocator.Find();
+        string? library;
+        try
+        {
+            library = JvmLocator.Find();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Looking for a Java runtime failed: {0}", e.Message);
+            library = null;
+        }
         if (library is null)
         {
             Log.Warning("No Java runtime was found (JAVA_HOME, the java on PATH, the usual JDK folders): the platform bridge and the GlintPlay SDK are not available");

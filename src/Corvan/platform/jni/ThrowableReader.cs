@@ -6,10 +6,19 @@ namespace Corvan.Platform.Jni;
 /// </summary>
 internal static unsafe class ThrowableReader
 {
+    [ThreadStatic] private static bool _describing;
+
     public static JavaException Take(JniEnv env)
     {
         nint throwable = env.ExceptionOccurred();
         env.ExceptionClear();
+        // A failure while describing is reported plainly rather than described in turn, without end.
+        if (_describing)
+        {
+            env.DeleteLocalRef(throwable);
+            return new JavaException("java.lang.Throwable", "thrown while a Java exception was being described", "");
+        }
+        _describing = true;
         try
         {
             return Describe(env, throwable);
@@ -21,6 +30,7 @@ internal static unsafe class ThrowableReader
         }
         finally
         {
+            _describing = false;
             env.DeleteLocalRef(throwable);
         }
     }
