@@ -60,6 +60,21 @@ public sealed class GlintPlayAccountTests
     }
 
     [JvmFact]
+    public void A_new_login_window_replaces_the_open_one_which_is_answered_as_cancelled()
+    {
+        using var session = new SdkSession(antiAddiction: false);
+        session.Helper.NormalLogin();
+        session.Frames();
+        session.Helper.SwitchAccount();
+        session.Frames();
+        Assert.True(session.Logged("GlintPlaySDKHelper:login OnFail:1002,errmsg:"));
+        Assert.Equal("Switch account", session.Window!.Root.GetComponentInChildren<Nexo.UI.Label>()!.Text);
+        session.Press("Phone");
+        Assert.Equal(["login PHONE"], session.Calls);
+        Assert.Null(session.Window);
+    }
+
+    [JvmFact]
     public void A_successful_account_switch_calls_OnLoginSuccess_like_a_login()
     {
         using var session = new SdkSession(antiAddiction: false);

@@ -7,36 +7,45 @@ namespace Corvan.Platform.Windows;
 /// <summary>
 /// Draws the windows the SDK shows for itself when the service asks for one: the login window,
 /// the real-name form and the rewarded video. The player's choice goes back to the service, which
-/// answers the game through the SDK's callbacks. One window at a time; a new request replaces it.
+/// answers the game through the SDK's callbacks. One window at a time: a new request replaces the
+/// open one, which is answered as cancelled (a login or form) or closed (a video) first.
 /// </summary>
 public sealed class GlintPlayWindows
 {
     private static readonly Vector2 ButtonSize = new(360, 58);
     private readonly GlintPlaySDK _sdk;
+    private SdkWindow? _current;
+    private Action? _dismiss;
 
     internal GlintPlayWindows(GlintPlaySDK sdk) => _sdk = sdk;
 
     /// <summary>The window on screen, or null.</summary>
-    public SdkWindow? Current { get; private set; }
+    public SdkWindow? Current => _current is { IsClosed: false } ? _current : null;
 
     internal void Open(HostMessage request)
     {
         using var document = JsonDocument.Parse(request.Payload);
         var json = document.RootElement;
-        Current?.Close();
-        Current = request.Method switch
+        if (Current is { } replaced)
+        {
+            replaced.Close();
+            _dismiss?.Invoke();
+        }
+        _dismiss = null;
+        _current = request.Method switch
         {
             "showLogin" => Login(json.GetProperty("dialog").GetInt32(), json.GetProperty("title").GetString() ?? "", json.GetProperty("allowVisitor").GetBoolean()),
             "showRealName" => RealName(json.GetProperty("dialog").GetInt32(), json.GetProperty("name").GetString() ?? "", json.GetProperty("idNumber").GetString() ?? ""),
             "showVideo" => RewardVideo(json),
             _ => null,
         };
-        if (Current is null) Log.Warning("GlintPlay SDK asked for an unknown window {0}", request.Method);
+        if (_current is null) Log.Warning("GlintPlay SDK asked for an unknown window {0}", request.Method);
     }
 
     private SdkWindow Login(int dialog, string title, bool allowVisitor)
     {
         var window = new SdkWindow("GlintPlay Login", title, new Vector2(520, 420));
+        _dismiss = () => _sdk.AnswerDialog(dialog, "cancel");
         window.AddLabel("Account", "Phone account 138****1234", new Vector2(0, 88), new Vector2(460, 36), 22);
         window.AddButton("Phone", "Log in with phone", new Vector2(0, 28), ButtonSize, primary: true, () => Answer(window, dialog, "phone"));
         if (allowVisitor)
@@ -48,6 +57,7 @@ public sealed class GlintPlayWindows
     private SdkWindow RealName(int dialog, string name, string idNumber)
     {
         var window = new SdkWindow("GlintPlay Real Name", "Real-name verification", new Vector2(620, 500));
+        _dismiss = () => _sdk.AnswerDialog(dialog, "cancel");
         window.AddLabel("Notice", "Players must verify their identity before playing.", new Vector2(0, 118), new Vector2(580, 32), 20);
         window.AddLabel("Name", "Name: " + name, new Vector2(0, 74), new Vector2(580, 34), 24);
         window.AddLabel("IdNumber", "ID number: " + idNumber, new Vector2(0, 36), new Vector2(580, 34), 24);
@@ -62,6 +72,7 @@ public sealed class GlintPlayWindows
     {
         int ad = json.GetProperty("ad").GetInt32();
         var window = new SdkWindow("GlintPlay Video", "Sponsored video", new Vector2(760, 520));
+        _dismiss = () => _sdk.AdAction(ad, "close");
         var player = window.Root.AddComponent<RewardVideoPlayer>();
         player.Play(window, json.GetProperty("seconds").GetInt32(), json.GetProperty("skipAfter").GetInt32(),
             json.GetProperty("reward").GetString() ?? "", json.GetProperty("download").GetBoolean(), action => _sdk.AdAction(ad, action));
@@ -71,7 +82,6 @@ public sealed class GlintPlayWindows
     private void Answer(SdkWindow window, int dialog, string choice)
     {
         window.Close();
-        if (Current == window) Current = null;
         _sdk.AnswerDialog(dialog, choice);
     }
 }
