@@ -12,9 +12,14 @@ login="click:60:640:450"
 for lang in en zh; do
     input="$login"
     [ "$lang" = zh ] && input="$login,click:100:720:48"
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 150 --fixed-dt 0.0166667 \
-        --script-input "$input" --screenshot "$work/main-$lang.png" --writable-folder "$work/writable-$lang" >"$work/$lang.log" 2>&1 ||
-        { echo "the $lang run failed:"; cat "$work/$lang.log"; exit 1; }
+    # A virtual display that did not come up (another server took the number) is tried again.
+    for attempt in 1 2 3; do
+        xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 150 --fixed-dt 0.0166667 \
+            --script-input "$input" --screenshot "$work/main-$lang.png" --writable-folder "$work/writable-$lang" >"$work/$lang.log" 2>&1 && break
+        grep -q "Failed to open display" "$work/$lang.log" || break
+        sleep 1
+    done
+    [ -f "$work/main-$lang.png" ] || { echo "the $lang run failed:"; cat "$work/$lang.log"; exit 1; }
     grep -q "Reload settings: GameConfigSettings" "$work/$lang.log" || { echo "the $lang run did not reach the main window"; cat "$work/$lang.log"; exit 1; }
     if grep -qE "\[ERROR\]|Exception" "$work/$lang.log"; then echo "the $lang run logged an error:"; grep -E "\[ERROR\]|Exception" "$work/$lang.log"; exit 1; fi
 done

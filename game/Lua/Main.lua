@@ -13,6 +13,7 @@ end
 -- Called once by the game entry, without arguments, after "Init" ran.
 function Main.GameStart()
   Log.Info("GameStart: the demo is running")
+  CS.Corvan.Platform.PlatformBridge.InitSDK()
   Main.this:CreateTimer(500, 0, function(serial)
     Log.Info("GameStart timer {0} fired after 0.5 s", serial)
     return false

@@ -327,6 +327,178 @@ function CS.Corvan.Net.TcpConnection:OnConnected(op, handler) end
 ---@param op "+"|"-"
 ---@param handler fun()
 function CS.Corvan.Net.TcpConnection:OnDisconnected(op, handler) end
+CS.Corvan.Platform = {}
+
+---@class Corvan.Platform.GPAntiAddictionGlobalResult : Corvan.Platform.GPSDKBaseResult
+---@field ExitApp boolean
+CS.Corvan.Platform.GPAntiAddictionGlobalResult = {}
+
+---@class Corvan.Platform.GPLoginType
+---@field VISITOR integer
+---@field PHONE integer
+CS.Corvan.Platform.GPLoginType = {}
+
+---@class Corvan.Platform.GPRewardVideoAdDTO
+---@field CodeId string
+---@field UserId string
+---@field RewardName string
+---@field RewardAmount integer
+---@field Extra string
+CS.Corvan.Platform.GPRewardVideoAdDTO = {}
+
+---@class Corvan.Platform.GPSDKBaseResult
+---@field Errno integer
+---@field ErrMsg string
+CS.Corvan.Platform.GPSDKBaseResult = {}
+
+---@class Corvan.Platform.GPUser
+---@field NickName string
+---@field Token string
+---@field OpenID string
+---@field Avatar string
+---@field Mobile string
+---@field LoginType Corvan.Platform.GPLoginType
+---@field IsLogin boolean
+CS.Corvan.Platform.GPUser = {}
+CS.Corvan.Platform.GlintPlayConfig = {}
+
+---@class Corvan.Platform.GlintPlayConfig.Builder
+CS.Corvan.Platform.GlintPlayConfig.Builder = {}
+
+---@param loginMode integer
+---@return Corvan.Platform.GlintPlayConfig.Builder
+function CS.Corvan.Platform.GlintPlayConfig.Builder:LoginMode(loginMode) end
+
+---@return any
+function CS.Corvan.Platform.GlintPlayConfig.Builder:Build() end
+
+---@class Corvan.Platform.GlintPlaySDK
+---@field IsAvailable boolean
+---@field StandInClassName string
+---@field EventTarget string
+---@field WindowTarget string
+---@field SettingsResource string
+---@field ErrorUnavailable integer
+CS.Corvan.Platform.GlintPlaySDK = {}
+
+function CS.Corvan.Platform.GlintPlaySDK:RequestPermissionIfNecessary() end
+
+---@return boolean
+function CS.Corvan.Platform.GlintPlaySDK:IsVisitor() end
+
+---@return any
+function CS.Corvan.Platform.GlintPlaySDK:GetADManager() end
+
+---@param name string
+---@param value string
+function CS.Corvan.Platform.GlintPlaySDK:SetStandInSwitch(name, value) end
+
+---@class Corvan.Platform.GlintPlaySDKHelper : Nexo.Component
+---@field GlintPlaySDK Corvan.Platform.GlintPlaySDK
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field Instance Corvan.Platform.GlintPlaySDKHelper
+---@field OnAdLoadStatus fun(code: integer, message: string)
+---@field OnAdVideoStatus fun(status: string)
+---@field OnAdVideoVerify fun(rewardVerify: boolean, rewardAmount: integer, rewardName: string)
+---@field OnLoginSuccess fun(user: Corvan.Platform.GPUser)
+---@field OnRealNameFailed fun(result: Corvan.Platform.GPSDKBaseResult)
+---@field OnRealNameSuccess fun(isRealNameVerified: boolean, isAdult: boolean)
+---@field OnAntiAddictionResult fun(result: Corvan.Platform.GPAntiAddictionGlobalResult)
+---@field IOSAntiAddictionResult fun(obj: string)
+---@field IOSFinishRegister fun(obj: string)
+---@field ObjectName string
+CS.Corvan.Platform.GlintPlaySDKHelper = {}
+
+---@param dto Corvan.Platform.GPRewardVideoAdDTO
+function CS.Corvan.Platform.GlintPlaySDKHelper:LoadRewardAd(dto) end
+
+---@return boolean
+function CS.Corvan.Platform.GlintPlaySDKHelper:IsLoadRewardAd() end
+
+---@return boolean
+function CS.Corvan.Platform.GlintPlaySDKHelper:ShowRewardAd() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:ShowRewardAdWithScene() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:ReleaseRewadAd() end
+
+---@param loginmode integer
+---@return Corvan.Platform.GlintPlayConfig.Builder
+function CS.Corvan.Platform.GlintPlaySDKHelper:GlintPlayConfigBuilder(loginmode) end
+
+---@param builder Corvan.Platform.GlintPlayConfig.Builder
+---@param openAntiAddiction boolean
+function CS.Corvan.Platform.GlintPlaySDKHelper:GlintPlayInit(builder, openAntiAddiction) end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:NormalLogin() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:SwitchAccount() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:VisitorAccountBind() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:IsVisitor() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:RealNameVerified() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:GetDeviceRealNameVerifiedInfo() end
+
+---@return Corvan.Platform.GPRewardVideoAdDTO
+function CS.Corvan.Platform.GlintPlaySDKHelper:GetRewadAdDT0() end
+
+---@return string
+function CS.Corvan.Platform.GlintPlaySDKHelper:GetIOSDeviceID() end
+
+---@param appID string
+function CS.Corvan.Platform.GlintPlaySDKHelper:Evaluate(appID) end
+
+---@param json string
+function CS.Corvan.Platform.GlintPlaySDKHelper:OnFinishRegister(json) end
+
+---@param json string
+function CS.Corvan.Platform.GlintPlaySDKHelper:OnAntiAddictionInfo(json) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Platform.GlintPlaySDKHelper:StartRoutine(body) end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:StopAllRoutines() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper.OnApplicationExit() end
+
+---@class Corvan.Platform.PlatformBridge
+---@field IsAvailable boolean
+---@field ReceiverObject string
+---@field ReceiverMethod string
+---@field DefaultJarClassName string
+CS.Corvan.Platform.PlatformBridge = {}
+
+function CS.Corvan.Platform.PlatformBridge.InitSDK() end
+
+---@param ntype integer
+---@param param string
+---@param cb fun(message: string)
+---@return string
+function CS.Corvan.Platform.PlatformBridge.CallSDKFun(ntype, param, cb) end
+
+---@return integer
+function CS.Corvan.Platform.PlatformBridge.GetHandlerKey() end
+
+---@class Corvan.Platform.PlatformMessage : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field HandlerScript string
+---@field HandlerFunction string
+CS.Corvan.Platform.PlatformMessage = {}
+
+---@param jsonMsg string
+function CS.Corvan.Platform.PlatformMessage:ReceiveMessage(jsonMsg) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Platform.PlatformMessage:StartRoutine(body) end
+
+function CS.Corvan.Platform.PlatformMessage:StopAllRoutines() end
 CS.Corvan.Resource = {}
 
 ---@class Corvan.Resource.AbstractResourceLoader

@@ -12,7 +12,7 @@ namespace Corvan.Pack;
 /// Incremental: an output newer than all
 /// its inputs is left alone, and the manifest is rewritten only when it changes.
 /// </summary>
-public sealed class GamePacker(string sourceFolder, string outputFolder, string platform, TextWriter progress)
+public sealed partial class GamePacker(string sourceFolder, string outputFolder, string platform, TextWriter progress)
 {
     public const string BundleExtension = ".bytes";
     public const string AssetsFolder = "Assets";
@@ -35,6 +35,7 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
         CopyFolder(ScenesFolder, "scene");
         CopyBuildConfigs();
         BuildBuiltinResources();
+        CopyJavaLibrary();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Corvan.App;
 using Corvan.Lua;
+using Corvan.Platform;
 using Corvan.Resource;
 using Nexo;
 using Nexo.Assets;
@@ -26,6 +27,8 @@ public sealed class HostBoot : IDisposable
     /// <remarks>Built-in resources follow the engine's mode: the "Resources" folder in the editor role, else the packaged archive.</remarks>
     public static HostBoot Start(string gameRoot)
     {
+        // The JVM of the platform services starts on a worker, off the road to the first frame.
+        JavaRuntime.StartInBackground(gameRoot);
         var builtin = ResourceModule.BuiltinResources;
         try
         {

@@ -3,6 +3,7 @@ using System.Net.NetworkInformation;
 using System.Numerics;
 using Corvan.App;
 using Corvan.Net;
+using Corvan.Platform;
 using Corvan.Resource;
 using Corvan.UI;
 using Nexo;
@@ -128,8 +129,16 @@ public static class LuaExportList
         new("drag handle", null),
         new("rain camera controller", null),
         new("image blur", null),
-        new("platform bridge", null),
-        new("platform message", null),
+        new("platform bridge", typeof(PlatformBridge)),
+        new("platform message", typeof(PlatformMessage)),
+        new("game SDK helper", typeof(GlintPlaySDKHelper)),
+        new("game SDK facade", typeof(GlintPlaySDK)),
+        new("game SDK config builder", typeof(GlintPlayConfig.Builder)),
+        new("game SDK user", typeof(GPUser)),
+        new("game SDK login type", typeof(GPLoginType)),
+        new("game SDK result", typeof(GPSDKBaseResult)),
+        new("game SDK anti-addiction result", typeof(GPAntiAddictionGlobalResult)),
+        new("game SDK rewarded-video request", typeof(GPRewardVideoAdDTO)),
         new("tab control", null),
         new("audio manager", null),
         new("music transition", null),
@@ -317,6 +326,14 @@ public static class LuaExportList
         typeof(Action<float, bool>),
         typeof(Action<Vector2>),
         typeof(Action<long, long>),
+        typeof(LuaHandler),
+        typeof(AdLoadStatus),
+        typeof(AdVideoStatus),
+        typeof(AdVideoVerify),
+        typeof(LoginSuccess),
+        typeof(RealNameFailed),
+        typeof(RealNameSuccess),
+        typeof(AntiAddictionResult),
     ];
 
     public static IReadOnlyList<Type> LuaCallHostStruct { get; } = [typeof(Ray), typeof(Vector2), typeof(Vector3), typeof(Color)];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvan.App;
 using Corvan.Lua;
+using Corvan.Platform;
 using Corvan.Pack;
 using Corvan.Resource;
 using Corvan.Tests.Resource.Loaders;
@@ -37,6 +38,7 @@ public sealed class DemoWindowsTests
             Assert.Equal("Account: guest_1024", ((LuaUIController)ui.GetUIBase("Login")!).lua!["account"] is Nexo.UI.Label label ? label.Text : null);
 
             Click(loaders, 640, 450);
+            SignInThroughTheSdkWindows(loaders);
             loaders.StepUntil(() => ui.IsOpen("Main") && ui.IsOpen("Card#1") && ui.IsOpen("Card#2"));
             Assert.False(ui.IsOpen("Login"));
             Assert.NotSame(ui.GetUIBase("Card#1")!.SceneObject, ui.GetUIBase("Card#2")!.SceneObject);
@@ -52,6 +54,17 @@ public sealed class DemoWindowsTests
             UIModule.ResetInstance();
         }
     });
+
+    /// <summary>With a JVM the SDK's own windows come first: play as a visitor, verify as an adult. Without one the demo goes straight on.</summary>
+    private static void SignInThroughTheSdkWindows(LoaderHost loaders)
+    {
+        if (GlintPlaySDKHelper.Instance?.GlintPlaySDK.IsAvailable != true) return;
+        var windows = GlintPlaySDKHelper.Instance.GlintPlaySDK.Windows;
+        loaders.StepUntil(() => windows.Current is not null);
+        Click(loaders, 640, 404);
+        loaders.StepUntil(() => windows.Current?.Root.Name == "GlintPlay Real Name");
+        Click(loaders, 490, 396);
+    }
 
     [Fact]
     public void Committed_bundles_are_what_the_bundle_step_writes_now()

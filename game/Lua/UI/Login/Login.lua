@@ -5,9 +5,14 @@ local Lang = require2("Lang")
 local Login = {}
 Login.__index = Login
 
+local SignIn = require2("platform/GlintPlayLogin")
+
+-- The GlintPlay account first; the game server's login follows with it.
 local function enter()
-  UI:CloseWindow("Login")
-  UI:OpenWindow("Main", "harbour")
+  SignIn.Start(function(user)
+    UI:CloseWindow("Login")
+    UI:OpenWindow("Main", "harbour")
+  end)
 end
 
 function Login.New(controller)

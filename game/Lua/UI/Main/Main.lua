@@ -30,10 +30,12 @@ function Main.OnOpen(self, place)
   for index, fish in ipairs(split(Lang.Config("CatchCards"))) do
     UI:OpenDynamicWindow("Card", "Card#" .. index, index, fish)
   end
+  UI:OpenWindow("VideoOffer")
 end
 
 function Main.OnClose(self)
   for index in ipairs(split(Lang.Config("CatchCards"))) do UI:CloseWindow("Card#" .. index) end
+  UI:CloseWindow("VideoOffer")
 end
 
 return Main
