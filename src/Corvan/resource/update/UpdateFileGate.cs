@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Corvan.App;
+
+namespace Corvan.Resource;
+
+/// <summary>
+/// Decides whether the host may take a file from the update folder: only when the newest verified
+/// manifest there (signed with the update key, not older than the version this install accepted,
+/// made for this host) lists the file with its exact size and SHA-256. Anything else is ignored
+/// with one warning, and the lookup falls back to the packaged file. Main thread only.
+/// </summary>
+public sealed class UpdateFileGate
+{
+    private readonly string _folder;
+    private readonly ECDsa? _publicKey;
+    private readonly Version _hostVersion;
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (long Length, DateTime Written, bool Admitted)> _verdicts = new(StringComparer.Ordinal);
+    private (long Length, DateTime Written)? _manifestStamp;
+    private UpdateManifest? _manifest;
+
+    /// <param name="writableFolder">the update folder</param>
+    /// <param name="publicKey">the update key; null admits nothing</param>
+    public UpdateFileGate(string writableFolder, ECDsa? publicKey, Version hostVersion)
+    {
+        _folder = writableFolder.TrimEnd('/', '\\');
+        _publicKey = publicKey;
+        _hostVersion = hostVersion;
+    }
+
+    /// <summary>The host's version, against which a manifest's minimum host version is compared.</summary>
+    public static Version HostVersion => typeof(UpdateFileGate).Assembly.GetName().Version ?? new Version(0, 0);
+
+    /// <summary>
+    /// The gate of this host: the key from AppConfigs ("Corvan.Update", "UpdatePublicKey"), else from
+    /// the build configuration; without one no update file is taken.
+    /// </summary>
+    public static UpdateFileGate FromSettings(string writableFolder)
+    {
+        string? text = AppEngine.GetConfig(UpdateFiles.ConfigSection, UpdateFiles.PublicKeyName, false);
+        if (string.IsNullOrWhiteSpace(text)) text = BuildConfigs.Get(UpdateFiles.PublicKeyName, UpdateFiles.PublicKeyVariable);
+        return new UpdateFileGate(writableFolder, string.IsNullOrWhiteSpace(text) ? null : ImportKey(text), HostVersion);
+    }
+
+    /// <summary>Base64 of a SubjectPublicKeyInfo; a bad text leaves the host without a key (logged), never half-checked.</summary>
+    public static ECDsa? ImportKey(string base64)
+    {
+        try
+        {
+            var key = ECDsa.Create();
+            key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(base64.Trim()), out _);
+            if (key.KeySize != 256) throw new CryptographicException("the update key is not a P-256 key");
+            return key;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            Log.Error("[UpdateFileGate] the update public key cannot be read: {0}", e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The manifest whose files are taken now, or null.</summary>
+    public UpdateManifest? Manifest => Refresh();
+
+    /// <summary>Whether the file at this relative path in the update folder may be used.</summary>
+    public bool Admits(string relativePath)
+    {
+        string full = _folder + "/" + relativePath;
+        var info = new FileInfo(full);
+        if (!info.Exists) return false;
+        var entry = Listed(relativePath);
+        if (entry is null) return false;
+        if (_verdicts.TryGetValue(relativePath, out var verdict) && verdict.Length == info.Length && verdict.Written == info.LastWriteTimeUtc)
+            return verdict.Admitted;
+        bool admitted = info.Length == entry.Size ? Matches(entry, ResourcePaths.ReadAllBytes(full), relativePath) : Mismatch(relativePath, info.Length);
+        _verdicts[relativePath] = (info.Length, info.LastWriteTimeUtc, admitted);
+        return admitted;
+    }
+
+    /// <summary>Checks bytes already read from the update folder, so a file changed after the lookup is still caught.</summary>
+    public bool AdmitsBytes(string relativePath, ReadOnlySpan<byte> bytes) => Listed(relativePath) is { } entry && Matches(entry, bytes, relativePath);
+
+    private UpdateManifest.FileEntry? Listed(string relativePath)
+    {
+        var manifest = Refresh();
+        if (manifest is null)
+        {
+            // A manifest that was refused has said so already.
+            if (_manifestStamp is not null) return null;
+            WarnOnce("unverified:" + relativePath, "[UpdateFileGate] {0} in the update folder is not used: there is no verified update manifest; the packaged file is used", relativePath);
+            return null;
+        }
+        if (manifest.Files.TryGetValue(relativePath, out var entry)) return entry;
+        WarnOnce("unlisted:" + relativePath, "[UpdateFileGate] {0} in the update folder is not listed by update manifest {1}; the packaged file is used", relativePath, manifest.Version);
+        return null;
+    }
+
+    private bool Matches(UpdateManifest.FileEntry entry, ReadOnlySpan<byte> bytes, string relativePath)
+    {
+        if (bytes.Length == entry.Size && Convert.ToHexStringLower(SHA256.HashData(bytes)) == entry.Sha256) return true;
+        return Mismatch(relativePath, bytes.Length);
+    }
+
+    private bool Mismatch(string relativePath, long length)
+    {
+        WarnOnce("mismatch:" + relativePath + ":" + length, "[UpdateFileGate] {0} in the update folder does not match its size or SHA-256 in the update manifest; the packaged file is used", relativePath);
+        return false;
+    }
+
+    /// <summary>Reads the manifest again whenever its file changed.</summary>
+    private UpdateManifest? Refresh()
+    {
+        string path = Path.Combine(_folder, UpdateFiles.ManifestFileName);
+        var info = new FileInfo(path);
+        (long, DateTime)? stamp = info.Exists ? (info.Length, info.LastWriteTimeUtc) : null;
+        if (stamp == _manifestStamp) return _manifest;
+        _manifestStamp = stamp;
+        _verdicts.Clear();
+        _manifest = stamp is null ? null : Verify(ResourcePaths.ReadAllBytes(path));
+        return _manifest;
+    }
+
+    private UpdateManifest? Verify(byte[] file)
+    {
+        if (_publicKey is null)
+        {
+            WarnOnce("nokey", "[UpdateFileGate] no update public key is set ({0} in [{1}]); update files are not used", UpdateFiles.PublicKeyName, UpdateFiles.ConfigSection);
+            return null;
+        }
+        var manifest = SignedUpdateManifest.Open(file, _publicKey, out string? problem);
+        if (manifest is null)
+        {
+            WarnOnce("bad:" + problem, "[UpdateFileGate] the update manifest is ignored: {0}; the packaged files are used", problem);
+            return null;
+        }
+        long accepted = AcceptedVersion();
+        if (manifest.Version < accepted)
+        {
+            WarnOnce("rollback:" + manifest.Version, "[UpdateFileGate] update manifest {0} is older than the installed version {1} and is ignored; the packaged files are used", manifest.Version, accepted);
+            return null;
+        }
+        if (manifest.MinHostVersion > _hostVersion)
+        {
+            WarnOnce("host:" + manifest.Version, "[UpdateFileGate] update manifest {0} needs host {1} or newer (this is {2}) and is ignored", manifest.Version, manifest.MinHostVersion, _hostVersion);
+            return null;
+        }
+        if (manifest.Version > accepted)
+            ReplacingFile.WriteAllBytes(Path.Combine(_folder, UpdateFiles.AcceptedVersionFileName), System.Text.Encoding.ASCII.GetBytes(manifest.Version.ToString(CultureInfo.InvariantCulture)));
+        return manifest;
+    }
+
+    private long AcceptedVersion()
+    {
+        string path = Path.Combine(_folder, UpdateFiles.AcceptedVersionFileName);
+        return File.Exists(path) && long.TryParse(File.ReadAllText(path).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long version) ? version : long.MinValue;
+    }
+
+    private void WarnOnce(string key, string format, params object?[] args)
+    {
+        if (_warned.Add(key)) Log.Warning(format, args);
+    }
+}
