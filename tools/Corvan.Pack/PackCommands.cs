@@ -9,6 +9,8 @@ public static class PackCommands
         ["bundles"] = BundlesCommand.Run,
         ["stubs"] = StubsCommand.Run,
         ["build"] = BuildCommand.Run,
+        ["update"] = UpdateCommand.Run,
+        ["keygen"] = KeygenCommand.Run,
     };
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -21,6 +23,8 @@ public static class PackCommands
             error.WriteLine(BundlesCommand.Usage);
             error.WriteLine(StubsCommand.Usage);
             error.WriteLine(BuildCommand.Usage);
+            error.WriteLine(UpdateCommand.Usage);
+            error.WriteLine(KeygenCommand.Usage);
             return 2;
         }
         return command(args[1..], output, error);

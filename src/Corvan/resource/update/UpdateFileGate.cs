@@ -13,7 +13,7 @@ namespace Corvan.Resource;
 public sealed class UpdateFileGate
 {
     private readonly string _folder;
-    private readonly ECDsa? _publicKey;
+    private readonly Lazy<ECDsa?> _publicKey;
     private readonly Version _hostVersion;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (long Length, DateTime Written, bool Admitted)> _verdicts = new(StringComparer.Ordinal);
@@ -23,9 +23,15 @@ public sealed class UpdateFileGate
     /// <param name="writableFolder">the update folder</param>
     /// <param name="publicKey">the update key; null admits nothing</param>
     public UpdateFileGate(string writableFolder, ECDsa? publicKey, Version hostVersion)
+        : this(writableFolder, () => publicKey, hostVersion)
+    {
+    }
+
+    /// <param name="publicKey">asked once, when the first manifest is checked (after the settings are loaded)</param>
+    public UpdateFileGate(string writableFolder, Func<ECDsa?> publicKey, Version hostVersion)
     {
         _folder = writableFolder.TrimEnd('/', '\\');
-        _publicKey = publicKey;
+        _publicKey = new Lazy<ECDsa?>(publicKey);
         _hostVersion = hostVersion;
     }
 
@@ -36,11 +42,13 @@ public sealed class UpdateFileGate
     /// The gate of this host: the key from AppConfigs ("Corvan.Update", "UpdatePublicKey"), else from
     /// the build configuration; without one no update file is taken.
     /// </summary>
-    public static UpdateFileGate FromSettings(string writableFolder)
+    public static UpdateFileGate FromSettings(string writableFolder) => new(writableFolder, ConfiguredKey, HostVersion);
+
+    private static ECDsa? ConfiguredKey()
     {
         string? text = AppEngine.GetConfig(UpdateFiles.ConfigSection, UpdateFiles.PublicKeyName, false);
         if (string.IsNullOrWhiteSpace(text)) text = BuildConfigs.Get(UpdateFiles.PublicKeyName, UpdateFiles.PublicKeyVariable);
-        return new UpdateFileGate(writableFolder, string.IsNullOrWhiteSpace(text) ? null : ImportKey(text), HostVersion);
+        return string.IsNullOrWhiteSpace(text) ? null : ImportKey(text);
     }
 
     /// <summary>Base64 of a SubjectPublicKeyInfo; a bad text leaves the host without a key (logged), never half-checked.</summary>
@@ -123,12 +131,12 @@ public sealed class UpdateFileGate
 
     private UpdateManifest? Verify(byte[] file)
     {
-        if (_publicKey is null)
+        if (_publicKey.Value is not { } key)
         {
             WarnOnce("nokey", "[UpdateFileGate] no update public key is set ({0} in [{1}]); update files are not used", UpdateFiles.PublicKeyName, UpdateFiles.ConfigSection);
             return null;
         }
-        var manifest = SignedUpdateManifest.Open(file, _publicKey, out string? problem);
+        var manifest = SignedUpdateManifest.Open(file, key, out string? problem);
         if (manifest is null)
         {
             WarnOnce("bad:" + problem, "[UpdateFileGate] the update manifest is ignored: {0}; the packaged files are used", problem);

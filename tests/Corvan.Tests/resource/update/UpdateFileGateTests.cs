@@ -110,7 +110,7 @@ public sealed class UpdateFileGateTests
         {
             using var host = new StartupHost();
             Prepare(host, Updated, SignedUpdateManifest.Sign(ManifestFor(2, Updated), Key), null);
-            ResourceModule.Paths.UpdateGate = new UpdateFileGate(host.Writable, null, new Version(1, 0));
+            ResourceModule.Paths.UpdateGate = new UpdateFileGate(host.Writable, (System.Security.Cryptography.ECDsa?)null, new Version(1, 0));
 
             Assert.Equal("v1", host.Lua.CallScript("Banner"));
         });
