@@ -45,7 +45,7 @@ public sealed class GameSession
         HostBoot? host = null;
         try
         {
-            host = HostBoot.Start(_folder.Root);
+            host = HostBoot.Start(_folder.Root, _options.UpdateFiles);
             LoadFirstScene(engine);
             RunFrames(engine, backends);
         }

@@ -15,6 +15,7 @@ end
 
 function Main.OnOpen(self, place)
   self.title.Text = GameName .. " - " .. tostring(place)
+  self.banner.Text = require2("Banner").Text
   UI:OpenDynamicWindow("Card", "Card#1", 1, "Perch")
   UI:OpenDynamicWindow("Card", "Card#2", 2, "Pike")
 end
