@@ -184,10 +184,10 @@ public static partial class ZipUtility
 
         private void WriteEntry(ZipEntry entry, string target)
         {
-            using var data = _file is not null ? _file.GetInputStream(entry) : null;
+            using var data = _file is not null ? EntryDataRange.Open(input, entry) ?? _file.GetInputStream(entry) : null;
             Stream source = data ?? _reader!;
             using var writer = ReplacingFile.Begin(target);
-            var crc = new ICSharpCode.SharpZipLib.Checksum.Crc32();
+            var crc = new System.IO.Hashing.Crc32();
             long declared = entry.Size;
             long written = 0;
             int read;
@@ -195,11 +195,11 @@ public static partial class ZipUtility
             {
                 written += read;
                 if (declared >= 0 && written > declared) throw new ZipException($"entry {entry.Name} inflates past its declared size of {declared} bytes");
-                crc.Update(new ArraySegment<byte>(_chunk, 0, read));
+                crc.Append(_chunk.AsSpan(0, read));
                 writer.Write(_chunk.AsSpan(0, read));
             }
             if (declared >= 0 && written != declared) throw new ZipException($"entry {entry.Name} holds {written} of its declared {declared} bytes");
-            if (entry.HasCrc && crc.Value != entry.Crc) throw new ZipException($"entry {entry.Name} fails its checksum");
+            if (entry.HasCrc && crc.GetCurrentHashAsUInt32() != (uint)entry.Crc) throw new ZipException($"entry {entry.Name} fails its checksum");
             writer.Commit();
         }
 

@@ -133,8 +133,10 @@ public sealed class ZipUtilityTests
     {
         using var host = new LoaderHost();
         byte[] archive = ZipFixtures.Archive(("big.txt", new string('x', 10000)));
-        // The local header's uncompressed size (offset 22) now claims 100 bytes.
+        // The local header (offset 22) and the central directory (24 past its signature) now claim 100 bytes.
         BitConverter.GetBytes(100).CopyTo(archive, 22);
+        int central = archive.AsSpan().IndexOf([(byte)0x50, (byte)0x4B, (byte)0x01, (byte)0x02]);
+        BitConverter.GetBytes(100).CopyTo(archive, central + 24);
         string output = Path.Combine(host.Writable, "out");
 
         var run = UnzipRun.Bytes(host, archive, output, forwardOnly: forwardOnly);
