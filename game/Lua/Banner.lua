@@ -1,2 +1,6 @@
 -- The main window's banner line; a hot update replaces this script to show that it arrived.
-return { Text = "Welcome to the harbour" }
+local Banner = { Text = "Welcome to the harbour" }
+
+CS.Corvan.App.Log.Info("Banner: {0}", Banner.Text)
+
+return Banner
