@@ -87,7 +87,7 @@ public abstract class DownloadTests : IDisposable
     {
         using (var cut = StubHttpServer.CutShort(Payload, 300_000))
         {
-            var first = Await(HTTPManager.DownloadFileRequest2(cut.Url, "file.bin", Finished, null, 8 * 1024));
+            var first = Await(HTTPManager.DownloadFileRequest2(cut.Url + "file.bin", "file.bin", Finished, null, 8 * 1024));
             Assert.Equal(HTTPRequestStates.Error, first.State);
         }
         // Whole fragments are appended; the bytes of an unfinished one are fetched again.
@@ -104,8 +104,8 @@ public abstract class DownloadTests : IDisposable
     [Fact]
     public void An_aborted_request_reports_aborted_once_and_writes_nothing()
     {
-        using var stall = new StubHttpServer(null);
-        var request = HTTPManager.DownloadFileRequest(stall.Url, "never.bin", Finished);
+        using var stall = StubHttpServer.Stalling();
+        var request = HTTPManager.DownloadFileRequest(stall.Url + "file.bin", "never.bin", Finished);
         _host.Step(3);
 
         request.Abort();
@@ -164,12 +164,12 @@ public abstract class DownloadTests : IDisposable
     [Fact]
     public void A_server_that_never_answers_times_out_and_writes_nothing()
     {
-        using var stall = new StubHttpServer(null);
+        using var stall = StubHttpServer.Stalling();
         var saved = HTTPManager.RequestTimeout;
         HTTPManager.RequestTimeout = TimeSpan.FromMilliseconds(400);
         try
         {
-            var request = Await(HTTPManager.DownloadFileRequest(stall.Url, "stalled.bin", Finished));
+            var request = Await(HTTPManager.DownloadFileRequest(stall.Url + "file.bin", "stalled.bin", Finished));
 
             Assert.Equal(HTTPRequestStates.TimedOut, request.State);
             Assert.True(_log.Has(LogKind.Warning, "Processing the request Timed Out!"));
@@ -187,7 +187,7 @@ public abstract class DownloadTests : IDisposable
         File.WriteAllBytes(Local("file.bin"), [9, 9, 9]);
         using var cut = StubHttpServer.CutShort(Payload, 5_000);
 
-        var request = Await(HTTPManager.DownloadFileRequest(cut.Url, "file.bin", Finished));
+        var request = Await(HTTPManager.DownloadFileRequest(cut.Url + "file.bin", "file.bin", Finished));
 
         Assert.Equal(HTTPRequestStates.Error, request.State);
         Assert.True(_log.Has(LogKind.Warning, "Request Finished with Error! "));

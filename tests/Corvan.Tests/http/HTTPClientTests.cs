@@ -32,7 +32,7 @@ public sealed class HTTPClientTests : IDisposable
     [Fact]
     public void Custom_headers_and_a_body_reach_the_server_and_the_answer_comes_back_on_the_main_thread()
     {
-        using var server = new RecordingHttpServer(Ok);
+        using var server = new StubHttpServer(Ok);
         var request = Request(server.Url + "post", HTTPMethods.Post);
         request.SetHeader("X-Game", "corvan");
         request.RawData = Encoding.UTF8.GetBytes("catch=pike");
@@ -50,7 +50,7 @@ public sealed class HTTPClientTests : IDisposable
     [Fact]
     public void Keep_alive_reuses_the_connection_and_turning_it_off_closes_it()
     {
-        using var server = new RecordingHttpServer(Ok);
+        using var server = new StubHttpServer(Ok);
         for (int i = 0; i < 3; i++) Await(Request(server.Url + "a").Send());
         Assert.Equal(1, server.Connections);
 
@@ -65,7 +65,7 @@ public sealed class HTTPClientTests : IDisposable
     [Fact]
     public void A_redirect_loop_stops_at_the_limit_and_hands_over_the_last_redirect()
     {
-        using var server = new RecordingHttpServer("HTTP/1.1 302 Found\r\nLocation: /again\r\nContent-Length: 0\r\n\r\n");
+        using var server = new StubHttpServer("HTTP/1.1 302 Found\r\nLocation: /again\r\nContent-Length: 0\r\n\r\n");
         var request = Request(server.Url + "start");
         request.MaxRedirects = 2;
 
@@ -133,11 +133,11 @@ public sealed class HTTPClientTests : IDisposable
     [Fact]
     public void Requests_beyond_the_connection_limit_wait_in_the_queue_in_order()
     {
-        using var stall = new StubHttpServer(null);
+        using var stall = StubHttpServer.Stalling();
         var saved = HTTPManager.MaxConnections;
         try
         {
-            var requests = Enumerable.Range(0, HTTPManager.MaxConnections + 2).Select(_ => Request(stall.Url).Send()).ToList();
+            var requests = Enumerable.Range(0, HTTPManager.MaxConnections + 2).Select(_ => Request(stall.Url + "file.bin").Send()).ToList();
 
             Assert.All(requests.Take(saved), r => Assert.Equal(HTTPRequestStates.Processing, r.State));
             Assert.All(requests.Skip(saved), r => Assert.Equal(HTTPRequestStates.Queued, r.State));
@@ -155,7 +155,7 @@ public sealed class HTTPClientTests : IDisposable
     public void Only_http_urls_are_requested_and_a_request_is_sent_once()
     {
         Assert.Throws<ArgumentException>(() => Request("file:///etc/passwd"));
-        using var server = new RecordingHttpServer(Ok);
+        using var server = new StubHttpServer(Ok);
         var request = Await(Request(server.Url).Send());
 
         Assert.Throws<InvalidOperationException>(() => request.Send());
