@@ -29,6 +29,7 @@ end
 
 function HotUpdate.Run(view)
   if UpdateUrl == nil then
+    if not Status.IsUpdateFolderUsed then Log.Info("HotUpdate: development mode does not use the update folder") end
     Log.Info("HotUpdate: no update server is configured; the packaged scripts run")
     view:Done(false)
     return

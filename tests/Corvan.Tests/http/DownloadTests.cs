@@ -60,7 +60,9 @@ public abstract class DownloadTests : IDisposable
     [Fact]
     public void A_streamed_download_appends_every_fragment_and_reports_progress()
     {
-        var request = Await(HTTPManager.DownloadFileRequest2(_peer.FilesUrl + "file.bin", "dl/file.bin", Finished, Progress, 64 * 1024));
+        var request = HTTPManager.DownloadFileRequest2(_peer.FilesUrl + "file.bin", "dl/file.bin", Finished, Progress, 64 * 1024);
+        Assert.Empty(_progress);
+        Await(request);
 
         Assert.Equal(HTTPRequestStates.Finished, request.State);
         Assert.Equal(Payload, File.ReadAllBytes(Local("dl/file.bin")));
