@@ -92,30 +92,46 @@ public static partial class HTTPManager
         if (downloaded != transfer.ReportedDownloaded && request.Response is not null)
         {
             transfer.ReportedDownloaded = downloaded;
-            Invoke(request, () => request.OnDownloadProgress?.Invoke(request, downloaded, request.DownloadLength));
+            ReportProgress(request, downloaded);
         }
         // Fragments that arrived before a failure are still handed over, so a resumed download keeps them.
         bool fragmentsWaiting = request.UseStreaming && request.Response is { HasFragments: true };
-        if (fragmentsWaiting && (!done || transfer.Outcome != HTTPRequestStates.Finished))
-            Invoke(request, () => request.Callback?.Invoke(request, request.Response));
+        if (fragmentsWaiting && (!done || transfer.Outcome != HTTPRequestStates.Finished)) ReportState(request);
         if (!done) return;
         request.State = transfer.Outcome;
         request.Exception = transfer.Error;
-        Invoke(request, () => request.Callback?.Invoke(request, request.Response));
+        ReportState(request);
     }
 
-    /// <summary>A throwing callback (a full disk while appending) is logged; a request still receiving is aborted.</summary>
-    private static void Invoke(HTTPRequest request, Action callback)
+    // A throwing callback (a full disk while appending) is logged; a request still receiving is aborted.
+    private static void ReportState(HTTPRequest request)
     {
         try
         {
-            callback();
+            request.Callback?.Invoke(request, request.Response);
         }
         catch (Exception e)
         {
-            Log.Error("[HTTPManager] a callback of {0} failed: {1}", request.Uri, e.Message);
-            if (!request.Transfer.IsDone) request.Transfer.Abort();
+            CallbackFailed(request, e);
         }
+    }
+
+    private static void ReportProgress(HTTPRequest request, long downloaded)
+    {
+        try
+        {
+            request.OnDownloadProgress?.Invoke(request, downloaded, request.DownloadLength);
+        }
+        catch (Exception e)
+        {
+            CallbackFailed(request, e);
+        }
+    }
+
+    private static void CallbackFailed(HTTPRequest request, Exception e)
+    {
+        Log.Error("[HTTPManager] a callback of {0} failed: {1}", request.Uri, e.Message);
+        if (!request.Transfer.IsDone) request.Transfer.Abort();
     }
 
     private static HttpClient CreateClient(TimeSpan connectTimeout)

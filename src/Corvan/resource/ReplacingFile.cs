@@ -2,7 +2,8 @@ namespace Corvan.Resource;
 
 /// <summary>
 /// Writes a file beside its target and renames it into place, so a kill at any moment leaves either
-/// the old file or the whole new one where readers look, never a truncated one.
+/// the old file or the whole new one where readers look, never a truncated one. One writer per
+/// target at a time: a new write removes the part files earlier writes of that target left.
 /// </summary>
 public static class ReplacingFile
 {
@@ -23,11 +24,35 @@ public static class ReplacingFile
         writer.Commit();
     }
 
-    /// <summary>Creates the target's folder and opens the sibling file; <see cref="Writer.Commit"/> renames it into place.</summary>
+    /// <summary>
+    /// Creates the target's folder, removes what killed writes of the same target left behind, and
+    /// opens the sibling file; <see cref="Writer.Commit"/> renames it into place.
+    /// </summary>
     public static Writer Begin(string target)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+        string full = Path.GetFullPath(target);
+        string folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        RemoveLeftovers(folder, Path.GetFileName(full));
         return new Writer(target);
+    }
+
+    private static void RemoveLeftovers(string folder, string name)
+    {
+        foreach (string part in Directory.EnumerateFiles(folder, name + ".*" + PartSuffix))
+        {
+            // Only our own names: the target, a dot, 8 hexadecimal digits, the suffix.
+            string middle = Path.GetFileName(part)[(name.Length + 1)..^PartSuffix.Length];
+            if (middle.Length != 8 || !middle.All(char.IsAsciiHexDigitLower)) continue;
+            try
+            {
+                File.Delete(part);
+            }
+            catch (IOException)
+            {
+                // Still open by a writer (Windows refuses then); that writer removes its own.
+            }
+        }
     }
 
     internal static void Step(string step, string target) => StepHook?.Invoke(step, target);

@@ -245,5 +245,19 @@ public sealed class ZipUtilityTests
         }
     }
 
+    [Fact]
+    public void What_a_killed_write_left_beside_a_file_is_removed_by_the_next_write()
+    {
+        using var host = new LoaderHost();
+        string target = Path.Combine(host.Writable, "a.txt");
+        LoaderHost.Write(host.Writable, "a.txt.0123abcd" + ReplacingFile.PartSuffix, Utf8("half"));
+        LoaderHost.Write(host.Writable, "a.txt.keep" + ReplacingFile.PartSuffix, Utf8("not ours"));
+
+        ReplacingFile.WriteAllBytes(target, Utf8("whole"));
+
+        Assert.Equal(["a.txt", "a.txt.keep" + ReplacingFile.PartSuffix], Directory.GetFiles(host.Writable).Select(Path.GetFileName).Order());
+        Assert.Equal("whole", File.ReadAllText(target));
+    }
+
     private sealed class SimulatedKill : Exception;
 }
