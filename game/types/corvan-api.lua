@@ -61,6 +61,18 @@ function CS.Corvan.App.Log.LogErrorEvent(op, handler) end
 CS.Corvan.App.Logger = {}
 CS.Corvan.Http = {}
 
+---@class Corvan.Http.HTTPJson
+---@field MaxDepth integer
+CS.Corvan.Http.HTTPJson = {}
+
+---@param json string
+---@return any
+function CS.Corvan.Http.HTTPJson.Decode(json) end
+
+---@param value any
+---@return string
+function CS.Corvan.Http.HTTPJson.Encode(value) end
+
 ---@class Corvan.Http.HTTPManager
 ---@field ConnectTimeout any
 ---@field RequestTimeout any

@@ -106,7 +106,7 @@ public static class LuaExportList
         new("HTTP response", typeof(HTTPResponse)),
         new("HTTP request states", typeof(HTTPRequestStates)),
         new("HTTP methods", typeof(HTTPMethods)),
-        new("HTTP JSON codec", null),
+        new("HTTP JSON codec", typeof(HTTPJson)),
         new("script helpers", typeof(LuaHelper)),
         new("joystick", null),
         new("rod template", null),
