@@ -68,6 +68,7 @@ end
 function HotUpdate.Download(view, list)
   local package = list.package
   local resumedAt = 0
+  local reports = 0
   view:SetStatus("Downloading update " .. list.version)
   Http.HTTPManager.DownloadFileRequest2(UpdateUrl .. package.name, package.name, function(request, response)
     local state = request.State
@@ -78,8 +79,9 @@ function HotUpdate.Download(view, list)
       view:Done(false)
     end
   end, function(request, done, total)
-    -- The first report of a resumed download is (bytes already here, 0).
-    if total == 0 then
+    -- A resumed download reports (bytes already here, 0) once, before anything else.
+    reports = reports + 1
+    if reports == 1 and total == 0 and done > 0 then
       resumedAt = done
       Log.Info("HotUpdate: resuming {0} at byte {1}", package.name, done)
       view:SetProgress(done / package.size)
@@ -91,7 +93,8 @@ end
 
 function HotUpdate.OnDownloaded(view, list, response)
   local package = list.package
-  if response == nil or not response.IsSuccess then
+  -- 416: the package was already whole (a start that stopped while unpacking); its MD5 decides.
+  if response == nil or (not response.IsSuccess and response.StatusCode ~= 416) then
     Log.Warning("HotUpdate: the server answered {0} for {1}", response and response.StatusCode or "nothing", package.name)
     view:Done(false)
     return
