@@ -160,20 +160,20 @@ public sealed class UpdateFileServer : IDisposable
         first = 0;
         last = length - 1;
         if (!header.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase) || header.Contains(',')) return false;
-        string spec = header[6..].Trim();
-        int dash = spec.IndexOf('-');
+        string ranges = header[6..].Trim();
+        int dash = ranges.IndexOf('-');
         if (dash < 0) return false;
         var style = NumberStyles.None;
         var culture = CultureInfo.InvariantCulture;
         if (dash == 0)
         {
-            if (!long.TryParse(spec.AsSpan(1), style, culture, out long suffix) || suffix == 0 || length == 0) return false;
+            if (!long.TryParse(ranges.AsSpan(1), style, culture, out long suffix) || suffix == 0 || length == 0) return false;
             first = Math.Max(0, length - suffix);
             return true;
         }
-        if (!long.TryParse(spec.AsSpan(0, dash), style, culture, out first) || first >= length) return false;
-        if (dash == spec.Length - 1) return true;
-        if (!long.TryParse(spec.AsSpan(dash + 1), style, culture, out long end) || end < first) return false;
+        if (!long.TryParse(ranges.AsSpan(0, dash), style, culture, out first) || first >= length) return false;
+        if (dash == ranges.Length - 1) return true;
+        if (!long.TryParse(ranges.AsSpan(dash + 1), style, culture, out long end) || end < first) return false;
         last = Math.Min(end, length - 1);
         return true;
     }
