@@ -2,5 +2,5 @@
 # tests, curl as the throughput peer of the download benchmark.
 need zip zip
 need unzip unzip
-need /usr/sbin/nginx nginx-light
+need /usr/sbin/nginx nginx
 need curl curl
