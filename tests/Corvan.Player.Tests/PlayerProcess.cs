@@ -35,7 +35,16 @@ public static class PlayerProcess
         return destination;
     }
 
-    private static Result Run(string assembly, string[] arguments)
+    /// <summary>Starts the player without waiting, for tests that stop it from outside; its output is not read.</summary>
+    public static Process StartPlayer(params string[] arguments)
+    {
+        var start = StartInfo("Corvan.Player.dll", arguments);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return Process.Start(start)!;
+    }
+
+    private static ProcessStartInfo StartInfo(string assembly, string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -45,7 +54,12 @@ public static class PlayerProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static Result Run(string assembly, string[] arguments)
+    {
+        using var process = Process.Start(StartInfo(assembly, arguments))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
