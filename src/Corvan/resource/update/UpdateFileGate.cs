@@ -7,8 +7,9 @@ namespace Corvan.Resource;
 /// <summary>
 /// Decides whether the host may take a file from the update folder: only when the newest verified
 /// manifest there (signed with the update key, not older than the version this install accepted,
-/// made for this host) lists the file with its exact size and SHA-256. Anything else is ignored
-/// with one warning, and the lookup falls back to the packaged file. Main thread only.
+/// made for this host) lists the file, and every file it lists is there with its exact size and
+/// SHA-256. Anything else is ignored with one warning, and the lookups fall back to the packaged
+/// files. Main thread only.
 /// </summary>
 public sealed class UpdateFileGate
 {
@@ -16,9 +17,10 @@ public sealed class UpdateFileGate
     private readonly Lazy<ECDsa?> _publicKey;
     private readonly Version _hostVersion;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (long Length, DateTime Written, bool Admitted)> _verdicts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (long Length, DateTime Written)> _verified = new(StringComparer.Ordinal);
     private (long Length, DateTime Written)? _manifestStamp;
     private UpdateManifest? _manifest;
+    private bool _whole;
 
     /// <param name="writableFolder">the update folder</param>
     /// <param name="publicKey">the update key; null admits nothing</param>
@@ -68,51 +70,74 @@ public sealed class UpdateFileGate
         }
     }
 
-    /// <summary>The manifest whose files are taken now, or null.</summary>
-    public UpdateManifest? Manifest => Refresh();
+    /// <summary>The installed update: its manifest when every file it lists is in place and whole, else null.</summary>
+    public UpdateManifest? Manifest => Refresh() is { } manifest && _whole ? manifest : null;
 
     /// <summary>Whether the file at this relative path in the update folder may be used.</summary>
     public bool Admits(string relativePath)
     {
-        string full = _folder + "/" + relativePath;
-        var info = new FileInfo(full);
-        if (!info.Exists) return false;
-        var entry = Listed(relativePath);
-        if (entry is null) return false;
-        if (_verdicts.TryGetValue(relativePath, out var verdict) && verdict.Length == info.Length && verdict.Written == info.LastWriteTimeUtc)
-            return verdict.Admitted;
-        bool admitted = info.Length == entry.Size ? Matches(entry, ResourcePaths.ReadAllBytes(full), relativePath) : Mismatch(relativePath, info.Length);
-        _verdicts[relativePath] = (info.Length, info.LastWriteTimeUtc, admitted);
-        return admitted;
+        var info = new FileInfo(_folder + "/" + relativePath);
+        if (!info.Exists || Usable(relativePath) is not { } manifest) return false;
+        if (!manifest.Files.ContainsKey(relativePath))
+        {
+            WarnOnce("unlisted:" + relativePath, "[UpdateFileGate] {0} in the update folder is not listed by update manifest {1}; the packaged file is used", relativePath, manifest.Version);
+            return false;
+        }
+        if (_verified.TryGetValue(relativePath, out var stamp) && stamp == (info.Length, info.LastWriteTimeUtc)) return true;
+        // Changed since the update was checked as a whole.
+        return VerifyFile(manifest, relativePath);
     }
 
     /// <summary>Checks bytes already read from the update folder, so a file changed after the lookup is still caught.</summary>
-    public bool AdmitsBytes(string relativePath, ReadOnlySpan<byte> bytes) => Listed(relativePath) is { } entry && Matches(entry, bytes, relativePath);
+    public bool AdmitsBytes(string relativePath, ReadOnlySpan<byte> bytes)
+    {
+        if (Usable(relativePath) is not { } manifest || !manifest.Files.TryGetValue(relativePath, out var entry)) return false;
+        return Matches(entry, bytes) || Broken(manifest, relativePath, "does not match its SHA-256");
+    }
 
-    private UpdateManifest.FileEntry? Listed(string relativePath)
+    /// <summary>The verified manifest while the whole update it lists is in place; one warning when there is none at all.</summary>
+    private UpdateManifest? Usable(string relativePath)
     {
         var manifest = Refresh();
-        if (manifest is null)
-        {
-            // A manifest that was refused has said so already.
-            if (_manifestStamp is not null) return null;
+        if (manifest is not null) return _whole ? manifest : null;
+        // A manifest that was refused has said so already.
+        if (_manifestStamp is null)
             WarnOnce("unverified:" + relativePath, "[UpdateFileGate] {0} in the update folder is not used: there is no verified update manifest; the packaged file is used", relativePath);
-            return null;
-        }
-        if (manifest.Files.TryGetValue(relativePath, out var entry)) return entry;
-        WarnOnce("unlisted:" + relativePath, "[UpdateFileGate] {0} in the update folder is not listed by update manifest {1}; the packaged file is used", relativePath, manifest.Version);
         return null;
     }
 
-    private bool Matches(UpdateManifest.FileEntry entry, ReadOnlySpan<byte> bytes, string relativePath)
+    /// <summary>
+    /// An update is taken whole or not at all: one missing or damaged file (an unpacking that stopped,
+    /// a tampered file) leaves every file of the package in charge, never a mix of two versions.
+    /// </summary>
+    private bool VerifyAll(UpdateManifest manifest)
     {
-        if (bytes.Length == entry.Size && Convert.ToHexStringLower(SHA256.HashData(bytes)) == entry.Sha256) return true;
-        return Mismatch(relativePath, bytes.Length);
+        foreach (string path in manifest.Files.Keys.Order(StringComparer.Ordinal))
+        {
+            if (!VerifyFile(manifest, path)) return false;
+        }
+        return true;
     }
 
-    private bool Mismatch(string relativePath, long length)
+    private bool VerifyFile(UpdateManifest manifest, string relativePath)
     {
-        WarnOnce("mismatch:" + relativePath + ":" + length, "[UpdateFileGate] {0} in the update folder does not match its size or SHA-256 in the update manifest; the packaged file is used", relativePath);
+        var entry = manifest.Files[relativePath];
+        var info = new FileInfo(_folder + "/" + relativePath);
+        if (!info.Exists) return Broken(manifest, relativePath, "is missing");
+        if (info.Length != entry.Size) return Broken(manifest, relativePath, "does not have its listed size");
+        if (!Matches(entry, ResourcePaths.ReadAllBytes(info.FullName))) return Broken(manifest, relativePath, "does not match its SHA-256");
+        _verified[relativePath] = (info.Length, info.LastWriteTimeUtc);
+        return true;
+    }
+
+    private static bool Matches(UpdateManifest.FileEntry entry, ReadOnlySpan<byte> bytes) =>
+        bytes.Length == entry.Size && Convert.ToHexStringLower(SHA256.HashData(bytes)) == entry.Sha256;
+
+    private bool Broken(UpdateManifest manifest, string relativePath, string problem)
+    {
+        _whole = false;
+        WarnOnce("broken:" + manifest.Version + ":" + relativePath + ":" + problem,
+            "[UpdateFileGate] update {0} is not used: {1} in the update folder {2}; the packaged files are used", manifest.Version, relativePath, problem);
         return false;
     }
 
@@ -124,8 +149,9 @@ public sealed class UpdateFileGate
         (long, DateTime)? stamp = info.Exists ? (info.Length, info.LastWriteTimeUtc) : null;
         if (stamp == _manifestStamp) return _manifest;
         _manifestStamp = stamp;
-        _verdicts.Clear();
+        _verified.Clear();
         _manifest = stamp is null ? null : Verify(ResourcePaths.ReadAllBytes(path));
+        _whole = _manifest is not null && VerifyAll(_manifest);
         return _manifest;
     }
 

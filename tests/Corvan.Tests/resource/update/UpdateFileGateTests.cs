@@ -16,6 +16,7 @@ public sealed class UpdateFileGateTests
     private static readonly ECDsa Key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
     private static readonly ECDsa OtherKey = ECDsa.Create(ECCurve.NamedCurves.nistP256);
     private static readonly byte[] Updated = Encoding.UTF8.GetBytes("return 'v2'");
+    private static readonly byte[] Other = Encoding.UTF8.GetBytes("return 'other'");
 
     private static UpdateManifest ManifestFor(long version, byte[] bytes, long? size = null, string path = Script) =>
         new(version, new Version(0, 0), new Dictionary<string, UpdateManifest.FileEntry>
@@ -41,7 +42,7 @@ public sealed class UpdateFileGateTests
             { "an older manifest (rollback)", Updated, SignedUpdateManifest.Sign(ManifestFor(2, Updated), Key), 3 },
             { "an unsigned manifest", Updated, Unsigned(ManifestFor(2, Updated)), null },
             { "a manifest signed with another key", Updated, SignedUpdateManifest.Sign(ManifestFor(2, Updated), OtherKey), null },
-            { "a file the manifest does not list", Updated, SignedUpdateManifest.Sign(ManifestFor(2, Updated, path: "Lua/Other.lua.bytes"), Key), null },
+            { "a file the manifest does not list", Updated, SignedUpdateManifest.Sign(ManifestFor(2, Other, path: "Lua/Other.lua.bytes"), Key), null },
             { "a resume the server ignored (partial plus whole)", rangeIgnored, SignedUpdateManifest.Sign(ManifestFor(2, Updated), Key), null },
         };
     }
@@ -50,6 +51,7 @@ public sealed class UpdateFileGateTests
     {
         host.Package("Banner", "return 'v1'");
         StartupHost.Write(host.Writable, Script, script);
+        StartupHost.Write(host.Writable, "Lua/Other.lua.bytes", Other);
         StartupHost.Write(host.Writable, UpdateFiles.ManifestFileName, manifest);
         if (accepted is { } version) StartupHost.Write(host.Writable, UpdateFiles.AcceptedVersionFileName, Encoding.ASCII.GetBytes(version.ToString()));
         ResourceModule.Paths.UpdateGate = new UpdateFileGate(host.Writable, Key, new Version(1, 0));
@@ -100,6 +102,26 @@ public sealed class UpdateFileGateTests
             File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
 
             Assert.Equal("v1", host.Lua.CallScript("Banner"));
+        });
+    }
+
+    [Fact]
+    public void One_damaged_file_keeps_the_whole_update_out_so_versions_never_mix()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            host.Package("Other", "return 'packaged other'");
+            var manifest = new UpdateManifest(2, new Version(0, 0), new Dictionary<string, UpdateManifest.FileEntry>
+            {
+                [Script] = new(Updated.Length, Convert.ToHexStringLower(SHA256.HashData(Updated))),
+                ["Lua/Other.lua.bytes"] = new(Other.Length, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("return 'unpacked later'")))),
+            });
+            Prepare(host, Updated, SignedUpdateManifest.Sign(manifest, Key), null);
+
+            Assert.Equal("v1", host.Lua.CallScript("Banner"));
+            Assert.Equal("packaged other", host.Lua.CallScript("Other"));
+            Assert.Null(ResourceModule.Paths.UpdateGate!.Manifest);
         });
     }
 
