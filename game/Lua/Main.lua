@@ -21,7 +21,8 @@ function Main.GameStart()
   local holder = CS.Nexo.SceneObject("Ticker")
   Main.ticker = CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(holder, "Ticker")
   Main.LoadDemoAssets()
-  CS.Corvan.UI.UIModule.Instance:OpenWindow("Login", "guest_1024")
+  -- The update window runs the hot update check, then opens the login.
+  CS.Corvan.UI.UIModule.Instance:OpenWindow("Update")
 end
 
 -- One loader of each kind the demo's assets need; the loaders stay held while the game runs.

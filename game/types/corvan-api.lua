@@ -59,6 +59,136 @@ function CS.Corvan.App.Log.LogErrorEvent(op, handler) end
 
 ---@class Corvan.App.Logger : Corvan.App.Log
 CS.Corvan.App.Logger = {}
+CS.Corvan.Http = {}
+
+---@class Corvan.Http.HTTPJson
+---@field MaxDepth integer
+CS.Corvan.Http.HTTPJson = {}
+
+---@param json string
+---@return any
+function CS.Corvan.Http.HTTPJson.Decode(json) end
+
+---@param value any
+---@return string
+function CS.Corvan.Http.HTTPJson.Encode(value) end
+
+---@class Corvan.Http.HTTPManager
+---@field ConnectTimeout any
+---@field RequestTimeout any
+---@field MaxConnections integer
+---@field PendingCount integer
+CS.Corvan.Http.HTTPManager = {}
+
+---@param request Corvan.Http.HTTPRequest
+---@return Corvan.Http.HTTPRequest
+function CS.Corvan.Http.HTTPManager.SendRequest(request) end
+
+function CS.Corvan.Http.HTTPManager.OnUpdate() end
+
+function CS.Corvan.Http.HTTPManager.AbortAll() end
+
+---@param path string
+---@param hash string
+---@param size integer
+---@param bCheckHash boolean
+---@return boolean
+function CS.Corvan.Http.HTTPManager.NeedUpgradeFile(path, hash, size, bCheckHash) end
+
+---@param url string
+---@param path string
+---@param callback fun(request: Corvan.Http.HTTPRequest, response: Corvan.Http.HTTPResponse)
+---@return Corvan.Http.HTTPRequest
+function CS.Corvan.Http.HTTPManager.DownloadFileRequest(url, path, callback) end
+
+---@param url string
+---@param path string
+---@param requetCallback fun(request: Corvan.Http.HTTPRequest, response: Corvan.Http.HTTPResponse)
+---@param progressCallback fun(request: Corvan.Http.HTTPRequest, downloaded: integer, length: integer)
+---@param fragmentSize integer
+---@return Corvan.Http.HTTPRequest
+function CS.Corvan.Http.HTTPManager.DownloadFileRequest2(url, path, requetCallback, progressCallback, fragmentSize) end
+
+---@class Corvan.Http.HTTPMethods
+---@field Get integer
+---@field Head integer
+---@field Post integer
+---@field Put integer
+---@field Delete integer
+---@field Patch integer
+CS.Corvan.Http.HTTPMethods = {}
+
+---@class Corvan.Http.HTTPRequest
+---@field Uri any
+---@field CurrentUri any
+---@field MethodType Corvan.Http.HTTPMethods
+---@field IsKeepAlive boolean
+---@field Callback fun(request: Corvan.Http.HTTPRequest, response: Corvan.Http.HTTPResponse)
+---@field OnDownloadProgress fun(request: Corvan.Http.HTTPRequest, downloaded: integer, length: integer)
+---@field UseStreaming boolean
+---@field StreamFragmentSize integer
+---@field ConnectTimeout any
+---@field Timeout any
+---@field MaxRedirects integer
+---@field RedirectCount integer
+---@field IsRedirected boolean
+---@field RawData string
+---@field State Corvan.Http.HTTPRequestStates
+---@field Exception any
+---@field Response Corvan.Http.HTTPResponse
+---@field Downloaded integer
+---@field DownloadLength integer
+---@field Tag any
+---@field IsDone boolean
+CS.Corvan.Http.HTTPRequest = {}
+
+---@param name string
+---@param value string
+function CS.Corvan.Http.HTTPRequest:SetHeader(name, value) end
+
+---@param name string
+---@return string
+function CS.Corvan.Http.HTTPRequest:GetFirstHeaderValue(name) end
+
+---@param name string
+---@return boolean
+function CS.Corvan.Http.HTTPRequest:RemoveHeader(name) end
+
+---@return Corvan.Http.HTTPRequest
+function CS.Corvan.Http.HTTPRequest:Send() end
+
+function CS.Corvan.Http.HTTPRequest:Abort() end
+
+---@class Corvan.Http.HTTPRequestStates
+---@field Initial integer
+---@field Queued integer
+---@field Processing integer
+---@field Finished integer
+---@field Error integer
+---@field Aborted integer
+---@field ConnectionTimedOut integer
+---@field TimedOut integer
+CS.Corvan.Http.HTTPRequestStates = {}
+
+---@class Corvan.Http.HTTPResponse
+---@field StatusCode integer
+---@field Message string
+---@field IsSuccess boolean
+---@field IsStreamed boolean
+---@field Data string
+---@field DataAsText string
+CS.Corvan.Http.HTTPResponse = {}
+
+---@param name string
+---@return string
+function CS.Corvan.Http.HTTPResponse:GetFirstHeaderValue(name) end
+
+---@param name string
+---@return any
+function CS.Corvan.Http.HTTPResponse:GetHeaderValues(name) end
+
+---@return any
+function CS.Corvan.Http.HTTPResponse:GetStreamedFragments() end
 CS.Corvan.Lua = {}
 
 ---@class Corvan.Lua.LuaBehaivourExtensions
@@ -759,6 +889,11 @@ function CS.Corvan.Resource.HotBytesLoader.Load(path, loaderMode) end
 ---@return Corvan.Resource.HotBytesLoader
 function CS.Corvan.Resource.HotBytesLoader.ForceLoad(path, loaderMode) end
 
+---@class Corvan.Resource.HotUpdateStatus
+---@field IsUpdateFolderUsed boolean
+---@field InstalledVersion integer
+CS.Corvan.Resource.HotUpdateStatus = {}
+
 ---@class Corvan.Resource.I18N
 ---@field Translated string
 ---@field Origin string
@@ -1074,6 +1209,13 @@ CS.Corvan.Resource.TextureLoader = {}
 ---@return Corvan.Resource.TextureLoader
 function CS.Corvan.Resource.TextureLoader.Load(path, callback) end
 
+---@class Corvan.Resource.UnzipCallback
+---@field Finished fun(obj: boolean)
+CS.Corvan.Resource.UnzipCallback = {}
+
+---@param result boolean
+function CS.Corvan.Resource.UnzipCallback:OnFinished(result) end
+
 ---@class Corvan.Resource.WebRequestLoader : Corvan.Resource.AbstractResourceLoader
 ---@field BeginLoadTime number
 ---@field FinishLoadTime number
@@ -1091,6 +1233,33 @@ function CS.Corvan.Resource.WebRequestLoader.Load(url, callback) end
 ---@param op "+"|"-"
 ---@param handler fun(obj: string)
 function CS.Corvan.Resource.WebRequestLoader.WWWFinishCallback(op, handler) end
+
+---@class Corvan.Resource.ZipCallback
+---@field Finished fun(obj: boolean)
+CS.Corvan.Resource.ZipCallback = {}
+
+---@param result boolean
+function CS.Corvan.Resource.ZipCallback:OnFinished(result) end
+
+---@class Corvan.Resource.ZipUtility
+---@field CompressionLevel integer
+CS.Corvan.Resource.ZipUtility = {}
+
+---@param fileOrDirectoryArray string[]
+---@param outputPathName string
+---@param password string
+---@param zipCallback Corvan.Resource.ZipCallback
+---@return boolean
+function CS.Corvan.Resource.ZipUtility.Zip(fileOrDirectoryArray, outputPathName, password, zipCallback) end
+
+---@param filePathName string
+---@param outputPath string
+---@param password string
+---@param unzipCallback Corvan.Resource.UnzipCallback
+---@param progressBack fun(arg1: integer, arg2: integer)
+---@return boolean
+---@overload fun(fileBytes: string, outputPath: string, password: string, unzipCallback: Corvan.Resource.UnzipCallback, progressBack: fun(arg1: integer, arg2: integer), deletePath: string): boolean
+function CS.Corvan.Resource.ZipUtility.UnzipFile(filePathName, outputPath, password, unzipCallback, progressBack) end
 CS.Corvan.UI = {}
 
 ---@class Corvan.UI.TextLocalizer

@@ -54,8 +54,30 @@ public static class PlayerProcess
     private static string[] XvfbPrefix() =>
         ["xvfb-run", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-a", "-s", "-screen 0 1280x720x24"];
 
+    /// <summary>Starts the player without waiting, for tests that stop it from outside; its output is not read.</summary>
+    public static Process StartPlayer(params string[] arguments)
+    {
+        var start = StartInfo("Corvan.Player.dll", arguments, null, null);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return Process.Start(start)!;
+    }
+
     /// <param name="prefix">A command that runs the rest (a virtual display, a shell with limits), or none.</param>
     private static Result Run(string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment = null, string[]? prefix = null)
+    {
+        using var process = Process.Start(StartInfo(assembly, arguments, environment, prefix))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{assembly} {string.Join(' ', arguments)} did not end within 60 s");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment, string[]? prefix)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         string[] command = [.. prefix ?? [], dotnet];
@@ -73,14 +95,6 @@ public static class PlayerProcess
         }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{assembly} {string.Join(' ', arguments)} did not end within 60 s");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 }

@@ -9,6 +9,8 @@ public static class PackCommands
         ["bundles"] = BundlesCommand.Run,
         ["stubs"] = StubsCommand.Run,
         ["build"] = BuildCommand.Run,
+        ["update"] = UpdateCommand.Run,
+        ["keygen"] = KeygenCommand.Run,
     };
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -35,6 +37,8 @@ public static class PackCommands
         writer.WriteLine(BundlesCommand.Usage);
         writer.WriteLine(StubsCommand.Usage);
         writer.WriteLine(BuildCommand.Usage);
+        writer.WriteLine(UpdateCommand.Usage);
+        writer.WriteLine(KeygenCommand.Usage);
         writer.WriteLine("build and bundles first compile every Lua script and check every template's outlets;");
         writer.WriteLine("a problem is printed as file:line: message and stops them (exit 1) before anything is written.");
     }

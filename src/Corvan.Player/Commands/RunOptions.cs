@@ -20,6 +20,9 @@ public sealed record RunOptions
     /// <summary>Seconds every frame advances the game by, instead of the measured time.</summary>
     public float? FixedDeltaTime { get; init; }
 
+    /// <summary>An update made by "corvan-pack update", served to the scripts by the in-process update file server.</summary>
+    public string? UpdateFiles { get; init; }
+
     /// <summary>Engine folder options and their paths, in the form the engine's folders read them.</summary>
     public IReadOnlyList<string> FolderArguments { get; init; } = [];
 }

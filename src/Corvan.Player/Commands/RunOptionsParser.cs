@@ -32,6 +32,9 @@ public static class RunOptionsParser
                 case "--script-input":
                     options = options with { ScriptedClicks = Game.ScriptedClick.ParseList(cursor.Value(token)) };
                     break;
+                case "--update-files":
+                    options = options with { UpdateFiles = NonEmpty(token, cursor.Value(token)) };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = ScreenshotPath(cursor.Value(token)) };
                     break;

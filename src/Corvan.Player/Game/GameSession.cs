@@ -60,7 +60,7 @@ public sealed class GameSession
             }
             else
             {
-                host = HostBoot.Start(_folder.Root);
+                host = HostBoot.Start(_folder.Root, _options.UpdateFiles);
                 locations.LuaFolder = SessionBoot.LuaFolder();
                 if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
                 LoadFirstScene(engine);

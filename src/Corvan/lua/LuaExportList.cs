@@ -2,6 +2,7 @@ using System.Collections;
 using System.Net.NetworkInformation;
 using System.Numerics;
 using Corvan.App;
+using Corvan.Http;
 using Corvan.Net;
 using Corvan.Platform;
 using Corvan.Resource;
@@ -101,12 +102,12 @@ public static class LuaExportList
         new("TCP connection", typeof(TcpConnection)),
         new("network facade", typeof(NetworkManager)),
         new("package", typeof(IPackage)),
-        new("HTTP client manager", null),
-        new("HTTP request", null),
-        new("HTTP response", null),
-        new("HTTP request states", null),
-        new("HTTP methods", null),
-        new("HTTP JSON codec", null),
+        new("HTTP client manager", typeof(HTTPManager)),
+        new("HTTP request", typeof(HTTPRequest)),
+        new("HTTP response", typeof(HTTPResponse)),
+        new("HTTP request states", typeof(HTTPRequestStates)),
+        new("HTTP methods", typeof(HTTPMethods)),
+        new("HTTP JSON codec", typeof(HTTPJson)),
         new("script helpers", typeof(LuaHelper)),
         new("joystick", null),
         new("rod template", null),
@@ -116,7 +117,10 @@ public static class LuaExportList
         new("projectile math", null),
         new("3-D geometry helper", null),
         new("custom curve", null),
-        new("zip utility", null),
+        new("zip utility", typeof(ZipUtility)),
+        new("unzip callback (our addition)", typeof(UnzipCallback)),
+        new("zip callback (our addition)", typeof(ZipCallback)),
+        new("hot update status (our addition)", typeof(HotUpdateStatus)),
         new("Lua memory leak checker", null),
         new("camera rig (nine types)", null),
         new("trajectory", null),
@@ -334,6 +338,8 @@ public static class LuaExportList
         typeof(RealNameFailed),
         typeof(RealNameSuccess),
         typeof(AntiAddictionResult),
+        typeof(OnRequestFinishedDelegate),
+        typeof(OnDownloadProgressDelegate),
     ];
 
     public static IReadOnlyList<Type> LuaCallHostStruct { get; } = [typeof(Ray), typeof(Vector2), typeof(Vector3), typeof(Color)];

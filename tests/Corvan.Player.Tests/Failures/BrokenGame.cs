@@ -23,7 +23,7 @@ public sealed record BrokenGame(string Name, bool Packaged, string Cause, Action
             build => Truncate(Path.Combine(build, "Lua", "Main.lua.bytes"), 9 + 20)),
         new("play on a source folder", true, "not a packaged build (no builtin_resources.bytes): use `corvan run`", _ => { }),
         new("missing window template", false, "window 'Nope' did not load: no template at ui/Nope.prefab",
-            game => Edit(game, "Lua/Main.lua", "OpenWindow(\"Login\", \"guest_1024\")", "OpenWindow(\"Nope\")")),
+            game => Edit(game, "Lua/Main.lua", "OpenWindow(\"Update\")", "OpenWindow(\"Nope\")")),
     ];
 
     public static TheoryData<BrokenGame> Cases

@@ -43,25 +43,42 @@ public sealed partial class HostBootTests : IDisposable
     }
 
     [Theory]
-    [InlineData("play")]
-    [InlineData("run --packaged")]
-    public void Packaged_build_runs_its_encrypted_scripts_with_the_update_folder_first(string command)
+    [InlineData("play", true)]
+    [InlineData("run --packaged", true)]
+    [InlineData("play", false)]
+    public void Packaged_build_runs_its_encrypted_scripts_with_the_signed_update_folder_first(string command, bool signed)
     {
         string game = PlayerProcess.CopyWholeGame(Path.Combine(_root, "game"));
         string build = Path.Combine(_root, "build");
-        var pack = PlayerProcess.Pack("build", game, build);
+        string key = Path.Combine(_root, "keys", "update.pem");
+        var pack = PlayerProcess.Pack("build", game, build, "--update-key", key);
         Assert.True(pack.ExitCode == 0, pack.All);
         Assert.StartsWith("_brimtoq_", File.ReadAllText(Path.Combine(build, "Lua", "Main.lua.bytes")));
         // A hot update replaced the second component's script; update files may be plain text.
+        byte[] ticker = System.Text.Encoding.UTF8.GetBytes("return { Start = function() CS.Corvan.App.Log.Info('Ticker: updated copy') end }");
         Directory.CreateDirectory(Path.Combine(Writable, "Lua"));
-        File.WriteAllText(Path.Combine(Writable, "Lua", "Ticker.lua.bytes"),
-            "return { Start = function() CS.Corvan.App.Log.Info('Ticker: updated copy') end }");
+        File.WriteAllBytes(Path.Combine(Writable, "Lua", "Ticker.lua.bytes"), ticker);
+        var manifest = new Corvan.Resource.UpdateManifest(1, new Version(0, 0), new Dictionary<string, Corvan.Resource.UpdateManifest.FileEntry>
+        {
+            ["Lua/Ticker.lua.bytes"] = new(ticker.Length, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(ticker))),
+        });
+        using var signer = signed ? Corvan.Pack.UpdateKeyFile.LoadPrivate(key) : System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        File.WriteAllBytes(Path.Combine(Writable, Corvan.Resource.UpdateFiles.ManifestFileName), Corvan.Resource.SignedUpdateManifest.Sign(manifest, signer));
 
         var run = PlayerProcess.Player([.. command.Split(' '), build, .. Headless, "--writable-folder", Writable]);
 
         Assert.Equal(0, run.ExitCode);
-        AssertInOrder(run.Output, "Init: scripts ready", "GameStart: the demo is running", "Ticker: updated copy");
-        Assert.DoesNotContain("Ticker: started", run.Output);
+        if (signed)
+        {
+            AssertInOrder(run.Output, "Init: scripts ready", "GameStart: the demo is running", "Ticker: updated copy");
+            Assert.DoesNotContain("Ticker: started", run.Output);
+        }
+        else
+        {
+            Assert.Contains("the update manifest is ignored: the manifest's signature does not match the update key", run.All);
+            Assert.Contains("Ticker: started", run.Output);
+            Assert.DoesNotContain("Ticker: updated copy", run.Output);
+        }
     }
 
     [Theory]

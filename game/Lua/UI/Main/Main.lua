@@ -30,6 +30,7 @@ function Main.OnOpen(self, place)
   for index, fish in ipairs(split(Lang.Config("CatchCards"))) do
     UI:OpenDynamicWindow("Card", "Card#" .. index, index, fish)
   end
+  self.banner.Text = Lang.Text(require2("Banner").Text)
   UI:OpenWindow("VideoOffer")
 end
 
