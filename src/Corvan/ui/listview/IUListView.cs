@@ -162,6 +162,8 @@ public abstract class IUListView : Behaviour, IPointerClickListener, IListCells
         StopToIndex();
         mTargetIndex = index;
         if (scrollRect is null) return;
+        // The scroll's own inertia would carry the view past the item the tween ends on.
+        scrollRect.Stop();
         var view = scrollRect;
         var axis = layout;
         mToIndexTweer = UITweens.For(Engine).Animate(() => ListRefresh.ReadScrollPosition(view, axis),

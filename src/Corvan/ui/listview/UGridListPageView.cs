@@ -120,6 +120,8 @@ public class UGridListPageView : UGridListView, IBeginDragListener, IEndDragList
             }
         }
         SetPageIndex(k);
+        // The easing alone moves the view from here; inertia would carry it past the page.
+        scrollRect.Stop();
         targethorizontal = posList[k];
         isDrag = false;
         startTime = 0;

@@ -142,6 +142,7 @@ public class UVaribleSizeListView : Behaviour, IListCells
         StopToIndex();
         mTargetIndex = index;
         if (scrollRect is null) return;
+        scrollRect.Stop();
         var view = scrollRect;
         var axis = layout;
         mToIndexTweer = UITweens.For(Engine).Animate(() => ListRefresh.ReadScrollPosition(view, axis),
