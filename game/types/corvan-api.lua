@@ -966,6 +966,43 @@ function CS.Corvan.UI.UIDragHandle:StartRoutine(body) end
 
 function CS.Corvan.UI.UIDragHandle:StopAllRoutines() end
 
+---@class Corvan.UI.UIImageFrameAnimation : Nexo.Component
+---@field FrameCount integer
+---@field CurrentFrame integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field FPS number
+---@field SpriteFrames any
+---@field Foward boolean
+---@field AutoPlay boolean
+---@field Loop boolean
+---@field LoopInterval number
+CS.Corvan.UI.UIImageFrameAnimation = {}
+
+---@param sprite Nexo.Assets.Sprite
+function CS.Corvan.UI.UIImageFrameAnimation:AddFrame(sprite) end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Play() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:PlayReverse() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Pause() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Resume() end
+
+---@return boolean
+function CS.Corvan.UI.UIImageFrameAnimation:IsPause() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Stop() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Rewind() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIImageFrameAnimation:StartRoutine(body) end
+
+function CS.Corvan.UI.UIImageFrameAnimation:StopAllRoutines() end
+
 ---@class Corvan.UI.UILoadState
 ---@field TemplateName string
 ---@field InstanceName string

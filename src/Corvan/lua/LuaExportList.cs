@@ -133,6 +133,7 @@ public static class LuaExportList
         new("model view", typeof(UIModelView)),
         new("show and hide tween definition", typeof(UIShowHideTweenDefine)),
         new("show and hide window type", typeof(UIType)),
+        new("image frame animation (ours)", typeof(UIImageFrameAnimation)),
         new("drag handle", typeof(UIDragHandle)),
         new("rain camera controller", null),
         new("image blur", null),

@@ -17,11 +17,13 @@ function Main.OnOpen(self, place)
   self.title.Text = GameName .. " - " .. tostring(place)
   UI:OpenDynamicWindow("Card", "Card#1", 1, "Perch")
   UI:OpenDynamicWindow("Card", "Card#2", 2, "Pike")
+  UI:OpenWindow("Controls")
 end
 
 function Main.OnClose(self)
   UI:CloseWindow("Card#1")
   UI:CloseWindow("Card#2")
+  UI:CloseWindow("Controls")
 end
 
 return Main

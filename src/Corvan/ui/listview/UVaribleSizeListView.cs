@@ -71,6 +71,8 @@ public class UVaribleSizeListView : Behaviour, IListCells
         if (sampleTemplateItem is null)
         {
             var sample = SceneObject.Instantiate(itemTemplate!, Node);
+            // Templates are kept inactive; the sample must be live for its labels to measure text.
+            if (!sample.ActiveSelf) sample.SetActive(true);
             var rect = sample.RectNode!;
             rect.AnchoredPosition = SampleParking;
             rect.LocalScale = Vector3.One;

@@ -32,6 +32,9 @@ public class UIImageFrameAnimation : Behaviour
 
     private bool HasInterval => MathF.Abs(LoopInterval) > NoInterval;
 
+    /// <summary>Appends a frame; scripts build the sequence from loaded sprites.</summary>
+    public void AddFrame(Sprite sprite) => SpriteFrames.Add(sprite);
+
     public void Play()
     {
         IsPlaying = true;
