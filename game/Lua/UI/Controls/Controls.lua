@@ -62,6 +62,11 @@ function Controls.OnInit(self, controller)
   loadFloat(self)
 end
 
+function Controls.OnOpen(self)
+  self.castInfo.Text = "Hold to cast"
+  self.power.FillAmount = 0
+end
+
 function Controls.OnDestroy(self)
   for _, loader in ipairs(Controls.floatLoaders or {}) do loader:Release() end
   Controls.floatLoaders = nil

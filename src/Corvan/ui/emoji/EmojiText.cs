@@ -10,7 +10,7 @@ namespace Corvan.UI;
 /// A label that draws emoji inline: a markup code such as [^12^] takes the room of the two glyphs
 /// "%%", and the first glyph's quad becomes one square quad whose second texture coordinates point at
 /// the emoji's cell of the atlas (the label's material draws those from its second texture); the second
-/// glyph's quad is dropped. Every code, found in the index or not, moves the later ones by the same
+/// glyph's quad is dropped; the emoji quad is white at the text's alpha, so pictures keep their colours. Every code, found in the index or not, moves the later ones by the same
 /// amount, so emoji after an unknown code still land on their own placeholders; an unknown code is
 /// reported once per code and shows as "%%".
 /// </summary>
@@ -171,6 +171,9 @@ public partial class EmojiText : Label
         m_TempVerts[1] = Moved(t2, side + o - w, -g);
         m_TempVerts[2] = Moved(t1, side + o - w, g);
         m_TempVerts[3] = Moved(t0, o, g);
+        // The picture keeps its own colours: white at the text's alpha, whatever colour the text has.
+        uint white = 0x00FFFFFFu | (t0.Rgba & 0xFF000000u);
+        for (int c = 0; c < 4; c++) m_TempVerts[c].Rgba = white;
         float e = emoji.size * 0.03125f * 0.5f;
         m_TempVerts[0].Uv1 = new Vector2(emoji.x + e, emoji.y + e);
         m_TempVerts[1].Uv1 = new Vector2(emoji.x + emoji.size - e, emoji.y + e);

@@ -13,12 +13,13 @@ public class EmojiTextTests
 
     public EmojiTextTests() => EmojiText.EmojiIndex = new Dictionary<string, EmojiInfo>(StringComparer.Ordinal) { ["[^1^]"] = One, ["[^22^]"] = new(0.5f, 0.5f, 0.25f) };
 
-    private static (T Label, Vertex[] Drawn) Draw<T>(string text, bool richText = true) where T : Label, new()
+    private static (T Label, Vertex[] Drawn) Draw<T>(string text, bool richText = true, Color? color = null) where T : Label, new()
     {
         var scene = new WidgetScene();
         var label = scene.AddRect("Text", new Vector2(50, 50), new Vector2(400, 60)).AddComponent<T>();
         label.FontSize = 24;
         label.RichText = richText;
+        label.Color = color ?? Color.White;
         label.Text = text;
         scene.Step();
         var draws = scene.Runner.Graphics.Draws;
@@ -36,15 +37,16 @@ public class EmojiTextTests
     }
 
     [Fact]
-    public void A_lone_code_gives_one_square_quad_over_its_atlas_cell_shrunk_by_a_64th_each_side()
+    public void A_lone_code_gives_one_square_white_quad_over_its_atlas_cell_shrunk_by_a_64th_each_side()
     {
-        var (_, drawn) = Draw<EmojiText>("[^1^]");
+        var (_, drawn) = Draw<EmojiText>("[^1^]", color: new Color(0.1f, 0.1f, 0.1f, 1));
         Assert.Equal(4, drawn.Length);
         float e = One.size / 64;
         Assert.Equal(new Vector2(One.x + e, One.y + e), drawn[0].Uv1);
         Assert.Equal(new Vector2(One.x + One.size - e, One.y + e), drawn[1].Uv1);
         Assert.Equal(new Vector2(One.x + One.size - e, One.y + One.size - e), drawn[2].Uv1);
         Assert.Equal(new Vector2(One.x + e, One.y + One.size - e), drawn[3].Uv1);
+        Assert.All(drawn, v => Assert.Equal(0xFFFFFFFFu, v.Rgba));
         float width = drawn[1].Position.X - drawn[0].Position.X;
         float height = drawn[2].Position.Y - drawn[1].Position.Y;
         Assert.Equal(width, height, 3);
