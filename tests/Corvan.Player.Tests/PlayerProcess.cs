@@ -17,6 +17,19 @@ public static class PlayerProcess
 
     public static Result Pack(params string[] arguments) => Run("corvan-pack.dll", arguments);
 
+    /// <summary>
+    /// The player on a fresh virtual display of 1280 × 720 (xvfb-run), for screenshots. xvfb-run picks its
+    /// display number racily when several start at once, so a run that found no display is tried again.
+    /// </summary>
+    public static Result PlayerOnVirtualDisplay(params string[] arguments)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = Run("Corvan.Player.dll", arguments, ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
+            if (attempt == 3 || !result.All.Contains("Failed to open display", StringComparison.Ordinal)) return result;
+        }
+    }
+
     /// <summary>A fresh copy of the repository's game folder without its source art, which boots do not need.</summary>
     public static string CopyGame(string destination)
     {
@@ -35,14 +48,20 @@ public static class PlayerProcess
         return destination;
     }
 
-    private static Result Run(string assembly, string[] arguments)
+    private static Result Run(string assembly, string[] arguments, string[]? launcher = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(launcher?[0] ?? dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (launcher is not null)
+        {
+            foreach (string part in launcher.Skip(1)) start.ArgumentList.Add(part);
+            start.ArgumentList.Add(dotnet);
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
