@@ -73,6 +73,29 @@ public class GridListViewTests
     }
 
     [Fact]
+    public void Scrolling_row_by_row_through_a_long_grid_allocates_nothing_once_the_pool_is_full()
+    {
+        var grid = MakeList<UGridListView>(new Vector2(880, 520), new Vector2(205, 100), g =>
+        {
+            g.numPerRow = 4;
+            g.spacing = new Vector2(10, 10);
+        });
+        grid.itemRender = static (_, _) => { };
+        grid.itemCount = 100_000;
+        var content = Content(grid);
+        void ScrollTo(int row)
+        {
+            content.AnchoredPosition = new Vector2(0, row * 110);
+            grid.OnValueChanged(Vector2.Zero);
+        }
+        for (int row = 0; row < 20; row++) ScrollTo(row);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int row = 20; row < 2000; row++) ScrollTo(row);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1999 * 4, grid.GetStartIndex());
+    }
+
+    [Fact]
     public void Near_the_end_the_first_cells_show_the_items_before_the_first_visible_one()
     {
         var grid = MakeList<UGridListView>(new Vector2(100, 200), new Vector2(100, 50));
