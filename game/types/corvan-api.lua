@@ -1237,8 +1237,6 @@ function CS.Corvan.UI.UVaribleSizeListView:ClearItem() end
 
 function CS.Corvan.UI.UVaribleSizeListView:RefreshListView() end
 
-function CS.Corvan.UI.UVaribleSizeListView:ResetToBottom() end
-
 ---@param index integer
 function CS.Corvan.UI.UVaribleSizeListView:GotoIndex(index) end
 
@@ -1246,6 +1244,8 @@ function CS.Corvan.UI.UVaribleSizeListView:GotoIndex(index) end
 function CS.Corvan.UI.UVaribleSizeListView:ToIndex(index) end
 
 function CS.Corvan.UI.UVaribleSizeListView:StopToIndex() end
+
+function CS.Corvan.UI.UVaribleSizeListView:ResetToBottom() end
 
 ---@return integer
 function CS.Corvan.UI.UVaribleSizeListView:GetBottomIndex() end

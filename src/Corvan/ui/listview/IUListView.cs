@@ -12,8 +12,6 @@ namespace Corvan.UI;
 /// </summary>
 public abstract class IUListView : Behaviour, IPointerClickListener, IListCells
 {
-    private const float ToIndexSeconds = 0.2f;
-
     public Layout layout = Layout.Vertical;
     public Vector2 spacing;
     public bool needMask;
@@ -153,8 +151,7 @@ public abstract class IUListView : Behaviour, IPointerClickListener, IListCells
     public void GotoIndex(int index)
     {
         StopToIndex();
-        if (scrollRect is null) return;
-        ListRefresh.ApplyScrollPosition(scrollRect, layout, GetItemScrollRectPosition(index));
+        if (scrollRect is not null) ListRefresh.ApplyScrollPosition(scrollRect, layout, GetItemScrollRectPosition(index));
     }
 
     public void ToIndex(int index)
@@ -162,12 +159,7 @@ public abstract class IUListView : Behaviour, IPointerClickListener, IListCells
         StopToIndex();
         mTargetIndex = index;
         if (scrollRect is null) return;
-        // The scroll's own inertia would carry the view past the item the tween ends on.
-        scrollRect.Stop();
-        var view = scrollRect;
-        var axis = layout;
-        mToIndexTweer = UITweens.For(Engine).Animate(() => ListRefresh.ReadScrollPosition(view, axis),
-            value => ListRefresh.ApplyScrollPosition(view, axis, value), GetItemScrollRectPosition(index), ToIndexSeconds);
+        mToIndexTweer = ListRefresh.TweenTo(scrollRect, layout, GetItemScrollRectPosition(index));
         mToIndexTweer.WhenComplete(() => mToIndexTweer = null);
     }
 
@@ -177,12 +169,7 @@ public abstract class IUListView : Behaviour, IPointerClickListener, IListCells
         mToIndexTweer = null;
     }
 
-    public void ResetToBottom()
-    {
-        if (scrollRect is null) return;
-        if (layout == Layout.Horizontal) scrollRect.HorizontalNormalizedPosition = 1;
-        else scrollRect.VerticalNormalizedPosition = 0;
-    }
+    public void ResetToBottom() => ListRefresh.ResetToBottom(scrollRect, layout);
 
     public float GetItemScrollRectPosition(int index)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvan.App;
 using Nexo;
+using Nexo.Tweening;
 using Nexo.UI;
 
 namespace Corvan.UI;
@@ -12,6 +13,8 @@ namespace Corvan.UI;
 internal static class ListRefresh
 {
     public const string MissingBinderWarning = "Please set the itemRendeer for UIListView!";
+
+    private const float ToIndexSeconds = 0.2f;
 
     private static readonly Color MaskColor = new(0, 0, 0, 5f / 255f);
 
@@ -99,6 +102,23 @@ internal static class ListRefresh
         // A lead before the content's start (room kept ahead of the first items) would scroll past the end.
         float share = Math.Clamp(lead / hidden, 0f, 1f);
         return layout == Layout.Horizontal ? share : 1 - share;
+    }
+
+    /// <summary>The 0.2-second scroll tween of ToIndex, with the library's default easing.</summary>
+    public static Tween TweenTo(ScrollView scroll, Layout layout, float position)
+    {
+        // The scroll's own inertia would carry the view past the item the tween ends on.
+        scroll.Stop();
+        return UITweens.For(scroll.Engine).Animate(() => ReadScrollPosition(scroll, layout),
+            value => ApplyScrollPosition(scroll, layout, value), position, ToIndexSeconds);
+    }
+
+    /// <summary>The right end of a horizontal list, the bottom of any other; nothing without a scroll view.</summary>
+    public static void ResetToBottom(ScrollView? scroll, Layout layout)
+    {
+        if (scroll is null) return;
+        if (layout == Layout.Horizontal) scroll.HorizontalNormalizedPosition = 1;
+        else scroll.VerticalNormalizedPosition = 0;
     }
 
     public static void ApplyScrollPosition(ScrollView scroll, Layout layout, float position)

@@ -14,7 +14,6 @@ namespace Corvan.UI;
 /// </summary>
 public class UVaribleSizeListView : Behaviour, IListCells
 {
-    private const float ToIndexSeconds = 0.2f;
     private const float AddBottomThreshold = 0.001f;
     private static readonly Vector2 SampleParking = new(-35000, 0);
 
@@ -126,13 +125,6 @@ public class UVaribleSizeListView : Behaviour, IListCells
         HideNonuseableItems();
     }
 
-    public void ResetToBottom()
-    {
-        if (scrollRect is null) return;
-        if (layout == Layout.Horizontal) scrollRect.HorizontalNormalizedPosition = 1;
-        else scrollRect.VerticalNormalizedPosition = 0;
-    }
-
     public void GotoIndex(int index)
     {
         StopToIndex();
@@ -144,11 +136,7 @@ public class UVaribleSizeListView : Behaviour, IListCells
         StopToIndex();
         mTargetIndex = index;
         if (scrollRect is null) return;
-        scrollRect.Stop();
-        var view = scrollRect;
-        var axis = layout;
-        mToIndexTweer = UITweens.For(Engine).Animate(() => ListRefresh.ReadScrollPosition(view, axis),
-            value => ListRefresh.ApplyScrollPosition(view, axis, value), GetItemScrollRectPosition(index), ToIndexSeconds);
+        mToIndexTweer = ListRefresh.TweenTo(scrollRect, layout, GetItemScrollRectPosition(index));
         mToIndexTweer.WhenComplete(() => mToIndexTweer = null);
     }
 
@@ -157,6 +145,9 @@ public class UVaribleSizeListView : Behaviour, IListCells
         mToIndexTweer?.Kill();
         mToIndexTweer = null;
     }
+
+
+    public void ResetToBottom() => ListRefresh.ResetToBottom(scrollRect, layout);
 
     /// <summary>The first item, from the first visible one on, whose sizes (without spacing) fill the view; −1 when they run out first.</summary>
     public int GetBottomIndex()
