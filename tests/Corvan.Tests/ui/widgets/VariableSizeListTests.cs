@@ -137,6 +137,21 @@ public class VariableSizeListTests
         Assert.Equal(3, list.GetStartIndex());
     }
 
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1f)]
+    [InlineData(4, 1 - (400 - 2 * 100) / 400f)]
+    [InlineData(7, 0f)]
+    public void A_jump_keeps_two_items_of_room_before_its_target_and_stays_within_the_content(int item, float expected)
+    {
+        var list = MakeList();
+        Add(list, _sizes, 100, 100, 100, 100, 100, 100);
+        // Six items of 100 in a 200-high view: 400 hidden.
+        Assert.Equal(expected, list.GetItemScrollRectPosition(item), 4);
+        list.GotoIndex(item);
+        Assert.InRange(list.scroll!.VerticalNormalizedPosition, -1e-3f, 1 + 1e-3f);
+    }
+
     [Fact]
     public void The_bottom_index_is_where_the_sizes_fill_the_view_or_minus_one()
     {
