@@ -81,7 +81,8 @@ public class CardSlideController : Behaviour, IEndDragListener, IPointerDownList
             rect.AnchoredPosition = new Vector2(lastX, rect.AnchoredPosition.Y);
             childs.Add(card.Node);
         }
-        content.Size = new Vector2(lastX + size.X / 2, size.Y);
+        // An empty carousel keeps an empty content rather than half a card's width.
+        content.Size = new Vector2(childs.Count == 0 ? 0 : lastX + size.X / 2, size.Y);
         for (int i = 0; i < childs.Count; i++)
         {
             itemRender?.Invoke(childs[i].SceneObject, i);

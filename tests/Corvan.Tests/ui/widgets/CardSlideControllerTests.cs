@@ -114,6 +114,17 @@ public class CardSlideControllerTests
     }
 
     [Fact]
+    public void An_empty_refresh_and_a_scroll_before_any_cards_do_nothing()
+    {
+        var carousel = MakeCarousel();
+        carousel.GetComponent<ScrollView>()!.HorizontalNormalizedPosition = 0.5f;
+        carousel.RefreshList(0);
+        Assert.Equal(0, carousel.CardCount);
+        Assert.Equal(0, carousel.content!.Size.X);
+        Assert.Empty(_centred);
+    }
+
+    [Fact]
     public void Clearing_destroys_the_cards_and_later_scrolls_lay_out_nothing()
     {
         var carousel = MakeCarousel();

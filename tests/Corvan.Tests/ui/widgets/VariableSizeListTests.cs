@@ -194,6 +194,25 @@ public class VariableSizeListTests
     }
 
     [Fact]
+    public void The_scene_tryout_gives_each_list_it_holds_its_initial_count()
+    {
+        var simpleView = _scene.AddScrollView("Simple", new Vector2(100, 100), new Vector2(300, 200));
+        var simple = simpleView.AddComponent<USimpleListView>();
+        simple.itemTemplate = _scene.AddCellTemplate(new Vector2(300, 50));
+        simple.itemRender = (_, _) => { };
+        var gridView = _scene.AddScrollView("Grid", new Vector2(100, 100), new Vector2(300, 200));
+        var grid = gridView.AddComponent<UGridListView>();
+        grid.itemTemplate = _scene.AddCellTemplate(new Vector2(100, 50));
+        grid.itemRender = (_, _) => { };
+        var tryout = _scene.AddRect("Tryout", Vector2.Zero, Vector2.One).AddComponent<EditorListView>();
+        tryout.simpleView = simple;
+        tryout.gridView = grid;
+        tryout.initCount = 12;
+        _scene.Step();
+        Assert.Equal((12, 12), (simple.itemCount, grid.itemCount));
+    }
+
+    [Fact]
     public void A_data_sized_list_sums_the_sizes_of_its_data_items()
     {
         var view = _scene.AddScrollView("Data", new Vector2(100, 100), new Vector2(300, 200));
