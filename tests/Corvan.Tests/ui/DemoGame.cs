@@ -27,6 +27,7 @@ public sealed class DemoGame : IDisposable
         ResourceModule.UsePaths(new ResourcePaths(new ResourceLocations(
             HostPlatform.Linux, true, Loaders.Packaged, Loaders.Writable, Folder, Folder, "StandaloneLinux64", ProductRelPath: ".")));
         UIModule.ResetInstance();
+        UIImageGray.ForgetShader();
         LuaModule.Instance.ClearAllCache();
     }
 

@@ -32,6 +32,15 @@ public class UIImageGray : Behaviour
         }
     }
 
+    /// <summary>Gives the shader back so the next switch loads it again (hosts and tests that start a new engine).</summary>
+    internal static void ForgetShader()
+    {
+        _shaderLoader?.Release();
+        _shaderLoader = null;
+        grayShader = null;
+        grayMat = null;
+    }
+
     public bool IsGray => image is not null && image.Material is { } material && material == grayMat;
 
     public void SetGray(bool isGray)
@@ -48,12 +57,30 @@ public class UIImageGray : Behaviour
             image = GetComponent<Image>();
             button = GetComponent<Button>();
         }
-        // One load for the process: the loader is held for good, so the shader outlives every window.
-        if (grayShader is null && _shaderLoader is null)
-            _shaderLoader = ShaderLoader.Load(GrayShaderPath, static (ok, shader) =>
+        if (grayShader is null && _shaderLoader is null) LoadShader();
+    }
+
+    // One load for the process: the loader is held for good, so the shader outlives every window; a failed
+    // load is given back, so the next switch made asks again.
+    private static void LoadShader()
+    {
+        bool failed = false;
+        ShaderLoader? loader = null;
+        loader = ShaderLoader.Load(GrayShaderPath, (ok, shader) =>
+        {
+            if (ok && shader is not null)
             {
-                if (ok && shader is not null) grayShader = shader;
-            });
+                grayShader = shader;
+                return;
+            }
+            failed = true;
+            // Answered in a later frame: the loader is known by now.
+            if (loader is null) return;
+            loader.Release();
+            if (_shaderLoader == loader) _shaderLoader = null;
+        });
+        if (failed) loader.Release();
+        else _shaderLoader = loader;
     }
 
     protected override void Update()

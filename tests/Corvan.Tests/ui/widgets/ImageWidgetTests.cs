@@ -98,8 +98,7 @@ public class ImageWidgetTests
         var holder = _scene.AddRect("Buy", new Vector2(10, 10), new Vector2(100, 40));
         var image = holder.AddComponent<Image>();
         var button = holder.AddComponent<Button>();
-        UIImageGray.grayShader = null;
-        UIImageGray.grayMat = null;
+        UIImageGray.ForgetShader();
         holder.AddComponent<UIImageGray>();
         button.Interactable = false;
         _scene.Step();
