@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nexo;
-using Nexo.Tweening;
 using Nexo.UI;
 
 namespace Corvan.UI;
@@ -25,8 +24,7 @@ public abstract class IUListView : Behaviour, IPointerClickListener, IListCells
     protected int lastStartInex;
     protected List<object?>? lstData;
     protected Vector2 leftTopCorner;
-    protected Tween? mToIndexTweer;
-    protected int mTargetIndex;
+    protected readonly ListJump mToIndexTweer = new();
 
     private int _itemCount;
 
@@ -148,26 +146,11 @@ public abstract class IUListView : Behaviour, IPointerClickListener, IListCells
 
     public int GetCurrentShowItemNum() => ListRefresh.GetCurrentShowItemNum(this);
 
-    public void GotoIndex(int index)
-    {
-        StopToIndex();
-        if (scrollRect is not null) ListRefresh.ApplyScrollPosition(scrollRect, layout, GetItemScrollRectPosition(index));
-    }
+    public void GotoIndex(int index) => mToIndexTweer.Goto(scrollRect, layout, GetItemScrollRectPosition(index));
 
-    public void ToIndex(int index)
-    {
-        StopToIndex();
-        mTargetIndex = index;
-        if (scrollRect is null) return;
-        mToIndexTweer = ListRefresh.TweenTo(scrollRect, layout, GetItemScrollRectPosition(index));
-        mToIndexTweer.WhenComplete(() => mToIndexTweer = null);
-    }
+    public void ToIndex(int index) => mToIndexTweer.To(scrollRect, layout, index, GetItemScrollRectPosition(index));
 
-    public void StopToIndex()
-    {
-        mToIndexTweer?.Kill();
-        mToIndexTweer = null;
-    }
+    public void StopToIndex() => mToIndexTweer.Stop();
 
     public void ResetToBottom() => ListRefresh.ResetToBottom(scrollRect, layout);
 

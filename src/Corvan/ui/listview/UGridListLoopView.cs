@@ -37,7 +37,7 @@ public class UGridListLoopView : UGridListView, IBeginDragListener, IEndDragList
 
     public bool GetIsDrag() => mIsDrag;
 
-    public int GetFinalStartIndex() => mToIndexTweer is { IsAlive: true } ? mTargetIndex : GetStartIndex();
+    public int GetFinalStartIndex() => mToIndexTweer.IsRunning ? mToIndexTweer.Target : GetStartIndex();
 
     public override void OnValueChanged(Vector2 position)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvan.App;
 using Nexo;
-using Nexo.Tweening;
 using Nexo.UI;
 
 namespace Corvan.UI;
@@ -26,8 +25,7 @@ public class UVaribleSizeListView : Behaviour, IListCells
     public Action? onBeforeRefreshList;
     public Action? onEndRefreshList;
 
-    protected Tween? mToIndexTweer;
-    protected int mTargetIndex;
+    protected readonly ListJump mToIndexTweer = new();
 
     private bool isSetBottomOnRefresh = true;
     private ScrollView? scrollRect;
@@ -125,26 +123,11 @@ public class UVaribleSizeListView : Behaviour, IListCells
         HideNonuseableItems();
     }
 
-    public void GotoIndex(int index)
-    {
-        StopToIndex();
-        if (scrollRect is not null) ListRefresh.ApplyScrollPosition(scrollRect, layout, GetItemScrollRectPosition(index));
-    }
+    public void GotoIndex(int index) => mToIndexTweer.Goto(scrollRect, layout, GetItemScrollRectPosition(index));
 
-    public void ToIndex(int index)
-    {
-        StopToIndex();
-        mTargetIndex = index;
-        if (scrollRect is null) return;
-        mToIndexTweer = ListRefresh.TweenTo(scrollRect, layout, GetItemScrollRectPosition(index));
-        mToIndexTweer.WhenComplete(() => mToIndexTweer = null);
-    }
+    public void ToIndex(int index) => mToIndexTweer.To(scrollRect, layout, index, GetItemScrollRectPosition(index));
 
-    public void StopToIndex()
-    {
-        mToIndexTweer?.Kill();
-        mToIndexTweer = null;
-    }
+    public void StopToIndex() => mToIndexTweer.Stop();
 
 
     public void ResetToBottom() => ListRefresh.ResetToBottom(scrollRect, layout);
