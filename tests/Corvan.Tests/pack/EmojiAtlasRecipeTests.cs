@@ -64,6 +64,15 @@ public sealed class EmojiAtlasRecipeTests : IDisposable
     }
 
     [Fact]
+    public void The_development_copy_of_the_demo_index_is_what_its_recipe_makes()
+    {
+        string game = Path.Combine(RepositoryFolder.Root, "game");
+        byte[] made = ArtRecipes.Make(Path.Combine(game, "Assets", "Emoji", "Output", "emoji.txt.gen"));
+        Assert.True(made.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(game, "Resources", "emoji.txt"))),
+            "game/Resources/emoji.txt is stale: copy the index the recipe makes (the text of Bundles/Linux/emoji/output/emoji.txt.bytes)");
+    }
+
+    [Fact]
     public void The_index_recipe_names_only_an_atlas_recipe_beside_it()
     {
         var error = Assert.Throws<PackInputException>(() => ArtRecipes.Make(Put("emoji.txt.gen", """{ "emojiIndex": "../elsewhere.png.gen" }""")));
