@@ -1262,6 +1262,208 @@ function CS.Corvan.Resource.ZipUtility.Zip(fileOrDirectoryArray, outputPathName,
 function CS.Corvan.Resource.ZipUtility.UnzipFile(filePathName, outputPath, password, unzipCallback, progressBack) end
 CS.Corvan.UI = {}
 
+---@class Corvan.UI.CardSlideController : Nexo.Component
+---@field itemRender fun(arg1: Nexo.SceneObject, arg2: integer)
+---@field clickFunc fun()
+---@field RefreshInfo fun(obj: integer)
+---@field CenterIndex integer
+---@field CardCount integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field content Nexo.RectNode
+---@field prefeb Nexo.SceneObject
+---@field ac System.Numerics.Vector2[]
+---@field ac_Rot System.Numerics.Vector2[]
+---@field scale number
+---@field rot number
+---@field moveSpeed number
+---@field stopSpeed number
+---@field padding integer
+---@field m_scrollStopLimit integer
+CS.Corvan.UI.CardSlideController = {}
+
+---@param index integer
+---@return number
+function CS.Corvan.UI.CardSlideController:GetCardPosition(index) end
+
+---@param itemCount integer
+function CS.Corvan.UI.CardSlideController:RefreshList(itemCount) end
+
+---@param switchMap boolean
+function CS.Corvan.UI.CardSlideController:SetChilds(switchMap) end
+
+---@param index integer
+function CS.Corvan.UI.CardSlideController:SetSiblings(index) end
+
+---@param index integer
+function CS.Corvan.UI.CardSlideController:ToIndex(index) end
+
+function CS.Corvan.UI.CardSlideController:ClearContentChilds() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.CardSlideController:StartRoutine(body) end
+
+function CS.Corvan.UI.CardSlideController:StopAllRoutines() end
+
+---@class Corvan.UI.IUListItemView : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Corvan.UI.IUListItemView = {}
+
+---@param data any
+function CS.Corvan.UI.IUListItemView:SetData(data) end
+
+---@param data any
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.IUListItemView:GetItemSize(data) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.IUListItemView:StartRoutine(body) end
+
+function CS.Corvan.UI.IUListItemView:StopAllRoutines() end
+
+---@class Corvan.UI.IUListView : Nexo.Component
+---@field itemTemplateIndex fun(arg: integer): integer
+---@field itemRender fun(arg1: Nexo.SceneObject, arg2: integer)
+---@field scroll Nexo.UI.ScrollView
+---@field itemCount integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field layout integer
+---@field spacing System.Numerics.Vector2
+---@field needMask boolean
+---@field onPageChanged fun(obj: integer)
+---@field onBeforeRefreshList fun()
+---@field onEndRefreshList fun()
+CS.Corvan.UI.IUListView = {}
+
+function CS.Corvan.UI.IUListView:Init() end
+
+---@param position System.Numerics.Vector2
+function CS.Corvan.UI.IUListView:OnValueChanged(position) end
+
+---@param index integer
+function CS.Corvan.UI.IUListView:OnClick(index) end
+
+---@param progress number
+function CS.Corvan.UI.IUListView:OnProgress(progress) end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetDataCount() end
+
+---@param count integer
+function CS.Corvan.UI.IUListView:OnItemCountChanged(count) end
+
+function CS.Corvan.UI.IUListView:OnRefreshListEnd() end
+
+---@param index integer
+function CS.Corvan.UI.IUListView:PageTo(index) end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetMaxShowItemNum() end
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.IUListView:GetContentSize() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.IUListView:GetItemAnchorPos(index) end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetStartIndex() end
+
+---@param index integer
+---@return Nexo.SceneObject
+function CS.Corvan.UI.IUListView:GetItemCell(index) end
+
+function CS.Corvan.UI.IUListView:HideNonuseableItems() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.IUListView:GetItemSize(index) end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetCurrentShowItemOffset() end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetCurrentShowItemNum() end
+
+---@param index integer
+function CS.Corvan.UI.IUListView:GotoIndex(index) end
+
+---@param index integer
+function CS.Corvan.UI.IUListView:ToIndex(index) end
+
+function CS.Corvan.UI.IUListView:StopToIndex() end
+
+function CS.Corvan.UI.IUListView:ResetToBottom() end
+
+---@param index integer
+---@return number
+function CS.Corvan.UI.IUListView:GetItemScrollRectPosition(index) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.IUListView:StartRoutine(body) end
+
+function CS.Corvan.UI.IUListView:StopAllRoutines() end
+
+---@class Corvan.UI.JoyStick : Nexo.UI.ScrollView
+---@field Radius number
+---@field onDragFunc fun()
+---@field dragDelegate fun(arg1: System.Numerics.Vector2, arg2: boolean)
+---@field downOffset number
+---@field downDelegate fun()
+---@field recoveryTime number
+---@field isOnEndDrag boolean
+CS.Corvan.UI.JoyStick = {}
+
+function CS.Corvan.UI.JoyStick:UpdateContent() end
+
+---@class Corvan.UI.PointerEventBridge : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field PointerDown fun(obj: any)
+---@field PointerUp fun(obj: any)
+---@field PointerExit fun(obj: any)
+---@field PointerEnter fun(obj: any)
+CS.Corvan.UI.PointerEventBridge = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.PointerEventBridge:StartRoutine(body) end
+
+function CS.Corvan.UI.PointerEventBridge:StopAllRoutines() end
+
+---@class Corvan.UI.TabCtrl : Nexo.Component
+---@field CurTabIndex integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field panelList Nexo.RectNode[]
+---@field tabList Nexo.UI.Button[]
+---@field initTabIndex integer
+---@field onTabChanged fun(obj: integer)
+CS.Corvan.UI.TabCtrl = {}
+
+---@param index integer
+function CS.Corvan.UI.TabCtrl:SetCurTab(index) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.TabCtrl:StartRoutine(body) end
+
+function CS.Corvan.UI.TabCtrl:StopAllRoutines() end
+
+---@param button Nexo.UI.Button
+---@param hot boolean
+function CS.Corvan.UI.TabCtrl.SetTabHot(button, hot) end
+
+---@param panel Nexo.RectNode
+---@param show boolean
+function CS.Corvan.UI.TabCtrl.ShowPanel(panel, show) end
+
 ---@class Corvan.UI.TextLocalizer
 ---@field Font any
 CS.Corvan.UI.TextLocalizer = {}
@@ -1275,6 +1477,101 @@ function CS.Corvan.UI.TextLocalizer.Localize(root) end
 ---@param key string
 ---@return string
 function CS.Corvan.UI.TextLocalizer.Text(key) end
+
+---@class Corvan.UI.TweenAnimation : Nexo.Component
+---@field IsPlaying boolean
+---@field onComplete fun()
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field kind integer
+---@field from System.Numerics.Vector3
+---@field to System.Numerics.Vector3
+---@field duration number
+---@field delay number
+---@field ease Nexo.Tweening.Ease
+---@field autoPlay boolean
+CS.Corvan.UI.TweenAnimation = {}
+
+function CS.Corvan.UI.TweenAnimation:Play() end
+
+function CS.Corvan.UI.TweenAnimation:Complete() end
+
+function CS.Corvan.UI.TweenAnimation:Kill() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.TweenAnimation:StartRoutine(body) end
+
+function CS.Corvan.UI.TweenAnimation:StopAllRoutines() end
+
+---@class Corvan.UI.UGridListLoopView : Corvan.UI.UGridListView
+---@field loopItemCount integer
+---@field OnDragState fun(obj: boolean)
+CS.Corvan.UI.UGridListLoopView = {}
+
+---@return boolean
+function CS.Corvan.UI.UGridListLoopView:GetIsDrag() end
+
+---@return integer
+function CS.Corvan.UI.UGridListLoopView:GetFinalStartIndex() end
+
+---@param position System.Numerics.Vector2
+function CS.Corvan.UI.UGridListLoopView:OnValueChanged(position) end
+
+---@class Corvan.UI.UGridListPageView : Corvan.UI.UGridListView
+---@field loopItemCount integer
+---@field CurrentPageIndex integer
+---@field PageCount integer
+---@field PagePositions any
+---@field numPerPage integer
+---@field loop boolean
+CS.Corvan.UI.UGridListPageView = {}
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UGridListPageView:GetContentSize() end
+
+---@param count integer
+function CS.Corvan.UI.UGridListPageView:OnItemCountChanged(count) end
+
+---@return integer
+function CS.Corvan.UI.UGridListPageView:GetCurrentPageIndex() end
+
+---@param index integer
+function CS.Corvan.UI.UGridListPageView:PageTo(index) end
+
+function CS.Corvan.UI.UGridListPageView:OnRefreshListEnd() end
+
+---@class Corvan.UI.UGridListView : Corvan.UI.IUListView
+---@field itemTemplate Nexo.SceneObject
+---@field padding System.Numerics.Vector2
+---@field numPerRow integer
+---@field numPerColumn integer
+CS.Corvan.UI.UGridListView = {}
+
+function CS.Corvan.UI.UGridListView:Init() end
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UGridListView:GetContentSize() end
+
+---@return integer
+function CS.Corvan.UI.UGridListView:GetMaxShowItemNum() end
+
+---@return integer
+function CS.Corvan.UI.UGridListView:GetStartIndex() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UGridListView:GetItemAnchorPos(index) end
+
+---@param index integer
+---@return Nexo.SceneObject
+function CS.Corvan.UI.UGridListView:GetItemCell(index) end
+
+function CS.Corvan.UI.UGridListView:HideNonuseableItems() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UGridListView:GetItemSize(index) end
 
 ---@class Corvan.UI.UIController : Corvan.Resource.BaseBehaviour
 ---@field UITemplateName string
@@ -1311,6 +1608,57 @@ function CS.Corvan.UI.UIController.DFSFindObject(parent, name) end
 ---@param go Nexo.SceneObject
 function CS.Corvan.UI.UIController.DestroySceneObjectChildren(go) end
 
+---@class Corvan.UI.UIDragHandle : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field onBeginDrag fun(obj: any)
+---@field onEndDrag fun(obj: any)
+---@field onDrag fun(obj: any)
+CS.Corvan.UI.UIDragHandle = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIDragHandle:StartRoutine(body) end
+
+function CS.Corvan.UI.UIDragHandle:StopAllRoutines() end
+
+---@class Corvan.UI.UIImageFrameAnimation : Nexo.Component
+---@field FrameCount integer
+---@field CurrentFrame integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field FPS number
+---@field SpriteFrames any
+---@field Foward boolean
+---@field AutoPlay boolean
+---@field Loop boolean
+---@field LoopInterval number
+CS.Corvan.UI.UIImageFrameAnimation = {}
+
+---@param sprite Nexo.Assets.Sprite
+function CS.Corvan.UI.UIImageFrameAnimation:AddFrame(sprite) end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Play() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:PlayReverse() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Pause() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Resume() end
+
+---@return boolean
+function CS.Corvan.UI.UIImageFrameAnimation:IsPause() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Stop() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Rewind() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIImageFrameAnimation:StartRoutine(body) end
+
+function CS.Corvan.UI.UIImageFrameAnimation:StopAllRoutines() end
+
 ---@class Corvan.UI.UILoadState
 ---@field TemplateName string
 ---@field InstanceName string
@@ -1328,6 +1676,18 @@ CS.Corvan.UI.UILoadState = {}
 ---@param callback fun(arg1: Corvan.UI.UIController, arg2: any[])
 ---@param args any[]
 function CS.Corvan.UI.UILoadState:DoCallback(callback, args) end
+
+---@class Corvan.UI.UIModelView : Nexo.Component
+---@field onDestroy fun(obj: Nexo.SceneObject)
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Corvan.UI.UIModelView = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIModelView:StartRoutine(body) end
+
+function CS.Corvan.UI.UIModelView:StopAllRoutines() end
 
 ---@class Corvan.UI.UIModule
 ---@field UiBridge any
@@ -1421,6 +1781,168 @@ function CS.Corvan.UI.UIModule.OnOpenEvent(op, handler) end
 ---@param op "+"|"-"
 ---@param handler fun(obj: Corvan.UI.UIController)
 function CS.Corvan.UI.UIModule.OnCloseEvent(op, handler) end
+
+---@class Corvan.UI.UIShowHideTweenDefine : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field uiType Corvan.UI.UIType
+---@field showAnims any
+---@field showDoneAnims any
+---@field hideAnims any
+CS.Corvan.UI.UIShowHideTweenDefine = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIShowHideTweenDefine:StartRoutine(body) end
+
+function CS.Corvan.UI.UIShowHideTweenDefine:StopAllRoutines() end
+
+---@class Corvan.UI.UISlider : Nexo.Component
+---@field Value number
+---@field IsHeld boolean
+---@field Interactable boolean
+---@field TintedGraphic Nexo.UI.Graphic
+---@field Colors any
+---@field IsPressed boolean
+---@field IsHovered boolean
+---@field IsSelected boolean
+---@field State integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field SmoothPressSpeed number
+---@field DelayTime number
+CS.Corvan.UI.UISlider = {}
+
+---@param callback fun(arg1: number, arg2: boolean)
+function CS.Corvan.UI.UISlider:setThrowPoleDelegate(callback) end
+
+function CS.Corvan.UI.UISlider:reset() end
+
+---@return boolean
+function CS.Corvan.UI.UISlider:IsInteractable() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UISlider:StartRoutine(body) end
+
+function CS.Corvan.UI.UISlider:StopAllRoutines() end
+
+---@class Corvan.UI.UIType
+---@field Normal integer
+---@field Main integer
+---@field Popup integer
+CS.Corvan.UI.UIType = {}
+
+---@class Corvan.UI.USimpleListView : Corvan.UI.IUListView
+---@field itemTemplate Nexo.SceneObject
+---@field alignment integer
+CS.Corvan.UI.USimpleListView = {}
+
+function CS.Corvan.UI.USimpleListView:Init() end
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.USimpleListView:GetContentSize() end
+
+---@return integer
+function CS.Corvan.UI.USimpleListView:GetMaxShowItemNum() end
+
+---@return integer
+function CS.Corvan.UI.USimpleListView:GetStartIndex() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.USimpleListView:GetItemAnchorPos(index) end
+
+---@param index integer
+---@return Nexo.SceneObject
+function CS.Corvan.UI.USimpleListView:GetItemCell(index) end
+
+function CS.Corvan.UI.USimpleListView:HideNonuseableItems() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.USimpleListView:GetItemSize(index) end
+
+---@class Corvan.UI.UVaribleSizeListView : Nexo.Component
+---@field sampleTemplateItem Nexo.SceneObject
+---@field itemSizeByIndex fun(arg: integer): System.Numerics.Vector2
+---@field itemRender fun(arg1: Nexo.SceneObject, arg2: integer)
+---@field ItemCount integer
+---@field scroll Nexo.UI.ScrollView
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field itemTemplate Nexo.SceneObject
+---@field layout integer
+---@field spacing System.Numerics.Vector2
+---@field needMask boolean
+---@field padding System.Numerics.Vector2
+---@field bottomDiff number
+---@field onBeforeRefreshList fun()
+---@field onEndRefreshList fun()
+CS.Corvan.UI.UVaribleSizeListView = {}
+
+function CS.Corvan.UI.UVaribleSizeListView:Init() end
+
+---@param refresh boolean
+function CS.Corvan.UI.UVaribleSizeListView:AddItem(refresh) end
+
+---@param index integer
+function CS.Corvan.UI.UVaribleSizeListView:RemoveItem(index) end
+
+function CS.Corvan.UI.UVaribleSizeListView:ClearItem() end
+
+function CS.Corvan.UI.UVaribleSizeListView:RefreshListView() end
+
+---@param index integer
+function CS.Corvan.UI.UVaribleSizeListView:GotoIndex(index) end
+
+---@param index integer
+function CS.Corvan.UI.UVaribleSizeListView:ToIndex(index) end
+
+function CS.Corvan.UI.UVaribleSizeListView:StopToIndex() end
+
+function CS.Corvan.UI.UVaribleSizeListView:ResetToBottom() end
+
+---@return integer
+function CS.Corvan.UI.UVaribleSizeListView:GetBottomIndex() end
+
+---@param label Nexo.UI.Label
+---@param text string
+---@return number
+function CS.Corvan.UI.UVaribleSizeListView:GetTextWidth(label, text) end
+
+---@param index integer
+---@return number
+function CS.Corvan.UI.UVaribleSizeListView:GetItemSize(index) end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UVaribleSizeListView:GetItemAnchorPos(index) end
+
+---@return integer
+function CS.Corvan.UI.UVaribleSizeListView:GetStartIndex() end
+
+---@return integer
+function CS.Corvan.UI.UVaribleSizeListView:GetMaxShowItemNum() end
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UVaribleSizeListView:GetContentSize() end
+
+---@param index integer
+---@return number
+function CS.Corvan.UI.UVaribleSizeListView:GetItemScrollRectPosition(index) end
+
+function CS.Corvan.UI.UVaribleSizeListView:HideNonuseableItems() end
+
+---@param index integer
+---@return Nexo.SceneObject
+function CS.Corvan.UI.UVaribleSizeListView:GetItemCell(index) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UVaribleSizeListView:StartRoutine(body) end
+
+function CS.Corvan.UI.UVaribleSizeListView:StopAllRoutines() end
 CS.Nexo = {}
 CS.Nexo.Assets = {}
 
@@ -1746,6 +2268,8 @@ CS.Nexo.IAsyncObject = {}
 ---@field PointerDelta System.Numerics.Vector2
 ---@field Scroll System.Numerics.Vector2
 ---@field TypedText any
+---@field Touches any
+---@field TouchCount integer
 CS.Nexo.Input = {}
 
 ---@param button integer
@@ -1759,6 +2283,22 @@ function CS.Nexo.Input:WasButtonPressed(button) end
 ---@param button integer
 ---@return boolean
 function CS.Nexo.Input:WasButtonReleased(button) end
+
+---@param index integer
+---@return any
+function CS.Nexo.Input:GetTouch(index) end
+
+---@param index integer
+---@return integer
+function CS.Nexo.Input:GetTouchFingerId(index) end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Nexo.Input:GetTouchPosition(index) end
+
+---@param index integer
+---@return Nexo.TouchPhase
+function CS.Nexo.Input:GetTouchPhase(index) end
 
 ---@param key Nexo.Backends.Key
 ---@return boolean
@@ -2191,6 +2731,14 @@ CS.Nexo.Text = {}
 ---@field LowerCenter integer
 ---@field LowerRight integer
 CS.Nexo.Text.TextAlignment = {}
+
+---@class Nexo.TouchPhase
+---@field Began integer
+---@field Moved integer
+---@field Stationary integer
+---@field Ended integer
+---@field Canceled integer
+CS.Nexo.TouchPhase = {}
 CS.Nexo.Tweening = {}
 
 ---@class Nexo.Tweening.Ease

@@ -37,6 +37,17 @@ public sealed class HeadlessRunner
         return this;
     }
 
+    /// <summary>Schedules a click, drag or touch on every frame it spans.</summary>
+    public HeadlessRunner Perform(Backends.ScriptedGesture gesture)
+    {
+        for (int frame = gesture.Frame; frame <= gesture.LastFrame; frame++)
+        {
+            int at = frame;
+            At(frame, input => input.Apply(gesture, at));
+        }
+        return this;
+    }
+
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each; stops early once quit is requested.</summary>
     public void Step(int frames = 1, float frameSeconds = 1f / 60f)
     {

@@ -25,6 +25,19 @@ public static class PlayerProcess
 
     public static Result Pack(params string[] arguments) => Run("corvan-pack.dll", arguments);
 
+    /// <summary>
+    /// The player on a fresh virtual display of 1280 × 720 (xvfb-run), for screenshots. xvfb-run picks its
+    /// display number racily when several start at once, so a run that found no display is tried again.
+    /// </summary>
+    public static Result PlayerOnVirtualDisplay(params string[] arguments)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = Run("Corvan.Player.dll", arguments, prefix: XvfbPrefix());
+            if (attempt == 3 || !result.All.Contains("Failed to open display", StringComparison.Ordinal)) return result;
+        }
+    }
+
     /// <summary>Whether the virtual display runner is installed (CI installs it; a desktop may not have it).</summary>
     public static bool HasXvfb => File.Exists("/usr/bin/xvfb-run") || (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator).Any(folder => File.Exists(Path.Combine(folder, "xvfb-run")));

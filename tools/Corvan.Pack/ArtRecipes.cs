@@ -7,8 +7,8 @@ namespace Corvan.Pack;
 /// <summary>
 /// Media made at build time from small JSON recipes ("name.png.gen", "name.wav.gen", "name.ttf.gen"), so
 /// the repository holds no third-party art or sound:
-/// a PNG vertical gradient with an optional border, a WAV sine tone with a fade-out, and a TTF taken
-/// from the first system font file that exists.
+/// a PNG vertical gradient with an optional border, a WAV sine tone with a fade-out, a TTF taken
+/// from the first system font file that exists, and the emoji atlas with its index (<see cref="EmojiAtlasRecipe"/>).
 /// </summary>
 public static class ArtRecipes
 {
@@ -30,6 +30,8 @@ public static class ArtRecipes
         if (recipe.ValueKind != JsonValueKind.Object) throw new PackInputException(recipeFile, "recipe must be a JSON object");
         return Path.GetExtension(target).ToLowerInvariant() switch
         {
+            ".png" when recipe.TryGetProperty(EmojiAtlasRecipe.AtlasProperty, out _) => EmojiAtlasRecipe.Atlas(recipeFile, recipe),
+            ".txt" when recipe.TryGetProperty(EmojiAtlasRecipe.IndexProperty, out _) => EmojiAtlasRecipe.Index(recipeFile, recipe),
             ".png" => Gradient(recipeFile, recipe),
             ".wav" => Tone(recipeFile, recipe),
             ".ttf" or ".otf" => SystemFont(recipeFile, recipe),

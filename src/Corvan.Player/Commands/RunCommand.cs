@@ -16,14 +16,16 @@ public sealed class RunCommand(TextWriter error) : ICommand
 
     public string Usage => """
         run [<folder>] [--packaged] [--headless] [--frames N] [--fixed-dt S] [--screenshot file.png]
-                   [--script-input click:FRAME:X:Y,...] [--update-files D]
+                   [--script-input click:FRAME:X:Y,drag:FRAME:X1:Y1:X2:Y2:STEPS,touch:FINGER:FRAME:X1:Y1:X2:Y2:STEPS,...] [--update-files D]
                    [--data-folder D] [--packaged-folder D] [--writable-folder D] [--temporary-folder D]
             plays the folder's first scene (game.json "scene", else the first scenes/*.scene.json);
             without a folder, the repository's game/ folder. --packaged plays a build made by
             "corvan-pack build" (same as "play"). --frames N quits after N frames without
             waiting for the display; --fixed-dt S makes every frame S seconds (headless default 1/60);
             --screenshot saves the last frame as PNG (needs a window); --*-folder set the engine's folders;
-            --script-input clicks the left button at window pixels (from the top-left) on the given frames;
+            --script-input clicks or drags the left button, or touches with numbered fingers (several at once
+            make a multi-touch), at window pixels (from the top-left) from the given frames; a drag or touch
+            moves in STEPS frames and lifts on the frame after.
             --update-files serves an update made by "corvan-pack update" to the scripts (global UpdateUrl).
             Errors the game logs are shown in a panel over the game (Esc, Enter, Space or a click hides it;
             ErrorPanel = off in [Corvan.Build] of BuildConfigs.ini turns it off) and summed up in one line on

@@ -14,8 +14,8 @@ public sealed record RunOptions
 
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Clicks laid over the real input (--script-input).</summary>
-    public IReadOnlyList<Game.ScriptedClick> ScriptedClicks { get; init; } = [];
+    /// <summary>Clicks, drags and touches laid over the real input (--script-input).</summary>
+    public IReadOnlyList<Nexo.Backends.ScriptedGesture> ScriptedGestures { get; init; } = [];
 
     /// <summary>Seconds every frame advances the game by, instead of the measured time.</summary>
     public float? FixedDeltaTime { get; init; }

@@ -30,7 +30,7 @@ public static class RunOptionsParser
                     options = options with { FixedDeltaTime = cursor.PositiveSeconds(token) };
                     break;
                 case "--script-input":
-                    options = options with { ScriptedClicks = Game.ScriptedClick.ParseList(cursor.Value(token)) };
+                    options = options with { ScriptedGestures = Game.ScriptedGestures.ParseList(cursor.Value(token)) };
                     break;
                 case "--update-files":
                     options = options with { UpdateFiles = NonEmpty(token, cursor.Value(token)) };

@@ -42,7 +42,7 @@ public sealed class GameSession
     public void Run(TextWriter output)
     {
         using var backends = OpenBackends();
-        var engine = new Engine(ScriptedInput.Wrap(backends.Backends, _options.ScriptedClicks), EngineOptions());
+        var engine = new Engine(ScriptedInput.Wrap(backends.Backends, _options.ScriptedGestures), EngineOptions());
         void OnCancel(object? sender, ConsoleCancelEventArgs e)
         {
             e.Cancel = true;

@@ -32,11 +32,13 @@ function Main.OnOpen(self, place)
   end
   self.banner.Text = Lang.Text(require2("Banner").Text)
   UI:OpenWindow("VideoOffer")
+  UI:OpenWindow("Controls")
 end
 
 function Main.OnClose(self)
   for index in ipairs(split(Lang.Config("CatchCards"))) do UI:CloseWindow("Card#" .. index) end
   UI:CloseWindow("VideoOffer")
+  UI:CloseWindow("Controls")
 end
 
 return Main
