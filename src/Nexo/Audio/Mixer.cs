@@ -140,7 +140,19 @@ internal sealed class Mixer(int sampleRate, int outputChannels)
                 i += run;
                 continue;
             }
-            int i0 = (int)Math.Floor(position);
+            if (position >= count || position < 0)
+            {
+                if (!channel.Loop)
+                {
+                    channel.Playing = false;
+                    position = 0;
+                    break;
+                }
+                position %= count;
+                if (position < 0) position += count;
+                continue;
+            }
+            int i0 = (int)position;
             if (i0 >= available)
             {
                 // A streamed clip not decoded this far yet: wait here in silence.
@@ -155,17 +167,12 @@ internal sealed class Mixer(int sampleRate, int outputChannels)
             gain += gainStep;
             i++;
             position += step;
-            if (position >= count || position < 0)
-            {
-                if (!channel.Loop)
-                {
-                    channel.Playing = false;
-                    position = 0;
-                    break;
-                }
-                position %= count;
-                if (position < 0) position += count;
-            }
+        }
+        // A voice that reached its end in the last frame of the block stops now, not one block later.
+        if (channel.Playing && !channel.Loop && (position >= count || position < 0))
+        {
+            channel.Playing = false;
+            position = 0;
         }
         channel.Position = position;
         channel.Gain = target;
