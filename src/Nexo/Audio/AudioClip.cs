@@ -135,7 +135,7 @@ public sealed class AudioClip
                 int read = reader.ReadFrames(chunk.AsSpan(0, want * sourceChannels));
                 if (read == 0)
                 {
-                    _decodeError = $"the stream ends after {done} of its {FrameCount} frames";
+                    _decodeError = $"audio clip '{Name}' is truncated: the stream ends after {done} of its {FrameCount} frames";
                     return;
                 }
                 if (sourceChannels == Channels) chunk.AsSpan(0, read * Channels).CopyTo(Samples.AsSpan(done * Channels));

@@ -35,7 +35,7 @@ internal static class Mp3FrameCheck
         if (end >= 128 && file.Slice(end - 128, 3).SequenceEqual("TAG"u8)) end -= 128;
         if (end - offset >= 32 && file.Slice(end - 32, 8).SequenceEqual("APETAGEX"u8))
             end -= 32 + (int)Math.Min(end - 32, BinaryPrimitives.ReadUInt32LittleEndian(file[(end - 20)..]));
-        int frames = 0;
+        int frames = 0, declared = -1;
         while (offset < end)
         {
             if (end - offset < 4) throw new AudioDecodeException($"MP3: truncated, {end - offset} bytes after frame {frames}");
@@ -43,10 +43,13 @@ internal static class Mp3FrameCheck
             if (length <= 0)
                 throw new AudioDecodeException(frames == 0 ? "MP3: no MPEG audio frame at the start of the stream" : $"MP3: lost frame sync at byte {offset} after frame {frames} (corrupt data)");
             if (offset + length > end) throw new AudioDecodeException($"MP3: truncated, frame {frames} needs {length} bytes but {end - offset} remain");
+            if (frames == 0) declared = DeclaredFrames(file.Slice(offset, length));
             offset += length;
             frames++;
         }
         if (frames == 0) throw new AudioDecodeException("MP3: the file holds no audio frames");
+        // The Xing or Info frame counts the frames after itself.
+        if (declared >= 0 && frames - 1 < declared) throw new AudioDecodeException($"MP3: truncated, {frames - 1} of the {declared} frames its header declares");
         return frames;
     }
 
@@ -58,6 +61,19 @@ internal static class Mp3FrameCheck
         long total = 10L + size + (footer ? 10 : 0);
         if (total > file.Length) throw new AudioDecodeException("MP3: truncated inside the ID3v2 tag");
         return (int)total;
+    }
+
+    /// <summary>The frame count of a Xing or Info header in the first frame, or -1 when it has none.</summary>
+    private static int DeclaredFrames(ReadOnlySpan<byte> frame)
+    {
+        bool mpeg1 = ((frame[1] >> 3) & 3) == 3;
+        bool mono = (frame[3] >> 6) == 3;
+        int at = 4 + (mpeg1 ? (mono ? 17 : 32) : (mono ? 9 : 17));
+        if (frame.Length < at + 12) return -1;
+        var tag = frame.Slice(at, 4);
+        if (!tag.SequenceEqual("Xing"u8) && !tag.SequenceEqual("Info"u8)) return -1;
+        uint flags = BinaryPrimitives.ReadUInt32BigEndian(frame[(at + 4)..]);
+        return (flags & 1) == 0 ? -1 : (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(frame[(at + 8)..]));
     }
 
     /// <summary>The frame's length in bytes, or 0 when the four bytes are not a valid frame header.</summary>
