@@ -35,7 +35,8 @@ public sealed class GameSession
     public void Run(TextWriter output)
     {
         using var backends = OpenBackends();
-        var engine = new Engine(ScriptedInput.Wrap(backends.Backends, _options.ScriptedClicks), EngineOptions());
+        var (recorded, capture) = AudioCapture.Wrap(backends.Backends, _options.AudioRecordingPath);
+        var engine = new Engine(ScriptedInput.Wrap(recorded, _options.ScriptedClicks), EngineOptions());
         void OnCancel(object? sender, ConsoleCancelEventArgs e)
         {
             e.Cancel = true;
@@ -56,6 +57,7 @@ public sealed class GameSession
             host?.Dispose();
         }
         if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
+        capture?.Save(output);
     }
 
     private PlayerBackends OpenBackends()

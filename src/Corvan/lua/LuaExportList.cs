@@ -2,11 +2,13 @@ using System.Collections;
 using System.Net.NetworkInformation;
 using System.Numerics;
 using Corvan.App;
+using Corvan.Audio;
 using Corvan.Net;
 using Corvan.Resource;
 using Corvan.UI;
 using Nexo;
 using Nexo.Assets;
+using Nexo.Audio;
 using Nexo.Lua.Binding;
 using Nexo.Rendering;
 using Nexo.Rendering.Drawables;
@@ -131,10 +133,13 @@ public static class LuaExportList
         new("platform bridge", null),
         new("platform message", null),
         new("tab control", null),
-        new("audio manager", null),
-        new("music transition", null),
-        new("sound effect", null),
-        new("background music", null),
+        new("audio manager", typeof(AudioManager)),
+        new("music transition", typeof(MusicTransition)),
+        new("sound effect", typeof(SoundEffect)),
+        new("background music", typeof(BackgroundMusic)),
+        new("audio clip (ours)", typeof(AudioClip)),
+        new("mixer group (ours)", typeof(MixerGroup)),
+        new("audio format (ours)", typeof(AudioFormat)),
         new("pointer event bridge", null),
         new("UI ray caster", null),
     ];
@@ -217,7 +222,7 @@ public static class LuaExportList
         new("math functions", typeof(MathF)),
         new("static batching", null),
         new("light-map settings", null),
-        new("audio source", null),
+        new("audio source", typeof(Voice)),
         new("line renderer", null),
         new("text mesh", typeof(TextRenderer)),
         new("asset bundle", typeof(AssetBundle)),
@@ -256,6 +261,7 @@ public static class LuaExportList
         typeof(ShaderLoaderDelegate),
         typeof(SpriteAtlasLoaderDelegate),
         typeof(AudioLoaderDelegate),
+        typeof(Action<AudioClip?>),
         typeof(Action<bool, Texture?>),
         typeof(Action<bool, Sprite?>),
         typeof(Action<bool, SceneObject?>),

@@ -1,10 +1,12 @@
 -- Login window: account label, a sprite background, and the button that enters the harbour.
 local UI = CS.Corvan.UI.UIModule.Instance
+local Sound = require2("Audio/Sound")
 
 local Login = {}
 Login.__index = Login
 
 local function enter()
+  Sound.Click()
   UI:CloseWindow("Login")
   UI:OpenWindow("Main", "Harbour")
 end
@@ -30,6 +32,7 @@ end
 function Login:OnOpen(account)
   CS.Corvan.App.Log.Info("Login: open for {0}", account)
   self.account.Text = "Account: " .. tostring(account)
+  Sound.Music("login")
 end
 
 function Login:OnDestroy()
