@@ -371,8 +371,10 @@ public sealed partial class AudioManager : Behaviour
     {
         try
         {
+            // A voice asked to go on from where it is goes on: a seek to its own time would jump back by the output's latency.
+            bool continues = ReferenceEquals(voice.Clip, clip) && voice.IsPlaying && position == voice.Time;
             voice.Clip = clip;
-            voice.Time = position;
+            if (!continues) voice.Time = position;
             voice.Pitch = Math.Clamp(pitch, -3f, 3f);
             voice.Play();
         }
@@ -441,7 +443,11 @@ public sealed partial class AudioManager : Behaviour
         crossfadeSource.Mute = musicSource.Mute;
         if (musicSource.Volume > Threshold) return;
         SetBGMVolume(musicVolCap);
-        PlayBackgroundMusic(next, crossfadeSource.Time, crossfadeSource.Pitch);
+        // The music voice takes the new track over from the second voice in one mixer block: its
+        // playback time read here would already be behind what is heard, and seeking to it would
+        // repeat the last few milliseconds.
+        musicSource.PlayFrom(crossfadeSource);
+        PlayBackgroundMusic(next, musicSource.Time, musicSource.Pitch);
     }
 
     private void FadeOutFadeInBackgroundMusic()

@@ -99,11 +99,17 @@ public sealed class AudioClip
             var clip = Allocate(name, reader);
             clip.DecodeFrom(reader, (int)(StreamLeadSeconds * clip.SampleRate));
             if (clip._decodeError is not null) throw new AudioDecodeException(clip._decodeError);
-            Task.Run(() =>
+            // A thread of its own: on a busy thread pool the decoder could fall behind the voice.
+            new Thread(() =>
             {
                 using (reader) clip.DecodeFrom(reader, clip.FrameCount);
                 if (clip._decodeError is not null) EngineLog.Error($"audio clip '{name}' stops early: {clip._decodeError}");
-            });
+            })
+            {
+                IsBackground = true,
+                Name = "audio clip decoder",
+                Priority = ThreadPriority.AboveNormal,
+            }.Start();
             return clip;
         }
         catch

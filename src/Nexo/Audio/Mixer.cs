@@ -107,6 +107,17 @@ internal sealed class Mixer(int sampleRate, int outputChannels)
                 case MixerCommandKind.Seek:
                     channel.Position = command.Position;
                     break;
+                case MixerCommandKind.TakeOver:
+                    // In one block: this channel goes on exactly where the other was, and the other stops.
+                    var other = command.Other!;
+                    channel.Position = other.Position;
+                    channel.Playing = other.Playing && !other.Paused && channel.Clip is not null;
+                    channel.Paused = false;
+                    channel.Gain = TargetGain(channel);
+                    other.Playing = other.Paused = false;
+                    other.Position = 0;
+                    other.Publish();
+                    break;
             }
             // Published before the serial, so a main thread that sees the serial sees the state too.
             channel.Publish();

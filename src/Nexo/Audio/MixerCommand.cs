@@ -5,6 +5,8 @@ internal struct MixerCommand
 {
     public MixerCommandKind Kind;
     public MixerChannel Channel;
+    /// <summary>The channel a <see cref="MixerCommandKind.TakeOver"/> continues from.</summary>
+    public MixerChannel? Other;
     public int Serial;
     public AudioClip? Clip;
     public MixerGroup? Group;

@@ -11,4 +11,5 @@ internal enum MixerCommandKind
     Resume,
     Stop,
     Seek,
+    TakeOver,
 }

@@ -116,6 +116,24 @@ public sealed class Voice : Behaviour
         Post(new MixerCommand { Kind = MixerCommandKind.Play });
     }
 
+    /// <summary>
+    /// Continues <paramref name="other"/>'s clip at <paramref name="other"/>'s pitch from exactly where it is heard,
+    /// and stops <paramref name="other"/>, both in the same mixer block: a hand-over without a gap or a repeat.
+    /// </summary>
+    public void PlayFrom(Voice other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other == this) return;
+        Clip = other.Clip;
+        Pitch = other.Pitch;
+        Capture();
+        _expectPosition = other.Time * (double)(_clip?.SampleRate ?? 0);
+        _expectPlaying = _clip is not null && other.IsPlaying;
+        _expectPaused = false;
+        Post(new MixerCommand { Kind = MixerCommandKind.TakeOver, Other = other._channel });
+        other.Stop();
+    }
+
     public void Pause()
     {
         Capture();

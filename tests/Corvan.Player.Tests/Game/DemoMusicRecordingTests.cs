@@ -53,7 +53,8 @@ public sealed class DemoMusicRecordingTests : IDisposable
         Assert.All(levels.Where(l => l.At < mainStart - Rate / 10 && l.Fit), l => Assert.True(Math.Abs(l.A - 1) < 0.1 && Math.Abs(l.B) < 0.1, l.ToString()));
         // During the fade both play, their volumes adding up to the music volume.
         var during = levels.Where(l => l.Fit && l.A is > 0.2 and < 0.8).ToList();
-        Assert.True(during.Count >= 10, $"only {during.Count} windows with both tracks at middle levels");
+        Assert.True(during.Count >= 10, $"only {during.Count} windows with both tracks at middle levels; login from {loginStart}, main from {mainStart}: "
+            + string.Join(" ", levels.Where((_, i) => i % 5 == 0).Select(l => $"{l.At / (double)Rate:F2}:{l.A:F2}/{l.B:F2}{(l.Fit ? "" : "?")}")));
         Assert.All(during, l => Assert.True(Math.Abs(l.A + l.B - 1) < 0.1, l.ToString()));
         // The login level only falls, and at the end the main track plays alone.
         var fitted = levels.Where(l => l.Fit && l.At >= mainStart).ToList();

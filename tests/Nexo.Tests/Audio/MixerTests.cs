@@ -224,4 +224,27 @@ public class MixerTests
 
         Assert.Equal(1f, rig.Recorded[100]);
     }
+
+    [Fact]
+    public void A_voice_taking_over_another_continues_it_without_a_gap_or_a_repeat()
+    {
+        var rig = new AudioRig();
+        int frames = AudioRig.Rate;
+        var ramp = AudioClip.Create("ramp", Enumerable.Range(0, frames).Select(i => (float)i / frames).ToArray(), 1, AudioRig.Rate);
+        var first = rig.NewVoice(ramp);
+        var second = rig.NewVoice(AudioClip.Create("other", new float[100], 1, AudioRig.Rate));
+        first.Play();
+        rig.Seconds(0.3);
+
+        second.PlayFrom(first);
+        Assert.True(second.IsPlaying);
+        Assert.False(first.IsPlaying);
+        rig.Seconds(0.3);
+
+        var heard = rig.Recorded;
+        for (int f = 1; f < heard.Length / 2 - 1; f++) Assert.Equal(1f / frames, heard[f * 2] - heard[(f - 1) * 2], 6);
+        Assert.Same(ramp, second.Clip);
+        Assert.Equal(0.6f, second.Time, 2);
+        Assert.Equal(0f, first.Time);
+    }
 }
