@@ -191,4 +191,15 @@ public sealed class SoundEffectTests : IDisposable
         Assert.True(second.IsPlaying);
         Assert.Equal("p", _manager.SoundFxPool[0].Name);
     }
+
+    [Fact]
+    public void An_effect_is_heard_from_the_first_block_mixed_after_play_sfx()
+    {
+        int before = _rig.RecordedFrames;
+        _manager.PlaySFX(AudioClip.Create("dc", Enumerable.Repeat(0.25f, 4800).ToArray(), 1, AudioManagerRig.Rate), 0.1f, false, null);
+        _rig.Recording.Render(_rig.Recording.BlockFrames);
+
+        var block = _rig.Recording.CopyRecording().AsSpan(before * 2);
+        Assert.Equal(0.25f, block[0]);
+    }
 }
