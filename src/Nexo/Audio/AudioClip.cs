@@ -14,6 +14,9 @@ public sealed class AudioClip
     /// <summary>Clips longer than this are streamed.</summary>
     public const float StreamThresholdSeconds = 8f;
 
+    /// <summary>Longer clips are refused: the whole clip is kept in memory, and a header may claim any length.</summary>
+    public const int MaximumSeconds = 3600;
+
     private const float StreamLeadSeconds = 2f;
     private const int ChunkFrames = 4096;
 
@@ -121,7 +124,8 @@ public sealed class AudioClip
 
     private static AudioClip Allocate(string name, ISampleReader reader)
     {
-        if (reader.FrameCount is <= 0 or > int.MaxValue / 2) throw new AudioDecodeException($"audio clip '{name}' declares {reader.FrameCount} frames");
+        if (reader.FrameCount <= 0 || reader.FrameCount > (long)MaximumSeconds * reader.SampleRate)
+            throw new AudioDecodeException($"audio clip '{name}' declares {reader.FrameCount} frames at {reader.SampleRate} Hz; clips hold at most {MaximumSeconds} s");
         int channels = Math.Min(reader.Channels, 2);
         int frames = (int)reader.FrameCount;
         return new AudioClip(name, new float[(long)frames * channels], channels, reader.SampleRate, frames, 0);

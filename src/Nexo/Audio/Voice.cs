@@ -159,6 +159,12 @@ public sealed class Voice : Behaviour
         Post(new MixerCommand { Kind = MixerCommandKind.Stop });
     }
 
+    /// <summary>A voice whose behaviour is disabled or whose object is deactivated stops.</summary>
+    protected internal override void OnDisable()
+    {
+        if (_system is not null) Stop();
+    }
+
     protected internal override void OnDestroy()
     {
         if (_system is null) return;

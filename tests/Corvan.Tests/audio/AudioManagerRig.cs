@@ -35,6 +35,16 @@ internal sealed class AudioManagerRig : IDisposable
     /// <summary>Frames of 10 ms, each followed by its 480 frames of audio.</summary>
     public void Seconds(double seconds) => Runner.Step((int)Math.Round(seconds * 100), 0.01f);
 
+    /// <summary>Steps frames, giving background work a moment between them, until <paramref name="done"/> or about two seconds.</summary>
+    public void StepUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 400 && !done(); i++)
+        {
+            Thread.Sleep(5);
+            Seconds(0.01);
+        }
+    }
+
     /// <summary>RMS of one channel over [from, from + length) seconds of the recording.</summary>
     public double Level(double from, double length, int channel)
     {

@@ -45,11 +45,7 @@ public sealed class PlaylistTests : IDisposable
         int calls = 0;
 
         manager.LoadClip(new Uri(file).AbsoluteUri, AudioFormat.Wav, true, clip => { received = clip; calls++; });
-        for (int i = 0; i < 200 && calls == 0; i++)
-        {
-            Thread.Sleep(5);
-            _rig.Seconds(0.01);
-        }
+        _rig.StepUntil(() => calls > 0);
 
         Assert.Equal(1, calls);
         Assert.Equal("beep", received!.Name);
@@ -67,11 +63,7 @@ public sealed class PlaylistTests : IDisposable
         AudioClip? received = AudioManagerRig.Blip("x", 0.1);
 
         manager.LoadClip(missing, AudioFormat.OggVorbis, true, clip => { received = clip; calls++; });
-        for (int i = 0; i < 200 && calls == 0; i++)
-        {
-            Thread.Sleep(5);
-            _rig.Seconds(0.01);
-        }
+        _rig.StepUntil(() => calls > 0);
 
         Assert.Equal(1, calls);
         Assert.Null(received);

@@ -247,4 +247,18 @@ public class MixerTests
         Assert.Equal(0.6f, second.Time, 2);
         Assert.Equal(0f, first.Time);
     }
+
+    [Fact]
+    public void A_voice_on_a_deactivated_object_stops()
+    {
+        var rig = new AudioRig();
+        var voice = rig.NewVoice(Tone(2));
+        voice.Play();
+        rig.Seconds(0.1);
+        voice.SceneObject.SetActive(false);
+        rig.Seconds(0.1);
+
+        Assert.False(voice.IsPlaying);
+        Assert.Equal(0, Signal.Rms(rig.Recorded.AsSpan(11 * 480 * 2), 2));
+    }
 }

@@ -5,7 +5,6 @@ internal sealed class ToolFactAttribute : FactAttribute
 {
     public ToolFactAttribute(params string[] tools)
     {
-        var missing = tools.Where(t => Tools.Find(t) is null).ToArray();
-        if (missing.Length > 0) Skip = $"skipped: {string.Join(", ", missing)} not on PATH (install sox, vorbis-tools, lame)";
+        Skip = Tools.SkipReason(tools);
     }
 }

@@ -9,6 +9,13 @@ internal static class Tools
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
 
+    /// <summary>Why a test needing <paramref name="tools"/> is skipped, or null when all are there.</summary>
+    public static string? SkipReason(string[] tools)
+    {
+        var missing = tools.Where(t => Find(t) is null).ToArray();
+        return missing.Length == 0 ? null : $"skipped: {string.Join(", ", missing)} not on PATH (install sox, vorbis-tools, lame)";
+    }
+
     public static byte[] Run(string tool, params string[] arguments)
     {
         var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
