@@ -75,11 +75,8 @@ public sealed class AudioClip
     /// <summary>Decodes the whole file now. Throws <see cref="AudioDecodeException"/> for a malformed, truncated or corrupt file.</summary>
     public static AudioClip Decode(string name, ReadOnlyMemory<byte> file, AudioFormat? format = null)
     {
-        using var reader = format is null ? AudioDecoders.Open(file) : AudioDecoders.Open(file, format.Value);
-        var clip = Allocate(name, reader);
-        clip.DecodeFrom(reader, clip.FrameCount);
-        if (clip._decodeError is not null) throw new AudioDecodeException(clip._decodeError);
-        return clip;
+        using var reader = Open(file, format);
+        return DecodeWhole(name, reader);
     }
 
     /// <summary>
@@ -88,38 +85,49 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip Load(string name, ReadOnlyMemory<byte> file, AudioFormat? format = null)
     {
-        var reader = format is null ? AudioDecoders.Open(file) : AudioDecoders.Open(file, format.Value);
+        var reader = Open(file, format);
+        if (reader.FrameCount <= StreamThresholdSeconds * reader.SampleRate)
+            using (reader) return DecodeWhole(name, reader);
         try
         {
-            if (reader.FrameCount <= StreamThresholdSeconds * reader.SampleRate)
-            {
-                var whole = Allocate(name, reader);
-                whole.DecodeFrom(reader, whole.FrameCount);
-                if (whole._decodeError is not null) throw new AudioDecodeException(whole._decodeError);
-                reader.Dispose();
-                return whole;
-            }
-            var clip = Allocate(name, reader);
-            clip.DecodeFrom(reader, (int)(StreamLeadSeconds * clip.SampleRate));
-            if (clip._decodeError is not null) throw new AudioDecodeException(clip._decodeError);
-            // A thread of its own: on a busy thread pool the decoder could fall behind the voice.
-            new Thread(() =>
-            {
-                using (reader) clip.DecodeFrom(reader, clip.FrameCount);
-                if (clip._decodeError is not null) EngineLog.Error($"audio clip '{name}' stops early: {clip._decodeError}");
-            })
-            {
-                IsBackground = true,
-                Name = "audio clip decoder",
-                Priority = ThreadPriority.AboveNormal,
-            }.Start();
-            return clip;
+            return Stream(name, reader);
         }
         catch
         {
             reader.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Decodes the lead now and the rest on a decoder thread, which owns <paramref name="reader"/> from then on.</summary>
+    internal static AudioClip Stream(string name, ISampleReader reader)
+    {
+        var clip = Allocate(name, reader);
+        clip.DecodeFrom(reader, (int)Math.Min(clip.FrameCount, StreamLeadSeconds * clip.SampleRate));
+        if (clip._decodeError is not null) throw new AudioDecodeException(clip._decodeError);
+        // A thread of its own: on a busy thread pool the decoder could fall behind the voice.
+        new Thread(() =>
+        {
+            using (reader) clip.DecodeFrom(reader, clip.FrameCount);
+            if (clip._decodeError is not null) EngineLog.Error($"audio clip '{name}' stops early: {clip._decodeError}");
+        })
+        {
+            IsBackground = true,
+            Name = "audio clip decoder",
+            Priority = ThreadPriority.AboveNormal,
+        }.Start();
+        return clip;
+    }
+
+    private static ISampleReader Open(ReadOnlyMemory<byte> file, AudioFormat? format) =>
+        format is null ? AudioDecoders.Open(file) : AudioDecoders.Open(file, format.Value);
+
+    private static AudioClip DecodeWhole(string name, ISampleReader reader)
+    {
+        var clip = Allocate(name, reader);
+        clip.DecodeFrom(reader, clip.FrameCount);
+        if (clip._decodeError is not null) throw new AudioDecodeException(clip._decodeError);
+        return clip;
     }
 
     private static AudioClip Allocate(string name, ISampleReader reader)
