@@ -191,8 +191,6 @@ function CS.Corvan.Audio.AudioManager:StartRoutine(body) end
 
 function CS.Corvan.Audio.AudioManager:StopAllRoutines() end
 
-function CS.Corvan.Audio.AudioManager.OnApplicationExit() end
-
 ---@param a number
 ---@param b number
 ---@param threshold? number
@@ -1099,6 +1097,7 @@ CS.Nexo.Audio = {}
 ---@field IsStreaming boolean
 ---@field DecodeError string
 ---@field StreamThresholdSeconds number
+---@field MaximumSeconds integer
 CS.Nexo.Audio.AudioClip = {}
 
 ---@param name string
@@ -1151,6 +1150,9 @@ function CS.Nexo.Audio.MixerGroup.DecibelsToGain(decibels) end
 CS.Nexo.Audio.Voice = {}
 
 function CS.Nexo.Audio.Voice:Play() end
+
+---@param other Nexo.Audio.Voice
+function CS.Nexo.Audio.Voice:PlayFrom(other) end
 
 function CS.Nexo.Audio.Voice:Pause() end
 

@@ -312,6 +312,7 @@ public static class LuaExportList
         ["Corvan.App.Log", "LogToFile", "System.String", "System.Boolean"],
         ["Corvan.App.Log", "WritableFolder"],
         ["Corvan.UI.UIModule", "ResetInstance"],
+        ["Corvan.Audio.AudioManager", "OnApplicationExit"],
     ];
 
     public static IEnumerable<Type> ExportedTypes =>
