@@ -371,10 +371,8 @@ public sealed partial class AudioManager : Behaviour
     {
         try
         {
-            // A voice asked to go on from where it is goes on: a seek to its own time would jump back by the output's latency.
-            bool continues = ReferenceEquals(voice.Clip, clip) && voice.IsPlaying && position == voice.Time;
             voice.Clip = clip;
-            if (!continues) voice.Time = position;
+            voice.Time = position;
             voice.Pitch = Math.Clamp(pitch, -3f, 3f);
             voice.Play();
         }
@@ -387,6 +385,12 @@ public sealed partial class AudioManager : Behaviour
     private static void PlayBackgroundMusic(AudioClip clip, float position, float pitch)
     {
         if (Exists(musicSource)) PlayMusicFromSource(musicSource!, clip, position, pitch);
+        FinishTransition(clip);
+    }
+
+    /// <summary>The track becomes the current one, and any transition and its second voice end.</summary>
+    private static void FinishTransition(AudioClip clip)
+    {
         backgroundMusic.NextClip = null;
         backgroundMusic.CurrentClip = clip;
         if (crossfadeSource is not null)
@@ -443,11 +447,11 @@ public sealed partial class AudioManager : Behaviour
         crossfadeSource.Mute = musicSource.Mute;
         if (musicSource.Volume > Threshold) return;
         SetBGMVolume(musicVolCap);
-        // The music voice takes the new track over from the second voice in one mixer block: its
-        // playback time read here would already be behind what is heard, and seeking to it would
+        // The music voice takes the new track over from the second voice in one mixer block: the
+        // second voice's time read here is already behind what is heard, and seeking to it would
         // repeat the last few milliseconds.
         musicSource.PlayFrom(crossfadeSource);
-        PlayBackgroundMusic(next, musicSource.Time, musicSource.Pitch);
+        FinishTransition(next);
     }
 
     private void FadeOutFadeInBackgroundMusic()
@@ -469,7 +473,10 @@ public sealed partial class AudioManager : Behaviour
         voice.Volume = Lerp(0f, musicVolCap, transitionTime / backgroundMusic.TransitionDuration);
         if (voice.Volume < musicVolCap - Threshold) return;
         SetBGMVolume(musicVolCap);
-        PlayBackgroundMusic(next, voice.Time, savedPitch);
+        // The voice already plays the new track; it goes on where it is, at the saved pitch (a seek
+        // to its own time would jump back by the output's latency).
+        voice.Pitch = Math.Clamp(savedPitch, -3f, 3f);
+        FinishTransition(next);
     }
 
     private bool IsMusicAltered()

@@ -5,13 +5,13 @@ namespace Nexo.Audio;
 
 /// <summary>
 /// A decoded sound: interleaved float samples, mono or stereo, at the clip's own rate, shared by
-/// every voice that plays it. Long clips are streamed: their first seconds are decoded before
+/// every voice that plays it. Long compressed clips are streamed: their first seconds are decoded before
 /// <see cref="Load"/> returns and the rest on a worker, so a music track starts at once; a voice
 /// that reaches the part not decoded yet waits in silence and the mixer counts an underrun.
 /// </summary>
 public sealed class AudioClip
 {
-    /// <summary>Clips longer than this are streamed.</summary>
+    /// <summary>Compressed clips longer than this are streamed.</summary>
     public const float StreamThresholdSeconds = 8f;
 
     /// <summary>Longer clips are refused: the whole clip is kept in memory, and a header may claim any length.</summary>
@@ -86,7 +86,8 @@ public sealed class AudioClip
     public static AudioClip Load(string name, ReadOnlyMemory<byte> file, AudioFormat? format = null)
     {
         var reader = Open(file, format);
-        if (reader.FrameCount <= StreamThresholdSeconds * reader.SampleRate)
+        // WAV converts at memory speed, so only compressed clips gain from streaming.
+        if (reader is WavReader || reader.FrameCount <= StreamThresholdSeconds * reader.SampleRate)
             using (reader) return DecodeWhole(name, reader);
         try
         {

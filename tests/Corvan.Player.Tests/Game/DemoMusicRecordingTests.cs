@@ -29,8 +29,8 @@ public sealed class DemoMusicRecordingTests : IDisposable
         Assert.Contains("Sound: music login", log);
         Assert.True(Rms(heard, 0, heard.Length) > 0.02, "the recording is silent");
         var login = Track("bgm_login");
-        int loginStart = Start(heard, login, FirstSound(heard), 0);
-        var levels = Levels(heard, login, loginStart, new float[login.Length], int.MaxValue);
+        int loginStart = Start(heard, login, FirstSound(heard) + Rate / 10, FirstSound(heard) - 8, FirstSound(heard) + 8);
+        var levels = Levels(heard, login, loginStart, null, int.MaxValue);
         Assert.True(levels.Count(l => l.Fit) > 20, "the login music does not explain the recording");
         Assert.All(levels.Where(l => l.Fit), l => Assert.True(Math.Abs(l.A - 1) < 0.05, l.ToString()));
     }
@@ -44,9 +44,13 @@ public sealed class DemoMusicRecordingTests : IDisposable
         Assert.Contains("Sound: music main", log);
         var login = Track("bgm_login");
         var main = Track("bgm_main");
-        // The first sound is the login music alone, the end the main music alone.
-        int loginStart = Start(heard, login, FirstSound(heard), 0);
-        int mainStart = Start(heard, main, heard.Length - Rate / 2, loginStart);
+        // The first sound is the login music alone. Where its level first drops the fade began, and
+        // the main music started within half a second of that; three seconds later it plays alone,
+        // still in its first pass.
+        int first = FirstSound(heard);
+        int loginStart = Start(heard, login, first + Rate / 10, first - 8, first + 8);
+        int fadeStart = Levels(heard, login, loginStart, null, int.MaxValue).First(l => l.Fit && l.A < 0.95).At;
+        int mainStart = Start(heard, main, Math.Min(fadeStart + 3 * Rate, heard.Length - Rate), fadeStart - Rate / 2, fadeStart + Rate / 2);
         var levels = Levels(heard, login, loginStart, main, mainStart);
 
         // Before the main music starts: the login track alone, at full volume.
@@ -102,23 +106,62 @@ public sealed class DemoMusicRecordingTests : IDisposable
         return (process.ExitCode, output.Result + error.Result);
     }
 
-    /// <summary>The track as the mixer plays it: the recipe's WAV resampled to 48 kHz by linear interpolation.</summary>
-    private static float[] Track(string name)
+    /// <summary>A looping clip as the mixer plays it at 48 kHz: linear interpolation, wrapping by the clip's length.</summary>
+    private sealed class LoopedTrack(float[] source, double step)
+    {
+        /// <summary>Output frames of the first pass, whole.</summary>
+        public int Length { get; } = (int)(source.Length / step);
+
+        /// <summary>The frame heard <paramref name="n"/> output frames after the track started.</summary>
+        public float this[long n]
+        {
+            get
+            {
+                double p = n * step % source.Length;
+                if (p < 0) p += source.Length;
+                int i0 = (int)p;
+                float next = source[(i0 + 1) % source.Length];
+                return source[i0] + (next - source[i0]) * (float)(p - i0);
+            }
+        }
+
+        public float[] Window(long from, int length)
+        {
+            var part = new float[length];
+            for (int i = 0; i < length; i++) part[i] = this[from + i];
+            return part;
+        }
+    }
+
+    private static LoopedTrack Track(string name)
     {
         string recipe = Path.Combine(Game, "Assets", "sound", name + ".wav.gen");
         using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(recipe));
         var clip = AudioClip.Decode(name, AudioRecipes.Make(recipe, document.RootElement));
-        var source = clip.DecodedSamples;
-        double step = (double)clip.SampleRate / Rate;
-        var track = new float[(int)(source.Length / step)];
-        for (int i = 0; i < track.Length; i++)
+        return new LoopedTrack(clip.DecodedSamples.ToArray(), (double)clip.SampleRate / Rate);
+    }
+
+    private static int FirstSound(float[] heard) => Array.FindIndex(heard, x => MathF.Abs(x) > 1e-6f);
+
+    /// <summary>
+    /// Where in the recording <paramref name="track"/> started, between <paramref name="earliest"/> and
+    /// <paramref name="latest"/>: the start whose track best matches the half second of the recording
+    /// at <paramref name="at"/>, which must lie in the track's first pass. Half a second spans several
+    /// notes, so a repeated figure of the music cannot pass for the right place.
+    /// </summary>
+    private static int Start(float[] heard, LoopedTrack track, int at, int earliest, int latest)
+    {
+        const int window = Rate / 2;
+        var part = heard.AsSpan(at, Math.Min(window, heard.Length - at));
+        var table = track.Window(0, track.Length + window);
+        int best = earliest;
+        double bestScore = double.MinValue;
+        for (int start = Math.Max(0, earliest); start <= Math.Min(latest, at); start++)
         {
-            double p = i * step;
-            int i0 = (int)p;
-            float next = i0 + 1 < source.Length ? source[i0 + 1] : source[0];
-            track[i] = source[i0] + (next - source[i0]) * (float)(p - i0);
+            double score = Dot(part, table.AsSpan(at - start, part.Length));
+            if (score > bestScore) (bestScore, best) = (score, start);
         }
-        return track;
+        return best;
     }
 
     private static float[] Left(AudioClip clip)
@@ -129,53 +172,18 @@ public sealed class DemoMusicRecordingTests : IDisposable
         return left;
     }
 
-    private static int FirstSound(float[] heard) => Array.FindIndex(heard, x => MathF.Abs(x) > 1e-6f);
-
-    /// <summary>
-    /// Where in the recording <paramref name="track"/> started playing from its beginning: the track
-    /// position that best matches the recording at <paramref name="at"/>, taken back to the first
-    /// start after <paramref name="after"/> (the track loops).
-    /// </summary>
-    private static int Start(float[] heard, float[] track, int at, int after)
-    {
-        const int window = Rate / 10;
-        var part = heard.AsSpan(at, window);
-        // The track twice over, so every position has a whole window after it.
-        var doubled = new float[track.Length + window];
-        track.CopyTo(doubled, 0);
-        Array.Copy(track, 0, doubled, track.Length, window);
-        int best = 0;
-        double bestScore = double.MinValue;
-        for (int position = 0; position < track.Length; position++)
-        {
-            double score = Dot(part, doubled.AsSpan(position, window));
-            if (score > bestScore) (bestScore, best) = (score, position);
-        }
-        int start = at - best;
-        while (start - track.Length >= after) start -= track.Length;
-        while (start < after - track.Length / 2) start += track.Length;
-        return start;
-    }
-
-    private static float[] Looped(float[] track, int offset, int length)
-    {
-        var part = new float[length];
-        for (int i = 0; i < length; i++) part[i] = track[(((offset + i) % track.Length) + track.Length) % track.Length];
-        return part;
-    }
-
     private sealed record Level(int At, double A, double B, bool Fit);
 
     /// <summary>Per 50 ms window, the least-squares volumes of the two aligned tracks; windows the two do not explain (an effect plays) are marked unfit.</summary>
-    private static List<Level> Levels(float[] heard, float[] a, int aStart, float[] b, int bStart)
+    private static List<Level> Levels(float[] heard, LoopedTrack a, int aStart, LoopedTrack? b, int bStart)
     {
         const int window = Rate / 20;
         var levels = new List<Level>();
         for (int at = Math.Max(0, aStart) + window; at + window < heard.Length; at += window)
         {
             var h = heard.AsSpan(at, window);
-            var x = Looped(a, at - aStart, window);
-            var y = at >= bStart ? Looped(b, at - bStart, window) : new float[window];
+            var x = a.Window(at - aStart, window);
+            var y = b is not null && at >= bStart ? b.Window(at - bStart, window) : new float[window];
             double xx = Dot(x, x), yy = Dot(y, y), xy = Dot(x, y), hx = Dot(h, x), hy = Dot(h, y), hh = Dot(h, h);
             double det = xx * yy - xy * xy;
             double va = yy == 0 ? hx / xx : (hx * yy - hy * xy) / det;
