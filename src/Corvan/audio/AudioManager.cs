@@ -395,7 +395,12 @@ public sealed partial class AudioManager : Behaviour
         backgroundMusic.CurrentClip = clip;
         if (crossfadeSource is not null)
         {
-            if (!crossfadeSource.IsDestroyed) SceneObject.Destroy(crossfadeSource);
+            // Destruction waits for the end of the frame; the voice falls silent now.
+            if (!crossfadeSource.IsDestroyed)
+            {
+                crossfadeSource.Stop();
+                SceneObject.Destroy(crossfadeSource);
+            }
             crossfadeSource = null;
         }
     }
