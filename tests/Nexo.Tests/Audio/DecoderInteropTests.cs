@@ -104,6 +104,42 @@ public sealed class DecoderInteropTests : IDisposable
         Assert.Contains(damage == "truncated" ? "truncated" : kind == "wav" ? "sample format" : "corrupt", error.Message);
     }
 
+    [ToolTheory("sox", "oggenc", "lame")]
+    [InlineData("ogg")]
+    [InlineData("mp3")]
+    [InlineData("wav")]
+    public async Task Bytes_damaged_anywhere_give_a_clip_or_a_decode_error_and_nothing_else(string kind)
+    {
+        SourceTone(out string wav);
+        string file = wav;
+        if (kind == "ogg") Tools.Run("oggenc", "-Q", "-o", file = Path.Combine(_folder, "tone.ogg"), wav);
+        if (kind == "mp3") Tools.Run("lame", "--quiet", wav, file = Path.Combine(_folder, "tone.mp3"));
+        byte[] original = File.ReadAllBytes(file);
+        var random = new Random(17);
+        var outcomes = new List<string>();
+        for (int trial = 0; trial < 40; trial++)
+        {
+            byte[] bytes = (byte[])original.Clone();
+            for (int flips = 0; flips < 1 + trial % 4; flips++) bytes[random.Next(bytes.Length)] ^= (byte)(1 + random.Next(255));
+            var decode = Task.Run(() =>
+            {
+                try
+                {
+                    return "clip " + AudioClip.Decode("tone", bytes).FrameCount;
+                }
+                catch (AudioDecodeException e)
+                {
+                    return "refused: " + e.Message;
+                }
+            });
+            outcomes.Add(await decode.WaitAsync(TimeSpan.FromSeconds(20)));
+        }
+
+        // Every Ogg byte is under a page checksum, so no damage there goes unnoticed.
+        if (kind == "ogg") Assert.All(outcomes, o => Assert.StartsWith("refused: Ogg", o));
+        Assert.All(outcomes, o => Assert.True(o.StartsWith("clip ") || o.StartsWith("refused: "), o));
+    }
+
     private float[] SourceTone(out string wav)
     {
         wav = Path.Combine(_folder, "source.wav");
