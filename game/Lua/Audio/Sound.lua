@@ -14,6 +14,7 @@ local paths = {
   splash = "sound/splash.wav",
 }
 
+-- None once the application is quitting.
 local function manager() return CS.Corvan.Audio.AudioManager.Instance end
 
 -- Runs `action` with the named clip: at once when it is loaded, else when its load ends.
@@ -40,6 +41,7 @@ end
 function Sound.Music(name)
   withClip(name, function(clip)
     local audio = manager()
+    if audio == nil then return end
     if audio.CurrentMusicClip == nil then audio:PlayBGM(clip)
     else audio:PlayBGM(clip, MusicTransition.CrossFade, 2.0) end
     Log.Info("Sound: music {0}", name)
@@ -47,7 +49,10 @@ function Sound.Music(name)
 end
 
 function Sound.Effect(name)
-  withClip(name, function(clip) manager():PlayOneShot(clip, nil) end)
+  withClip(name, function(clip)
+    local audio = manager()
+    if audio ~= nil then audio:PlayOneShot(clip, nil) end
+  end)
 end
 
 function Sound.Click() Sound.Effect("click") end
