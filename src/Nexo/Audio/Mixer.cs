@@ -73,13 +73,6 @@ internal sealed class Mixer(int sampleRate, int outputChannels)
                         channel.Playing = false;
                     }
                     break;
-                case MixerCommandKind.Params:
-                    channel.Volume = command.Volume;
-                    channel.Pitch = command.Pitch;
-                    channel.Loop = command.Loop;
-                    channel.Mute = command.Mute;
-                    channel.Group = command.Group;
-                    break;
                 case MixerCommandKind.Clip:
                     channel.Clip = command.Clip;
                     channel.Playing = false;
@@ -135,6 +128,7 @@ internal sealed class Mixer(int sampleRate, int outputChannels)
         int count = clip.FrameCount;
         int available = clip.AvailableFrames;
         int sourceChannels = clip.Channels;
+        bool loop = channel.Loop;
         double step = channel.Pitch * (double)clip.SampleRate / SampleRate;
         double position = channel.Position;
         float gain = channel.Gain;
@@ -153,7 +147,7 @@ internal sealed class Mixer(int sampleRate, int outputChannels)
             }
             if (position >= count || position < 0)
             {
-                if (!channel.Loop)
+                if (!loop)
                 {
                     channel.Playing = false;
                     position = 0;
@@ -171,7 +165,7 @@ internal sealed class Mixer(int sampleRate, int outputChannels)
                 break;
             }
             int i1 = i0 + 1;
-            if (i1 >= count) i1 = channel.Loop ? 0 : i0;
+            if (i1 >= count) i1 = loop ? 0 : i0;
             else if (i1 >= available) i1 = i0;
             float fraction = (float)(position - i0);
             Accumulate(source, sourceChannels, output, i, i0, i1, fraction, gain);
@@ -180,7 +174,7 @@ internal sealed class Mixer(int sampleRate, int outputChannels)
             position += step;
         }
         // A voice that reached its end in the last frame of the block stops now, not one block later.
-        if (channel.Playing && !channel.Loop && (position >= count || position < 0))
+        if (channel.Playing && !loop && (position >= count || position < 0))
         {
             channel.Playing = false;
             position = 0;

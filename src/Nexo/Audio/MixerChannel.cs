@@ -2,18 +2,22 @@ namespace Nexo.Audio;
 
 /// <summary>
 /// A voice as the audio thread sees it. The playback fields belong to the audio thread; the
-/// feedback fields are written by it after each block and read by the main thread.
+/// settings are single values the main thread writes and the audio thread reads at each block, so
+/// a fade costs no command; the feedback fields are written by the audio thread after each block
+/// and read by the main thread.
 /// </summary>
 internal sealed class MixerChannel
 {
+    // Settings: main thread writes, audio thread reads.
+    private float _volume = 1f;
+    private float _pitch = 1f;
+    private int _loop;
+    private int _mute;
+    private MixerGroup? _group;
+
     // Audio thread.
     public AudioClip? Clip;
-    public MixerGroup? Group;
     public double Position;
-    public float Volume = 1f;
-    public float Pitch = 1f;
-    public bool Loop;
-    public bool Mute;
     public bool Playing;
     public bool Paused;
     public float Gain;
@@ -24,6 +28,36 @@ internal sealed class MixerChannel
     private int _publishedPlaying;
     private int _publishedPaused;
     private int _appliedSerial;
+
+    public float Volume
+    {
+        get => Volatile.Read(ref _volume);
+        set => Volatile.Write(ref _volume, value);
+    }
+
+    public float Pitch
+    {
+        get => Volatile.Read(ref _pitch);
+        set => Volatile.Write(ref _pitch, value);
+    }
+
+    public bool Loop
+    {
+        get => Volatile.Read(ref _loop) != 0;
+        set => Volatile.Write(ref _loop, value ? 1 : 0);
+    }
+
+    public bool Mute
+    {
+        get => Volatile.Read(ref _mute) != 0;
+        set => Volatile.Write(ref _mute, value ? 1 : 0);
+    }
+
+    public MixerGroup? Group
+    {
+        get => Volatile.Read(ref _group);
+        set => Volatile.Write(ref _group, value);
+    }
 
     public double PublishedPosition => BitConverter.Int64BitsToDouble(Volatile.Read(ref _publishedPosition));
 

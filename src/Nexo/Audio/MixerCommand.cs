@@ -9,11 +9,6 @@ internal struct MixerCommand
     public MixerChannel? Other;
     public int Serial;
     public AudioClip? Clip;
-    public MixerGroup? Group;
-    public float Volume;
-    public float Pitch;
-    public bool Loop;
-    public bool Mute;
     /// <summary>Seek target in clip frames.</summary>
     public double Position;
     /// <summary>A larger channel table for <see cref="MixerCommandKind.Attach"/>, made on the main thread so the audio thread never allocates.</summary>

@@ -4,7 +4,6 @@ internal enum MixerCommandKind
 {
     Attach,
     Detach,
-    Params,
     Clip,
     Play,
     Pause,

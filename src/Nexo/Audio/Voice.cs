@@ -12,11 +12,6 @@ public sealed class Voice : Behaviour
     private readonly MixerChannel _channel = new();
     private AudioSystem? _system;
     private AudioClip? _clip;
-    private MixerGroup? _group;
-    private float _volume = 1f;
-    private float _pitch = 1f;
-    private bool _loop;
-    private bool _mute;
     private int _priority = 128;
     private float _spatialBlend;
     private int _serial;
@@ -41,34 +36,34 @@ public sealed class Voice : Behaviour
     /// <summary>0..1.</summary>
     public float Volume
     {
-        get => _volume;
-        set => SetParams(ref _volume, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
+        get => _channel.Volume;
+        set => _channel.Volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>-3..3; 1 is the clip's own speed, negative plays backwards.</summary>
     public float Pitch
     {
-        get => _pitch;
-        set => SetParams(ref _pitch, float.IsNaN(value) ? 1f : Math.Clamp(value, -3f, 3f));
+        get => _channel.Pitch;
+        set => _channel.Pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, -3f, 3f);
     }
 
     public bool Loop
     {
-        get => _loop;
-        set => SetParams(ref _loop, value);
+        get => _channel.Loop;
+        set => _channel.Loop = value;
     }
 
     public bool Mute
     {
-        get => _mute;
-        set => SetParams(ref _mute, value);
+        get => _channel.Mute;
+        set => _channel.Mute = value;
     }
 
     /// <summary>Null plays through the master group.</summary>
     public MixerGroup? OutputGroup
     {
-        get => _group;
-        set => SetParams(ref _group, value);
+        get => _channel.Group;
+        set => _channel.Group = value;
     }
 
     /// <summary>0 is the most important, 256 the least.</summary>
@@ -181,22 +176,6 @@ public sealed class Voice : Behaviour
         _expectPlaying = _channel.PublishedPlaying;
         _expectPaused = _channel.PublishedPaused;
         _expectPosition = _channel.PublishedPosition;
-    }
-
-    private void SetParams<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        Capture();
-        field = value;
-        Post(new MixerCommand
-        {
-            Kind = MixerCommandKind.Params,
-            Volume = _volume,
-            Pitch = _pitch,
-            Loop = _loop,
-            Mute = _mute,
-            Group = _group,
-        });
     }
 
     private void Post(MixerCommand command)

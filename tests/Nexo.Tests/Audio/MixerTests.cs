@@ -261,4 +261,24 @@ public class MixerTests
         Assert.False(voice.IsPlaying);
         Assert.Equal(0, Signal.Rms(rig.Recorded.AsSpan(11 * 480 * 2), 2));
     }
+
+    [Fact]
+    public void Fading_a_voice_frame_after_frame_allocates_nothing()
+    {
+        var rig = new AudioRig();
+        var voice = rig.NewVoice(Tone(2));
+        voice.Play();
+        var block = new float[480 * 2];
+        rig.Audio.Render(block);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20_000; i++)
+        {
+            voice.Volume = 1f - i / 20_000f;
+            voice.Pitch = 1f + i / 40_000f;
+            if (i % 10 == 0) rig.Audio.Render(block);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
