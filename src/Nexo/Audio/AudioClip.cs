@@ -144,21 +144,22 @@ public sealed class AudioClip
     private void DecodeFrom(ISampleReader reader, int untilFrame)
     {
         int sourceChannels = reader.Channels;
-        var chunk = new float[ChunkFrames * sourceChannels];
+        var chunk = sourceChannels == Channels ? [] : new float[ChunkFrames * sourceChannels];
         int done = _availableFrames;
         try
         {
             while (done < untilFrame)
             {
                 int want = Math.Min(ChunkFrames, FrameCount - done);
-                int read = reader.ReadFrames(chunk.AsSpan(0, want * sourceChannels));
+                // Read in place when the layouts match; a source of more channels goes through the chunk.
+                var target = sourceChannels == Channels ? Samples.AsSpan(done * Channels, want * Channels) : chunk.AsSpan(0, want * sourceChannels);
+                int read = reader.ReadFrames(target);
                 if (read == 0)
                 {
                     _decodeError = $"audio clip '{Name}' is truncated: the stream ends after {done} of its {FrameCount} frames";
                     return;
                 }
-                if (sourceChannels == Channels) chunk.AsSpan(0, read * Channels).CopyTo(Samples.AsSpan(done * Channels));
-                else
+                if (sourceChannels != Channels)
                     for (int f = 0; f < read; f++)
                     {
                         Samples[(done + f) * 2] = chunk[f * sourceChannels];

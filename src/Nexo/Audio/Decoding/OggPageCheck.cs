@@ -11,10 +11,12 @@ internal static class OggPageCheck
 {
     private static readonly uint[] Table = MakeTable();
 
-    public static void Validate(ReadOnlySpan<byte> file)
+    /// <summary>Returns the last page's granule position: for Vorbis, the frames the stream holds.</summary>
+    public static long Validate(ReadOnlySpan<byte> file)
     {
         int offset = 0, page = 0;
         bool ended = false;
+        long granule = 0;
         while (offset < file.Length)
         {
             if (ended) throw new AudioDecodeException($"Ogg: {file.Length - offset} bytes follow the end of the stream");
@@ -31,10 +33,14 @@ internal static class OggPageCheck
             uint stored = BinaryPrimitives.ReadUInt32LittleEndian(header[22..]);
             if (Crc(file.Slice(offset, length)) != stored) throw new AudioDecodeException($"Ogg: page {page} at byte {offset} fails its checksum (corrupt data)");
             ended = (header[5] & 0x04) != 0;
+            long position = BinaryPrimitives.ReadInt64LittleEndian(header[6..]);
+            // -1 marks a page on which no packet ends.
+            if (position != -1) granule = position;
             offset += length;
             page++;
         }
         if (!ended) throw new AudioDecodeException(page == 0 ? "Ogg: the file is empty" : "Ogg: truncated, the last page does not end the stream");
+        return granule;
     }
 
     // The checksum field itself counts as zero.

@@ -9,13 +9,14 @@ public sealed class VorbisSampleReader : ISampleReader
 
     public VorbisSampleReader(ReadOnlyMemory<byte> file)
     {
-        OggPageCheck.Validate(file.Span);
+        // The page walk knows the length, so the decoder need not look for its last page again.
+        long frames = OggPageCheck.Validate(file.Span);
         try
         {
             _reader = new VorbisReader(new ReadOnlyMemoryStream(file), closeOnDispose: true);
             Channels = _reader.Channels;
             SampleRate = _reader.SampleRate;
-            FrameCount = _reader.TotalSamples;
+            FrameCount = frames;
         }
         catch (Exception e) when (e is not AudioDecodeException)
         {
