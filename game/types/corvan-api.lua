@@ -94,6 +94,12 @@ CS.Corvan.Audio = {}
 ---@field TempAudioName string
 CS.Corvan.Audio.AudioManager = {}
 
+---@param volume number
+function CS.Corvan.Audio.AudioManager:SetBgmVolume(volume) end
+
+---@param volume number
+function CS.Corvan.Audio.AudioManager:SetSfxVolume(volume) end
+
 ---@param clip Nexo.Audio.AudioClip
 ---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition)
 ---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition, duration: number)
@@ -106,20 +112,6 @@ function CS.Corvan.Audio.AudioManager:StopBGM() end
 function CS.Corvan.Audio.AudioManager:PauseBGM() end
 
 function CS.Corvan.Audio.AudioManager:ResumeBGM() end
-
----@param volume number
-function CS.Corvan.Audio.AudioManager:SetBgmVolume(volume) end
-
----@param volume number
-function CS.Corvan.Audio.AudioManager:SetSfxVolume(volume) end
-
-function CS.Corvan.Audio.AudioManager:SaveBGMPreferences() end
-
-function CS.Corvan.Audio.AudioManager:SaveSFXPreferences() end
-
-function CS.Corvan.Audio.AudioManager:SaveAllPreferences() end
-
-function CS.Corvan.Audio.AudioManager:ClearAllPreferences() end
 
 function CS.Corvan.Audio.AudioManager:EmptyPlaylist() end
 
@@ -139,6 +131,14 @@ function CS.Corvan.Audio.AudioManager:GetClipFromPlaylist(name) end
 ---@param callback fun(obj: Nexo.Audio.AudioClip)
 ---@return any
 function CS.Corvan.Audio.AudioManager:LoadClip(path, audioType, addToPlaylist, callback) end
+
+function CS.Corvan.Audio.AudioManager:SaveBGMPreferences() end
+
+function CS.Corvan.Audio.AudioManager:SaveSFXPreferences() end
+
+function CS.Corvan.Audio.AudioManager:SaveAllPreferences() end
+
+function CS.Corvan.Audio.AudioManager:ClearAllPreferences() end
 
 ---@param name string
 ---@param singleton boolean
