@@ -100,6 +100,24 @@ public sealed class BackgroundMusicTests : IDisposable
         AudioManagerRig.Near(Full / 2, _rig.Level(0.2, 0.7, 0), 0.01);
     }
 
+    [Theory]
+    [InlineData(MusicTransition.CrossFade)]
+    [InlineData(MusicTransition.LinearFade)]
+    public void A_next_track_named_like_the_playing_one_still_completes_its_transition(MusicTransition transition)
+    {
+        var manager = AudioManager.Instance!;
+        var a = AudioManagerRig.Track("theme", 0);
+        var b = AudioManagerRig.Track("theme", 1);
+        manager.PlayBGM(a);
+        _rig.Seconds(0.2);
+        manager.PlayBGM(b, transition, 0.5f);
+        _rig.Seconds(1.5);
+
+        Assert.Same(b, manager.CurrentMusicClip);
+        AudioManagerRig.Near(0, _rig.Level(1.5, 0.2, 0), 0.001);
+        AudioManagerRig.Near(Full, _rig.Level(1.5, 0.2, 1), 0.01);
+    }
+
     [Fact]
     public void Music_switched_off_is_silent_and_back_on_is_heard()
     {
