@@ -59,6 +59,181 @@ function CS.Corvan.App.Log.LogErrorEvent(op, handler) end
 
 ---@class Corvan.App.Logger : Corvan.App.Log
 CS.Corvan.App.Logger = {}
+CS.Corvan.Audio = {}
+
+---@class Corvan.Audio.AudioManager : Nexo.Component
+---@field CurrentMusicClip Nexo.Audio.AudioClip
+---@field Playlist any
+---@field IsMusicPlaying boolean
+---@field MusicVolume number
+---@field SoundVolume number
+---@field IsMusicOn boolean
+---@field IsSoundOn boolean
+---@field IsMasterMute boolean
+---@field SoundFxPool any
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field Instance Corvan.Audio.AudioManager
+---@field _musicOn boolean
+---@field _musicVolume number
+---@field _useMusicVolOnStart boolean
+---@field _musicMixerGroup Nexo.Audio.MixerGroup
+---@field _volumeOfMusicMixer string
+---@field _soundFxOn boolean
+---@field _soundFxVolume number
+---@field _useSfxVolOnStart boolean
+---@field _soundFxMixerGroup Nexo.Audio.MixerGroup
+---@field _volumeOfSFXMixer string
+---@field _playlist any
+---@field sfxPool any
+---@field tempAudioBin any
+---@field BgMusicVolKey string
+---@field SoundFxVolKey string
+---@field BgMusicMuteKey string
+---@field SoundFxMuteKey string
+---@field TempAudioName string
+CS.Corvan.Audio.AudioManager = {}
+
+---@param volume number
+function CS.Corvan.Audio.AudioManager:SetBgmVolume(volume) end
+
+---@param volume number
+function CS.Corvan.Audio.AudioManager:SetSfxVolume(volume) end
+
+---@param clip Nexo.Audio.AudioClip
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition)
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition, duration: number)
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition, duration: number, volume: number)
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition, duration: number, volume: number, pitch: number, position: number)
+function CS.Corvan.Audio.AudioManager:PlayBGM(clip) end
+
+function CS.Corvan.Audio.AudioManager:StopBGM() end
+
+function CS.Corvan.Audio.AudioManager:PauseBGM() end
+
+function CS.Corvan.Audio.AudioManager:ResumeBGM() end
+
+function CS.Corvan.Audio.AudioManager:EmptyPlaylist() end
+
+---@param clip Nexo.Audio.AudioClip
+function CS.Corvan.Audio.AudioManager:AddToPlaylist(clip) end
+
+---@param clip Nexo.Audio.AudioClip
+function CS.Corvan.Audio.AudioManager:RemoveFromPlaylist(clip) end
+
+---@param name string
+---@return Nexo.Audio.AudioClip
+function CS.Corvan.Audio.AudioManager:GetClipFromPlaylist(name) end
+
+---@param path string
+---@param audioType Nexo.Assets.AudioFormat
+---@param addToPlaylist boolean
+---@param callback fun(obj: Nexo.Audio.AudioClip)
+---@return any
+function CS.Corvan.Audio.AudioManager:LoadClip(path, audioType, addToPlaylist, callback) end
+
+function CS.Corvan.Audio.AudioManager:SaveBGMPreferences() end
+
+function CS.Corvan.Audio.AudioManager:SaveSFXPreferences() end
+
+function CS.Corvan.Audio.AudioManager:SaveAllPreferences() end
+
+function CS.Corvan.Audio.AudioManager:ClearAllPreferences() end
+
+---@param name string
+---@param singleton boolean
+---@return integer
+function CS.Corvan.Audio.AudioManager:IndexOfSoundFxPool(name, singleton) end
+
+---@param clip Nexo.Audio.AudioClip
+---@param location System.Numerics.Vector2
+---@param duration number
+---@param volume number
+---@param singleton boolean
+---@param pitch number
+---@param callback fun()
+---@return Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, location: System.Numerics.Vector2, duration: number, singleton: boolean, callback: fun()): Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, duration: number, singleton: boolean, callback: fun()): Nexo.Audio.Voice
+function CS.Corvan.Audio.AudioManager:PlaySFX(clip, location, duration, volume, singleton, pitch, callback) end
+
+---@param clip Nexo.Audio.AudioClip
+---@param location System.Numerics.Vector2
+---@param repeat_ integer
+---@param volume number
+---@param singleton boolean
+---@param pitch number
+---@param callback fun()
+---@return Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, location: System.Numerics.Vector2, repeat_: integer, singleton: boolean, callback: fun()): Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, repeat_: integer, singleton: boolean, callback: fun()): Nexo.Audio.Voice
+function CS.Corvan.Audio.AudioManager:RepeatSFX(clip, location, repeat_, volume, singleton, pitch, callback) end
+
+---@param clip Nexo.Audio.AudioClip
+---@param location System.Numerics.Vector2
+---@param volume number
+---@param pitch number
+---@param callback fun()
+---@return Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, location: System.Numerics.Vector2, callback: fun()): Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, callback: fun()): Nexo.Audio.Voice
+function CS.Corvan.Audio.AudioManager:PlayOneShot(clip, location, volume, pitch, callback) end
+
+function CS.Corvan.Audio.AudioManager:PauseAllSFX() end
+
+function CS.Corvan.Audio.AudioManager:ResumeAllSFX() end
+
+function CS.Corvan.Audio.AudioManager:StopAllSFX() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Audio.AudioManager:StartRoutine(body) end
+
+function CS.Corvan.Audio.AudioManager:StopAllRoutines() end
+
+---@param a number
+---@param b number
+---@param threshold? number
+---@return boolean
+function CS.Corvan.Audio.AudioManager.FloatEquals(a, b, threshold) end
+
+---@class Corvan.Audio.BackgroundMusic
+---@field CurrentClip Nexo.Audio.AudioClip
+---@field NextClip Nexo.Audio.AudioClip
+---@field MusicTransition Corvan.Audio.MusicTransition
+---@field TransitionDuration number
+CS.Corvan.Audio.BackgroundMusic = {}
+
+---@param other Corvan.Audio.BackgroundMusic
+---@return boolean
+function CS.Corvan.Audio.BackgroundMusic:Equals(other) end
+
+---@class Corvan.Audio.MusicTransition
+---@field Swift integer
+---@field LinearFade integer
+---@field CrossFade integer
+CS.Corvan.Audio.MusicTransition = {}
+
+---@class Corvan.Audio.SoundEffect : Nexo.Component
+---@field Name string
+---@field Length number
+---@field PlaybackPosition number
+---@field Source Nexo.Audio.Voice
+---@field OriginalVolume number
+---@field Duration number
+---@field Time number
+---@field NormalisedTime number
+---@field Callback fun()
+---@field Singleton boolean
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Corvan.Audio.SoundEffect = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Audio.SoundEffect:StartRoutine(body) end
+
+function CS.Corvan.Audio.SoundEffect:StopAllRoutines() end
 CS.Corvan.Http = {}
 
 ---@class Corvan.Http.HTTPJson
@@ -1980,9 +2155,10 @@ function CS.Nexo.Assets.AssetBundle.LoadFromMemory(bytes, name) end
 function CS.Nexo.Assets.AssetBundle.LoadFromMemoryAsync(bytes, name) end
 
 ---@class Nexo.Assets.AudioClipAsset
----@field Format integer
+---@field Format Nexo.Assets.AudioFormat
 ---@field EncodedBytes any
 ---@field IsDecoded boolean
+---@field Clip Nexo.Audio.AudioClip
 ---@field Name string
 ---@field IsDestroyed boolean
 CS.Nexo.Assets.AudioClipAsset = {}
@@ -1993,6 +2169,12 @@ function CS.Nexo.Assets.AudioClipAsset:Destroy() end
 ---@param encoded string
 ---@return Nexo.Assets.AudioClipAsset
 function CS.Nexo.Assets.AudioClipAsset.TryCreate(name, encoded) end
+
+---@class Nexo.Assets.AudioFormat
+---@field Wav integer
+---@field OggVorbis integer
+---@field Mp3 integer
+CS.Nexo.Assets.AudioFormat = {}
 
 ---@class Nexo.Assets.BuiltinResources
 ---@field Location string
@@ -2081,6 +2263,86 @@ function CS.Nexo.Assets.TextAsset:Destroy() end
 CS.Nexo.Assets.WebRequest = {}
 
 function CS.Nexo.Assets.WebRequest:Dispose() end
+CS.Nexo.Audio = {}
+
+---@class Nexo.Audio.AudioClip
+---@field Name string
+---@field Channels integer
+---@field SampleRate integer
+---@field FrameCount integer
+---@field Length number
+---@field AvailableFrames integer
+---@field IsStreaming boolean
+---@field DecodeError string
+---@field StreamThresholdSeconds number
+---@field MaximumSeconds integer
+CS.Nexo.Audio.AudioClip = {}
+
+---@param name string
+---@param interleaved number[]
+---@param channels integer
+---@param sampleRate integer
+---@return Nexo.Audio.AudioClip
+function CS.Nexo.Audio.AudioClip.Create(name, interleaved, channels, sampleRate) end
+
+---@class Nexo.Audio.MixerGroup
+---@field Name string
+---@field Parent Nexo.Audio.MixerGroup
+---@field Children any
+---@field System any
+---@field VolumeDecibels number
+---@field SilenceDecibels number
+---@field MaximumDecibels number
+CS.Nexo.Audio.MixerGroup = {}
+
+---@param parameter string
+function CS.Nexo.Audio.MixerGroup:ExposeVolume(parameter) end
+
+---@param parameter string
+---@param decibels number
+---@return boolean
+function CS.Nexo.Audio.MixerGroup:SetFloat(parameter, decibels) end
+
+---@param parameter string
+---@return boolean
+function CS.Nexo.Audio.MixerGroup:GetFloat(parameter) end
+
+---@param decibels number
+---@return number
+function CS.Nexo.Audio.MixerGroup.DecibelsToGain(decibels) end
+
+---@class Nexo.Audio.Voice : Nexo.Component
+---@field Clip Nexo.Audio.AudioClip
+---@field Volume number
+---@field Pitch number
+---@field Loop boolean
+---@field Mute boolean
+---@field OutputGroup Nexo.Audio.MixerGroup
+---@field Priority integer
+---@field SpatialBlend number
+---@field RolloffMode integer
+---@field IsPlaying boolean
+---@field Time number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Audio.Voice = {}
+
+function CS.Nexo.Audio.Voice:Play() end
+
+---@param other Nexo.Audio.Voice
+function CS.Nexo.Audio.Voice:PlayFrom(other) end
+
+function CS.Nexo.Audio.Voice:Pause() end
+
+function CS.Nexo.Audio.Voice:Resume() end
+
+function CS.Nexo.Audio.Voice:Stop() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Audio.Voice:StartRoutine(body) end
+
+function CS.Nexo.Audio.Voice:StopAllRoutines() end
 CS.Nexo.Backends = {}
 
 ---@class Nexo.Backends.Key
@@ -2199,6 +2461,8 @@ CS.Nexo.Component = {}
 ---@field QuitRequested boolean
 ---@field IsShutDown boolean
 ---@field Store Nexo.KeyValueStore
+---@field Audio any
+---@field Pool any
 ---@field CurrentRenderContext any
 ---@field Cameras any
 CS.Nexo.Engine = {}

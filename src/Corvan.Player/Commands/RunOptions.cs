@@ -14,6 +14,9 @@ public sealed record RunOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>A WAVE file for what the run played (--record-audio).</summary>
+    public string? AudioRecordingPath { get; init; }
+
     /// <summary>Clicks, drags and touches laid over the real input (--script-input).</summary>
     public IReadOnlyList<Nexo.Backends.ScriptedGesture> ScriptedGestures { get; init; } = [];
 

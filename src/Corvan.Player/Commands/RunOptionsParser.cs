@@ -38,6 +38,9 @@ public static class RunOptionsParser
                 case "--screenshot":
                     options = options with { ScreenshotPath = ScreenshotPath(cursor.Value(token)) };
                     break;
+                case "--record-audio":
+                    options = options with { AudioRecordingPath = WavPath(cursor.Value(token)) };
+                    break;
                 case not null when Folders.IsFolderOption(token):
                     folders.Add(token);
                     folders.Add(NonEmpty(token, cursor.Value(token)));
@@ -59,6 +62,13 @@ public static class RunOptionsParser
     {
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot writes PNG files; name one ending in .png, not '{path}'");
+        return path;
+    }
+
+    private static string WavPath(string path)
+    {
+        if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--record-audio writes WAVE files; name one ending in .wav, not '{path}'");
         return path;
     }
 

@@ -42,7 +42,8 @@ public sealed class GameSession
     public void Run(TextWriter output)
     {
         using var backends = OpenBackends();
-        var engine = new Engine(ScriptedInput.Wrap(backends.Backends, _options.ScriptedGestures), EngineOptions());
+        var (recorded, capture) = AudioCapture.Wrap(backends.Backends, _options.AudioRecordingPath);
+        var engine = new Engine(ScriptedInput.Wrap(recorded, _options.ScriptedGestures), EngineOptions());
         void OnCancel(object? sender, ConsoleCancelEventArgs e)
         {
             e.Cancel = true;
@@ -77,6 +78,7 @@ public sealed class GameSession
             ErrorSummary = report.Summary();
         }
         if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
+        capture?.Save(output);
     }
 
     private PlayerBackends OpenBackends()

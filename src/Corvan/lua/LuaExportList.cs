@@ -3,12 +3,14 @@ using System.Net.NetworkInformation;
 using System.Numerics;
 using Corvan.App;
 using Corvan.Http;
+using Corvan.Audio;
 using Corvan.Net;
 using Corvan.Platform;
 using Corvan.Resource;
 using Corvan.UI;
 using Nexo;
 using Nexo.Assets;
+using Nexo.Audio;
 using Nexo.Lua.Binding;
 using Nexo.Rendering;
 using Nexo.Rendering.Drawables;
@@ -153,10 +155,13 @@ public static class LuaExportList
         new("game SDK anti-addiction result", typeof(GPAntiAddictionGlobalResult)),
         new("game SDK rewarded-video request", typeof(GPRewardVideoAdDTO)),
         new("tab control", typeof(TabCtrl)),
-        new("audio manager", null),
-        new("music transition", null),
-        new("sound effect", null),
-        new("background music", null),
+        new("audio manager", typeof(AudioManager)),
+        new("music transition", typeof(MusicTransition)),
+        new("sound effect", typeof(SoundEffect)),
+        new("background music", typeof(BackgroundMusic)),
+        new("audio clip (ours)", typeof(AudioClip)),
+        new("mixer group (ours)", typeof(MixerGroup)),
+        new("audio format (ours)", typeof(AudioFormat)),
         new("pointer event bridge", typeof(PointerEventBridge)),
         new("UI ray caster", null),
     ];
@@ -239,7 +244,7 @@ public static class LuaExportList
         new("math functions", typeof(MathF)),
         new("static batching", null),
         new("light-map settings", null),
-        new("audio source", null),
+        new("audio source", typeof(Voice)),
         new("line renderer", null),
         new("text mesh", typeof(TextRenderer)),
         new("asset bundle", typeof(AssetBundle)),
@@ -310,6 +315,7 @@ public static class LuaExportList
         typeof(ShaderLoaderDelegate),
         typeof(SpriteAtlasLoaderDelegate),
         typeof(AudioLoaderDelegate),
+        typeof(Action<AudioClip?>),
         typeof(Action<bool, Texture?>),
         typeof(Action<bool, Sprite?>),
         typeof(Action<bool, SceneObject?>),
@@ -372,6 +378,7 @@ public static class LuaExportList
         ["Corvan.App.Log", "WritableFolder"],
         ["Corvan.UI.UIModule", "ResetInstance"],
         ["Nexo.KeyValueStore", ".ctor", "System.String"],
+        ["Corvan.Audio.AudioManager", "OnApplicationExit"],
     ];
 
     public static IEnumerable<Type> ExportedTypes =>

@@ -98,7 +98,8 @@ public sealed class HotUpdateDemoTests : IDisposable
         foreach (string file in Directory.EnumerateFiles(writable, "*", SearchOption.AllDirectories))
         {
             string relative = System.IO.Path.GetRelativePath(writable, file).Replace('\\', '/');
-            if (relative.EndsWith(".part", StringComparison.Ordinal) || relative == "update-manifest.accepted") continue;
+            // Beside the update: partial downloads, the accepted version and the game's own stored preferences.
+            if (relative.EndsWith(".part", StringComparison.Ordinal) || relative is "update-manifest.accepted" or "Corvan.preferences.json") continue;
             byte[] bytes = File.ReadAllBytes(file);
             if (relative == "update.zip")
             {

@@ -40,6 +40,8 @@ public sealed class LuaExportListTests
         { "return so.Node.GetType", false },
         { "return CS.Corvan.UI.UIModule.ResetInstance", false },
         { "return CS.Corvan.UI.UIModule.TemplateNameOf", false },
+        { "return CS.Corvan.Audio.AudioManager.OnApplicationExit", false },
+        { "return CS.Nexo.Audio.AudioSystem", false },
         // listed members stay reachable
         { "return so.Name", true },
         { "return so.Node.LocalPosition", true },
@@ -49,6 +51,8 @@ public sealed class LuaExportListTests
         { "return CS.Corvan.UI.UIModule.UIRootName", true },
         { "return CS.Corvan.UI.UIModule.OpenWindow", false },
         { "return CS.Corvan.App.Log.Info", true },
+        { "return CS.Corvan.Audio.AudioManager.FloatEquals", true },
+        { "return CS.Corvan.Audio.MusicTransition.CrossFade", true },
     };
 
     /// <summary>Built once on the host thread: compiling the whole binding takes a moment.</summary>

@@ -2,6 +2,7 @@
 -- cloned from one template. The bag's contents and the cards' fish come from the settings tables.
 local UI = CS.Corvan.UI.UIModule.Instance
 local Lang = require2("Lang")
+local Sound = require2("Audio/Sound")
 
 local Main = {}
 
@@ -11,22 +12,23 @@ local function split(text)
   return parts
 end
 
-local function openBag() UI:OpenWindow("Bag", table.unpack(split(Lang.Config("BagItems")))) end
-local function closeBag() UI:CloseWindow("Bag") end
-local function switchLanguage() Lang.Switch(GameEntry, CS.Corvan.Resource.I18NModule.NextLang) end
+local function openBag() Sound.Click() UI:OpenWindow("Bag", table.unpack(split(Lang.Config("BagItems")))) end
+local function closeBag() Sound.Click() UI:CloseWindow("Bag") end
+local function openSettings() Sound.Click() UI:OpenWindow("Settings") end
 
 function Main.OnInit(self, controller)
   self.bagButton:Clicked("-", openBag)
   self.bagButton:Clicked("+", openBag)
   self.closeBagButton:Clicked("-", closeBag)
   self.closeBagButton:Clicked("+", closeBag)
-  self.languageButton:Clicked("-", switchLanguage)
-  self.languageButton:Clicked("+", switchLanguage)
+  self.settingsButton:Clicked("-", openSettings)
+  self.settingsButton:Clicked("+", openSettings)
 end
 
 function Main.OnOpen(self, place)
   local scene = CS.Corvan.Resource.SceneConfigSettings.Get(place)
   self.title.Text = Lang.Text("main_title", Lang.Text("game_title"), scene and CS.Corvan.Resource.I18N.Str(scene.Value.Origin) or place)
+  Sound.Music("main")
   for index, fish in ipairs(split(Lang.Config("CatchCards"))) do
     UI:OpenDynamicWindow("Card", "Card#" .. index, index, fish)
   end
