@@ -21,6 +21,7 @@ namespace Corvan.Lua;
 /// whitelist, and the Lua API stubs are written from the same lists, so both describe one surface.
 /// Entries whose add-on we do not have stay listed with no type, so the gap is visible.
 /// </summary>
+[LuaExportList]
 public static class LuaExportList
 {
     public static IReadOnlyList<ExportEntry> tweenLuaCallHostList { get; } =

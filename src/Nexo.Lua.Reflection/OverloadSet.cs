@@ -1,4 +1,4 @@
-namespace Nexo.Lua.Binding;
+namespace Nexo.Lua.Reflection;
 
 /// <summary>Glue for a method name with several signatures: the first overload whose parameters fit the Lua arguments runs.</summary>
 internal static class OverloadSet
@@ -12,14 +12,7 @@ internal static class OverloadSet
             {
                 if (overload.Accepts(env, L)) return overload.Glue(env, L);
             }
-            throw NoMatch(env, L, name);
+            throw LuaValues.NoOverload(env, L, name);
         };
-    }
-
-    private static LuaException NoMatch(LuaEnvironment env, IntPtr L, string name)
-    {
-        int count = Native.LuaNative.lua_gettop(L);
-        var types = Enumerable.Range(1, count).Select(i => LuaValues.TypeName(env, L, i));
-        return new LuaException($"no overload of '{name}' takes ({string.Join(", ", types)})");
     }
 }

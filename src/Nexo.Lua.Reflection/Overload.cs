@@ -1,6 +1,6 @@
-using static Nexo.Lua.Native.LuaNative;
+using static Nexo.Lua.LuaValues;
 
-namespace Nexo.Lua.Binding;
+namespace Nexo.Lua.Reflection;
 
 /// <summary>One callable signature with a cheap test of whether the Lua arguments fit it, and its glue,
 /// compiled the first time the signature is called.</summary>
@@ -23,7 +23,7 @@ internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int f
 
     public bool Accepts(LuaEnvironment env, IntPtr L)
     {
-        int count = lua_gettop(L) - firstIndex + 1;
+        int count = Top(L) - firstIndex + 1;
         if (count < _required) return false;
         if (count > parameters.Length && !hasParams) return false;
         for (int i = 0; i < count; i++)
@@ -36,17 +36,17 @@ internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int f
 
     private static bool Fits(LuaEnvironment env, IntPtr L, int index, in ParameterPlan plan)
     {
-        int type = lua_type(L, index);
+        int type = TypeAt(L, index);
         if (type <= TypeNil) return plan.AcceptsNil || plan.Optional;
         return plan.Kind switch
         {
-            ArgumentKind.Integer => type == TypeNumber && lua_isinteger(L, index) != 0,
+            ArgumentKind.Integer => type == TypeNumber && IsInteger(L, index),
             ArgumentKind.Number => type == TypeNumber,
             ArgumentKind.Boolean => type == TypeBoolean,
             ArgumentKind.String => type == TypeString,
             ArgumentKind.Table => type == TypeTable,
-            ArgumentKind.Function => type == TypeFunction || plan.Type.IsInstanceOfType(env.Objects.Get(L, index)),
-            ArgumentKind.Object => plan.Type.IsInstanceOfType(env.Objects.Get(L, index)),
+            ArgumentKind.Function => type == TypeFunction || plan.Type.IsInstanceOfType(ObjectAt(env, L, index)),
+            ArgumentKind.Object => plan.Type.IsInstanceOfType(ObjectAt(env, L, index)),
             _ => true,
         };
     }
