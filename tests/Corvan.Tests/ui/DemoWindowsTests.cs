@@ -20,7 +20,7 @@ public sealed class DemoWindowsTests
     public void Entry_opens_Login_and_a_click_on_its_button_opens_Main_with_two_cards_then_the_bag() => HostThread.Run(() =>
     {
         using var loaders = new LoaderHost(editor: true, developmentBuild: true);
-        ComponentTypeRegistry.RegisterAssembly(typeof(LuaModule).Assembly);
+        HostComponentTypes.Register();
         ResourceModule.BuiltinResources = BuiltinResources.ForMode(new Folders(Game, loaders.Packaged, loaders.Writable, loaders.Writable), true);
         AppEngine.AppConfigsLoader = () => ResourceModule.BuiltinResources?.Load<TextAsset>("AppConfigs")?.Text;
         AppEngine.PreloadConfigs(true);
