@@ -58,6 +58,7 @@ public static class ComponentTypeRegistry
 
     /// <summary>Null when the name is unknown or a short name is shared by several registered types.</summary>
     [return: DynamicallyAccessedMembers(ComponentMembers.Reflected)]
+    [UnconditionalSuppressMessage("Trimming", "IL2068", Justification = "Only Register<T> adds types, and it carries the same annotation.")]
     [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "Only Register<T> adds types, and it carries the same annotation.")]
     public static Type? Resolve(string name)
     {

@@ -14,6 +14,7 @@ internal static class MessageDispatcher
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The type is a behaviour's own, which carries Behaviour's annotation.")]
     public static bool Send(SceneObject target, string method, object? argument)
     {
         bool delivered = false;
