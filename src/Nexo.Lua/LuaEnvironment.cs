@@ -63,6 +63,9 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
 
     internal BindingRuntime Binding { get; }
 
+    /// <summary>What building the binding has cost so far (types are bound on first use).</summary>
+    public BindingCost BindingCost => Binding.Cost;
+
     /// <summary>The state that C# calls into: the running coroutine while a host function runs, else the main state.</summary>
     internal IntPtr State => _current;
 

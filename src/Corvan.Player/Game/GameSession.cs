@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Corvan.App;
+using Corvan.Lua;
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
 using Nexo;
@@ -16,6 +18,9 @@ public sealed class GameSession
 
     /// <summary>Frame time of headless runs without --fixed-dt: there is no display to pace against.</summary>
     public const float HeadlessFrameSeconds = 1f / 60f;
+
+    /// <summary>The first frame drawn after "GameStart" returned: the login window's first frame in the demo.</summary>
+    public const string FirstWindowFrameMark = "first frame after GameStart";
 
     private readonly GameFolder _folder;
     private readonly RunOptions _options;
@@ -35,6 +40,7 @@ public sealed class GameSession
     public void Run(TextWriter output)
     {
         using var backends = OpenBackends();
+        StartupTimings.Mark(backends.GpuDevice is null ? "headless backends" : "window open");
         var engine = new Engine(ScriptedInput.Wrap(backends.Backends, _options.ScriptedClicks), EngineOptions());
         void OnCancel(object? sender, ConsoleCancelEventArgs e)
         {
@@ -46,7 +52,9 @@ public sealed class GameSession
         try
         {
             host = HostBoot.Start(_folder.Root);
+            StartupTimings.Mark("host");
             LoadFirstScene(engine);
+            StartupTimings.Mark("entry scene");
             RunFrames(engine, backends);
         }
         finally
@@ -56,6 +64,7 @@ public sealed class GameSession
             host?.Dispose();
         }
         if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
+        if (_options.Timings) TimingsReport.Write(output, StartupTimings.Snapshot(), LuaModule.Instance.ENV.BindingCost);
     }
 
     private PlayerBackends OpenBackends()
@@ -115,6 +124,8 @@ public sealed class GameSession
             last = now;
             engine.Step(_options.FixedDeltaTime ?? (_options.Headless ? HeadlessFrameSeconds : measured));
             FramesRun++;
+            if (FramesRun == 1) StartupTimings.Mark("first frame");
+            else if (StartupTimings.Reached(Corvan.App.Game.GameStartMark)) StartupTimings.Mark(FirstWindowFrameMark);
             FrameEnded?.Invoke(engine);
         }
     }

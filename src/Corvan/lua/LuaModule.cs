@@ -23,6 +23,7 @@ public sealed partial class LuaModule : IModuleInitable
     {
         _luaEnv = new LuaEnvironment(whitelist);
         BuiltinModules.Register(_luaEnv);
+        StartupTimings.Mark("Lua environment");
     }
 
     /// <summary>The host types scripts may reach; read once, when the singleton is created.</summary>
@@ -49,6 +50,7 @@ public sealed partial class LuaModule : IModuleInitable
         _luaEnv.RegisterFunction("require2", LuaImport);
         yield return null;
         CallScript("Init");
+        StartupTimings.Mark("Init script");
         IsInited = true;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Collections;
 using static Nexo.Lua.Native.LuaNative;
 
@@ -40,8 +41,12 @@ internal sealed class BindingRuntime
 
     // Types are bound on first use: the type table when a script first names it under CS, the instance
     // metatable when the first object of it is handed to Lua. Start-up only builds CS itself.
+    private long _buildTicks;
+    private int _typesBound;
+
     public BindingRuntime(LuaEnvironment env, BindingWhitelist whitelist)
     {
+        long started = Stopwatch.GetTimestamp();
         _env = env;
         Whitelist = whitelist;
         Delegates = new DelegateCache(env, new DelegateFactory(whitelist));
@@ -61,7 +66,11 @@ internal sealed class BindingRuntime
         _resolveRef = luaL_ref(L, RegistryIndex);
         if (whitelist.Types.Count > 0) SetGlobalCS(L);
         lua_settop(L, top);
+        _buildTicks = Stopwatch.GetTimestamp() - started;
     }
+
+    /// <summary>What building the binding has cost so far: the set-up plus every type bound on first use.</summary>
+    public BindingCost Cost => new(_typesBound, Stopwatch.GetElapsedTime(0, _buildTicks));
 
     public BindingWhitelist Whitelist { get; }
 
@@ -118,9 +127,11 @@ internal sealed class BindingRuntime
     {
         if (_exported.TryGetValue(type, out int reference)) return reference;
         if (!_typeByName.TryGetValue(ScriptName(type), out var listed) || listed != type) return 0;
+        long started = Stopwatch.GetTimestamp();
         var glue = Describe(type);
         reference = glue is { HasInstances: true } ? _binder.BindInstance(_env.State, glue) : 0;
         _exported[type] = reference;
+        Count(started);
         return reference;
     }
 
@@ -160,10 +171,21 @@ internal sealed class BindingRuntime
         string parent = LuaValues.ToString(env, L, 1) ?? "";
         string key = LuaValues.ToString(env, L, 2)!;
         string path = parent.Length == 0 ? key : parent + "." + key;
-        if (_typeByName.TryGetValue(path, out var type) && Describe(type) is { } glue) _binder.PushTypeTable(L, glue, _resolveRef);
+        long started = Stopwatch.GetTimestamp();
+        if (_typeByName.TryGetValue(path, out var type) && Describe(type) is { } glue)
+        {
+            _binder.PushTypeTable(L, glue, _resolveRef);
+            Count(started);
+        }
         else if (_namespaces.Contains(path)) PushNamespace(L, path);
         else lua_pushnil(L);
         return 1;
+    }
+
+    private void Count(long started)
+    {
+        _buildTicks += Stopwatch.GetTimestamp() - started;
+        _typesBound++;
     }
 
     private int MakeOpaqueMetatable(IntPtr L)
