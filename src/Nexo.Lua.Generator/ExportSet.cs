@@ -23,15 +23,33 @@ internal sealed class ExportSet
         "System.Environment", "System.GC", "System.Buffer", "System.IntPtr", "System.UIntPtr",
     ];
 
+    public const string ExportedAttribute = "Nexo.Lua.Binding.LuaExportedAttribute";
+
     private static readonly HashSet<string> ByValueNames = ["System.Numerics.Vector2", "System.Numerics.Vector3", "Nexo.Color", "Nexo.Ray"];
 
     private readonly HashSet<ITypeSymbol> _types = new(SymbolEqualityComparer.Default);
     private readonly HashSet<ITypeSymbol> _callbacks = new(SymbolEqualityComparer.Default);
     private readonly HashSet<ITypeSymbol> _byValue = new(SymbolEqualityComparer.Default);
+    private readonly List<ITypeSymbol> _objectTypes = [];
 
     public ExportSet(Compilation compilation, ImmutableArray<ITypeSymbol> roots)
     {
         Compilation = compilation;
+        // What referenced assemblies export crosses here too, though their glue is theirs.
+        foreach (var assembly in compilation.SourceModule.ReferencedAssemblySymbols)
+        {
+            foreach (var attribute in assembly.GetAttributes())
+            {
+                if (attribute.AttributeClass?.ToDisplayString() != ExportedAttribute || attribute.ConstructorArguments.Length != 1) continue;
+                if (attribute.ConstructorArguments[0].Value is not INamedTypeSymbol known) continue;
+                if (known.TypeKind == TypeKind.Delegate) _callbacks.Add(known);
+                else
+                {
+                    _objectTypes.Add(known);
+                    if (ByValueNames.Contains(known.ToDisplayString())) _byValue.Add(known);
+                }
+            }
+        }
         foreach (var root in roots)
         {
             if (root is not INamedTypeSymbol type || type.IsUnboundGenericType || ContainsTypeParameters(type)) continue;
@@ -42,7 +60,11 @@ internal sealed class ExportSet
                 if (_callbacks.Add(type)) Callbacks.Add(type);
                 continue;
             }
-            if (_types.Add(type)) Types.Add(type);
+            if (_types.Add(type))
+            {
+                Types.Add(type);
+                _objectTypes.Add(type);
+            }
             if (ByValueNames.Contains(type.ToDisplayString())) _byValue.Add(type);
         }
     }
@@ -122,7 +144,7 @@ internal sealed class ExportSet
 
     private bool IsExportedObjectType(ITypeSymbol type)
     {
-        foreach (var exported in _types)
+        foreach (var exported in _objectTypes)
         {
             if (SymbolEqualityComparer.Default.Equals(exported, type)) return true;
             for (var t = exported.BaseType; t is not null; t = t.BaseType)

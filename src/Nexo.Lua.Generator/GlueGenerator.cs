@@ -64,7 +64,8 @@ public sealed class GlueGenerator : IIncrementalGenerator
                 spc.AddSource("LuaCallbacks.g.cs", callbacks.Write());
                 registrations.AddRange(callbacks.Registrations);
             }
-            spc.AddSource("LuaGlueRegistration.g.cs", RegistrationWriter.Write(ns, registrations));
+            var exported = exports.Types.Concat(exports.Callbacks).Select(Names.Type);
+            spc.AddSource("LuaGlueRegistration.g.cs", RegistrationWriter.Write(ns, registrations, exported));
         });
     }
 }

@@ -181,6 +181,14 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         Objects.ReleasePending();
     }
 
+    /// <summary>Runs <see cref="Maintain"/> from a host function where a script waits (socket.sleep, socket.select),
+    /// so a stand-alone script with no frame loop still releases what it dropped. Only the outermost host call
+    /// does it: a nested one may run inside a C# call into Lua that is still using the tables.</summary>
+    internal void MaintainWhileWaiting()
+    {
+        if (_hostDepth <= 1 && _current == _main) Maintain();
+    }
+
     /// <summary>A full Lua collection followed by <see cref="Maintain"/>.</summary>
     public void CollectGarbage()
     {
