@@ -1,3 +1,9 @@
 using BenchmarkDotNet.Running;
+using Nexo.Lua.Bench;
 
+if (args is ["--lua-heap"])
+{
+    LuaHeapBytes.Report(Console.Out);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
