@@ -82,6 +82,7 @@ internal sealed class ExportSet
 
     public bool CanRead(ITypeSymbol type)
     {
+        if (type.TypeKind is TypeKind.Dynamic or TypeKind.Error) return false;
         if (IsForbidden(type) || type.IsRefLikeType || type is IPointerTypeSymbol or IFunctionPointerTypeSymbol || ContainsTypeParameters(type)) return false;
         if (IsPrimitive(type) || type.SpecialType is SpecialType.System_String or SpecialType.System_Object || IsBytes(type)) return true;
         if (IsLuaHandle(type)) return true;
@@ -95,6 +96,7 @@ internal sealed class ExportSet
     public bool CanPush(ITypeSymbol type)
     {
         if (type.SpecialType == SpecialType.System_Void) return true;
+        if (type.TypeKind is TypeKind.Dynamic or TypeKind.Error) return false;
         if (IsForbidden(type) || type.IsRefLikeType || type is IPointerTypeSymbol or IFunctionPointerTypeSymbol || ContainsTypeParameters(type)) return false;
         if (IsByValueShape(type)) return IsByValue(type);
         if (NullableInner(type) is { } inner) return CanPush(inner);

@@ -30,7 +30,7 @@ internal sealed class TypeSurface
             ? []
             : type.InstanceConstructors
                 .Where(c => c.DeclaredAccessibility == Accessibility.Public && !(type.IsValueType && c.Parameters.Length == 0 && c.IsImplicitlyDeclared)
-                    && Usable(c) && CanBind(c))
+                    && Usable(c) && CanBind(c) && SetsRequiredMembers(type, c))
                 .Select(c => new MethodShape(c, false)).ToList();
 
         var properties = isStaticOrEnum ? [] : MostDerived(chain.SelectMany(t => t.GetMembers().OfType<IPropertySymbol>())
@@ -171,6 +171,15 @@ internal sealed class TypeSurface
     // A property redeclared with "new" appears once per level; the most derived one is the one C# code sees.
     private static List<IPropertySymbol> MostDerived(IEnumerable<IPropertySymbol> properties) =>
         properties.GroupBy(p => (p.MetadataName, p.Parameters.Length)).Select(g => g.First()).ToList();
+
+    // C# refuses "new T()" when T has required members its constructor does not promise to set.
+    private static bool SetsRequiredMembers(INamedTypeSymbol type, IMethodSymbol constructor)
+    {
+        bool required = false;
+        for (var t = type; t is not null && !required; t = t.BaseType)
+            required = t.GetMembers().Any(m => m is IPropertySymbol { IsRequired: true } or IFieldSymbol { IsRequired: true });
+        return !required || constructor.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == "System.Diagnostics.CodeAnalysis.SetsRequiredMembersAttribute");
+    }
 
     public static bool Usable(ISymbol symbol)
     {
