@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Collections;
+using System.Diagnostics;
 using static Nexo.Lua.Native.LuaNative;
 
 namespace Nexo.Lua.Binding;
@@ -38,12 +38,11 @@ internal sealed class BindingRuntime
     private readonly Dictionary<string, Type> _typeByName = new(StringComparer.Ordinal);
     private readonly HashSet<string> _namespaces = new(StringComparer.Ordinal);
     private readonly Type[] _exportedInterfaces;
+    private long _buildTicks;
+    private int _tablesBuilt;
 
     // Types are bound on first use: the type table when a script first names it under CS, the instance
     // metatable when the first object of it is handed to Lua. Start-up only builds CS itself.
-    private long _buildTicks;
-    private int _typesBound;
-
     public BindingRuntime(LuaEnvironment env, BindingWhitelist whitelist)
     {
         long started = Stopwatch.GetTimestamp();
@@ -70,7 +69,7 @@ internal sealed class BindingRuntime
     }
 
     /// <summary>What building the binding has cost so far: the set-up plus every type bound on first use.</summary>
-    public BindingCost Cost => new(_typesBound, Stopwatch.GetElapsedTime(0, _buildTicks));
+    public BindingCost Cost => new(_tablesBuilt, Stopwatch.GetElapsedTime(0, _buildTicks));
 
     public BindingWhitelist Whitelist { get; }
 
@@ -185,7 +184,7 @@ internal sealed class BindingRuntime
     private void Count(long started)
     {
         _buildTicks += Stopwatch.GetTimestamp() - started;
-        _typesBound++;
+        _tablesBuilt++;
     }
 
     private int MakeOpaqueMetatable(IntPtr L)
