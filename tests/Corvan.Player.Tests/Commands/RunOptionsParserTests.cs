@@ -18,6 +18,7 @@ public class RunOptionsParserTests
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be used with --headless")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--timings=all", "takes no value")]
     [InlineData("--music-folder x", "unknown option '--music-folder'")]
     [InlineData("--writable-folder", "needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
@@ -39,6 +40,8 @@ public class RunOptionsParserTests
         Assert.Equal(0.05f, options.FixedDeltaTime);
         Assert.Equal("out/a.PNG", options.ScreenshotPath);
         Assert.False(options.Headless);
+        Assert.False(options.Timings);
+        Assert.True(RunOptionsParser.Parse(["--timings"]).Timings);
         Assert.Equal(["--writable-folder", "/tmp/w", "--temporary-folder", "/tmp/t"], options.FolderArguments);
     }
 

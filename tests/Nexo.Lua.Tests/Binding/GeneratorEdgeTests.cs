@@ -39,4 +39,17 @@ public sealed class GeneratorEdgeTests : IDisposable
         var error = Assert.Throws<LuaScriptException>(() => _lua.DoString(code, "edge"));
         Assert.Contains(expected, error.Message);
     }
+
+    [Fact]
+    public void A_type_is_bound_when_a_script_first_reaches_it()
+    {
+        Assert.Equal(0, _lua.BindingCost.TablesBuilt);
+
+        _lua.DoString("local T = CS.Nexo.Lua.Tests.Binding.Fixtures.Awkward", "name");
+        Assert.Equal(1, _lua.BindingCost.TablesBuilt);
+
+        _lua.DoString(A + "local same = CS.Nexo.Lua.Tests.Binding.Fixtures.Awkward; return a.Label", "use");
+        Assert.Equal(2, _lua.BindingCost.TablesBuilt);
+        Assert.True(_lua.BindingCost.Time > TimeSpan.Zero);
+    }
 }
