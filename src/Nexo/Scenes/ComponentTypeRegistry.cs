@@ -43,9 +43,12 @@ public static class ComponentTypeRegistry
     }
 
     public static void Register<[DynamicallyAccessedMembers(ComponentMembers.Reflected)] T>()
-        where T : Component, new()
+        where T : Component, new() => Register(typeof(T));
+
+    public static void Register([DynamicallyAccessedMembers(ComponentMembers.Reflected)] Type type)
     {
-        var type = typeof(T);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+            throw new ArgumentException($"'{type.FullName}' is not a concrete component type with a public parameterless constructor", nameof(type));
         string fullName = type.FullName ?? type.Name;
         lock (Gate)
         {
@@ -54,6 +57,16 @@ public static class ComponentTypeRegistry
             if (!ByShortName.TryGetValue(type.Name, out var sameName)) ByShortName[type.Name] = sameName = [];
             sameName.Add(type);
         }
+    }
+
+    /// <summary>Registers every public concrete component type of the assembly, for tools and tests; a
+    /// trimmed player cannot scan an assembly and registers its types one by one.</summary>
+    [RequiresUnreferencedCode("Scans the assembly's types at run time.")]
+    public static void RegisterAssembly(System.Reflection.Assembly assembly)
+    {
+        foreach (var type in assembly.GetExportedTypes())
+            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) != null)
+                Register(type);
     }
 
     /// <summary>Null when the name is unknown or a short name is shared by several registered types.</summary>
