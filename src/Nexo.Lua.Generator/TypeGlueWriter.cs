@@ -87,7 +87,7 @@ internal sealed class TypeGlueWriter
         foreach (var constant in _surface.Constants)
             _entries.Add($"GlueMember.Constant(\"{constant.Name}\", {Names.Type(constant.ContainingType)}.{Escape(constant.Name)}, {Signature(constant)})");
         foreach (var value in _surface.EnumValues)
-            _entries.Add($"GlueMember.Constant(\"{value.Name}\", (long){TypeName}.{Escape(value.Name)}, {Signature(value)})");
+            _entries.Add($"GlueMember.Constant(\"{value.Name}\", unchecked((long){TypeName}.{Escape(value.Name)}), {Signature(value)})");
         foreach (var property in _surface.StaticProperties.Where(TypeSurface.CanGet)) WriteGetter("StaticGetter", property, property.Type, true);
         foreach (var field in _surface.StaticFields) WriteGetter("StaticGetter", field, field.Type, true);
         foreach (var property in _surface.StaticProperties.Where(_surface.CanSet)) WriteSetter("StaticSetter", property, property.Type, true);

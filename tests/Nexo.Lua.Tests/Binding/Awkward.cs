@@ -31,3 +31,11 @@ public class Awkward
 
     public string @class(string @event) => @event + "!";
 }
+
+/// <summary>An enum whose values do not fit a Lua integer's sign.</summary>
+public enum Wide : ulong
+{
+    Small = 1,
+    Top = ulong.MaxValue,
+}
+

@@ -11,7 +11,7 @@ public sealed class GeneratorEdgeTests : IDisposable
     public GeneratorEdgeTests()
     {
         EngineLog.WriteToConsole = false;
-        _lua = new LuaEnvironment(new BindingWhitelist().AddType(typeof(Awkward)));
+        _lua = new LuaEnvironment(new BindingWhitelist().AddType(typeof(Awkward)).AddType(typeof(Wide)));
     }
 
     public void Dispose() => _lua.Dispose();
@@ -24,6 +24,7 @@ public sealed class GeneratorEdgeTests : IDisposable
     [InlineData(A + "return a:Bump(2)", 3L)]
     [InlineData(A + "return select(2, a:Bump(2))", 2L)]
     [InlineData(A + "return a:class('x')", "x!")]
+    [InlineData("return CS.Nexo.Lua.Tests.Binding.Fixtures.Wide.Top", -1L)]
     public void Glue_binds_what_crosses(string code, object expected) =>
         Assert.Equal(expected, _lua.DoString(code, "edge", 1)[0]);
 
