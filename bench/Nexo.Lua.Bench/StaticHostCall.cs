@@ -23,6 +23,7 @@ public class StaticHostCall
     private LuaFunction _nexoLoop = null!;
     private LuaEnvironment _compiled = null!;
     private LuaFunction _compiledLoop = null!;
+    private LuaFunction _unwrappedLoop = null!;
     private KeraLua.Lua _raw = null!;
     private int _rawLoop;
     private NLua.Lua _nlua = null!;
@@ -36,6 +37,8 @@ public class StaticHostCall
         _floor = new MinimalRaw(Loop, MinimalRaw.PushAdd3);
         _nexo = Peers.CreateNexo();
         _nexoLoop = (LuaFunction)_nexo.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Add3)", "bench")[0]!;
+        // Not a peer: the same host closure without the Lua wrapper that raises its errors, to show what the wrapper costs.
+        _unwrappedLoop = (LuaFunction)_nexo.DoString($"return (function(...) {Loop} end)(select(2, debug.getupvalue(CS.Nexo.Lua.Bench.HostMath.Add3, 1)))", "bench")[0]!;
         _compiled = Peers.CreateNexoCompiled();
         _compiledLoop = (LuaFunction)_compiled.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Add3)", "bench")[0]!;
 
@@ -53,7 +56,7 @@ public class StaticHostCall
         _moon.Globals["HostMath"] = MoonSharp.Interpreter.UserData.CreateStatic(typeof(HostMath));
         _moonLoop = _moon.DoString($"return (function(...) {Loop} end)(HostMath.Add3)");
 
-        Peers.Check(Nexo() == 1003 && NexoCompiledGlue() == 1003 && RawKeraLua() == 1003 && MinimalRawCallback() == 1003, "loops return the last sum");
+        Peers.Check(Nexo() == 1003 && NexoWithoutErrorWrapper() == 1003 && NexoCompiledGlue() == 1003 && RawKeraLua() == 1003 && MinimalRawCallback() == 1003, "loops return the last sum");
     }
 
     [GlobalCleanup]
@@ -81,6 +84,9 @@ public class StaticHostCall
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public double Nexo() => _nexoLoop.Invoke<double>();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public double NexoWithoutErrorWrapper() => _unwrappedLoop.Invoke<double>();
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public double NexoCompiledGlue() => _compiledLoop.Invoke<double>();
