@@ -1,6 +1,9 @@
+using Corvan.App;
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
 using Corvan.Player.Failures;
+
+StartupTimings.Mark("Main");
 
 using var console = ConsoleLog.Install(Console.Out, Console.Error);
 // The run's summary follows the log on stderr, after any count of repeated lines.

@@ -64,6 +64,9 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
 
     internal BindingRuntime Binding { get; }
 
+    /// <summary>What building the binding has cost so far (types are bound on first use).</summary>
+    public BindingCost BindingCost => Binding.Cost;
+
     /// <summary>The state that C# calls into: the running coroutine while a host function runs, else the main state.</summary>
     internal IntPtr State => _current;
 
@@ -177,6 +180,14 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         while (_releasedReferences.TryDequeue(out int reference)) luaL_unref(_main, RegistryIndex, reference);
         Binding.ReleaseDeadDelegates();
         Objects.ReleasePending();
+    }
+
+    /// <summary>Runs <see cref="Maintain"/> from a host function where a script waits (socket.sleep, socket.select),
+    /// so a stand-alone script with no frame loop still releases what it dropped. Only the outermost host call
+    /// does it: a nested one may run inside a C# call into Lua that is still using the tables.</summary>
+    internal void MaintainWhileWaiting()
+    {
+        if (_hostDepth <= 1 && _current == _main) Maintain();
     }
 
     /// <summary>A full Lua collection followed by <see cref="Maintain"/>.</summary>

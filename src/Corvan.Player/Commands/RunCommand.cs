@@ -16,7 +16,7 @@ public sealed class RunCommand(TextWriter error) : ICommand
 
     public string Usage => """
         run [<folder>] [--packaged] [--headless] [--frames N] [--fixed-dt S] [--screenshot file.png]
-                   [--script-input click:FRAME:X:Y,drag:FRAME:X1:Y1:X2:Y2:STEPS,touch:FINGER:FRAME:X1:Y1:X2:Y2:STEPS,...] [--update-files D] [--record-audio file.wav]
+                   [--script-input click:FRAME:X:Y,drag:FRAME:X1:Y1:X2:Y2:STEPS,touch:FINGER:FRAME:X1:Y1:X2:Y2:STEPS,...] [--update-files D] [--record-audio file.wav] [--timings]
                    [--data-folder D] [--packaged-folder D] [--writable-folder D] [--temporary-folder D]
             plays the folder's first scene (game.json "scene", else the first scenes/*.scene.json);
             without a folder, the repository's game/ folder. --packaged plays a build made by
@@ -31,6 +31,7 @@ public sealed class RunCommand(TextWriter error) : ICommand
             ErrorPanel = off in [Corvan.Build] of BuildConfigs.ini turns it off) and summed up in one line on
             stderr at the end. With --frames the exit code is 1 when any error was logged, 0 for a clean run.
             --record-audio writes what the run played (its first minute) as a WAVE file.
+            --timings prints where start-up time went (process start to the first frame after GameStart).
         """;
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)

@@ -6,6 +6,9 @@ public sealed record RunOptions
     public string? Folder { get; init; }
     public bool Headless { get; init; }
 
+    /// <summary>Print where start-up time went (--timings) when the run ends.</summary>
+    public bool Timings { get; init; }
+
     /// <summary>The folder is a packaged build: encrypted scripts, bundles, the built-in archive, update folder first.</summary>
     public bool Packaged { get; init; }
 

@@ -19,6 +19,10 @@ public static class RunOptionsParser
                     cursor.NoValue(token);
                     options = options with { Headless = true };
                     break;
+                case "--timings":
+                    cursor.NoValue(token);
+                    options = options with { Timings = true };
+                    break;
                 case "--packaged":
                     cursor.NoValue(token);
                     options = options with { Packaged = true };

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Corvan.App;
+using Corvan.Lua;
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
 using Corvan.Player.Failures;
@@ -17,6 +19,9 @@ public sealed class GameSession
 
     /// <summary>Frame time of headless runs without --fixed-dt: there is no display to pace against.</summary>
     public const float HeadlessFrameSeconds = 1f / 60f;
+
+    /// <summary>The first frame drawn after "GameStart" returned: the login window's first frame in the demo.</summary>
+    public const string FirstWindowFrameMark = "first frame after GameStart";
 
     private readonly GameFolder _folder;
     private readonly RunOptions _options;
@@ -42,6 +47,7 @@ public sealed class GameSession
     public void Run(TextWriter output)
     {
         using var backends = OpenBackends();
+        StartupTimings.Mark(backends.GpuDevice is null ? "headless backends" : "window open");
         var (recorded, capture) = AudioCapture.Wrap(backends.Backends, _options.AudioRecordingPath);
         var engine = new Engine(ScriptedInput.Wrap(recorded, _options.ScriptedGestures), EngineOptions());
         void OnCancel(object? sender, ConsoleCancelEventArgs e)
@@ -62,9 +68,11 @@ public sealed class GameSession
             else
             {
                 host = HostBoot.Start(_folder.Root, _options.UpdateFiles);
+                StartupTimings.Mark("host");
                 locations.LuaFolder = SessionBoot.LuaFolder();
                 if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
                 LoadFirstScene(engine);
+                StartupTimings.Mark("entry scene");
             }
             if (SessionBoot.ErrorPanelWanted()) ErrorPanel = ErrorPanel.Add(engine, report);
             RunFrames(engine, backends);
@@ -79,6 +87,7 @@ public sealed class GameSession
         }
         if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
         capture?.Save(output);
+        if (_options.Timings) TimingsReport.Write(output, StartupTimings.Snapshot(), LuaModule.Instance.ENV.BindingCost);
     }
 
     private PlayerBackends OpenBackends()
@@ -138,6 +147,8 @@ public sealed class GameSession
             last = now;
             engine.Step(_options.FixedDeltaTime ?? (_options.Headless ? HeadlessFrameSeconds : measured));
             FramesRun++;
+            if (FramesRun == 1) StartupTimings.Mark("first frame");
+            else if (StartupTimings.Reached(Corvan.App.Game.GameStartMark)) StartupTimings.Mark(FirstWindowFrameMark);
             FrameEnded?.Invoke(engine);
         }
     }

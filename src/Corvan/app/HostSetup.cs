@@ -17,7 +17,7 @@ public static class HostSetup
     /// </exception>
     public static void Prepare(string buildConfigsPath, Func<string?> appConfigs)
     {
-        ComponentTypeRegistry.RegisterAssembly(typeof(Game).Assembly);
+        HostComponentTypes.Register();
         AppEngine.AppConfigsLoader = appConfigs;
         BuildConfigs.Load(buildConfigsPath);
         AppEngine.PreloadConfigs(true);

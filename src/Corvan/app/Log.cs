@@ -168,6 +168,8 @@ public class Log
     }
 
     /// <summary>The first frame outside this facility: the code that asked for the error.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "The method only names the caller in the line; where a trimmed build has no metadata for it the name is left empty.")]
     private static (string File, int Line, string Method) CallerPosition()
     {
         var trace = new StackTrace(2, true);

@@ -25,6 +25,7 @@ namespace Corvan.Lua;
 /// whitelist, and the Lua API stubs are written from the same lists, so both describe one surface.
 /// Entries whose add-on we do not have stay listed with no type, so the gap is visible.
 /// </summary>
+[LuaExportList]
 public static class LuaExportList
 {
     public static IReadOnlyList<ExportEntry> tweenLuaCallHostList { get; } =
@@ -399,6 +400,7 @@ public static class LuaExportList
     public static List<Type>? GetLuaCallHostList() => null;
 
     /// <summary>The exported types of <typeparamref name="T"/>'s assembly whose namespace's first part is <paramref name="nameSpace"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Scans an assembly at run time; a trimmed player keeps only what the export lists name.")]
     public static List<Type> AddNameSpaceClass<T>(string nameSpace) =>
         typeof(T).Assembly.GetExportedTypes()
             .Where(t => !string.IsNullOrEmpty(t.Namespace) && t.Namespace.Split('.')[0] == nameSpace)

@@ -26,6 +26,7 @@ public sealed partial class LuaModule : IModuleInitable
         _luaEnv = new LuaEnvironment(whitelist);
         BuiltinModules.Register(_luaEnv, new SocketQuota(ScriptSocketLimit()));
         GameSandbox.Apply(_luaEnv, GameFolders.For(Nexo.Engine.Current?.Folders));
+        StartupTimings.Mark("Lua environment");
     }
 
     /// <summary>"AppConfigs" key of section "Corvan": how many sockets the scripts may hold open at once.</summary>
@@ -55,6 +56,7 @@ public sealed partial class LuaModule : IModuleInitable
         _luaEnv.RegisterFunction("require2", LuaImport);
         yield return null;
         CallScript("Init");
+        StartupTimings.Mark("Init script");
         IsInited = true;
     }
 

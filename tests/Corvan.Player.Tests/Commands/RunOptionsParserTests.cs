@@ -19,6 +19,7 @@ public class RunOptionsParserTests
     [InlineData("--headless --screenshot shot.png", "cannot be used with --headless")]
     [InlineData("--record-audio run.mp3", "ending in .wav")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--timings=all", "takes no value")]
     [InlineData("--music-folder x", "unknown option '--music-folder'")]
     [InlineData("--writable-folder", "needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
@@ -41,6 +42,8 @@ public class RunOptionsParserTests
         Assert.Equal("out/a.PNG", options.ScreenshotPath);
         Assert.Equal("out/a.wav", options.AudioRecordingPath);
         Assert.False(options.Headless);
+        Assert.False(options.Timings);
+        Assert.True(RunOptionsParser.Parse(["--timings"]).Timings);
         Assert.Equal(["--writable-folder", "/tmp/w", "--temporary-folder", "/tmp/t"], options.FolderArguments);
     }
 

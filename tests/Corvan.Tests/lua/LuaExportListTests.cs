@@ -2,6 +2,7 @@ using Corvan.App;
 using Corvan.Lua;
 using Nexo;
 using Nexo.Lua;
+using Nexo.Lua.Binding;
 
 namespace Corvan.Tests.Lua;
 
@@ -99,4 +100,26 @@ public sealed class LuaExportListTests
         Assert.Empty(missing);
         Assert.Equal(103, LuaExportList.LuaCallEngineList.Count);
     }
+
+    [Fact]
+    public void The_build_generated_glue_for_every_listed_type_and_callback()
+    {
+        var whitelist = LuaExportList.CreateWhitelist();
+
+        Assert.Same(GeneratedGlue.Source, whitelist.Glue);
+        Assert.Equal([], whitelist.Types.Where(t => GeneratedGlue.Source.Describe(t) is null).Select(t => t.FullName));
+        Assert.Equal([], whitelist.Callbacks.Where(t => GeneratedGlue.Source.CallbackMaker(t) is null).Select(t => t.FullName));
+    }
+
+    [Fact]
+    public void Generated_overloads_pick_the_signature_by_the_argument_and_honour_the_black_list() => HostThread.Run(() =>
+    {
+        var env = Probe();
+        env.DoString("CS.Corvan.Lua.LuaHelper.setLocalPosition(so, 1, 2, 3); CS.Corvan.Lua.LuaHelper.setLocalPosition(so.Node, 4, so.Node.LocalPosition.x, 6)", "probe");
+        var so = (SceneObject)env["so"]!;
+
+        Assert.Equal(new System.Numerics.Vector3(4, 1, 6), so.Node.LocalPosition);
+        var error = Assert.Throws<LuaScriptException>(() => env.DoString("CS.Corvan.Lua.LuaHelper.setLocalPosition('x', 1, 2, 3)", "probe"));
+        Assert.Contains("no overload of 'LuaHelper.setLocalPosition' takes (string, number, number, number)", error.Message);
+    });
 }

@@ -175,7 +175,7 @@ public sealed class GamePackerTests : IDisposable
         int code = PackCommands.Run(["build", Path.Combine(root, "game"), _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
         Assert.True(code == 0, error.ToString());
 
-        ComponentTypeRegistry.RegisterAssembly(typeof(LuaModule).Assembly);
+        HostComponentTypes.Register();
         var window = StaticAssetLoader.Load("ui/login.prefab");
         Sprite? logo = null;
         var atlas = SpriteAtlasLoader.Load("ui/common.spriteatlas", "logo", (_, sprite) => logo = sprite);

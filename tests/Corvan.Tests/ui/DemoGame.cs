@@ -20,7 +20,7 @@ public sealed class DemoGame : IDisposable
     public DemoGame()
     {
         Loaders = new LoaderHost(editor: true, developmentBuild: true);
-        ComponentTypeRegistry.RegisterAssembly(typeof(LuaModule).Assembly);
+        HostComponentTypes.Register();
         ResourceModule.BuiltinResources = BuiltinResources.ForMode(new Folders(Folder, Loaders.Packaged, Loaders.Writable, Loaders.Writable), true);
         AppEngine.AppConfigsLoader = () => ResourceModule.BuiltinResources?.Load<TextAsset>("AppConfigs")?.Text;
         AppEngine.PreloadConfigs(true);

@@ -1,3 +1,4 @@
+using Corvan.App;
 using System.Text;
 using Corvan.Lua;
 using Corvan.Resource;
@@ -25,7 +26,7 @@ public sealed class WindowHost : IDisposable
         string configs = $"[Corvan]\nIsDevelopMode = {(development ? "true" : "false")}\nIsLoadAssetBundle = 1\n" +
                          $"[Pellora.Lua]\nLuaPath = Lua\n[Corvan.UI]\nUIModuleBridge = {bridge}\n" + extraConfigs;
         _loaders = new LoaderHost(editor: development, developmentBuild: true, configs: configs);
-        ComponentTypeRegistry.RegisterAssembly(typeof(LuaUIController).Assembly);
+        HostComponentTypes.Register();
         UIModule.ResetInstance();
         LuaModule.CacheMode = true;
         Lua.ClearAllCache();

@@ -56,6 +56,7 @@ internal static class SocketModule
     private static int Sleep(ModuleStack s)
     {
         double seconds = s.CheckNumber(1, "sleep");
+        s.Environment.MaintainWhileWaiting();
         if (seconds > 0)
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, int.MaxValue / 1000.0)));
         return 0;

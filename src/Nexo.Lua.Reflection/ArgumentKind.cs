@@ -1,4 +1,4 @@
-namespace Nexo.Lua.Binding;
+namespace Nexo.Lua.Reflection;
 
 /// <summary>What Lua value a parameter accepts, for choosing among overloads before converting anything.</summary>
 internal enum ArgumentKind

@@ -1,6 +1,6 @@
-using static Nexo.Lua.Native.LuaNative;
+using static Nexo.Lua.LuaValues;
 
-namespace Nexo.Lua.Binding;
+namespace Nexo.Lua.Reflection;
 
 /// <summary>One callable signature with a cheap test of whether the Lua arguments fit it, and its glue,
 /// compiled the first time the signature is called.</summary>
@@ -24,7 +24,7 @@ internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int f
 
     public bool Accepts(LuaEnvironment env, IntPtr L)
     {
-        int count = lua_gettop(L) - firstIndex + 1;
+        int count = Top(L) - firstIndex + 1;
         if (count < _required) return false;
         if (count > parameters.Length && !hasParams) return false;
         for (int i = 0; i < count; i++)
@@ -42,13 +42,12 @@ internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int f
     public int DelegateArityMismatches(IntPtr L)
     {
         if (!_hasDelegates) return 0;
-        int count = Math.Min(lua_gettop(L) - firstIndex + 1, parameters.Length), mismatches = 0;
+        int count = Math.Min(Top(L) - firstIndex + 1, parameters.Length), mismatches = 0;
         for (int i = 0; i < count; i++)
         {
             var plan = parameters[i];
-            if (plan.Kind != ArgumentKind.Function || lua_type(L, firstIndex + i) != TypeFunction) continue;
-            int declared = Native.LuaNative.FunctionParameterCount(L, firstIndex + i);
-            if (declared >= 0 && declared != DelegateParameterCount(plan.Type)) mismatches++;
+            if (plan.Kind != ArgumentKind.Function || TypeAt(L, firstIndex + i) != TypeFunction) continue;
+            if (!DeclaresArguments(L, firstIndex + i, DelegateParameterCount(plan.Type))) mismatches++;
         }
         return mismatches;
     }
@@ -57,17 +56,17 @@ internal sealed class Overload(ParameterPlan[] parameters, bool hasParams, int f
 
     private static bool Fits(LuaEnvironment env, IntPtr L, int index, in ParameterPlan plan)
     {
-        int type = lua_type(L, index);
+        int type = TypeAt(L, index);
         if (type <= TypeNil) return plan.AcceptsNil || plan.Optional;
         return plan.Kind switch
         {
-            ArgumentKind.Integer => type == TypeNumber && lua_isinteger(L, index) != 0,
+            ArgumentKind.Integer => type == TypeNumber && IsInteger(L, index),
             ArgumentKind.Number => type == TypeNumber,
             ArgumentKind.Boolean => type == TypeBoolean,
             ArgumentKind.String => type == TypeString,
             ArgumentKind.Table => type == TypeTable,
-            ArgumentKind.Function => type == TypeFunction || plan.Type.IsInstanceOfType(env.Objects.Get(L, index)),
-            ArgumentKind.Object => plan.Type.IsInstanceOfType(env.Objects.Get(L, index)),
+            ArgumentKind.Function => type == TypeFunction || plan.Type.IsInstanceOfType(ObjectAt(env, L, index)),
+            ArgumentKind.Object => plan.Type.IsInstanceOfType(ObjectAt(env, L, index)),
             _ => true,
         };
     }

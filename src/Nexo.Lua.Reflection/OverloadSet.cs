@@ -1,4 +1,4 @@
-namespace Nexo.Lua.Binding;
+namespace Nexo.Lua.Reflection;
 
 /// <summary>Glue for a method name with several signatures: the first overload whose parameters fit the Lua arguments runs;
 /// among fitting overloads with callback parameters, one whose callbacks take as many arguments as the Lua functions declare wins.</summary>
@@ -18,14 +18,7 @@ internal static class OverloadSet
                 if (mismatches == 0) return overload.Glue(env, L);
                 if (mismatches < fewest) (fallback, fewest) = (overload, mismatches);
             }
-            return fallback?.Glue(env, L) ?? throw NoMatch(env, L, name);
+            return fallback?.Glue(env, L) ?? throw LuaValues.NoOverload(env, L, name);
         };
-    }
-
-    private static LuaException NoMatch(LuaEnvironment env, IntPtr L, string name)
-    {
-        int count = Native.LuaNative.lua_gettop(L);
-        var types = Enumerable.Range(1, count).Select(i => LuaValues.TypeName(env, L, i));
-        return new LuaException($"no overload of '{name}' takes ({string.Join(", ", types)})");
     }
 }

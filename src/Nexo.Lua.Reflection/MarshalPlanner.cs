@@ -1,8 +1,9 @@
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using Nexo.Lua.Binding;
 
-namespace Nexo.Lua.Binding;
+namespace Nexo.Lua.Reflection;
 
 /// <summary>
 /// Decides which C# types cross the boundary and builds the expressions that read them from and push
@@ -108,14 +109,14 @@ internal sealed class MarshalPlanner(BindingWhitelist whitelist)
             return Expression.Condition(
                 Expression.Property(value, "HasValue"),
                 Push(inner, env, L, Expression.Property(value, "Value")),
-                Expression.Call(typeof(Native.LuaNative), nameof(Native.LuaNative.lua_pushnil), null, L),
+                Expression.Call(typeof(LuaValues), nameof(LuaValues.PushNil), null, L),
                 typeof(void));
         }
         if (type.IsEnum) return PushInteger(L, Expression.Convert(value, typeof(long)));
         if (type == typeof(ulong)) return PushInteger(L, Expression.Convert(value, typeof(long)));
         if (Array.IndexOf(IntegerTypes, type) >= 0) return PushInteger(L, Expression.Convert(value, typeof(long)));
         if (type == typeof(float) || type == typeof(double))
-            return Expression.Call(typeof(Native.LuaNative), nameof(Native.LuaNative.lua_pushnumber), null, L, Expression.Convert(value, typeof(double)));
+            return Expression.Call(typeof(LuaValues), nameof(LuaValues.PushNumber), null, L, Expression.Convert(value, typeof(double)));
         if (type == typeof(bool)) return Expression.Call(typeof(LuaValues), nameof(LuaValues.PushBoolean), null, L, value);
         if (type == typeof(string)) return Expression.Call(typeof(LuaValues), nameof(LuaValues.PushString), null, L, value);
         if (type == typeof(byte[])) return Expression.Call(typeof(LuaValues), nameof(LuaValues.PushBytes), null, L, value);
@@ -133,7 +134,7 @@ internal sealed class MarshalPlanner(BindingWhitelist whitelist)
         type == typeof(bool) || type == typeof(float) || type == typeof(double) || type.IsEnum || Array.IndexOf(IntegerTypes, type) >= 0;
 
     private static Expression PushInteger(Expression L, Expression value) =>
-        Expression.Call(typeof(Native.LuaNative), nameof(Native.LuaNative.lua_pushinteger), null, L, value);
+        Expression.Call(typeof(LuaValues), nameof(LuaValues.PushInteger), null, L, value);
 
     private static Expression Call(string method, Expression env, Expression L, Expression index, Type? typeArgument = null) =>
         Expression.Call(typeof(LuaValues), method, typeArgument is null ? null : [typeArgument], env, L, index);

@@ -1,7 +1,8 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Nexo.Lua.Binding;
 
-namespace Nexo.Lua.Binding;
+namespace Nexo.Lua.Reflection;
 
 /// <summary>
 /// Compiles member access into <see cref="HostGlue"/> delegates once, at start-up: arguments are read
@@ -176,7 +177,7 @@ internal sealed class GlueCompiler(MarshalPlanner planner)
         var handler = Expression.Variable(info.EventHandlerType!, "handler");
         locals.Add(handler);
         body.Add(Expression.Assign(handler, planner.Read(info.EventHandlerType!, _env, _state, Expression.Constant(first + 1))));
-        var adding = Expression.Call(typeof(GlueCompiler), nameof(IsAddition), null, _env, _state, Expression.Constant(first));
+        var adding = Expression.Call(typeof(LuaValues), nameof(LuaValues.IsAddition), null, _env, _state, Expression.Constant(first));
         body.Add(Expression.IfThenElse(adding,
             Expression.Call(self, info.AddMethod!, handler),
             Expression.Call(self, info.RemoveMethod!, handler)));
@@ -186,17 +187,6 @@ internal sealed class GlueCompiler(MarshalPlanner planner)
 
     public bool CanBindEvent(EventInfo info) =>
         info.AddMethod is { IsPublic: true } && info.RemoveMethod is { IsPublic: true } && planner.CanRead(info.EventHandlerType!);
-
-    public static bool IsAddition(LuaEnvironment env, IntPtr L, int index)
-    {
-        string? op = LuaValues.ToString(env, L, index);
-        return op switch
-        {
-            "+" => true,
-            "-" => false,
-            _ => throw new LuaArgumentException(index, "'+' or '-' expected"),
-        };
-    }
 
     private Expression Self(Type declaring, List<ParameterExpression> locals, List<Expression> body)
     {

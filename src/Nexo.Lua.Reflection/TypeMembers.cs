@@ -1,6 +1,7 @@
 using System.Reflection;
+using Nexo.Lua.Binding;
 
-namespace Nexo.Lua.Binding;
+namespace Nexo.Lua.Reflection;
 
 /// <summary>The public members of one exported type that scripts may reach: hidden members, members
 /// declared by <see cref="object"/> and members whose signatures cannot cross the boundary are left out.</summary>
