@@ -18,6 +18,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const int GlTextureWrapT = 0x2803;
     private const int GlLinear = 0x2601;
     private const int GlClampToEdge = 0x812F;
+    private const int GlRepeat = 0x2901;
 
     private readonly RaylibWindow _window;
     private readonly Dictionary<int, (int Width, int Height)> _textures = [];
@@ -76,6 +77,17 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(clear.R), Byte(clear.G), Byte(clear.B), Byte(clear.A)));
     }
 
+    public void ClearArea(Color color, PixelRect area)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X, area.Y, Math.Max(0, area.Width), Math.Max(0, area.Height));
+        Rlgl.ClearColor(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+        // Depth writes must be on for the depth part of the clear to take.
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+    }
+
     public void DrawTriangles(in DrawState state, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("index count must be a multiple of three", nameof(indices));
@@ -84,6 +96,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         ShaderProgram program = _shaders[state.Effect];
         program.Apply(state.ViewProjection);
+        // Setting parameters binds and unbinds the texture, so it goes before the texture is bound for drawing.
+        Rlgl.ActiveTextureSlot(0);
+        if (state.Texture > 0 && _textures.ContainsKey(state.Texture)) SetWrap((uint)state.Texture, state.RepeatTexture);
         BindTexture(0, state.Texture);
         if (program.UsesSecondTexture) BindTexture(1, state.SecondTexture);
         ApplyBlend(state.Blend);
@@ -98,6 +113,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         if (state.DepthTest) Rlgl.EnableDepthTest();
         else Rlgl.DisableDepthTest();
+        if (state.DepthReadOnly) Rlgl.DisableDepthMask();
+        else Rlgl.EnableDepthMask();
         // The engine does not promise a winding (quads arrive clockwise, line strips face either way).
         Rlgl.DisableBackfaceCulling();
 
@@ -151,6 +168,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.EnableTexture(id);
     }
 
+    private static void SetWrap(uint texture, bool repeat)
+    {
+        int mode = repeat ? GlRepeat : GlClampToEdge;
+        Rlgl.TextureParameters(texture, GlTextureWrapS, mode);
+        Rlgl.TextureParameters(texture, GlTextureWrapT, mode);
+    }
+
     private static void ApplyBlend(BackendBlend blend)
     {
         switch (blend)
@@ -178,6 +202,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);

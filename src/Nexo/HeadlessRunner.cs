@@ -14,7 +14,7 @@ public sealed class HeadlessRunner
     {
         Window = new HeadlessWindow(width, height);
         Input = new HeadlessInput();
-        Graphics = new HeadlessGraphicsDevice();
+        Graphics = new HeadlessGraphicsDevice(Window);
         Audio = new NullAudioOutput();
         Engine = new Engine(new EngineBackends(Window, Input, Graphics, Audio), options ?? new EngineOptions());
     }
