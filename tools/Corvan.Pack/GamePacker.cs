@@ -43,6 +43,8 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
     /// <exception cref="PackInputException">a source file is unusable</exception>
     public void BuildBundles(string bundleFolder)
     {
+        // Timelines are checked as they are written, against the host's clip types.
+        HostSetup.RegisterTypes();
         var assets = ScanAssets();
         var plans = assets.Values.OrderBy(a => a.ResourcePath, StringComparer.Ordinal).Select(a => BundlePlan.For(a, assets)).ToList();
         foreach (var plan in plans)

@@ -2,14 +2,19 @@ using System.Collections;
 using System.Net.NetworkInformation;
 using System.Numerics;
 using Corvan.App;
+using Corvan.Fishing;
 using Corvan.Net;
 using Corvan.Resource;
 using Corvan.UI;
 using Nexo;
 using Nexo.Assets;
+using Nexo.Cameras;
+using Nexo.Curves;
 using Nexo.Lua.Binding;
+using Nexo.Particles;
 using Nexo.Rendering;
 using Nexo.Rendering.Drawables;
+using Nexo.Timeline;
 using Nexo.Tweening;
 using Nexo.UI;
 
@@ -33,19 +38,19 @@ public static class LuaExportList
         new("tween runner", typeof(TweenRunner)),
     ];
 
-    /// <summary>The timeline surface; absent until the fishing line's timeline clips are built.</summary>
+    /// <summary>The timeline surface: Nexo's timeline, director and camera-cut track; track kinds we do not have stay absent.</summary>
     public static IReadOnlyList<ExportEntry> timelineLuaCallHostList { get; } =
     [
-        new("playable asset", null),
-        new("playable behaviour", null),
+        new("playable asset", typeof(PlayableAsset)),
+        new("playable behaviour", typeof(PlayableBehaviour)),
         new("playable binding", null),
-        new("timeline asset", null),
-        new("timeline clip", null),
-        new("track base", null),
-        new("activation track", null),
+        new("timeline asset", typeof(TimelineAsset)),
+        new("timeline clip", typeof(TimelineClip)),
+        new("track base", typeof(TrackAsset)),
+        new("activation track", typeof(ActivationTrack)),
         new("audio track", null),
         new("control track", null),
-        new("playable track", null),
+        new("playable track", typeof(PlayableTrack)),
         new("light-control track", null),
         new("navigation-agent track", null),
         new("screen-fader track", null),
@@ -53,9 +58,14 @@ public static class LuaExportList
         new("time-dilation track", null),
         new("transform-tween track", null),
         new("video-script track", null),
-        new("camera-rig track", null),
-        new("camera-rig shot", null),
-        new("playable director", null),
+        new("camera-rig track", typeof(CameraCutTrack)),
+        new("camera-rig shot", typeof(CameraShot)),
+        new("playable director", typeof(PlayableDirector)),
+        new("timeline playable (ours)", typeof(Playable)),
+        new("playable graph (ours)", typeof(PlayableGraph)),
+        new("virtual camera reference of a shot (ours)", typeof(ExposedReference<VirtualCamera>)),
+        new("director play state (ours)", typeof(PlayState)),
+        new("director wrap mode (ours)", typeof(DirectorWrapMode)),
         new("line playable asset", null),
         new("line playable behaviour", null),
         new("timeline helper", null),
@@ -114,10 +124,21 @@ public static class LuaExportList
         new("slider widget", null),
         new("projectile math", null),
         new("3-D geometry helper", null),
-        new("custom curve", null),
+        new("custom curve", typeof(CustomCurve)),
+        new("keyframed curve (ours)", typeof(KeyframeCurve)),
         new("zip utility", null),
         new("Lua memory leak checker", null),
-        new("camera rig (nine types)", null),
+        new("camera rig (nine types)", typeof(VirtualCamera)),
+        new("camera rig brain (ours)", typeof(CameraBrain)),
+        new("mesh renderer (ours)", typeof(MeshRenderer)),
+        new("billboard renderer (ours)", typeof(BillboardRenderer)),
+        new("inverse-kinematics solver (ours)", typeof(Nexo.Kinematics.CcdSolver)),
+        new("inverse-kinematics bone (ours)", typeof(Nexo.Kinematics.IkBone)),
+        new("built-in meshes (ours)", typeof(MeshShapes)),
+        new("built-in mesh shapes (ours)", typeof(BuiltinMesh)),
+        new("line alignment (ours)", typeof(LineAlignment)),
+        new("particle burst (ours)", typeof(ParticleBurst)),
+        new("particle space (ours)", typeof(ParticleSpace)),
         new("trajectory", null),
         new("fish proxy", null),
         new("dynamic water", null),
@@ -166,7 +187,7 @@ public static class LuaExportList
         new("component", typeof(Component)),
         new("animator state information", null),
         new("quality settings", null),
-        new("camera clear flags", null),
+        new("camera clear flags", typeof(CameraClearFlags)),
         new("engine object", null),
         new("application", typeof(Engine)),
         new("scene object", typeof(SceneObject)),
@@ -195,19 +216,19 @@ public static class LuaExportList
         new("navigation path", null),
         new("navigation mesh", null),
         new("ray-cast hit", null),
-        new("physics", null),
+        new("physics", typeof(Physics)),
         new("built-in resources", typeof(BuiltinResources)),
-        new("mesh", null),
-        new("skinned mesh renderer", null),
+        new("mesh", typeof(Mesh)),
+        new("skinned mesh renderer", typeof(SkinnedMeshRenderer)),
         new("render texture", null),
         new("render texture format", null),
         new("render texture read-write mode", null),
         new("shader", typeof(ShaderAsset)),
         new("collider", null),
         new("sphere collider", null),
-        new("particle system", null),
-        new("render settings", null),
-        new("mesh filter", null),
+        new("particle system", typeof(ParticleEmitter)),
+        new("render settings", typeof(RenderSettings)),
+        new("mesh filter", typeof(MeshFilter)),
         new("material", typeof(Material)),
         new("sprite renderer", typeof(QuadRenderer)),
         new("system information", null),
@@ -218,7 +239,7 @@ public static class LuaExportList
         new("static batching", null),
         new("light-map settings", null),
         new("audio source", null),
-        new("line renderer", null),
+        new("line renderer", typeof(LineRenderer)),
         new("text mesh", typeof(TextRenderer)),
         new("asset bundle", typeof(AssetBundle)),
         new("profiler", null),
@@ -285,6 +306,7 @@ public static class LuaExportList
         typeof(Action<float, bool>),
         typeof(Action<Vector2>),
         typeof(Action<long, long>),
+        typeof(Action<PlayableDirector>),
     ];
 
     public static IReadOnlyList<Type> LuaCallHostStruct { get; } = [typeof(Ray), typeof(Vector2), typeof(Vector3), typeof(Color)];
