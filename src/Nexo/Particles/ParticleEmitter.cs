@@ -134,19 +134,21 @@ public sealed class ParticleEmitter : Renderer
         var up = camera.Node.Up * 0.5f;
         bool local = SimulationSpace == ParticleSpace.Local;
         var toWorld = Node.LocalToWorld;
-        var tint = draw.Tint;
+        var startTint = draw.Tint * LifeStartTint;
+        var endTint = draw.Tint * LifeEndTint;
+        bool fades = startTint != endTint;
         var uv00 = draw.DeviceUv(new Vector2(0, 0));
         var uv01 = draw.DeviceUv(new Vector2(0, 1));
         var uv11 = draw.DeviceUv(new Vector2(1, 1));
         var uv10 = draw.DeviceUv(new Vector2(1, 0));
         var vertices = context.VertexScratch(ParticleCount * 4);
+        var particles = _particles;
         for (int i = 0; i < ParticleCount; i++)
         {
-            ref readonly var p = ref _particles[i];
+            ref readonly var p = ref particles[i];
             var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            float life = p.Age / p.Lifetime;
-            var lifeTint = Color.Lerp(LifeStartTint, LifeEndTint, life);
-            uint rgba = (tint * p.Color * lifeTint).ToRgba32();
+            var lifeTint = fades ? Color.Lerp(startTint, endTint, p.Age / p.Lifetime) : startTint;
+            uint rgba = (p.Color * lifeTint).ToRgba32();
             var r = right * p.Size;
             var u = up * p.Size;
             int v = i * 4;

@@ -21,6 +21,7 @@ public sealed class LineRenderer : Renderer
     private int _count = 2;
     private float[] _along = new float[2];
     private Vector3[] _world = new Vector3[2];
+    private Vector3[] _directions = new Vector3[2];
 
     public int PositionCount
     {
@@ -95,123 +96,140 @@ public sealed class LineRenderer : Renderer
         int count = _count;
         var camera = context.Camera;
         if (count < 2 || camera == null) return;
-        if (_world.Length < count)
-        {
-            _world = new Vector3[_points.Length];
-            _along = new float[_points.Length];
-        }
-        float total = 0f;
-        for (int i = 0; i < count; i++)
-        {
-            var p = ToWorld(_points[i]);
-            if (i > 0) total += Vector3.Distance(p, _world[i - 1]);
-            _world[i] = p;
-            _along[i] = total;
-        }
+        float total = MeasureInWorld(count);
         float inverseTotal = total > 0f ? 1f / total : 0f;
 
         var draw = new SurfaceDraw(context, Material, defaultLit: false);
         var state = draw.State;
         if (Material == null) state.Blend = BlendMode.Alpha;
         bool facesView = Alignment == LineAlignment.View;
-        bool orthographic = camera.Projection == CameraProjection.Orthographic;
+        bool perPointFacing = facesView && camera.Projection != CameraProjection.Orthographic;
         var eye = camera.Node.Position;
-        var viewFacing = -camera.Node.Forward;
-        var nodeFacing = Node.TransformDirection(Vector3.UnitZ);
-        var tint = draw.Tint;
+        var fixedFacing = facesView ? -camera.Node.Forward : Node.TransformDirection(Vector3.UnitZ);
+        var startColor = draw.Tint * StartColor;
+        var endColor = draw.Tint * EndColor;
+        var curve = WidthCurve;
+        float startWidth = StartWidth, endWidth = EndWidth, multiplier = WidthMultiplier;
+        var uvLeft0 = draw.DeviceUv(Vector2.Zero);
+        var uvRight0 = draw.DeviceUv(Vector2.UnitY);
+        float uvAlong = draw.DeviceUv(Vector2.UnitX).X - uvLeft0.X;
 
         // One quad per segment, plus three more at a bevelled corner.
         var vertices = context.VertexScratch(count * 16);
         int written = 0;
-        var previous = default(Pair);
-        bool havePrevious = false;
-        var direction = Direction(0, count);
+        Pair previous = default;
+        var world = _world;
+        var directions = _directions;
         for (int i = 0; i < count; i++)
         {
-            var p = _world[i];
-            var facing = !facesView ? nodeFacing : orthographic ? viewFacing : eye - p;
-            var incoming = i > 0 ? direction : Direction(0, count);
-            if (i + 1 < count)
-            {
-                var next = _world[i + 1] - p;
-                float length = next.Length();
-                if (length > 1e-6f) direction = next / length;
-            }
-            var outgoing = direction;
+            var p = world[i];
+            var facing = perPointFacing ? eye - p : fixedFacing;
+            var incoming = directions[i > 0 ? i - 1 : 0];
+            var outgoing = directions[i < count - 1 ? i : count - 2];
             float t = _along[i] * inverseTotal;
-            float half = WidthAt(t) * 0.5f;
-            uint rgba = (tint * Color.Lerp(StartColor, EndColor, t)).ToRgba32();
+            float half = (curve != null ? curve.Evaluate(t) * multiplier : startWidth + (endWidth - startWidth) * t) * 0.5f;
+            uint rgba = Color.Lerp(startColor, endColor, t).ToRgba32();
+            var uvLeft = new Vector2(uvLeft0.X + uvAlong * t, uvLeft0.Y);
+            var uvRight = new Vector2(uvRight0.X + uvAlong * t, uvRight0.Y);
             var sideIn = Side(incoming, facing);
+            if (i == 0 || i == count - 1)
+            {
+                var end = new Pair(p + sideIn * half, p - sideIn * half, rgba, uvLeft, uvRight);
+                Connect(vertices, ref written, i > 0, previous, end);
+                previous = end;
+                continue;
+            }
             var sideOut = Side(outgoing, facing);
             var sum = sideIn + sideOut;
-            float sumLength = sum.Length();
-            float cosine = sumLength * 0.5f;
-            if (i == 0 || i == count - 1 || cosine * MiterLimit >= 1f)
+            float cosine = sum.Length() * 0.5f;
+            if (cosine * MiterLimit >= 1f)
             {
-                var miter = i == 0 ? sideOut : i == count - 1 ? sideIn : sum / sumLength / cosine;
-                Emit(vertices, ref written, ref previous, ref havePrevious, new Pair(p + miter * half, p - miter * half, rgba, t), draw);
+                var miter = sum * (half / (cosine * cosine * 2f));
+                var mitred = new Pair(p + miter, p - miter, rgba, uvLeft, uvRight);
+                Connect(vertices, ref written, true, previous, mitred);
+                previous = mitred;
+                continue;
             }
-            else
-            {
-                // Bevel: end the incoming strip square, fill both wedges between the two strips
-                // (one lies over the strips), and start the outgoing strip square.
-                var inner = new Pair(p + sideIn * half, p - sideIn * half, rgba, t);
-                var outer = new Pair(p + sideOut * half, p - sideOut * half, rgba, t);
-                Emit(vertices, ref written, ref previous, ref havePrevious, inner, draw);
-                var centre = new Vertex(p, rgba, draw.DeviceUv(new Vector2(t, 0.5f)));
-                Wedge(vertices, ref written, centre, inner.Left, outer.Left, rgba, t, 1f, draw);
-                Wedge(vertices, ref written, centre, inner.Right, outer.Right, rgba, t, 0f, draw);
-                previous = outer;
-            }
+            // Bevel: end the incoming strip square, fill both wedges between the two strips
+            // (one lies over the strips), and start the outgoing strip square.
+            var inner = new Pair(p + sideIn * half, p - sideIn * half, rgba, uvLeft, uvRight);
+            var outer = new Pair(p + sideOut * half, p - sideOut * half, rgba, uvLeft, uvRight);
+            Connect(vertices, ref written, true, previous, inner);
+            var centre = new Vertex(p, rgba, (uvLeft + uvRight) * 0.5f);
+            vertices[written++] = centre;
+            vertices[written++] = new Vertex(inner.Left, rgba, uvLeft);
+            vertices[written++] = new Vertex(outer.Left, rgba, uvLeft);
+            vertices[written++] = centre;
+            vertices[written++] = centre;
+            vertices[written++] = new Vertex(inner.Right, rgba, uvRight);
+            vertices[written++] = new Vertex(outer.Right, rgba, uvRight);
+            vertices[written++] = centre;
+            previous = outer;
         }
         if (written > 0) context.Batcher.AddQuads(state, vertices[..written]);
     }
 
-    private static void Emit(Span<Vertex> vertices, ref int written, ref Pair previous, ref bool havePrevious, in Pair pair, in SurfaceDraw draw)
+    /// <summary>The quad from one vertex pair to the next; nothing before the first pair.</summary>
+    private static void Connect(Span<Vertex> vertices, ref int written, bool havePrevious, in Pair from, in Pair to)
     {
-        if (havePrevious)
-        {
-            vertices[written++] = new Vertex(previous.Right, previous.Rgba, draw.DeviceUv(new Vector2(previous.Along, 0f)));
-            vertices[written++] = new Vertex(previous.Left, previous.Rgba, draw.DeviceUv(new Vector2(previous.Along, 1f)));
-            vertices[written++] = new Vertex(pair.Left, pair.Rgba, draw.DeviceUv(new Vector2(pair.Along, 1f)));
-            vertices[written++] = new Vertex(pair.Right, pair.Rgba, draw.DeviceUv(new Vector2(pair.Along, 0f)));
-        }
-        previous = pair;
-        havePrevious = true;
+        if (!havePrevious) return;
+        vertices[written++] = new Vertex(from.Right, from.Rgba, from.UvRight);
+        vertices[written++] = new Vertex(from.Left, from.Rgba, from.UvLeft);
+        vertices[written++] = new Vertex(to.Left, to.Rgba, to.UvLeft);
+        vertices[written++] = new Vertex(to.Right, to.Rgba, to.UvRight);
     }
 
-    private static void Wedge(Span<Vertex> vertices, ref int written, in Vertex centre, Vector3 a, Vector3 b, uint rgba, float t, float v, in SurfaceDraw draw)
+    /// <summary>
+    /// Fills the world points, the length up to each point and each segment's direction (a repeated
+    /// point takes its neighbour's direction; +X when every point coincides); returns the total length.
+    /// </summary>
+    private float MeasureInWorld(int count)
     {
-        var uv = draw.DeviceUv(new Vector2(t, v));
-        vertices[written++] = centre;
-        vertices[written++] = new Vertex(a, rgba, uv);
-        vertices[written++] = new Vertex(b, rgba, uv);
-        vertices[written++] = centre;
-    }
-
-    /// <summary>The first non-degenerate segment direction from <paramref name="start"/> on; +X when every point coincides.</summary>
-    private Vector3 Direction(int start, int count)
-    {
-        for (int i = start; i + 1 < count; i++)
+        if (_world.Length < count)
         {
-            var d = _world[i + 1] - _world[i];
-            float length = d.Length();
-            if (length > 1e-6f) return d / length;
+            _world = new Vector3[_points.Length];
+            _along = new float[_points.Length];
+            _directions = new Vector3[_points.Length];
         }
-        return Vector3.UnitX;
+        var toWorld = UseWorldSpace ? Matrix4x4.Identity : Node.LocalToWorld;
+        float total = 0f;
+        int firstValid = -1;
+        for (int i = 0; i < count; i++)
+        {
+            var p = UseWorldSpace ? _points[i] : Vector3.Transform(_points[i], toWorld);
+            _world[i] = p;
+            if (i > 0)
+            {
+                var d = p - _world[i - 1];
+                float length = d.Length();
+                total += length;
+                if (length > 1e-6f)
+                {
+                    _directions[i - 1] = d / length;
+                    if (firstValid < 0) firstValid = i - 1;
+                }
+                else
+                {
+                    _directions[i - 1] = i > 1 ? _directions[i - 2] : Vector3.Zero;
+                }
+            }
+            _along[i] = total;
+        }
+        var lead = firstValid < 0 ? Vector3.UnitX : _directions[firstValid];
+        int leading = firstValid < 0 ? count - 1 : firstValid;
+        for (int i = 0; i < leading; i++) _directions[i] = lead;
+        return total;
     }
 
     private static Vector3 Side(Vector3 direction, Vector3 facing)
     {
         var side = Vector3.Cross(facing, direction);
-        float length = side.Length();
-        if (length > 1e-6f) return side / length;
+        if (side.LengthSquared() > 1e-12f) return Vector3.Normalize(side);
         // Seen end-on: any perpendicular will do.
-        side = Vector3.Cross(MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, direction);
-        return Vector3.Normalize(side);
+        return Vector3.Normalize(Vector3.Cross(MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, direction));
     }
 
     private Vector3 ToWorld(Vector3 point) => UseWorldSpace ? point : Node.TransformPoint(point);
 
-    private readonly record struct Pair(Vector3 Left, Vector3 Right, uint Rgba, float Along);
+    private readonly record struct Pair(Vector3 Left, Vector3 Right, uint Rgba, Vector2 UvLeft, Vector2 UvRight);
 }
