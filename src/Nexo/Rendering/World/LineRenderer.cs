@@ -19,9 +19,7 @@ public sealed class LineRenderer : Renderer
 
     private Vector3[] _points = [Vector3.Zero, Vector3.UnitZ];
     private int _count = 2;
-    private float[] _along = new float[2];
-    private Vector3[] _world = new Vector3[2];
-    private Vector3[] _directions = new Vector3[2];
+    private float[] _lengths = new float[2];
 
     public int PositionCount
     {
@@ -57,7 +55,7 @@ public sealed class LineRenderer : Renderer
 
     public override int RenderQueue => Material?.RenderQueue ?? SurfaceShader.AlphaQueue;
 
-    public override Vector3 SortPosition => _count == 0 ? Node.Position : ToWorld(_points[_count / 2]);
+    public override Vector3 SortPosition => _count == 0 ? Node.Position : PointInWorld(_count / 2, Node.LocalToWorld);
 
     public void SetPosition(int index, Vector3 position)
     {
@@ -96,7 +94,8 @@ public sealed class LineRenderer : Renderer
         int count = _count;
         var camera = context.Camera;
         if (count < 2 || camera == null) return;
-        float total = MeasureInWorld(count);
+        var toWorld = Node.LocalToWorld;
+        float total = Measure(count, toWorld, out var incoming);
         float inverseTotal = total > 0f ? 1f / total : 0f;
 
         var draw = new SurfaceDraw(context, Material, defaultLit: false);
@@ -118,15 +117,22 @@ public sealed class LineRenderer : Renderer
         var vertices = context.VertexScratch(count * 16);
         int written = 0;
         Pair previous = default;
-        var world = _world;
-        var directions = _directions;
+        float along = 0f;
+        var p = PointInWorld(0, toWorld);
         for (int i = 0; i < count; i++)
         {
-            var p = world[i];
+            var outgoing = incoming;
+            var next = p;
+            float length = 0f;
+            if (i + 1 < count)
+            {
+                next = PointInWorld(i + 1, toWorld);
+                length = _lengths[i];
+                if (length > 1e-6f) outgoing = (next - p) * (1f / length);
+            }
+            if (i == 0) incoming = outgoing;
             var facing = perPointFacing ? eye - p : fixedFacing;
-            var incoming = directions[i > 0 ? i - 1 : 0];
-            var outgoing = directions[i < count - 1 ? i : count - 2];
-            float t = _along[i] * inverseTotal;
+            float t = along * inverseTotal;
             float half = (curve != null ? curve.Evaluate(t) * multiplier : startWidth + (endWidth - startWidth) * t) * 0.5f;
             uint rgba = Color.Lerp(startColor, endColor, t).ToRgba32();
             var uvLeft = new Vector2(uvLeft0.X + uvAlong * t, uvLeft0.Y);
@@ -137,36 +143,51 @@ public sealed class LineRenderer : Renderer
                 var end = new Pair(p + sideIn * half, p - sideIn * half, rgba, uvLeft, uvRight);
                 Connect(vertices, ref written, i > 0, previous, end);
                 previous = end;
-                continue;
             }
-            var sideOut = Side(outgoing, facing);
-            var sum = sideIn + sideOut;
-            float cosine = sum.Length() * 0.5f;
-            if (cosine * MiterLimit >= 1f)
+            else
             {
-                var miter = sum * (half / (cosine * cosine * 2f));
-                var mitred = new Pair(p + miter, p - miter, rgba, uvLeft, uvRight);
-                Connect(vertices, ref written, true, previous, mitred);
-                previous = mitred;
-                continue;
+                var sideOut = Side(outgoing, facing);
+                // |sum| is twice the cosine of half the turn; the mitre is half / cosine long along sum.
+                var sum = sideIn + sideOut;
+                float sumSquared = sum.LengthSquared();
+                if (sumSquared * (MiterLimit * MiterLimit) >= 4f)
+                {
+                    var miter = sum * (2f * half / sumSquared);
+                    var mitred = new Pair(p + miter, p - miter, rgba, uvLeft, uvRight);
+                    Connect(vertices, ref written, true, previous, mitred);
+                    previous = mitred;
+                }
+                else
+                {
+                    previous = Bevel(vertices, ref written, previous, p, sideIn * half, sideOut * half, rgba, uvLeft, uvRight);
+                }
             }
-            // Bevel: end the incoming strip square, fill both wedges between the two strips
-            // (one lies over the strips), and start the outgoing strip square.
-            var inner = new Pair(p + sideIn * half, p - sideIn * half, rgba, uvLeft, uvRight);
-            var outer = new Pair(p + sideOut * half, p - sideOut * half, rgba, uvLeft, uvRight);
-            Connect(vertices, ref written, true, previous, inner);
-            var centre = new Vertex(p, rgba, (uvLeft + uvRight) * 0.5f);
-            vertices[written++] = centre;
-            vertices[written++] = new Vertex(inner.Left, rgba, uvLeft);
-            vertices[written++] = new Vertex(outer.Left, rgba, uvLeft);
-            vertices[written++] = centre;
-            vertices[written++] = centre;
-            vertices[written++] = new Vertex(inner.Right, rgba, uvRight);
-            vertices[written++] = new Vertex(outer.Right, rgba, uvRight);
-            vertices[written++] = centre;
-            previous = outer;
+            along += length;
+            incoming = outgoing;
+            p = next;
         }
         if (written > 0) context.Batcher.AddQuads(state, vertices[..written]);
+    }
+
+    /// <summary>
+    /// Ends the incoming strip square, fills both wedges between the two strips (one lies over the
+    /// strips) and returns the outgoing strip's first pair.
+    /// </summary>
+    private static Pair Bevel(Span<Vertex> vertices, ref int written, in Pair previous, Vector3 p, Vector3 sideIn, Vector3 sideOut, uint rgba, Vector2 uvLeft, Vector2 uvRight)
+    {
+        var inner = new Pair(p + sideIn, p - sideIn, rgba, uvLeft, uvRight);
+        var outer = new Pair(p + sideOut, p - sideOut, rgba, uvLeft, uvRight);
+        Connect(vertices, ref written, true, previous, inner);
+        var centre = new Vertex(p, rgba, (uvLeft + uvRight) * 0.5f);
+        vertices[written++] = centre;
+        vertices[written++] = new Vertex(inner.Left, rgba, uvLeft);
+        vertices[written++] = new Vertex(outer.Left, rgba, uvLeft);
+        vertices[written++] = centre;
+        vertices[written++] = centre;
+        vertices[written++] = new Vertex(inner.Right, rgba, uvRight);
+        vertices[written++] = new Vertex(outer.Right, rgba, uvRight);
+        vertices[written++] = centre;
+        return outer;
     }
 
     /// <summary>The quad from one vertex pair to the next; nothing before the first pair.</summary>
@@ -180,46 +201,34 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>
-    /// Fills the world points, the length up to each point and each segment's direction (a repeated
-    /// point takes its neighbour's direction; +X when every point coincides); returns the total length.
+    /// Each segment's length and the line's total in world units, and the direction of its first
+    /// segment that is not a repeated point (+X when every point coincides), which leading repeated points take.
     /// </summary>
-    private float MeasureInWorld(int count)
+    private float Measure(int count, in Matrix4x4 toWorld, out Vector3 firstDirection)
     {
-        if (_world.Length < count)
-        {
-            _world = new Vector3[_points.Length];
-            _along = new float[_points.Length];
-            _directions = new Vector3[_points.Length];
-        }
-        var toWorld = UseWorldSpace ? Matrix4x4.Identity : Node.LocalToWorld;
+        if (_lengths.Length < count) _lengths = new float[_points.Length];
+        firstDirection = Vector3.UnitX;
+        bool found = false;
         float total = 0f;
-        int firstValid = -1;
-        for (int i = 0; i < count; i++)
+        var previous = PointInWorld(0, toWorld);
+        for (int i = 1; i < count; i++)
         {
-            var p = UseWorldSpace ? _points[i] : Vector3.Transform(_points[i], toWorld);
-            _world[i] = p;
-            if (i > 0)
+            var point = PointInWorld(i, toWorld);
+            var d = point - previous;
+            float length = d.Length();
+            _lengths[i - 1] = length;
+            total += length;
+            if (!found && length > 1e-6f)
             {
-                var d = p - _world[i - 1];
-                float length = d.Length();
-                total += length;
-                if (length > 1e-6f)
-                {
-                    _directions[i - 1] = d / length;
-                    if (firstValid < 0) firstValid = i - 1;
-                }
-                else
-                {
-                    _directions[i - 1] = i > 1 ? _directions[i - 2] : Vector3.Zero;
-                }
+                firstDirection = d / length;
+                found = true;
             }
-            _along[i] = total;
+            previous = point;
         }
-        var lead = firstValid < 0 ? Vector3.UnitX : _directions[firstValid];
-        int leading = firstValid < 0 ? count - 1 : firstValid;
-        for (int i = 0; i < leading; i++) _directions[i] = lead;
         return total;
     }
+
+    private Vector3 PointInWorld(int index, in Matrix4x4 toWorld) => UseWorldSpace ? _points[index] : Vector3.Transform(_points[index], toWorld);
 
     private static Vector3 Side(Vector3 direction, Vector3 facing)
     {
@@ -228,8 +237,6 @@ public sealed class LineRenderer : Renderer
         // Seen end-on: any perpendicular will do.
         return Vector3.Normalize(Vector3.Cross(MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, direction));
     }
-
-    private Vector3 ToWorld(Vector3 point) => UseWorldSpace ? point : Node.TransformPoint(point);
 
     private readonly record struct Pair(Vector3 Left, Vector3 Right, uint Rgba, Vector2 UvLeft, Vector2 UvRight);
 }

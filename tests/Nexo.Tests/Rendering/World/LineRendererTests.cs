@@ -130,4 +130,37 @@ public sealed class LineRendererTests
 
         Assert.True(frame.IsNear(50, 50, 255, 128, 0, 2), $"{frame.At(50, 50)}");
     }
+
+    [Fact]
+    public void Repeated_points_neither_break_the_strip_nor_draw_a_spike()
+    {
+        var (world, line) = Scene(new(-2, 0, 0), new(-2, 0, 0), new(0, 0, 0), new(0, 0, 0), new(2, 0, 0), new(2, 0, 0));
+        line.StartWidth = line.EndWidth = 0.4f;
+
+        var frame = world.Render();
+
+        Assert.InRange(ColumnCoverage(frame, -1.5f), 7, 9);
+        Assert.InRange(ColumnCoverage(frame, 0f), 7, 9);
+        Assert.InRange(ColumnCoverage(frame, 1.5f), 7, 9);
+    }
+
+    [Fact]
+    public void Line_of_one_repeated_point_draws_nothing_visible()
+    {
+        var (world, line) = Scene(new(1, 1, 0), new(1, 1, 0));
+
+        Assert.True(world.Render().Count(0, 255, 0) <= 2);
+    }
+
+    [Fact]
+    public void Growing_the_point_count_keeps_the_points_and_adds_zeros()
+    {
+        var (_, line) = Scene(new(1, 2, 3), new(4, 5, 6));
+
+        line.PositionCount = 3;
+
+        Assert.Equal(new Vector3(4, 5, 6), line.GetPosition(1));
+        Assert.Equal(Vector3.Zero, line.GetPosition(2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(3));
+    }
 }
