@@ -1337,12 +1337,23 @@ function CS.Nexo.Node:SetParent(parent, keepWorldPose) end
 CS.Nexo.NodeKind = {}
 CS.Nexo.Particles = {}
 
+---@class Nexo.Particles.ParticleBurst
+---@field Time number
+---@field Count integer
+CS.Nexo.Particles.ParticleBurst = {}
+
+---@param other Nexo.Particles.ParticleBurst
+---@return boolean
+function CS.Nexo.Particles.ParticleBurst:Equals(other) end
+
+function CS.Nexo.Particles.ParticleBurst:Deconstruct() end
+
 ---@class Nexo.Particles.ParticleEmitter : Nexo.Rendering.Renderer
 ---@field PlayOnEnable boolean
 ---@field Looping boolean
 ---@field Duration number
 ---@field RateOverTime number
----@field Bursts any[]
+---@field Bursts Nexo.Particles.ParticleBurst[]
 ---@field StartLifetime number
 ---@field StartSpeed number
 ---@field StartSize number
@@ -1351,7 +1362,7 @@ CS.Nexo.Particles = {}
 ---@field LifeEndTint Nexo.Color
 ---@field GravityModifier number
 ---@field ConeAngle number
----@field SimulationSpace integer
+---@field SimulationSpace Nexo.Particles.ParticleSpace
 ---@field MaxParticles integer
 ---@field Seed integer
 ---@field Material Nexo.Rendering.Material
@@ -1372,6 +1383,11 @@ function CS.Nexo.Particles.ParticleEmitter:Emit(count) end
 
 ---@param seconds number
 function CS.Nexo.Particles.ParticleEmitter:Simulate(seconds) end
+
+---@class Nexo.Particles.ParticleSpace
+---@field Local integer
+---@field World integer
+CS.Nexo.Particles.ParticleSpace = {}
 
 ---@class Nexo.Rect
 ---@field Min System.Numerics.Vector2
@@ -1422,6 +1438,14 @@ CS.Nexo.Rendering = {}
 ---@field Material Nexo.Rendering.Material
 ---@field RenderQueue integer
 CS.Nexo.Rendering.BillboardRenderer = {}
+
+---@class Nexo.Rendering.BuiltinMesh
+---@field None integer
+---@field Quad integer
+---@field Cube integer
+---@field Cylinder integer
+---@field Plane integer
+CS.Nexo.Rendering.BuiltinMesh = {}
 
 ---@class Nexo.Rendering.Camera : Nexo.Component
 ---@field Projection integer
@@ -1508,6 +1532,11 @@ CS.Nexo.Rendering.Drawables.QuadRenderer = {}
 ---@field Font any
 CS.Nexo.Rendering.Drawables.TextRenderer = {}
 
+---@class Nexo.Rendering.LineAlignment
+---@field View integer
+---@field TransformZ integer
+CS.Nexo.Rendering.LineAlignment = {}
+
 ---@class Nexo.Rendering.LineRenderer : Nexo.Rendering.Renderer
 ---@field PositionCount integer
 ---@field StartWidth number
@@ -1517,7 +1546,7 @@ CS.Nexo.Rendering.Drawables.TextRenderer = {}
 ---@field StartColor Nexo.Color
 ---@field EndColor Nexo.Color
 ---@field Material Nexo.Rendering.Material
----@field Alignment integer
+---@field Alignment Nexo.Rendering.LineAlignment
 ---@field UseWorldSpace boolean
 ---@field RenderQueue integer
 ---@field SortPosition System.Numerics.Vector3
@@ -1624,7 +1653,7 @@ function CS.Nexo.Rendering.Mesh:RecalculateNormals() end
 
 ---@class Nexo.Rendering.MeshFilter : Nexo.Component
 ---@field Mesh Nexo.Rendering.Mesh
----@field Shape integer
+---@field Shape Nexo.Rendering.BuiltinMesh
 CS.Nexo.Rendering.MeshFilter = {}
 
 ---@class Nexo.Rendering.MeshRenderer : Nexo.Rendering.Renderer
@@ -1636,7 +1665,7 @@ CS.Nexo.Rendering.MeshRenderer = {}
 ---@class Nexo.Rendering.MeshShapes
 CS.Nexo.Rendering.MeshShapes = {}
 
----@param shape integer
+---@param shape Nexo.Rendering.BuiltinMesh
 ---@return Nexo.Rendering.Mesh
 function CS.Nexo.Rendering.MeshShapes.Create(shape) end
 
@@ -1861,6 +1890,12 @@ CS.Nexo.Timeline.CameraShot = {}
 ---@param owner Nexo.SceneObject
 ---@return Nexo.Timeline.Playable
 function CS.Nexo.Timeline.CameraShot:CreatePlayable(graph, owner) end
+
+---@class Nexo.Timeline.DirectorWrapMode
+---@field Hold integer
+---@field Loop integer
+---@field None integer
+CS.Nexo.Timeline.DirectorWrapMode = {}
 CS.Nexo.Timeline.ExposedReference`1[[Nexo = {}
 CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras = {}
 CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1 = {}
@@ -1875,6 +1910,11 @@ CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1
 ---@param table any
 ---@return Nexo.Cameras.VirtualCamera
 function CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]:Resolve(table) end
+
+---@class Nexo.Timeline.PlayState
+---@field Paused integer
+---@field Playing integer
+CS.Nexo.Timeline.PlayState = {}
 
 ---@class Nexo.Timeline.Playable
 ---@field Graph Nexo.Timeline.PlayableGraph
@@ -1913,9 +1953,9 @@ function CS.Nexo.Timeline.PlayableBehaviour:OnPlayableDestroy(playable) end
 ---@class Nexo.Timeline.PlayableDirector : Nexo.Component
 ---@field Asset Nexo.Timeline.TimelineAsset
 ---@field PlayOnAwake boolean
----@field WrapMode integer
+---@field WrapMode Nexo.Timeline.DirectorWrapMode
 ---@field Speed number
----@field State integer
+---@field State Nexo.Timeline.PlayState
 ---@field Duration number
 ---@field Graph Nexo.Timeline.PlayableGraph
 ---@field Time number
