@@ -1020,10 +1020,6 @@ function CS.Nexo.Cameras.VirtualCamera:StopAllRoutines() end
 ---@return any
 function CS.Nexo.Cameras.VirtualCamera.LiveCameras(engine) end
 
----@param direction System.Numerics.Vector3
----@return System.Numerics.Quaternion
-function CS.Nexo.Cameras.VirtualCamera.LookRotation(direction) end
-
 ---@class Nexo.Color
 ---@field White Nexo.Color
 ---@field Black Nexo.Color
@@ -1319,6 +1315,9 @@ function CS.Nexo.Node:TransformDirection(local_) end
 ---@return System.Numerics.Vector3
 function CS.Nexo.Node:InverseTransformDirection(world) end
 
+---@param worldTarget System.Numerics.Vector3
+function CS.Nexo.Node:LookAt(worldTarget) end
+
 ---@param ancestor Nexo.Node
 ---@return boolean
 function CS.Nexo.Node:IsChildOf(ancestor) end
@@ -1330,6 +1329,10 @@ function CS.Nexo.Node:Find(path) end
 ---@param parent Nexo.Node
 ---@param keepWorldPose? boolean
 function CS.Nexo.Node:SetParent(parent, keepWorldPose) end
+
+---@param direction System.Numerics.Vector3
+---@return System.Numerics.Quaternion
+function CS.Nexo.Node.LookRotation(direction) end
 
 ---@class Nexo.NodeKind
 ---@field Plain integer
@@ -1365,10 +1368,10 @@ function CS.Nexo.Particles.ParticleBurst:Deconstruct() end
 ---@field SimulationSpace Nexo.Particles.ParticleSpace
 ---@field MaxParticles integer
 ---@field Seed integer
----@field Material Nexo.Rendering.Material
 ---@field IsPlaying boolean
 ---@field ParticleCount integer
 ---@field Time number
+---@field Material Nexo.Rendering.Material
 ---@field RenderQueue integer
 CS.Nexo.Particles.ParticleEmitter = {}
 
@@ -1459,9 +1462,11 @@ CS.Nexo.Rendering.BuiltinMesh = {}
 ---@field Viewport Nexo.Rect
 ---@field CullingMask integer
 ---@field Depth number
+---@field IsMain boolean
 ---@field ViewMatrix any
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
+---@field Main Nexo.Rendering.Camera
 CS.Nexo.Rendering.Camera = {}
 
 ---@param layer integer
@@ -1545,11 +1550,11 @@ CS.Nexo.Rendering.LineAlignment = {}
 ---@field WidthMultiplier number
 ---@field StartColor Nexo.Color
 ---@field EndColor Nexo.Color
----@field Material Nexo.Rendering.Material
 ---@field Alignment Nexo.Rendering.LineAlignment
 ---@field UseWorldSpace boolean
----@field RenderQueue integer
 ---@field SortPosition System.Numerics.Vector3
+---@field Material Nexo.Rendering.Material
+---@field RenderQueue integer
 ---@field MiterLimit number
 CS.Nexo.Rendering.LineRenderer = {}
 
@@ -1657,9 +1662,9 @@ function CS.Nexo.Rendering.Mesh:RecalculateNormals() end
 CS.Nexo.Rendering.MeshFilter = {}
 
 ---@class Nexo.Rendering.MeshRenderer : Nexo.Rendering.Renderer
+---@field SortPosition System.Numerics.Vector3
 ---@field Material Nexo.Rendering.Material
 ---@field RenderQueue integer
----@field SortPosition System.Numerics.Vector3
 CS.Nexo.Rendering.MeshRenderer = {}
 
 ---@class Nexo.Rendering.MeshShapes
@@ -1716,9 +1721,9 @@ function CS.Nexo.Rendering.Renderer:StopAllRoutines() end
 
 ---@class Nexo.Rendering.SkinnedMeshRenderer : Nexo.Rendering.Renderer
 ---@field Mesh Nexo.Rendering.Mesh
----@field Material Nexo.Rendering.Material
 ---@field Bones Nexo.Node[]
 ---@field BoneOfVertex integer[]
+---@field Material Nexo.Rendering.Material
 ---@field RenderQueue integer
 CS.Nexo.Rendering.SkinnedMeshRenderer = {}
 

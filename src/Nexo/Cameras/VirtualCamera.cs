@@ -36,7 +36,7 @@ public sealed class VirtualCamera : Behaviour
             if (LookAt != null)
             {
                 var direction = LookAt.Position - position;
-                if (direction.LengthSquared() > 1e-12f) rotation = LookRotation(direction);
+                if (direction.LengthSquared() > 1e-12f) rotation = Node.LookRotation(direction);
             }
             return new CameraPose(position, rotation, FieldOfView);
         }
@@ -44,14 +44,6 @@ public sealed class VirtualCamera : Behaviour
 
     /// <summary>The live virtual cameras of an engine, in the order they were enabled.</summary>
     public static IReadOnlyList<VirtualCamera> LiveCameras(Engine engine) => LiveByEngine.GetOrCreateValue(engine);
-
-    /// <summary>A rotation whose forward (-Z) axis points along <paramref name="direction"/> with +Y kept up.</summary>
-    public static Quaternion LookRotation(Vector3 direction)
-    {
-        var forward = Vector3.Normalize(direction);
-        var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
-        return Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, forward, up));
-    }
 
     protected internal override void OnEnable() => LiveByEngine.GetOrCreateValue(Engine).Add(this);
 

@@ -13,7 +13,7 @@ namespace Nexo.Particles;
 /// <see cref="Clear"/> removes them. Re-activating the object restarts it when
 /// <see cref="PlayOnEnable"/> is set. Steady frames allocate nothing.
 /// </summary>
-public sealed class ParticleEmitter : Renderer
+public sealed class ParticleEmitter : SurfaceRenderer
 {
     private Particle[] _particles = new Particle[64];
     private ParticleRandom _random;
@@ -54,17 +54,12 @@ public sealed class ParticleEmitter : Renderer
 
     public uint Seed { get; set; } = 1;
 
-    /// <summary>Null draws untextured, unlit, alpha blended.</summary>
-    public Material? Material { get; set; }
-
     public bool IsPlaying { get; private set; }
 
     public int ParticleCount { get; private set; }
 
     /// <summary>Seconds since the emitter started, within the current cycle when looping.</summary>
     public float Time => _time;
-
-    public override int RenderQueue => Material?.RenderQueue ?? SurfaceShader.AlphaQueue;
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
 

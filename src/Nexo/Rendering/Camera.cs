@@ -55,6 +55,29 @@ public sealed class Camera : Behaviour
 
     public float Depth { get; set; }
 
+    /// <summary>Marks the camera that <see cref="Main"/> answers with.</summary>
+    public bool IsMain { get; set; }
+
+    /// <summary>
+    /// The running engine's main camera: the live camera marked <see cref="IsMain"/> with the lowest
+    /// depth, else the live camera with the lowest depth; null without one.
+    /// </summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (engine == null) return null;
+            Camera? marked = null, first = null;
+            foreach (var camera in engine.Cameras)
+            {
+                if (camera.IsMain && (marked == null || camera.Depth < marked.Depth)) marked = camera;
+                if (first == null || camera.Depth < first.Depth) first = camera;
+            }
+            return marked ?? first;
+        }
+    }
+
     public Matrix4x4 ViewMatrix
     {
         get

@@ -4,16 +4,11 @@ using Nexo.Backends;
 namespace Nexo.Rendering;
 
 /// <summary>A textured rectangle centred on its node that always faces the camera drawing it; <see cref="Size"/> in world units, scaled by the node.</summary>
-public sealed class BillboardRenderer : Renderer
+public sealed class BillboardRenderer : SurfaceRenderer
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
     public Color Color { get; set; } = Color.White;
-
-    /// <summary>Null draws the plain colour, unlit, alpha blended.</summary>
-    public Material? Material { get; set; }
-
-    public override int RenderQueue => Material?.RenderQueue ?? SurfaceShader.AlphaQueue;
 
     public override void Draw(RenderContext context)
     {

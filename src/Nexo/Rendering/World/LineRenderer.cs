@@ -12,7 +12,7 @@ namespace Nexo.Rendering;
 /// Points are in world space, or in the node's space when <see cref="UseWorldSpace"/> is off.
 /// Redrawing allocates nothing once the buffers have grown to the point count.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : SurfaceRenderer
 {
     /// <summary>A mitre may widen a corner up to this factor of the line's width before it is bevelled.</summary>
     public const float MiterLimit = 2f;
@@ -46,14 +46,9 @@ public sealed class LineRenderer : Renderer
 
     public Color EndColor { get; set; } = Color.White;
 
-    /// <summary>Null draws unlit and alpha blended with the line's own colours.</summary>
-    public Material? Material { get; set; }
-
     public LineAlignment Alignment { get; set; } = LineAlignment.View;
 
     public bool UseWorldSpace { get; set; } = true;
-
-    public override int RenderQueue => Material?.RenderQueue ?? SurfaceShader.AlphaQueue;
 
     public override Vector3 SortPosition => _count == 0 ? Node.Position : PointInWorld(_count / 2, Node.LocalToWorld);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Nexo.Rendering;
 
@@ -8,23 +7,19 @@ namespace Nexo.Rendering;
 /// is where the bones were when <see cref="CaptureBindPose"/> (or <see cref="BindToNearestBones"/>)
 /// ran; moving or turning a bone afterwards carries its vertices along.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed class SkinnedMeshRenderer : SurfaceRenderer
 {
     private Matrix4x4[] _bindPoses = [];
     private Matrix4x4[] _skin = [];
 
     public Mesh? Mesh { get; set; }
 
-    public Material? Material { get; set; }
-
     public Node[] Bones { get; set; } = [];
 
     /// <summary>The bone of each vertex by index into <see cref="Bones"/>; vertices beyond it follow bone 0.</summary>
     public int[] BoneOfVertex { get; set; } = [];
 
-    public override int RenderQueue => Material?.RenderQueue ?? SurfaceShader.GeometryQueue;
-
-    protected internal override int BatchKey => Material == null ? 0 : RuntimeHelpers.GetHashCode(Material);
+    protected override int DefaultQueue => SurfaceShader.GeometryQueue;
 
     /// <summary>Records the current pose of the bones relative to this renderer's node as the rest shape.</summary>
     public void CaptureBindPose()
