@@ -22,6 +22,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private readonly RaylibWindow _window;
     private readonly Dictionary<int, (int Width, int Height)> _textures = [];
+    private readonly HashSet<int> _repeating = [];
     private readonly ShaderSet _shaders = new();
     private readonly VertexStream _stream = new();
     private bool _captureNextFrame;
@@ -67,6 +68,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void DestroyTexture(int texture)
     {
+        _repeating.Remove(texture);
         if (_textures.Remove(texture)) Rlgl.UnloadTexture((uint)texture);
     }
 
@@ -98,7 +100,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         program.Apply(state.ViewProjection);
         // Setting parameters binds and unbinds the texture, so it goes before the texture is bound for drawing.
         Rlgl.ActiveTextureSlot(0);
-        if (state.Texture > 0 && _textures.ContainsKey(state.Texture)) SetWrap((uint)state.Texture, state.RepeatTexture);
+        if (state.Texture > 0 && _textures.ContainsKey(state.Texture) && _repeating.Contains(state.Texture) != state.RepeatTexture)
+            SetWrap(state.Texture, state.RepeatTexture);
         BindTexture(0, state.Texture);
         if (program.UsesSecondTexture) BindTexture(1, state.SecondTexture);
         ApplyBlend(state.Blend);
@@ -141,6 +144,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         foreach (int texture in _textures.Keys) Rlgl.UnloadTexture((uint)texture);
         _textures.Clear();
+        _repeating.Clear();
         _stream.Unload();
         _shaders.Unload();
     }
@@ -168,11 +172,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.EnableTexture(id);
     }
 
-    private static void SetWrap(uint texture, bool repeat)
+    private void SetWrap(int texture, bool repeat)
     {
         int mode = repeat ? GlRepeat : GlClampToEdge;
-        Rlgl.TextureParameters(texture, GlTextureWrapS, mode);
-        Rlgl.TextureParameters(texture, GlTextureWrapT, mode);
+        Rlgl.TextureParameters((uint)texture, GlTextureWrapS, mode);
+        Rlgl.TextureParameters((uint)texture, GlTextureWrapT, mode);
+        if (repeat) _repeating.Add(texture);
+        else _repeating.Remove(texture);
     }
 
     private static void ApplyBlend(BackendBlend blend)
