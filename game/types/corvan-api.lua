@@ -1544,6 +1544,7 @@ CS.Nexo.Rendering.LineAlignment = {}
 
 ---@class Nexo.Rendering.LineRenderer : Nexo.Rendering.Renderer
 ---@field PositionCount integer
+---@field Positions System.Numerics.Vector3[]
 ---@field StartWidth number
 ---@field EndWidth number
 ---@field WidthCurve Nexo.Curves.KeyframeCurve

@@ -7,7 +7,8 @@ namespace Nexo;
 /// <summary>
 /// Turns a JSON value of a scene file into a field's type: numbers, strings, bools, enums (name or
 /// number), vectors and quaternions (arrays of numbers), colours (3 or 4 numbers, or "#RRGGBB[AA]"),
-/// keyframed curves (see <see cref="Curves.KeyframeCurveJson"/>), references to scene objects, nodes
+/// keyframed curves (see <see cref="Curves.KeyframeCurveJson"/>), inline materials of built-in shaders
+/// (see <see cref="Rendering.MaterialJson"/>), references to scene objects, nodes
 /// and components as { "ref": "Root/Child" } (given to
 /// <c>references</c>, which finds the target in the tree being built), and arrays or lists of those.
 /// Anything else raises <see cref="FormatException"/>.
@@ -54,6 +55,7 @@ internal static class SceneValueConverter
         }
         if (type == typeof(Color)) return ToColor(value);
         if (type == typeof(Curves.KeyframeCurve)) return Curves.KeyframeCurveJson.Read(value);
+        if (type == typeof(Rendering.Material)) return Rendering.MaterialJson.Read(value, ToColor);
         if (IsReference(type)) return ToReference(value, type, references);
         if (type.IsArray && type.GetArrayRank() == 1) return ToArray(value, type.GetElementType()!, references);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))

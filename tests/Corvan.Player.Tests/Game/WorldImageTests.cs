@@ -38,6 +38,19 @@ public sealed class WorldImageTests
 
     private static void RunPlayerUnderXvfb(string shot)
     {
+        // "xvfb-run -a" picks a free display number, but another Xvfb starting at the same moment
+        // can take it first; the player then fails to open the display. One more try settles it.
+        for (int attempt = 1; ; attempt++)
+        {
+            var (code, log) = RunPlayerOnce(shot);
+            if (code == 0 && File.Exists(shot)) return;
+            if (attempt == 2 || !log.Contains("Failed to open display", StringComparison.Ordinal))
+                Assert.Fail($"player exit {code}: {log}");
+        }
+    }
+
+    private static (int ExitCode, string Log) RunPlayerOnce(string shot)
+    {
         var start = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string argument in new[]
                  {
@@ -53,7 +66,7 @@ public sealed class WorldImageTests
             process.Kill(entireProcessTree: true);
             throw new TimeoutException("the player did not end under Xvfb within 90 s");
         }
-        Assert.True(process.ExitCode == 0 && File.Exists(shot), $"player exit {process.ExitCode}: {output.Result}{error.Result}");
+        return (process.ExitCode, output.Result + error.Result);
     }
 
     private static byte[] Rasterise(int width, int height)

@@ -33,6 +33,13 @@ public sealed class LineRenderer : SurfaceRenderer
         }
     }
 
+    /// <summary>A copy of the points; assigning replaces them (the point count becomes the array's length).</summary>
+    public Vector3[] Positions
+    {
+        get => _points.AsSpan(0, _count).ToArray();
+        set => SetPositions(value ?? []);
+    }
+
     public float StartWidth { get; set; } = 1f;
 
     public float EndWidth { get; set; } = 1f;

@@ -18,11 +18,10 @@ public static class SurfaceShaders
         Describe("Diffuse", new SurfaceShader(true, SurfaceShader.GeometryQueue, BlendMode.Opaque));
         Describe("Unlit/Color", new SurfaceShader(false, SurfaceShader.GeometryQueue, BlendMode.Opaque));
         Describe("Unlit/Texture", new SurfaceShader(false, SurfaceShader.GeometryQueue, BlendMode.Opaque));
-        Describe("Unlit/Transparent", new SurfaceShader(false, SurfaceShader.AlphaQueue, BlendMode.Alpha), "_Color", "_MainTex");
+        Describe("Unlit/Transparent", new SurfaceShader(false, SurfaceShader.AlphaQueue, BlendMode.Alpha));
         Describe("Sprites/Default", new SurfaceShader(false, SurfaceShader.AlphaQueue, BlendMode.Alpha));
-        Describe("Particles/Additive", new SurfaceShader(false, SurfaceShader.AlphaQueue, BlendMode.Additive), "_Color", "_MainTex");
-        // Flip-book water takes its sheets in "_Base".
-        Describe("Water/Flipbook", new SurfaceShader(false, SurfaceShader.AlphaQueue, BlendMode.Alpha, "_Base"), "_Color", "_Base");
+        Describe("Particles/Additive", new SurfaceShader(false, SurfaceShader.AlphaQueue, BlendMode.Additive));
+        Describe("Water/Flipbook", new SurfaceShader(false, SurfaceShader.AlphaQueue, BlendMode.Alpha, "_Base"));
     }
 
     /// <summary>Describes a shader (registering its name and properties when given) for the world renderers.</summary>
