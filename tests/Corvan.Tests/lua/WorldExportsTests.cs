@@ -48,6 +48,7 @@ public sealed class WorldExportsTests
             line:SetPosition(2, {x = 1, y = 2, z = 3})
             line.StartWidth = 0.25
             local p = line:GetPosition(2)
+            assert(line.Material == nil and line.RenderQueue == 3000, "the material members come from the renderer base")
             return p.z, line.StartWidth, line.PositionCount
             """, (env, runner) => env["line"] = new SceneObject("Line", NodeKind.Plain, runner.Engine).AddComponent<LineRenderer>());
         Assert.Equal([3.0, 0.25, 3L], result.Select(v => v is double d ? (object)d : v));
