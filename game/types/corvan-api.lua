@@ -1457,7 +1457,7 @@ CS.Nexo.Rendering.BuiltinMesh = {}
 ---@field NearClip number
 ---@field FarClip number
 ---@field ClearColor Nexo.Color
----@field ClearFlags Nexo.Rendering.CameraClearFlags
+---@field ClearMode Nexo.Rendering.CameraClearMode
 ---@field ClearsFrame boolean
 ---@field Viewport Nexo.Rect
 ---@field CullingMask integer
@@ -1505,11 +1505,11 @@ function CS.Nexo.Rendering.Camera:StartRoutine(body) end
 
 function CS.Nexo.Rendering.Camera:StopAllRoutines() end
 
----@class Nexo.Rendering.CameraClearFlags
----@field SolidColor integer
+---@class Nexo.Rendering.CameraClearMode
+---@field ColorAndDepth integer
 ---@field DepthOnly integer
----@field Nothing integer
-CS.Nexo.Rendering.CameraClearFlags = {}
+---@field None integer
+CS.Nexo.Rendering.CameraClearMode = {}
 CS.Nexo.Rendering.Drawables = {}
 
 ---@class Nexo.Rendering.Drawables.QuadRenderer : Nexo.Rendering.Renderer
@@ -1536,6 +1536,12 @@ CS.Nexo.Rendering.Drawables.QuadRenderer = {}
 ---@field PixelsPerUnit number
 ---@field Font any
 CS.Nexo.Rendering.Drawables.TextRenderer = {}
+
+---@class Nexo.Rendering.Lighting
+---@field AmbientLight Nexo.Color
+---@field LightColor Nexo.Color
+---@field LightDirection System.Numerics.Vector3
+CS.Nexo.Rendering.Lighting = {}
 
 ---@class Nexo.Rendering.LineAlignment
 ---@field View integer
@@ -1657,11 +1663,6 @@ function CS.Nexo.Rendering.Mesh:RecalculateBounds() end
 
 function CS.Nexo.Rendering.Mesh:RecalculateNormals() end
 
----@class Nexo.Rendering.MeshFilter : Nexo.Component
----@field Mesh Nexo.Rendering.Mesh
----@field Shape Nexo.Rendering.BuiltinMesh
-CS.Nexo.Rendering.MeshFilter = {}
-
 ---@class Nexo.Rendering.MeshRenderer : Nexo.Rendering.Renderer
 ---@field SortPosition System.Numerics.Vector3
 ---@field Material Nexo.Rendering.Material
@@ -1696,15 +1697,14 @@ function CS.Nexo.Rendering.MeshShapes.Cylinder(radius, height, segments, rings) 
 ---@return Nexo.Rendering.Mesh
 function CS.Nexo.Rendering.MeshShapes.Plane(size, divisions) end
 
+---@class Nexo.Rendering.MeshSource : Nexo.Component
+---@field Mesh Nexo.Rendering.Mesh
+---@field Shape Nexo.Rendering.BuiltinMesh
+CS.Nexo.Rendering.MeshSource = {}
+
 ---@class Nexo.Rendering.Physics
 ---@field Gravity System.Numerics.Vector3
 CS.Nexo.Rendering.Physics = {}
-
----@class Nexo.Rendering.RenderSettings
----@field AmbientLight Nexo.Color
----@field LightColor Nexo.Color
----@field LightDirection System.Numerics.Vector3
-CS.Nexo.Rendering.RenderSettings = {}
 
 ---@class Nexo.Rendering.Renderer : Nexo.Component
 ---@field SortingOrder integer
@@ -1871,7 +1871,7 @@ CS.Nexo.Text = {}
 CS.Nexo.Text.TextAlignment = {}
 CS.Nexo.Timeline = {}
 
----@class Nexo.Timeline.ActivationTrack : Nexo.Timeline.TrackAsset
+---@class Nexo.Timeline.ActivationTrack : Nexo.Timeline.TimelineTrack
 CS.Nexo.Timeline.ActivationTrack = {}
 
 ---@param start number
@@ -1879,7 +1879,10 @@ CS.Nexo.Timeline.ActivationTrack = {}
 ---@return Nexo.Timeline.TimelineClip
 function CS.Nexo.Timeline.ActivationTrack:AddActivation(start, duration) end
 
----@class Nexo.Timeline.CameraCutTrack : Nexo.Timeline.TrackAsset
+---@class Nexo.Timeline.BehaviourTrack : Nexo.Timeline.TimelineTrack
+CS.Nexo.Timeline.BehaviourTrack = {}
+
+---@class Nexo.Timeline.CameraCutTrack : Nexo.Timeline.TimelineTrack
 CS.Nexo.Timeline.CameraCutTrack = {}
 
 ---@param exposedName string
@@ -1888,143 +1891,73 @@ CS.Nexo.Timeline.CameraCutTrack = {}
 ---@return Nexo.Timeline.TimelineClip
 function CS.Nexo.Timeline.CameraCutTrack:AddShot(exposedName, start, duration) end
 
----@class Nexo.Timeline.CameraShot : Nexo.Timeline.PlayableAsset
----@field VirtualCamera Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
+---@class Nexo.Timeline.CameraShot : Nexo.Timeline.ClipAsset
+---@field VirtualCamera Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 CS.Nexo.Timeline.CameraShot = {}
 
----@param graph Nexo.Timeline.PlayableGraph
+---@param graph Nexo.Timeline.PlaybackGraph
 ---@param owner Nexo.SceneObject
----@return Nexo.Timeline.Playable
+---@return Nexo.Timeline.ClipPlayback
 function CS.Nexo.Timeline.CameraShot:CreatePlayable(graph, owner) end
 
----@class Nexo.Timeline.DirectorWrapMode
----@field Hold integer
----@field Loop integer
----@field None integer
-CS.Nexo.Timeline.DirectorWrapMode = {}
-CS.Nexo.Timeline.ExposedReference`1[[Nexo = {}
-CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras = {}
-CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1 = {}
-CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0 = {}
-CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0 = {}
+---@class Nexo.Timeline.ClipAsset
+CS.Nexo.Timeline.ClipAsset = {}
 
----@class Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
----@field ExposedName string
----@field DefaultValue Nexo.Cameras.VirtualCamera
-CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]] = {}
+---@param graph Nexo.Timeline.PlaybackGraph
+---@param owner Nexo.SceneObject
+---@return Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipAsset:CreatePlayable(graph, owner) end
 
----@param table any
----@return Nexo.Cameras.VirtualCamera
-function CS.Nexo.Timeline.ExposedReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]:Resolve(table) end
+---@class Nexo.Timeline.ClipBehaviour
+CS.Nexo.Timeline.ClipBehaviour = {}
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipBehaviour:OnPlayableCreate(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipBehaviour:OnGraphStart(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipBehaviour:OnGraphStop(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipBehaviour:OnPlayableDestroy(playable) end
+
+---@class Nexo.Timeline.ClipPlayback
+---@field Graph Nexo.Timeline.PlaybackGraph
+---@field Behaviour Nexo.Timeline.ClipBehaviour
+---@field Clip Nexo.Timeline.TimelineClip
+---@field Track Nexo.Timeline.TimelineTrack
+---@field Time number
+---@field Duration number
+---@field IsPlaying boolean
+---@field IsValid boolean
+CS.Nexo.Timeline.ClipPlayback = {}
 
 ---@class Nexo.Timeline.PlayState
 ---@field Paused integer
 ---@field Playing integer
 CS.Nexo.Timeline.PlayState = {}
 
----@class Nexo.Timeline.Playable
----@field Graph Nexo.Timeline.PlayableGraph
----@field Behaviour Nexo.Timeline.PlayableBehaviour
----@field Clip Nexo.Timeline.TimelineClip
----@field Track Nexo.Timeline.TrackAsset
----@field Time number
----@field Duration number
----@field IsPlaying boolean
----@field IsValid boolean
-CS.Nexo.Timeline.Playable = {}
-
----@class Nexo.Timeline.PlayableAsset
-CS.Nexo.Timeline.PlayableAsset = {}
-
----@param graph Nexo.Timeline.PlayableGraph
----@param owner Nexo.SceneObject
----@return Nexo.Timeline.Playable
-function CS.Nexo.Timeline.PlayableAsset:CreatePlayable(graph, owner) end
-
----@class Nexo.Timeline.PlayableBehaviour
-CS.Nexo.Timeline.PlayableBehaviour = {}
-
----@param playable Nexo.Timeline.Playable
-function CS.Nexo.Timeline.PlayableBehaviour:OnPlayableCreate(playable) end
-
----@param playable Nexo.Timeline.Playable
-function CS.Nexo.Timeline.PlayableBehaviour:OnGraphStart(playable) end
-
----@param playable Nexo.Timeline.Playable
-function CS.Nexo.Timeline.PlayableBehaviour:OnGraphStop(playable) end
-
----@param playable Nexo.Timeline.Playable
-function CS.Nexo.Timeline.PlayableBehaviour:OnPlayableDestroy(playable) end
-
----@class Nexo.Timeline.PlayableDirector : Nexo.Component
----@field Asset Nexo.Timeline.TimelineAsset
----@field PlayOnAwake boolean
----@field WrapMode Nexo.Timeline.DirectorWrapMode
----@field Speed number
----@field State Nexo.Timeline.PlayState
----@field Duration number
----@field Graph Nexo.Timeline.PlayableGraph
----@field Time number
----@field Enabled boolean
----@field IsActiveAndEnabled boolean
-CS.Nexo.Timeline.PlayableDirector = {}
-
----@overload fun(self: Nexo.Timeline.PlayableDirector, asset: Nexo.Timeline.TimelineAsset)
-function CS.Nexo.Timeline.PlayableDirector:Play() end
-
-function CS.Nexo.Timeline.PlayableDirector:Pause() end
-
-function CS.Nexo.Timeline.PlayableDirector:Resume() end
-
-function CS.Nexo.Timeline.PlayableDirector:Stop() end
-
-function CS.Nexo.Timeline.PlayableDirector:Evaluate() end
-
----@param track Nexo.Timeline.TrackAsset
----@param value any
-function CS.Nexo.Timeline.PlayableDirector:SetBinding(track, value) end
-
----@param track Nexo.Timeline.TrackAsset
----@return any
-function CS.Nexo.Timeline.PlayableDirector:GetBinding(track) end
-
----@param name string
----@return any
-function CS.Nexo.Timeline.PlayableDirector:GetReferenceValue(name) end
-
----@param name string
----@param value any
-function CS.Nexo.Timeline.PlayableDirector:SetReferenceValue(name, value) end
-
----@param name string
-function CS.Nexo.Timeline.PlayableDirector:ClearReferenceValue(name) end
-
----@param body System.Collections.IEnumerator
----@return any
-function CS.Nexo.Timeline.PlayableDirector:StartRoutine(body) end
-
-function CS.Nexo.Timeline.PlayableDirector:StopAllRoutines() end
-
----@param op "+"|"-"
----@param handler fun(obj: Nexo.Timeline.PlayableDirector)
-function CS.Nexo.Timeline.PlayableDirector:Played(op, handler) end
-
----@param op "+"|"-"
----@param handler fun(obj: Nexo.Timeline.PlayableDirector)
-function CS.Nexo.Timeline.PlayableDirector:Paused(op, handler) end
-
----@param op "+"|"-"
----@param handler fun(obj: Nexo.Timeline.PlayableDirector)
-function CS.Nexo.Timeline.PlayableDirector:Stopped(op, handler) end
-
----@class Nexo.Timeline.PlayableGraph
----@field Director Nexo.Timeline.PlayableDirector
+---@class Nexo.Timeline.PlaybackGraph
+---@field Director Nexo.Timeline.TimelineDirector
 ---@field Playables any
 ---@field IsDestroyed boolean
-CS.Nexo.Timeline.PlayableGraph = {}
+CS.Nexo.Timeline.PlaybackGraph = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1 = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0 = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0 = {}
 
----@class Nexo.Timeline.PlayableTrack : Nexo.Timeline.TrackAsset
-CS.Nexo.Timeline.PlayableTrack = {}
+---@class Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
+---@field ExposedName string
+---@field DefaultValue Nexo.Cameras.VirtualCamera
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]] = {}
+
+---@param table any
+---@return Nexo.Cameras.VirtualCamera
+function CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]:Resolve(table) end
 
 ---@class Nexo.Timeline.TimelineAsset
 ---@field Tracks any
@@ -2034,13 +1967,13 @@ CS.Nexo.Timeline.PlayableTrack = {}
 CS.Nexo.Timeline.TimelineAsset = {}
 
 ---@param name string
----@return Nexo.Timeline.TrackAsset
+---@return Nexo.Timeline.TimelineTrack
 function CS.Nexo.Timeline.TimelineAsset:FindTrack(name) end
 
 function CS.Nexo.Timeline.TimelineAsset:Destroy() end
 
 ---@class Nexo.Timeline.TimelineClip
----@field Asset Nexo.Timeline.PlayableAsset
+---@field Asset Nexo.Timeline.ClipAsset
 ---@field Start number
 ---@field Duration number
 ---@field End number
@@ -2052,18 +1985,85 @@ CS.Nexo.Timeline.TimelineClip = {}
 ---@return boolean
 function CS.Nexo.Timeline.TimelineClip:Contains(time, holdsEnd) end
 
----@class Nexo.Timeline.TrackAsset
+---@class Nexo.Timeline.TimelineDirector : Nexo.Component
+---@field Asset Nexo.Timeline.TimelineAsset
+---@field PlayOnAwake boolean
+---@field WrapMode Nexo.Timeline.TimelineWrapMode
+---@field Speed number
+---@field State Nexo.Timeline.PlayState
+---@field Duration number
+---@field Graph Nexo.Timeline.PlaybackGraph
+---@field Time number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Timeline.TimelineDirector = {}
+
+---@overload fun(self: Nexo.Timeline.TimelineDirector, asset: Nexo.Timeline.TimelineAsset)
+function CS.Nexo.Timeline.TimelineDirector:Play() end
+
+function CS.Nexo.Timeline.TimelineDirector:Pause() end
+
+function CS.Nexo.Timeline.TimelineDirector:Resume() end
+
+function CS.Nexo.Timeline.TimelineDirector:Stop() end
+
+function CS.Nexo.Timeline.TimelineDirector:Evaluate() end
+
+---@param track Nexo.Timeline.TimelineTrack
+---@param value any
+function CS.Nexo.Timeline.TimelineDirector:SetBinding(track, value) end
+
+---@param track Nexo.Timeline.TimelineTrack
+---@return any
+function CS.Nexo.Timeline.TimelineDirector:GetBinding(track) end
+
+---@param name string
+---@return any
+function CS.Nexo.Timeline.TimelineDirector:GetReferenceValue(name) end
+
+---@param name string
+---@param value any
+function CS.Nexo.Timeline.TimelineDirector:SetReferenceValue(name, value) end
+
+---@param name string
+function CS.Nexo.Timeline.TimelineDirector:ClearReferenceValue(name) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Timeline.TimelineDirector:StartRoutine(body) end
+
+function CS.Nexo.Timeline.TimelineDirector:StopAllRoutines() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Nexo.Timeline.TimelineDirector)
+function CS.Nexo.Timeline.TimelineDirector:Played(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Nexo.Timeline.TimelineDirector)
+function CS.Nexo.Timeline.TimelineDirector:Paused(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Nexo.Timeline.TimelineDirector)
+function CS.Nexo.Timeline.TimelineDirector:Stopped(op, handler) end
+
+---@class Nexo.Timeline.TimelineTrack
 ---@field Name string
 ---@field Clips any
 ---@field Muted boolean
-CS.Nexo.Timeline.TrackAsset = {}
+CS.Nexo.Timeline.TimelineTrack = {}
 
----@param asset Nexo.Timeline.PlayableAsset
+---@param asset Nexo.Timeline.ClipAsset
 ---@param start number
 ---@param duration number
 ---@param name? string
 ---@return Nexo.Timeline.TimelineClip
-function CS.Nexo.Timeline.TrackAsset:AddClip(asset, start, duration, name) end
+function CS.Nexo.Timeline.TimelineTrack:AddClip(asset, start, duration, name) end
+
+---@class Nexo.Timeline.TimelineWrapMode
+---@field Hold integer
+---@field Loop integer
+---@field None integer
+CS.Nexo.Timeline.TimelineWrapMode = {}
 CS.Nexo.Tweening = {}
 
 ---@class Nexo.Tweening.Ease

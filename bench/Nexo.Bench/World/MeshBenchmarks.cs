@@ -38,7 +38,7 @@ public class MeshBenchmarks
             var sceneObject = _bench.Add("Cube" + i);
             sceneObject.Node.Position = new Vector3(i % 25 - 12f, i / 25 - 10f, -(i % 7));
             sceneObject.Node.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.1f, i * 0.05f, 0f);
-            sceneObject.AddComponent<MeshFilter>().Mesh = _cube;
+            sceneObject.AddComponent<MeshSource>().Mesh = _cube;
             var renderer = sceneObject.AddComponent<MeshRenderer>();
             int material = (i * 7) % Materials, group = i % 2;
             renderer.Material = _materials[material];

@@ -25,13 +25,13 @@ public sealed class Camera : Behaviour
 
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
-    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+    public CameraClearMode ClearMode { get; set; } = CameraClearMode.ColorAndDepth;
 
     /// <summary>Clears colour and depth; false draws over the earlier cameras (depth only).</summary>
     public bool ClearsFrame
     {
-        get => ClearFlags == CameraClearFlags.SolidColor;
-        set => ClearFlags = value ? CameraClearFlags.SolidColor : CameraClearFlags.DepthOnly;
+        get => ClearMode == CameraClearMode.ColorAndDepth;
+        set => ClearMode = value ? CameraClearMode.ColorAndDepth : CameraClearMode.DepthOnly;
     }
 
     /// <summary>The part of the screen drawn into, as fractions of it (origin bottom-left).</summary>

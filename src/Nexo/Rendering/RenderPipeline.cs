@@ -74,8 +74,8 @@ internal sealed class RenderPipeline
                 if (!camera.IsActiveAndEnabled) continue;
                 var viewport = camera.ViewportPixels(width, height);
                 if (viewport.Width <= 0 || viewport.Height <= 0) continue;
-                if (first || camera.ClearFlags != CameraClearFlags.Nothing) band++;
-                if (!first && camera.ClearFlags == CameraClearFlags.SolidColor) device.ClearArea(camera.ClearColor, viewport);
+                if (first || camera.ClearMode != CameraClearMode.None) band++;
+                if (!first && camera.ClearMode == CameraClearMode.ColorAndDepth) device.ClearArea(camera.ClearColor, viewport);
                 first = false;
                 bool full = viewport.X == 0 && viewport.Y == 0 && viewport.Width == width && viewport.Height == height;
                 var projection = camera.GetViewProjection(width, height) * ViewportRemap(viewport, width, height, band, bands);
@@ -134,7 +134,7 @@ internal sealed class RenderPipeline
         {
             var camera = _cameraScratch[c];
             if (!camera.IsActiveAndEnabled) continue;
-            if (first || camera.ClearFlags != CameraClearFlags.Nothing) bands++;
+            if (first || camera.ClearMode != CameraClearMode.None) bands++;
             first = false;
         }
         return Math.Max(bands, 1);

@@ -3,9 +3,9 @@ using Nexo.Cameras;
 namespace Nexo.Timeline;
 
 /// <summary>A camera-cut clip: while it plays, the bound brain shows <see cref="VirtualCamera"/>, resolved through the director's references.</summary>
-public sealed class CameraShot : PlayableAsset
+public sealed class CameraShot : ClipAsset
 {
-    public ExposedReference<VirtualCamera> VirtualCamera { get; } = new();
+    public SceneReference<VirtualCamera> VirtualCamera { get; } = new();
 
-    public override Playable CreatePlayable(PlayableGraph graph, SceneObject owner) => new(graph, new CameraShotBehaviour(this));
+    public override ClipPlayback CreatePlayable(PlaybackGraph graph, SceneObject owner) => new(graph, new CameraShotBehaviour(this));
 }

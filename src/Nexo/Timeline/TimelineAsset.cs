@@ -7,7 +7,7 @@ public sealed class TimelineAsset : Asset
 {
     private double? _duration;
 
-    public List<TrackAsset> Tracks { get; } = [];
+    public List<TimelineTrack> Tracks { get; } = [];
 
     /// <summary>The authored length, or the end of the last clip when none was given.</summary>
     public double Duration
@@ -17,7 +17,7 @@ public sealed class TimelineAsset : Asset
     }
 
     public T AddTrack<T>(string name)
-        where T : TrackAsset, new()
+        where T : TimelineTrack, new()
     {
         var track = new T { Name = name };
         Tracks.Add(track);
@@ -25,5 +25,5 @@ public sealed class TimelineAsset : Asset
     }
 
     /// <summary>The first track of that name, or null.</summary>
-    public TrackAsset? FindTrack(string name) => Tracks.Find(t => t.Name == name);
+    public TimelineTrack? FindTrack(string name) => Tracks.Find(t => t.Name == name);
 }

@@ -1,9 +1,9 @@
 namespace Nexo.Timeline;
 
 /// <summary>A span of a track, in seconds, and the asset it plays.</summary>
-public sealed class TimelineClip(PlayableAsset asset, double start, double duration)
+public sealed class TimelineClip(ClipAsset asset, double start, double duration)
 {
-    public PlayableAsset Asset { get; } = asset ?? throw new ArgumentNullException(nameof(asset));
+    public ClipAsset Asset { get; } = asset ?? throw new ArgumentNullException(nameof(asset));
 
     public double Start { get; set; } = start;
 

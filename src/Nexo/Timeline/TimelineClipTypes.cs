@@ -9,9 +9,9 @@ namespace Nexo.Timeline;
 public static class TimelineClipTypes
 {
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, Func<JsonElement, PlayableAsset>> Readers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<JsonElement, ClipAsset>> Readers = new(StringComparer.Ordinal);
 
-    public static void Register(string name, Func<JsonElement, PlayableAsset> read)
+    public static void Register(string name, Func<JsonElement, ClipAsset> read)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(read);
@@ -24,7 +24,7 @@ public static class TimelineClipTypes
     }
 
     /// <summary>Null when no clip type of that name is registered.</summary>
-    internal static Func<JsonElement, PlayableAsset>? Find(string name)
+    internal static Func<JsonElement, ClipAsset>? Find(string name)
     {
         lock (Gate) return Readers.GetValueOrDefault(name);
     }

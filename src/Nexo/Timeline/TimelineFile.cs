@@ -52,15 +52,15 @@ public static class TimelineFile
         }
     }
 
-    private static TrackAsset ReadTrack(JsonElement json, string where)
+    private static TimelineTrack ReadTrack(JsonElement json, string where)
     {
         if (json.ValueKind != JsonValueKind.Object) throw new TimelineFormatException($"{where}: a track must be an object");
         string type = Text(json, "type", where) ?? throw new TimelineFormatException($"{where}: \"type\" is missing");
-        TrackAsset track = type switch
+        TimelineTrack track = type switch
         {
             "activation" => new ActivationTrack(),
             "cameraCut" => new CameraCutTrack(),
-            "playable" => new PlayableTrack(),
+            "playable" => new BehaviourTrack(),
             _ => throw new TimelineFormatException($"{where}: unknown track type \"{type}\" (activation, cameraCut, playable)"),
         };
         track.Name = Text(json, "name", where) ?? "";
@@ -73,13 +73,13 @@ public static class TimelineFile
         return track;
     }
 
-    private static void ReadClip(TrackAsset track, JsonElement json, string where)
+    private static void ReadClip(TimelineTrack track, JsonElement json, string where)
     {
         if (json.ValueKind != JsonValueKind.Object) throw new TimelineFormatException($"{where}: a clip must be an object");
         double start = json.TryGetProperty("start", out var s) ? Seconds(s, $"{where} start") : 0d;
         double duration = json.TryGetProperty("duration", out var d) ? Seconds(d, $"{where} duration") : throw new TimelineFormatException($"{where}: \"duration\" is missing");
         string name = Text(json, "name", where) ?? "";
-        PlayableAsset asset = track switch
+        ClipAsset asset = track switch
         {
             ActivationTrack => new ActivationClip(),
             CameraCutTrack => new CameraShot { VirtualCamera = { ExposedName = Text(json, "camera", where) ?? "" } },
@@ -88,7 +88,7 @@ public static class TimelineFile
         track.AddClip(asset, start, duration, name);
     }
 
-    private static PlayableAsset ReadPlayable(JsonElement json, string where)
+    private static ClipAsset ReadPlayable(JsonElement json, string where)
     {
         string type = Text(json, "asset", where) ?? throw new TimelineFormatException($"{where}: a playable clip names its \"asset\"");
         var read = TimelineClipTypes.Find(type) ?? throw new TimelineFormatException($"{where}: no clip asset \"{type}\" is registered");

@@ -69,7 +69,7 @@ public sealed class WorldExportsTests
         {
             var timeline = new TimelineAsset();
             timeline.AddTrack<CameraCutTrack>("Cameras").AddShot("Close", 0d, 1d);
-            var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<PlayableDirector>();
+            var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<TimelineDirector>();
             director.Asset = timeline;
             env["director"] = director;
             env["camera"] = new SceneObject("Close", NodeKind.Plain, runner.Engine).AddComponent<Nexo.Cameras.VirtualCamera>();

@@ -90,7 +90,7 @@ public sealed class CameraBrainTests
         var track = timeline.AddTrack<CameraCutTrack>("Cameras");
         var shot = track.AddShot("CloseCam", 0d, 1d);
         timeline.Duration = 2d;
-        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<PlayableDirector>();
+        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<TimelineDirector>();
         director.Asset = timeline;
         director.SetBinding(track, brain);
         director.SetReferenceValue("CloseCam", close);

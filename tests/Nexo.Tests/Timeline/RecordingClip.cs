@@ -3,31 +3,31 @@ using Nexo.Timeline;
 namespace Nexo.Tests.Timeline;
 
 /// <summary>A clip whose behaviour writes every call it gets, with the clip's local time, into a shared log.</summary>
-public sealed class RecordingClip(string label, List<string> log) : PlayableAsset
+public sealed class RecordingClip(string label, List<string> log) : ClipAsset
 {
     public int Created { get; private set; }
 
-    public override Playable CreatePlayable(PlayableGraph graph, SceneObject owner)
+    public override ClipPlayback CreatePlayable(PlaybackGraph graph, SceneObject owner)
     {
         Created++;
-        return new Playable(graph, new Recorder(label, log));
+        return new ClipPlayback(graph, new Recorder(label, log));
     }
 
-    private sealed class Recorder(string label, List<string> log) : PlayableBehaviour
+    private sealed class Recorder(string label, List<string> log) : ClipBehaviour
     {
-        public override void OnGraphStart(Playable playable) => log.Add($"{label} graph start");
+        public override void OnGraphStart(ClipPlayback playable) => log.Add($"{label} graph start");
 
-        public override void OnGraphStop(Playable playable) => log.Add($"{label} graph stop");
+        public override void OnGraphStop(ClipPlayback playable) => log.Add($"{label} graph stop");
 
-        public override void OnBehaviourDelay(Playable playable, FrameData info) => log.Add($"{label} delay");
+        public override void OnBehaviourDelay(ClipPlayback playable, ClipFrame info) => log.Add($"{label} delay");
 
-        public override void OnBehaviourPlay(Playable playable, FrameData info) => log.Add($"{label} play");
+        public override void OnBehaviourPlay(ClipPlayback playable, ClipFrame info) => log.Add($"{label} play");
 
-        public override void OnBehaviourPause(Playable playable, FrameData info) => log.Add($"{label} pause");
+        public override void OnBehaviourPause(ClipPlayback playable, ClipFrame info) => log.Add($"{label} pause");
 
-        public override void ProcessFrame(Playable playable, FrameData info, object? playerData) =>
+        public override void ProcessFrame(ClipPlayback playable, ClipFrame info, object? playerData) =>
             log.Add($"{label} frame {playable.Time:0.00}{(playerData is string s ? " " + s : "")}");
 
-        public override void OnPlayableDestroy(Playable playable) => log.Add($"{label} destroy");
+        public override void OnPlayableDestroy(ClipPlayback playable) => log.Add($"{label} destroy");
     }
 }

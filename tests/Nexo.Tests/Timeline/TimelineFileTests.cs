@@ -6,13 +6,13 @@ namespace Nexo.Tests.Timeline;
 
 public sealed class TimelineFileTests
 {
-    private sealed class NamedClip(string text) : PlayableAsset
+    private sealed class NamedClip(string text) : ClipAsset
     {
         public string Text { get; } = text;
 
-        public override Playable CreatePlayable(PlayableGraph graph, SceneObject owner) => new(graph, new Idle());
+        public override ClipPlayback CreatePlayable(PlaybackGraph graph, SceneObject owner) => new(graph, new Idle());
 
-        private sealed class Idle : PlayableBehaviour;
+        private sealed class Idle : ClipBehaviour;
     }
 
     static TimelineFileTests() =>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Nexo.Rendering;
 
-/// <summary>Draws the mesh of the <see cref="MeshFilter"/> on its object with <see cref="Material"/>, in world space.</summary>
+/// <summary>Draws the mesh of the <see cref="MeshSource"/> on its object with <see cref="Material"/>, in world space.</summary>
 public sealed class MeshRenderer : SurfaceRenderer
 {
     private readonly Matrix4x4[] _matrix = new Matrix4x4[1];
@@ -13,14 +13,14 @@ public sealed class MeshRenderer : SurfaceRenderer
     {
         get
         {
-            var mesh = GetComponent<MeshFilter>()?.Mesh;
+            var mesh = GetComponent<MeshSource>()?.Mesh;
             return mesh == null ? Node.Position : Node.TransformPoint(mesh.BoundsCenter);
         }
     }
 
     public override void Draw(RenderContext context)
     {
-        var mesh = GetComponent<MeshFilter>()?.Mesh;
+        var mesh = GetComponent<MeshSource>()?.Mesh;
         if (mesh == null) return;
         _matrix[0] = Node.LocalToWorld;
         MeshSubmission.Submit(context, mesh, new SurfaceDraw(context, Material), _matrix, default);

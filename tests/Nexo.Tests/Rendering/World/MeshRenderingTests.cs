@@ -107,7 +107,7 @@ public sealed class MeshRenderingTests
         world.Camera.CullingMask = 1;
         var overlay = world.Add("Overlay camera", new Vector3(0, 0, 5)).AddComponent<Camera>();
         overlay.Depth = 1;
-        overlay.ClearFlags = CameraClearFlags.DepthOnly;
+        overlay.ClearMode = CameraClearMode.DepthOnly;
         overlay.CullingMask = 1 << 1;
         overlay.Viewport = new Rect(0.5f, 0, 0.5f, 1);
 

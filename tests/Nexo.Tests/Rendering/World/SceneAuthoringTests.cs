@@ -12,14 +12,14 @@ public sealed class SceneAuthoringTests
         var scene = runner.Engine.Scenes.LoadSceneFromText("""
             { "objects": [
               { "name": "Glass", "components": [
-                { "type": "MeshFilter", "fields": { "Shape": "Cube" } },
+                { "type": "MeshSource", "fields": { "Shape": "Cube" } },
                 { "type": "MeshRenderer", "fields": { "Material": { "shader": "Unlit/Transparent", "color": [0, 0, 1, 0.5], "renderQueue": 3100 } } } ] },
               { "name": "Line", "components": [
                 { "type": "LineRenderer", "fields": { "Positions": [[0, 0, 0], [1, 2, 3]], "WidthCurve": [[0, 1], [1, 3]] } } ] } ] }
             """, "Authoring");
 
         var glass = scene.RootObjects[0];
-        Assert.Equal(24, glass.GetComponent<MeshFilter>()!.Mesh!.VertexCount);
+        Assert.Equal(24, glass.GetComponent<MeshSource>()!.Mesh!.VertexCount);
         var material = glass.GetComponent<MeshRenderer>()!.Material!;
         Assert.Equal(("Unlit/Transparent", 3100, 0.5f), (material.Shader.ShaderName, material.RenderQueue, material.Color.A));
         var line = scene.RootObjects[1].GetComponent<LineRenderer>()!;

@@ -31,7 +31,7 @@ public sealed class WorldScene
     public MeshRenderer AddMesh(string name, Mesh mesh, Material? material, Vector3 position)
     {
         var sceneObject = Add(name, position);
-        sceneObject.AddComponent<MeshFilter>().Mesh = mesh;
+        sceneObject.AddComponent<MeshSource>().Mesh = mesh;
         var renderer = sceneObject.AddComponent<MeshRenderer>();
         renderer.Material = material;
         return renderer;

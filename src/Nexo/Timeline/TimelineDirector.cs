@@ -3,18 +3,18 @@ namespace Nexo.Timeline;
 /// <summary>
 /// Plays a <see cref="TimelineAsset"/> on its object. <see cref="Play"/> builds a graph (one playable
 /// per clip of every unmuted track) and starts it; every Update advances <see cref="Time"/> by the
-/// frame's duration times <see cref="Speed"/> and evaluates the clips (see <see cref="PlayableBehaviour"/>
+/// frame's duration times <see cref="Speed"/> and evaluates the clips (see <see cref="ClipBehaviour"/>
 /// for the calls). At the end the <see cref="WrapMode"/> holds, loops or stops. <see cref="Pause"/> and
 /// <see cref="Resume"/> keep the graph; <see cref="Stop"/> destroys it and rewinds. Setting
 /// <see cref="Time"/> evaluates at once when a graph exists. Tracks are bound to objects with
 /// <see cref="SetBinding"/>; exposed references resolve through the director's own table.
 /// Behaviours that throw are logged and the others still run.
 /// </summary>
-public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
+public sealed class TimelineDirector : Behaviour, IReferenceTable
 {
-    private readonly Dictionary<TrackAsset, object?> _bindings = [];
+    private readonly Dictionary<TimelineTrack, object?> _bindings = [];
     private readonly Dictionary<string, object?> _references = new(StringComparer.Ordinal);
-    private PlayableGraph? _graph;
+    private PlaybackGraph? _graph;
     private double _time;
     private ulong _frame;
 
@@ -22,7 +22,7 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
 
     public bool PlayOnAwake { get; set; }
 
-    public DirectorWrapMode WrapMode { get; set; } = DirectorWrapMode.None;
+    public TimelineWrapMode WrapMode { get; set; } = TimelineWrapMode.None;
 
     public double Speed { get; set; } = 1d;
 
@@ -31,7 +31,7 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
     public double Duration => Asset?.Duration ?? 0d;
 
     /// <summary>The graph of the current playback; null before <see cref="Play"/> and after <see cref="Stop"/>.</summary>
-    public PlayableGraph? Graph => _graph;
+    public PlaybackGraph? Graph => _graph;
 
     public double Time
     {
@@ -43,11 +43,11 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
         }
     }
 
-    public event Action<PlayableDirector>? Played;
+    public event Action<TimelineDirector>? Played;
 
-    public event Action<PlayableDirector>? Paused;
+    public event Action<TimelineDirector>? Paused;
 
-    public event Action<PlayableDirector>? Stopped;
+    public event Action<TimelineDirector>? Stopped;
 
     internal bool IsStopping { get; private set; }
 
@@ -121,9 +121,9 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
     /// <summary>Evaluates the clips at the current time without advancing it.</summary>
     public void Evaluate() => Evaluate(0f);
 
-    public void SetBinding(TrackAsset track, object? value) => _bindings[track] = value;
+    public void SetBinding(TimelineTrack track, object? value) => _bindings[track] = value;
 
-    public object? GetBinding(TrackAsset track) => _bindings.GetValueOrDefault(track);
+    public object? GetBinding(TimelineTrack track) => _bindings.GetValueOrDefault(track);
 
     public object? GetReferenceValue(string name) => _references.GetValueOrDefault(name);
 
@@ -150,13 +150,13 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
         }
         switch (WrapMode)
         {
-            case DirectorWrapMode.Loop when duration > 0d:
+            case TimelineWrapMode.Loop when duration > 0d:
                 _time = duration;
                 LeaveEnded(delta);
                 _time = next % duration;
                 Evaluate(delta);
                 break;
-            case DirectorWrapMode.Hold:
+            case TimelineWrapMode.Hold:
                 _time = duration;
                 Evaluate(delta);
                 break;
@@ -172,13 +172,13 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
 
     private void BuildGraph(TimelineAsset asset)
     {
-        var graph = new PlayableGraph(this);
+        var graph = new PlaybackGraph(this);
         foreach (var track in asset.Tracks)
         {
             if (track.Muted) continue;
             foreach (var clip in track.Clips)
             {
-                Playable playable;
+                ClipPlayback playable;
                 try
                 {
                     playable = clip.Asset.CreatePlayable(graph, SceneObject);
@@ -254,15 +254,15 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
             if (playable.IsPlaying) Leave(playable, info);
     }
 
-    private static void Leave(Playable playable, FrameData info)
+    private static void Leave(ClipPlayback playable, ClipFrame info)
     {
         playable.IsPlaying = false;
         Call(playable, static (b, p, f) => b.OnBehaviourPause(p, f), info);
     }
 
-    private FrameData Frame(float delta) => new(++_frame, delta, 1f, Speed, State);
+    private ClipFrame Frame(float delta) => new(++_frame, delta, 1f, Speed, State);
 
-    private static void Call(Playable playable, Action<PlayableBehaviour, Playable, FrameData> call, FrameData info)
+    private static void Call(ClipPlayback playable, Action<ClipBehaviour, ClipPlayback, ClipFrame> call, ClipFrame info)
     {
         try
         {
@@ -274,7 +274,7 @@ public sealed class PlayableDirector : Behaviour, IExposedPropertyTable
         }
     }
 
-    private void Raise(Action<PlayableDirector>? handler)
+    private void Raise(Action<TimelineDirector>? handler)
     {
         try
         {

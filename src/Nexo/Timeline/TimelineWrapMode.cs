@@ -1,7 +1,7 @@
 namespace Nexo.Timeline;
 
 /// <summary>What a director does when its time reaches the timeline's end.</summary>
-public enum DirectorWrapMode
+public enum TimelineWrapMode
 {
     /// <summary>Stays on the last frame, still playing, until stopped.</summary>
     Hold,

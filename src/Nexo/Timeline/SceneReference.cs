@@ -4,14 +4,14 @@ namespace Nexo.Timeline;
 /// A clip's reference to a scene object that lives outside the timeline asset: found by
 /// <see cref="ExposedName"/> in the director's table, else <see cref="DefaultValue"/>.
 /// </summary>
-public sealed class ExposedReference<T>
+public sealed class SceneReference<T>
     where T : class
 {
     public string ExposedName { get; set; } = "";
 
     public T? DefaultValue { get; set; }
 
-    public T? Resolve(IExposedPropertyTable? table)
+    public T? Resolve(IReferenceTable? table)
     {
         if (ExposedName.Length > 0 && table?.GetReferenceValue(ExposedName) is T named) return named;
         return DefaultValue;

@@ -1,7 +1,7 @@
 namespace Nexo.Timeline;
 
 /// <summary>Objects by name for a timeline's exposed references; a director is one.</summary>
-public interface IExposedPropertyTable
+public interface IReferenceTable
 {
     object? GetReferenceValue(string name);
 

@@ -9,45 +9,45 @@ namespace Nexo.Timeline;
 /// <see cref="OnBehaviourPause"/> when time leaves the clip, the director pauses or stops inside it;
 /// <see cref="OnGraphStop"/> and <see cref="OnPlayableDestroy"/> when the director stops.
 /// </summary>
-public abstract class PlayableBehaviour
+public abstract class ClipBehaviour
 {
-    public virtual void OnPlayableCreate(Playable playable)
+    public virtual void OnPlayableCreate(ClipPlayback playable)
     {
     }
 
-    public virtual void OnGraphStart(Playable playable)
+    public virtual void OnGraphStart(ClipPlayback playable)
     {
     }
 
-    public virtual void OnGraphStop(Playable playable)
+    public virtual void OnGraphStop(ClipPlayback playable)
     {
     }
 
-    public virtual void OnBehaviourDelay(Playable playable, FrameData info)
+    public virtual void OnBehaviourDelay(ClipPlayback playable, ClipFrame info)
     {
     }
 
-    public virtual void OnBehaviourPlay(Playable playable, FrameData info)
+    public virtual void OnBehaviourPlay(ClipPlayback playable, ClipFrame info)
     {
     }
 
-    public virtual void OnBehaviourPause(Playable playable, FrameData info)
+    public virtual void OnBehaviourPause(ClipPlayback playable, ClipFrame info)
     {
     }
 
-    public virtual void PrepareData(Playable playable, FrameData info)
+    public virtual void PrepareData(ClipPlayback playable, ClipFrame info)
     {
     }
 
-    public virtual void PrepareFrame(Playable playable, FrameData info)
+    public virtual void PrepareFrame(ClipPlayback playable, ClipFrame info)
     {
     }
 
-    public virtual void ProcessFrame(Playable playable, FrameData info, object? playerData)
+    public virtual void ProcessFrame(ClipPlayback playable, ClipFrame info, object? playerData)
     {
     }
 
-    public virtual void OnPlayableDestroy(Playable playable)
+    public virtual void OnPlayableDestroy(ClipPlayback playable)
     {
     }
 }

@@ -1,22 +1,22 @@
 namespace Nexo.Timeline;
 
 /// <summary>One clip's behaviour inside a playing graph, with the clip's local time.</summary>
-public sealed class Playable
+public sealed class ClipPlayback
 {
-    public Playable(PlayableGraph graph, PlayableBehaviour behaviour)
+    public ClipPlayback(PlaybackGraph graph, ClipBehaviour behaviour)
     {
         Graph = graph ?? throw new ArgumentNullException(nameof(graph));
         Behaviour = behaviour ?? throw new ArgumentNullException(nameof(behaviour));
     }
 
-    public PlayableGraph Graph { get; }
+    public PlaybackGraph Graph { get; }
 
-    public PlayableBehaviour Behaviour { get; }
+    public ClipBehaviour Behaviour { get; }
 
     /// <summary>The clip this playable plays; set when the director builds the graph.</summary>
     public TimelineClip? Clip { get; internal set; }
 
-    public TrackAsset? Track { get; internal set; }
+    public TimelineTrack? Track { get; internal set; }
 
     /// <summary>Seconds since the clip's start, at the last evaluation.</summary>
     public double Time { get; internal set; }
@@ -30,5 +30,5 @@ public sealed class Playable
     public bool IsValid => !Graph.IsDestroyed;
 
     public T? GetBehaviour<T>()
-        where T : PlayableBehaviour => Behaviour as T;
+        where T : ClipBehaviour => Behaviour as T;
 }

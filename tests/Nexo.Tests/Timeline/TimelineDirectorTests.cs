@@ -2,19 +2,19 @@ using Nexo.Timeline;
 
 namespace Nexo.Tests.Timeline;
 
-public sealed class PlayableDirectorTests
+public sealed class TimelineDirectorTests
 {
     private readonly List<string> _log = [];
 
     /// <summary>A one-second timeline with clip A over 0..0.5 and clip B over 0.5..1, stepped in 0.25 s frames.</summary>
-    private (HeadlessRunner Runner, PlayableDirector Director, TrackAsset Track) Setup(DirectorWrapMode wrap)
+    private (HeadlessRunner Runner, TimelineDirector Director, TimelineTrack Track) Setup(TimelineWrapMode wrap)
     {
         var runner = new HeadlessRunner();
         var timeline = new TimelineAsset { Name = "Two clips" };
-        var track = timeline.AddTrack<PlayableTrack>("Track");
+        var track = timeline.AddTrack<BehaviourTrack>("Track");
         track.AddClip(new RecordingClip("A", _log), 0d, 0.5d);
         track.AddClip(new RecordingClip("B", _log), 0.5d, 0.5d);
-        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<PlayableDirector>();
+        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<TimelineDirector>();
         director.Asset = timeline;
         director.WrapMode = wrap;
         return (runner, director, track);
@@ -23,7 +23,7 @@ public sealed class PlayableDirectorTests
     [Fact]
     public void Play_starts_the_graph_and_enters_the_first_clip_at_once()
     {
-        var (_, director, _) = Setup(DirectorWrapMode.None);
+        var (_, director, _) = Setup(TimelineWrapMode.None);
 
         director.Play();
 
@@ -32,10 +32,10 @@ public sealed class PlayableDirectorTests
     }
 
     [Theory]
-    [InlineData(DirectorWrapMode.Hold, 5, 1.0, PlayState.Playing, "B frame 0.50")]
-    [InlineData(DirectorWrapMode.Loop, 5, 0.25, PlayState.Playing, "A frame 0.25")]
-    [InlineData(DirectorWrapMode.None, 4, 0.0, PlayState.Paused, "B destroy")]
-    public void Wrap_mode_decides_what_happens_at_the_end(DirectorWrapMode wrap, int frames, double time, PlayState state, string last)
+    [InlineData(TimelineWrapMode.Hold, 5, 1.0, PlayState.Playing, "B frame 0.50")]
+    [InlineData(TimelineWrapMode.Loop, 5, 0.25, PlayState.Playing, "A frame 0.25")]
+    [InlineData(TimelineWrapMode.None, 4, 0.0, PlayState.Paused, "B destroy")]
+    public void Wrap_mode_decides_what_happens_at_the_end(TimelineWrapMode wrap, int frames, double time, PlayState state, string last)
     {
         var (runner, director, _) = Setup(wrap);
         director.Play();
@@ -50,7 +50,7 @@ public sealed class PlayableDirectorTests
     [Fact]
     public void Time_advances_by_frame_duration_times_speed_and_clips_hand_over()
     {
-        var (runner, director, _) = Setup(DirectorWrapMode.Hold);
+        var (runner, director, _) = Setup(TimelineWrapMode.Hold);
         director.Speed = 2d;
         director.Play();
         _log.Clear();
@@ -65,7 +65,7 @@ public sealed class PlayableDirectorTests
     [Fact]
     public void Pause_holds_the_time_and_pauses_the_clip_and_resume_plays_it_again()
     {
-        var (runner, director, _) = Setup(DirectorWrapMode.None);
+        var (runner, director, _) = Setup(TimelineWrapMode.None);
         director.Play();
         runner.Step(1, 0.25f);
         _log.Clear();
@@ -83,7 +83,7 @@ public sealed class PlayableDirectorTests
     [Fact]
     public void Loop_leaves_the_last_clip_and_enters_the_first_again()
     {
-        var (runner, director, _) = Setup(DirectorWrapMode.Loop);
+        var (runner, director, _) = Setup(TimelineWrapMode.Loop);
         director.Play();
         runner.Step(3, 0.25f);
         _log.Clear();
@@ -97,7 +97,7 @@ public sealed class PlayableDirectorTests
     [Fact]
     public void Stop_pauses_the_clip_stops_and_destroys_the_graph_and_rewinds()
     {
-        var (runner, director, _) = Setup(DirectorWrapMode.Hold);
+        var (runner, director, _) = Setup(TimelineWrapMode.Hold);
         int stopped = 0;
         director.Stopped += _ => stopped++;
         director.Play();
@@ -120,8 +120,8 @@ public sealed class PlayableDirectorTests
         var runner = new HeadlessRunner();
         var timeline = new TimelineAsset();
         var clip = new RecordingClip("A", _log);
-        timeline.AddTrack<PlayableTrack>("Track").AddClip(clip, 0d, 1d);
-        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<PlayableDirector>();
+        timeline.AddTrack<BehaviourTrack>("Track").AddClip(clip, 0d, 1d);
+        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<TimelineDirector>();
         director.Asset = timeline;
 
         director.Play();
@@ -134,7 +134,7 @@ public sealed class PlayableDirectorTests
     [Fact]
     public void Setting_the_time_evaluates_there_and_the_bound_object_reaches_the_frame()
     {
-        var (_, director, track) = Setup(DirectorWrapMode.Hold);
+        var (_, director, track) = Setup(TimelineWrapMode.Hold);
         director.SetBinding(track, "bound");
         director.Play();
         _log.Clear();
@@ -149,10 +149,10 @@ public sealed class PlayableDirectorTests
     {
         var runner = new HeadlessRunner();
         var timeline = new TimelineAsset();
-        var track = timeline.AddTrack<PlayableTrack>("Track");
+        var track = timeline.AddTrack<BehaviourTrack>("Track");
         track.AddClip(new ThrowingClip(), 0d, 1d);
         track.AddClip(new RecordingClip("B", _log), 0d, 1d);
-        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<PlayableDirector>();
+        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<TimelineDirector>();
         director.Asset = timeline;
 
         using var capture = new LogCapture();
@@ -172,7 +172,7 @@ public sealed class PlayableDirectorTests
         timeline.Duration = 2d;
         var splash = new SceneObject("Splash", NodeKind.Plain, runner.Engine);
         splash.SetActive(false);
-        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<PlayableDirector>();
+        var director = new SceneObject("Director", NodeKind.Plain, runner.Engine).AddComponent<TimelineDirector>();
         director.Asset = timeline;
         director.SetBinding(track, splash);
         director.Play();
@@ -187,13 +187,13 @@ public sealed class PlayableDirectorTests
         Assert.Equal([false, true, false, false, false], seen);
     }
 
-    private sealed class ThrowingClip : PlayableAsset
+    private sealed class ThrowingClip : ClipAsset
     {
-        public override Playable CreatePlayable(PlayableGraph graph, SceneObject owner) => new(graph, new Throwing());
+        public override ClipPlayback CreatePlayable(PlaybackGraph graph, SceneObject owner) => new(graph, new Throwing());
 
-        private sealed class Throwing : PlayableBehaviour
+        private sealed class Throwing : ClipBehaviour
         {
-            public override void OnBehaviourPlay(Playable playable, FrameData info) => throw new InvalidOperationException("clip failed");
+            public override void OnBehaviourPlay(ClipPlayback playable, ClipFrame info) => throw new InvalidOperationException("clip failed");
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Nexo.Rendering;
 
 /// <summary>The running engine's lighting for scripts: ambient light, and the directional light's colour and direction.</summary>
-public static class RenderSettings
+public static class Lighting
 {
     public static Color AmbientLight
     {

@@ -1,7 +1,7 @@
 namespace Nexo.Rendering;
 
 /// <summary>Holds the mesh that a <see cref="MeshRenderer"/> on the same object draws; scene files pick a built-in shape.</summary>
-public sealed class MeshFilter : Component
+public sealed class MeshSource : Component
 {
     private BuiltinMesh _shape;
 
