@@ -132,6 +132,7 @@ public sealed class ParticleEmitter : SurfaceRenderer
         var startTint = draw.Tint * LifeStartTint;
         var endTint = draw.Tint * LifeEndTint;
         bool fades = startTint != endTint;
+        bool tinted = fades || startTint != Color.White;
         var uv00 = draw.DeviceUv(new Vector2(0, 0));
         var uv01 = draw.DeviceUv(new Vector2(0, 1));
         var uv11 = draw.DeviceUv(new Vector2(1, 1));
@@ -142,8 +143,8 @@ public sealed class ParticleEmitter : SurfaceRenderer
         {
             ref readonly var p = ref particles[i];
             var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            var lifeTint = fades ? Color.Lerp(startTint, endTint, p.Age / p.Lifetime) : startTint;
-            uint rgba = (p.Color * lifeTint).ToRgba32();
+            var color = !tinted ? p.Color : p.Color * (fades ? Color.Lerp(startTint, endTint, p.Age / p.Lifetime) : startTint);
+            uint rgba = color.ToRgba32();
             var r = right * p.Size;
             var u = up * p.Size;
             int v = i * 4;

@@ -118,6 +118,26 @@ public sealed class MeshRenderingTests
     }
 
     [Fact]
+    public void Second_camera_clearing_colour_clears_only_its_viewport_and_draws_with_its_own_aspect()
+    {
+        var world = LitFromCamera();
+        world.Camera.ClearColor = Color.Red;
+        var inset = world.Add("Inset camera", new Vector3(0, 0, 5)).AddComponent<Camera>();
+        inset.Depth = 1;
+        inset.ClearColor = Color.Blue;
+        inset.Viewport = new Rect(0f, 0f, 0.5f, 0.5f);
+        world.AddMesh("Quad", MeshShapes.Quad(1f, 1f), SurfaceShaders.CreateMaterial("Unlit/Color", Color.Green), Vector3.Zero);
+
+        var frame = world.Render();
+
+        Assert.True(frame.IsNear(80, 60, 255, 0, 0), $"outside the inset {frame.At(80, 60)}");
+        Assert.True(frame.IsNear(5, 5, 0, 0, 255), $"inset corner {frame.At(5, 5)}");
+        // The inset shows the quad at its centre, with the inset's aspect (48 x 36 pixels, like the screen's).
+        Assert.True(frame.IsNear(24, 18, 0, 255, 0), $"inset centre {frame.At(24, 18)}");
+        Assert.Equal(world.Camera.GetViewProjection(96, 72), inset.GetViewProjection(96, 72));
+    }
+
+    [Fact]
     public void Opaque_meshes_draw_one_call_per_material_whatever_their_order()
     {
         var world = LitFromCamera();
