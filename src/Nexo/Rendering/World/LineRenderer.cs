@@ -115,10 +115,10 @@ public sealed class LineRenderer : SurfaceRenderer
         var uvRight0 = draw.DeviceUv(Vector2.UnitY);
         float uvAlong = draw.DeviceUv(Vector2.UnitX).X - uvLeft0.X;
 
-        // One quad per segment, plus three more at a bevelled corner.
-        var vertices = context.VertexScratch(count * 16);
+        // One quad per segment, plus two wedges at a bevelled corner. A quad is started with the
+        // right and left vertex of its first point and completed with the left and right of its last.
+        var vertices = context.VertexScratch(count * 12);
         int written = 0;
-        Pair previous = default;
         float along = 0f;
         var p = PointInWorld(0, toWorld);
         for (int i = 0; i < count; i++)
@@ -139,67 +139,67 @@ public sealed class LineRenderer : SurfaceRenderer
             uint rgba = Color.Lerp(startColor, endColor, t).ToRgba32();
             var uvLeft = new Vector2(uvLeft0.X + uvAlong * t, uvLeft0.Y);
             var uvRight = new Vector2(uvRight0.X + uvAlong * t, uvRight0.Y);
-            var sideIn = Side(incoming, facing);
-            if (i == 0 || i == count - 1)
+            var crossIn = Vector3.Cross(facing, incoming);
+            var sideIn = (crossIn.LengthSquared() > 1e-12f ? Vector3.Normalize(crossIn) : EndOnSide(incoming)) * half;
+            if (i == 0)
             {
-                var end = new Pair(p + sideIn * half, p - sideIn * half, rgba, uvLeft, uvRight);
-                Connect(vertices, ref written, i > 0, previous, end);
-                previous = end;
+                vertices[written++] = new Vertex(p - sideIn, rgba, uvRight);
+                vertices[written++] = new Vertex(p + sideIn, rgba, uvLeft);
+            }
+            else if (i == count - 1)
+            {
+                vertices[written++] = new Vertex(p + sideIn, rgba, uvLeft);
+                vertices[written++] = new Vertex(p - sideIn, rgba, uvRight);
             }
             else
             {
-                var sideOut = Side(outgoing, facing);
-                // |sum| is twice the cosine of half the turn; the mitre is half / cosine long along sum.
+                var crossOut = Vector3.Cross(facing, outgoing);
+                var sideOut = (crossOut.LengthSquared() > 1e-12f ? Vector3.Normalize(crossOut) : EndOnSide(outgoing)) * half;
+                // |sum| is twice the cosine of half the turn times the half width; the mitre is half / cosine long.
                 var sum = sideIn + sideOut;
                 float sumSquared = sum.LengthSquared();
-                if (sumSquared * (MiterLimit * MiterLimit) >= 4f)
+                if (sumSquared * (MiterLimit * MiterLimit) >= 4f * half * half)
                 {
-                    var miter = sum * (2f * half / sumSquared);
-                    var mitred = new Pair(p + miter, p - miter, rgba, uvLeft, uvRight);
-                    Connect(vertices, ref written, true, previous, mitred);
-                    previous = mitred;
+                    // A zero width makes a zero mitre, not 0 / 0.
+                    var miter = sumSquared > 0f ? sum * (2f * half * half / sumSquared) : sum;
+                    var left = new Vertex(p + miter, rgba, uvLeft);
+                    var right = new Vertex(p - miter, rgba, uvRight);
+                    vertices[written++] = left;
+                    vertices[written++] = right;
+                    vertices[written++] = right;
+                    vertices[written++] = left;
                 }
                 else
                 {
-                    previous = Bevel(vertices, ref written, previous, p, sideIn * half, sideOut * half, rgba, uvLeft, uvRight);
+                    Bevel(vertices, ref written, p, sideIn, sideOut, rgba, uvLeft, uvRight);
                 }
             }
             along += length;
             incoming = outgoing;
             p = next;
         }
-        if (written > 0) context.Batcher.AddQuads(state, vertices[..written]);
+        if (written >= 4) context.Batcher.AddQuads(state, vertices[..written]);
     }
 
     /// <summary>
-    /// Ends the incoming strip square, fills both wedges between the two strips (one lies over the
-    /// strips) and returns the outgoing strip's first pair.
+    /// Completes the incoming strip square, fills both wedges between the two strips (one lies over
+    /// the strips) and starts the outgoing strip square.
     /// </summary>
-    private static Pair Bevel(Span<Vertex> vertices, ref int written, in Pair previous, Vector3 p, Vector3 sideIn, Vector3 sideOut, uint rgba, Vector2 uvLeft, Vector2 uvRight)
+    private static void Bevel(Span<Vertex> vertices, ref int written, Vector3 p, Vector3 sideIn, Vector3 sideOut, uint rgba, Vector2 uvLeft, Vector2 uvRight)
     {
-        var inner = new Pair(p + sideIn, p - sideIn, rgba, uvLeft, uvRight);
-        var outer = new Pair(p + sideOut, p - sideOut, rgba, uvLeft, uvRight);
-        Connect(vertices, ref written, true, previous, inner);
         var centre = new Vertex(p, rgba, (uvLeft + uvRight) * 0.5f);
+        vertices[written++] = new Vertex(p + sideIn, rgba, uvLeft);
+        vertices[written++] = new Vertex(p - sideIn, rgba, uvRight);
         vertices[written++] = centre;
-        vertices[written++] = new Vertex(inner.Left, rgba, uvLeft);
-        vertices[written++] = new Vertex(outer.Left, rgba, uvLeft);
+        vertices[written++] = new Vertex(p + sideIn, rgba, uvLeft);
+        vertices[written++] = new Vertex(p + sideOut, rgba, uvLeft);
         vertices[written++] = centre;
         vertices[written++] = centre;
-        vertices[written++] = new Vertex(inner.Right, rgba, uvRight);
-        vertices[written++] = new Vertex(outer.Right, rgba, uvRight);
+        vertices[written++] = new Vertex(p - sideIn, rgba, uvRight);
+        vertices[written++] = new Vertex(p - sideOut, rgba, uvRight);
         vertices[written++] = centre;
-        return outer;
-    }
-
-    /// <summary>The quad from one vertex pair to the next; nothing before the first pair.</summary>
-    private static void Connect(Span<Vertex> vertices, ref int written, bool havePrevious, in Pair from, in Pair to)
-    {
-        if (!havePrevious) return;
-        vertices[written++] = new Vertex(from.Right, from.Rgba, from.UvRight);
-        vertices[written++] = new Vertex(from.Left, from.Rgba, from.UvLeft);
-        vertices[written++] = new Vertex(to.Left, to.Rgba, to.UvLeft);
-        vertices[written++] = new Vertex(to.Right, to.Rgba, to.UvRight);
+        vertices[written++] = new Vertex(p - sideOut, rgba, uvRight);
+        vertices[written++] = new Vertex(p + sideOut, rgba, uvLeft);
     }
 
     /// <summary>
@@ -232,13 +232,7 @@ public sealed class LineRenderer : SurfaceRenderer
 
     private Vector3 PointInWorld(int index, in Matrix4x4 toWorld) => UseWorldSpace ? _points[index] : Vector3.Transform(_points[index], toWorld);
 
-    private static Vector3 Side(Vector3 direction, Vector3 facing)
-    {
-        var side = Vector3.Cross(facing, direction);
-        if (side.LengthSquared() > 1e-12f) return Vector3.Normalize(side);
-        // Seen end-on: any perpendicular will do.
-        return Vector3.Normalize(Vector3.Cross(MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, direction));
-    }
-
-    private readonly record struct Pair(Vector3 Left, Vector3 Right, uint Rgba, Vector2 UvLeft, Vector2 UvRight);
+    /// <summary>A segment seen end-on has no side towards the viewer; any perpendicular will do.</summary>
+    private static Vector3 EndOnSide(Vector3 direction) =>
+        Vector3.Normalize(Vector3.Cross(MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, direction));
 }

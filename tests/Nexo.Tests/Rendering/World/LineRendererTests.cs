@@ -145,6 +145,18 @@ public sealed class LineRendererTests
     }
 
     [Fact]
+    public void Zero_width_draws_nothing_and_no_vertex_is_not_a_number()
+    {
+        var (world, line) = Scene(new(-2, 0, 0), new(0, 1, 0), new(2, 0, 0));
+        line.StartWidth = line.EndWidth = 0f;
+
+        var frame = world.Render();
+
+        Assert.Equal(0, frame.Count(0, 255, 0));
+        Assert.All(world.Runner.Graphics.Draws.SelectMany(d => d.Vertices), v => Assert.True(float.IsFinite(v.Position.X)));
+    }
+
+    [Fact]
     public void Line_of_one_repeated_point_draws_nothing_visible()
     {
         var (world, line) = Scene(new(1, 1, 0), new(1, 1, 0));
