@@ -234,6 +234,11 @@ CS.Corvan.Audio.SoundEffect = {}
 function CS.Corvan.Audio.SoundEffect:StartRoutine(body) end
 
 function CS.Corvan.Audio.SoundEffect:StopAllRoutines() end
+CS.Corvan.Fishing = {}
+
+---@class Corvan.Fishing.CustomCurve : Nexo.Component
+---@field curve Nexo.Curves.KeyframeCurve
+CS.Corvan.Fishing.CustomCurve = {}
 CS.Corvan.Http = {}
 
 ---@class Corvan.Http.HTTPJson
@@ -2413,6 +2418,47 @@ CS.Nexo.Backends = {}
 ---@field F12 integer
 ---@field Count integer
 CS.Nexo.Backends.Key = {}
+CS.Nexo.Cameras = {}
+
+---@class Nexo.Cameras.CameraBrain : Nexo.Component
+---@field DefaultBlend number
+---@field ActiveCamera Nexo.Cameras.VirtualCamera
+---@field ShotCamera Nexo.Cameras.VirtualCamera
+---@field IsBlending boolean
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Cameras.CameraBrain = {}
+
+---@return Nexo.Cameras.VirtualCamera
+function CS.Nexo.Cameras.CameraBrain:ChooseCamera() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Cameras.CameraBrain:StartRoutine(body) end
+
+function CS.Nexo.Cameras.CameraBrain:StopAllRoutines() end
+
+---@class Nexo.Cameras.VirtualCamera : Nexo.Component
+---@field Priority integer
+---@field Follow Nexo.Node
+---@field FollowOffset System.Numerics.Vector3
+---@field LookAt Nexo.Node
+---@field FieldOfView number
+---@field IsLive boolean
+---@field Pose any
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Cameras.VirtualCamera = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Cameras.VirtualCamera:StartRoutine(body) end
+
+function CS.Nexo.Cameras.VirtualCamera:StopAllRoutines() end
+
+---@param engine Nexo.Engine
+---@return any
+function CS.Nexo.Cameras.VirtualCamera.LiveCameras(engine) end
 
 ---@class Nexo.Color
 ---@field White Nexo.Color
@@ -2447,6 +2493,39 @@ function CS.Nexo.Color.Lerp(a, b, t) end
 ---@field Name string
 ---@field IsDestroyed boolean
 CS.Nexo.Component = {}
+CS.Nexo.Curves = {}
+
+---@class Nexo.Curves.KeyframeCurve
+---@field PreWrapMode integer
+---@field PostWrapMode integer
+---@field Length integer
+---@field Keys any[]
+CS.Nexo.Curves.KeyframeCurve = {}
+
+---@param time number
+---@param value number
+---@return integer
+function CS.Nexo.Curves.KeyframeCurve:AddKey(time, value) end
+
+---@param index integer
+function CS.Nexo.Curves.KeyframeCurve:RemoveKey(index) end
+
+---@param time number
+---@return number
+function CS.Nexo.Curves.KeyframeCurve:Evaluate(time) end
+
+---@param time0 number
+---@param value0 number
+---@param time1 number
+---@param value1 number
+---@return Nexo.Curves.KeyframeCurve
+function CS.Nexo.Curves.KeyframeCurve.Linear(time0, value0, time1, value1) end
+
+---@param time0 number
+---@param time1 number
+---@param value number
+---@return Nexo.Curves.KeyframeCurve
+function CS.Nexo.Curves.KeyframeCurve.Constant(time0, time1, value) end
 
 ---@class Nexo.Engine
 ---@field Backends any
@@ -2454,6 +2533,7 @@ CS.Nexo.Component = {}
 ---@field Clock Nexo.FrameClock
 ---@field Input Nexo.Input
 ---@field Scenes Nexo.SceneManager
+---@field World any
 ---@field IsDevelopmentBuild boolean
 ---@field IsEditor boolean
 ---@field HasFocus boolean
@@ -2618,6 +2698,37 @@ function CS.Nexo.KeyValueStore:DeleteAll() end
 
 ---@return boolean
 function CS.Nexo.KeyValueStore:Flush() end
+CS.Nexo.Kinematics = {}
+
+---@class Nexo.Kinematics.CcdSolver : Nexo.Component
+---@field Bones Nexo.Kinematics.IkBone[]
+---@field Target Nexo.Node
+---@field PositionWeight number
+---@field Iterations integer
+---@field Tolerance number
+---@field LastIterationCount integer
+---@field LastError number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Kinematics.CcdSolver = {}
+
+---@param ... Nexo.Node
+function CS.Nexo.Kinematics.CcdSolver:SetChain(...) end
+
+function CS.Nexo.Kinematics.CcdSolver:CaptureRestPose() end
+
+function CS.Nexo.Kinematics.CcdSolver:Solve() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Kinematics.CcdSolver:StartRoutine(body) end
+
+function CS.Nexo.Kinematics.CcdSolver:StopAllRoutines() end
+
+---@class Nexo.Kinematics.IkBone
+---@field Node Nexo.Node
+---@field Weight number
+CS.Nexo.Kinematics.IkBone = {}
 
 ---@class Nexo.Node
 ---@field SceneObject Nexo.SceneObject
@@ -2664,6 +2775,9 @@ function CS.Nexo.Node:TransformDirection(local_) end
 ---@return System.Numerics.Vector3
 function CS.Nexo.Node:InverseTransformDirection(world) end
 
+---@param worldTarget System.Numerics.Vector3
+function CS.Nexo.Node:LookAt(worldTarget) end
+
 ---@param ancestor Nexo.Node
 ---@return boolean
 function CS.Nexo.Node:IsChildOf(ancestor) end
@@ -2676,10 +2790,67 @@ function CS.Nexo.Node:Find(path) end
 ---@param keepWorldPose? boolean
 function CS.Nexo.Node:SetParent(parent, keepWorldPose) end
 
+---@param direction System.Numerics.Vector3
+---@return System.Numerics.Quaternion
+function CS.Nexo.Node.LookRotation(direction) end
+
 ---@class Nexo.NodeKind
 ---@field Plain integer
 ---@field Rect integer
 CS.Nexo.NodeKind = {}
+CS.Nexo.Particles = {}
+
+---@class Nexo.Particles.ParticleBurst
+---@field Time number
+---@field Count integer
+CS.Nexo.Particles.ParticleBurst = {}
+
+---@param other Nexo.Particles.ParticleBurst
+---@return boolean
+function CS.Nexo.Particles.ParticleBurst:Equals(other) end
+
+function CS.Nexo.Particles.ParticleBurst:Deconstruct() end
+
+---@class Nexo.Particles.ParticleEmitter : Nexo.Rendering.Renderer
+---@field PlayOnEnable boolean
+---@field Looping boolean
+---@field Duration number
+---@field RateOverTime number
+---@field Bursts Nexo.Particles.ParticleBurst[]
+---@field StartLifetime number
+---@field StartSpeed number
+---@field StartSize number
+---@field StartColor Nexo.Color
+---@field LifeStartTint Nexo.Color
+---@field LifeEndTint Nexo.Color
+---@field GravityModifier number
+---@field ConeAngle number
+---@field SimulationSpace Nexo.Particles.ParticleSpace
+---@field MaxParticles integer
+---@field Seed integer
+---@field IsPlaying boolean
+---@field ParticleCount integer
+---@field Time number
+---@field Material Nexo.Rendering.Material
+---@field RenderQueue integer
+CS.Nexo.Particles.ParticleEmitter = {}
+
+function CS.Nexo.Particles.ParticleEmitter:Play() end
+
+function CS.Nexo.Particles.ParticleEmitter:Stop() end
+
+function CS.Nexo.Particles.ParticleEmitter:Clear() end
+
+---@param count integer
+function CS.Nexo.Particles.ParticleEmitter:Emit(count) end
+
+---@param seconds number
+function CS.Nexo.Particles.ParticleEmitter:Simulate(seconds) end
+
+---@class Nexo.Particles.ParticleSpace
+---@field Local integer
+---@field World integer
+CS.Nexo.Particles.ParticleSpace = {}
 
 ---@class Nexo.Rect
 ---@field Min System.Numerics.Vector2
@@ -2724,6 +2895,21 @@ CS.Nexo.RectNode = {}
 function CS.Nexo.RectNode:SetAnchors(min, max) end
 CS.Nexo.Rendering = {}
 
+---@class Nexo.Rendering.BillboardRenderer : Nexo.Rendering.Renderer
+---@field Size System.Numerics.Vector2
+---@field Color Nexo.Color
+---@field Material Nexo.Rendering.Material
+---@field RenderQueue integer
+CS.Nexo.Rendering.BillboardRenderer = {}
+
+---@class Nexo.Rendering.BuiltinMesh
+---@field None integer
+---@field Quad integer
+---@field Cube integer
+---@field Cylinder integer
+---@field Plane integer
+CS.Nexo.Rendering.BuiltinMesh = {}
+
 ---@class Nexo.Rendering.Camera : Nexo.Component
 ---@field Projection integer
 ---@field OrthographicSize number
@@ -2731,12 +2917,26 @@ CS.Nexo.Rendering = {}
 ---@field NearClip number
 ---@field FarClip number
 ---@field ClearColor Nexo.Color
+---@field ClearMode Nexo.Rendering.CameraClearMode
 ---@field ClearsFrame boolean
+---@field Viewport Nexo.Rect
+---@field CullingMask integer
 ---@field Depth number
+---@field IsMain boolean
 ---@field ViewMatrix any
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
+---@field Main Nexo.Rendering.Camera
 CS.Nexo.Rendering.Camera = {}
+
+---@param layer integer
+---@return boolean
+function CS.Nexo.Rendering.Camera:SeesLayer(layer) end
+
+---@param screenWidth integer
+---@param screenHeight integer
+---@return any
+function CS.Nexo.Rendering.Camera:ViewportPixels(screenWidth, screenHeight) end
 
 ---@param aspect number
 ---@return any
@@ -2764,6 +2964,12 @@ function CS.Nexo.Rendering.Camera:ScreenPointToRay(screen, screenWidth, screenHe
 function CS.Nexo.Rendering.Camera:StartRoutine(body) end
 
 function CS.Nexo.Rendering.Camera:StopAllRoutines() end
+
+---@class Nexo.Rendering.CameraClearMode
+---@field ColorAndDepth integer
+---@field DepthOnly integer
+---@field None integer
+CS.Nexo.Rendering.CameraClearMode = {}
 CS.Nexo.Rendering.Drawables = {}
 
 ---@class Nexo.Rendering.Drawables.QuadRenderer : Nexo.Rendering.Renderer
@@ -2791,8 +2997,62 @@ CS.Nexo.Rendering.Drawables.QuadRenderer = {}
 ---@field Font any
 CS.Nexo.Rendering.Drawables.TextRenderer = {}
 
+---@class Nexo.Rendering.Lighting
+---@field AmbientLight Nexo.Color
+---@field LightColor Nexo.Color
+---@field LightDirection System.Numerics.Vector3
+CS.Nexo.Rendering.Lighting = {}
+
+---@class Nexo.Rendering.LineAlignment
+---@field View integer
+---@field TransformZ integer
+CS.Nexo.Rendering.LineAlignment = {}
+
+---@class Nexo.Rendering.LineRenderer : Nexo.Rendering.Renderer
+---@field PositionCount integer
+---@field Positions System.Numerics.Vector3[]
+---@field StartWidth number
+---@field EndWidth number
+---@field WidthCurve Nexo.Curves.KeyframeCurve
+---@field WidthMultiplier number
+---@field StartColor Nexo.Color
+---@field EndColor Nexo.Color
+---@field Alignment Nexo.Rendering.LineAlignment
+---@field UseWorldSpace boolean
+---@field SortPosition System.Numerics.Vector3
+---@field Material Nexo.Rendering.Material
+---@field RenderQueue integer
+---@field MiterLimit number
+CS.Nexo.Rendering.LineRenderer = {}
+
+---@param index integer
+---@param position System.Numerics.Vector3
+function CS.Nexo.Rendering.LineRenderer:SetPosition(index, position) end
+
+---@param index integer
+---@return System.Numerics.Vector3
+function CS.Nexo.Rendering.LineRenderer:GetPosition(index) end
+
+---@param positions System.Numerics.Vector3[]
+function CS.Nexo.Rendering.LineRenderer:SetPositions(positions) end
+
+---@param positions System.Numerics.Vector3[]
+---@return integer
+function CS.Nexo.Rendering.LineRenderer:GetPositions(positions) end
+
+---@param fraction number
+---@return number
+function CS.Nexo.Rendering.LineRenderer:WidthAt(fraction) end
+
 ---@class Nexo.Rendering.Material
 ---@field Shader Nexo.Assets.ShaderAsset
+---@field Surface any
+---@field RenderQueue integer
+---@field IsTransparent boolean
+---@field Color Nexo.Color
+---@field MainTexture Nexo.Rendering.Texture
+---@field MainTextureScale System.Numerics.Vector2
+---@field MainTextureOffset System.Numerics.Vector2
 ---@field Name string
 ---@field IsDestroyed boolean
 CS.Nexo.Rendering.Material = {}
@@ -2847,8 +3107,69 @@ function CS.Nexo.Rendering.Material:GetVector(name) end
 
 function CS.Nexo.Rendering.Material:Destroy() end
 
+---@class Nexo.Rendering.Mesh
+---@field Name string
+---@field Vertices System.Numerics.Vector3[]
+---@field Normals System.Numerics.Vector3[]
+---@field Uvs System.Numerics.Vector2[]
+---@field Colors Nexo.Color[]
+---@field Indices integer[]
+---@field VertexCount integer
+---@field BoundsCenter System.Numerics.Vector3
+---@field BoundsSize System.Numerics.Vector3
+CS.Nexo.Rendering.Mesh = {}
+
+function CS.Nexo.Rendering.Mesh:RecalculateBounds() end
+
+function CS.Nexo.Rendering.Mesh:RecalculateNormals() end
+
+---@class Nexo.Rendering.MeshRenderer : Nexo.Rendering.Renderer
+---@field SortPosition System.Numerics.Vector3
+---@field Material Nexo.Rendering.Material
+---@field RenderQueue integer
+CS.Nexo.Rendering.MeshRenderer = {}
+
+---@class Nexo.Rendering.MeshShapes
+CS.Nexo.Rendering.MeshShapes = {}
+
+---@param shape Nexo.Rendering.BuiltinMesh
+---@return Nexo.Rendering.Mesh
+function CS.Nexo.Rendering.MeshShapes.Create(shape) end
+
+---@param width? number
+---@param height? number
+---@return Nexo.Rendering.Mesh
+function CS.Nexo.Rendering.MeshShapes.Quad(width, height) end
+
+---@param size? number
+---@return Nexo.Rendering.Mesh
+function CS.Nexo.Rendering.MeshShapes.Cube(size) end
+
+---@param radius? number
+---@param height? number
+---@param segments? integer
+---@param rings? integer
+---@return Nexo.Rendering.Mesh
+function CS.Nexo.Rendering.MeshShapes.Cylinder(radius, height, segments, rings) end
+
+---@param size? number
+---@param divisions? integer
+---@return Nexo.Rendering.Mesh
+function CS.Nexo.Rendering.MeshShapes.Plane(size, divisions) end
+
+---@class Nexo.Rendering.MeshSource : Nexo.Component
+---@field Mesh Nexo.Rendering.Mesh
+---@field Shape Nexo.Rendering.BuiltinMesh
+CS.Nexo.Rendering.MeshSource = {}
+
+---@class Nexo.Rendering.Physics
+---@field Gravity System.Numerics.Vector3
+CS.Nexo.Rendering.Physics = {}
+
 ---@class Nexo.Rendering.Renderer : Nexo.Component
 ---@field SortingOrder integer
+---@field RenderQueue integer
+---@field SortPosition System.Numerics.Vector3
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 CS.Nexo.Rendering.Renderer = {}
@@ -2858,6 +3179,18 @@ CS.Nexo.Rendering.Renderer = {}
 function CS.Nexo.Rendering.Renderer:StartRoutine(body) end
 
 function CS.Nexo.Rendering.Renderer:StopAllRoutines() end
+
+---@class Nexo.Rendering.SkinnedMeshRenderer : Nexo.Rendering.Renderer
+---@field Mesh Nexo.Rendering.Mesh
+---@field Bones Nexo.Node[]
+---@field BoneOfVertex integer[]
+---@field Material Nexo.Rendering.Material
+---@field RenderQueue integer
+CS.Nexo.Rendering.SkinnedMeshRenderer = {}
+
+function CS.Nexo.Rendering.SkinnedMeshRenderer:CaptureBindPose() end
+
+function CS.Nexo.Rendering.SkinnedMeshRenderer:BindToNearestBones() end
 
 ---@class Nexo.Rendering.Texture
 ---@field Width integer
@@ -2935,6 +3268,7 @@ function CS.Nexo.SceneManager:SendMessage(objectName, method, argument) end
 
 ---@class Nexo.SceneObject
 ---@field Name string
+---@field Layer integer
 ---@field Node Nexo.Node
 ---@field RectNode Nexo.RectNode
 ---@field Scene Nexo.Scene
@@ -2995,6 +3329,201 @@ CS.Nexo.Text = {}
 ---@field LowerCenter integer
 ---@field LowerRight integer
 CS.Nexo.Text.TextAlignment = {}
+CS.Nexo.Timeline = {}
+
+---@class Nexo.Timeline.ActivationTrack : Nexo.Timeline.TimelineTrack
+CS.Nexo.Timeline.ActivationTrack = {}
+
+---@param start number
+---@param duration number
+---@return Nexo.Timeline.TimelineClip
+function CS.Nexo.Timeline.ActivationTrack:AddActivation(start, duration) end
+
+---@class Nexo.Timeline.BehaviourTrack : Nexo.Timeline.TimelineTrack
+CS.Nexo.Timeline.BehaviourTrack = {}
+
+---@class Nexo.Timeline.CameraCutTrack : Nexo.Timeline.TimelineTrack
+CS.Nexo.Timeline.CameraCutTrack = {}
+
+---@param exposedName string
+---@param start number
+---@param duration number
+---@return Nexo.Timeline.TimelineClip
+function CS.Nexo.Timeline.CameraCutTrack:AddShot(exposedName, start, duration) end
+
+---@class Nexo.Timeline.CameraShot : Nexo.Timeline.ClipAsset
+---@field VirtualCamera Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
+CS.Nexo.Timeline.CameraShot = {}
+
+---@param graph Nexo.Timeline.PlaybackGraph
+---@param owner Nexo.SceneObject
+---@return Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.CameraShot:CreatePlayable(graph, owner) end
+
+---@class Nexo.Timeline.ClipAsset
+CS.Nexo.Timeline.ClipAsset = {}
+
+---@param graph Nexo.Timeline.PlaybackGraph
+---@param owner Nexo.SceneObject
+---@return Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipAsset:CreatePlayable(graph, owner) end
+
+---@class Nexo.Timeline.ClipBehaviour
+CS.Nexo.Timeline.ClipBehaviour = {}
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipBehaviour:OnPlayableCreate(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipBehaviour:OnGraphStart(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipBehaviour:OnGraphStop(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Nexo.Timeline.ClipBehaviour:OnPlayableDestroy(playable) end
+
+---@class Nexo.Timeline.ClipPlayback
+---@field Graph Nexo.Timeline.PlaybackGraph
+---@field Behaviour Nexo.Timeline.ClipBehaviour
+---@field Clip Nexo.Timeline.TimelineClip
+---@field Track Nexo.Timeline.TimelineTrack
+---@field Time number
+---@field Duration number
+---@field IsPlaying boolean
+---@field IsValid boolean
+CS.Nexo.Timeline.ClipPlayback = {}
+
+---@class Nexo.Timeline.PlayState
+---@field Paused integer
+---@field Playing integer
+CS.Nexo.Timeline.PlayState = {}
+
+---@class Nexo.Timeline.PlaybackGraph
+---@field Director Nexo.Timeline.TimelineDirector
+---@field Playables any
+---@field IsDestroyed boolean
+CS.Nexo.Timeline.PlaybackGraph = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1 = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0 = {}
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0 = {}
+
+---@class Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
+---@field ExposedName string
+---@field DefaultValue Nexo.Cameras.VirtualCamera
+CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]] = {}
+
+---@param table any
+---@return Nexo.Cameras.VirtualCamera
+function CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]:Resolve(table) end
+
+---@class Nexo.Timeline.TimelineAsset
+---@field Tracks any
+---@field Duration number
+---@field Name string
+---@field IsDestroyed boolean
+CS.Nexo.Timeline.TimelineAsset = {}
+
+---@param name string
+---@return Nexo.Timeline.TimelineTrack
+function CS.Nexo.Timeline.TimelineAsset:FindTrack(name) end
+
+function CS.Nexo.Timeline.TimelineAsset:Destroy() end
+
+---@class Nexo.Timeline.TimelineClip
+---@field Asset Nexo.Timeline.ClipAsset
+---@field Start number
+---@field Duration number
+---@field End number
+---@field DisplayName string
+CS.Nexo.Timeline.TimelineClip = {}
+
+---@param time number
+---@param holdsEnd boolean
+---@return boolean
+function CS.Nexo.Timeline.TimelineClip:Contains(time, holdsEnd) end
+
+---@class Nexo.Timeline.TimelineDirector : Nexo.Component
+---@field Asset Nexo.Timeline.TimelineAsset
+---@field PlayOnAwake boolean
+---@field WrapMode Nexo.Timeline.TimelineWrapMode
+---@field Speed number
+---@field State Nexo.Timeline.PlayState
+---@field Duration number
+---@field Graph Nexo.Timeline.PlaybackGraph
+---@field Time number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Timeline.TimelineDirector = {}
+
+---@overload fun(self: Nexo.Timeline.TimelineDirector, asset: Nexo.Timeline.TimelineAsset)
+function CS.Nexo.Timeline.TimelineDirector:Play() end
+
+function CS.Nexo.Timeline.TimelineDirector:Pause() end
+
+function CS.Nexo.Timeline.TimelineDirector:Resume() end
+
+function CS.Nexo.Timeline.TimelineDirector:Stop() end
+
+function CS.Nexo.Timeline.TimelineDirector:Evaluate() end
+
+---@param track Nexo.Timeline.TimelineTrack
+---@param value any
+function CS.Nexo.Timeline.TimelineDirector:SetBinding(track, value) end
+
+---@param track Nexo.Timeline.TimelineTrack
+---@return any
+function CS.Nexo.Timeline.TimelineDirector:GetBinding(track) end
+
+---@param name string
+---@return any
+function CS.Nexo.Timeline.TimelineDirector:GetReferenceValue(name) end
+
+---@param name string
+---@param value any
+function CS.Nexo.Timeline.TimelineDirector:SetReferenceValue(name, value) end
+
+---@param name string
+function CS.Nexo.Timeline.TimelineDirector:ClearReferenceValue(name) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Timeline.TimelineDirector:StartRoutine(body) end
+
+function CS.Nexo.Timeline.TimelineDirector:StopAllRoutines() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Nexo.Timeline.TimelineDirector)
+function CS.Nexo.Timeline.TimelineDirector:Played(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Nexo.Timeline.TimelineDirector)
+function CS.Nexo.Timeline.TimelineDirector:Paused(op, handler) end
+
+---@param op "+"|"-"
+---@param handler fun(obj: Nexo.Timeline.TimelineDirector)
+function CS.Nexo.Timeline.TimelineDirector:Stopped(op, handler) end
+
+---@class Nexo.Timeline.TimelineTrack
+---@field Name string
+---@field Clips any
+---@field Muted boolean
+CS.Nexo.Timeline.TimelineTrack = {}
+
+---@param asset Nexo.Timeline.ClipAsset
+---@param start number
+---@param duration number
+---@param name? string
+---@return Nexo.Timeline.TimelineClip
+function CS.Nexo.Timeline.TimelineTrack:AddClip(asset, start, duration, name) end
+
+---@class Nexo.Timeline.TimelineWrapMode
+---@field Hold integer
+---@field Loop integer
+---@field None integer
+CS.Nexo.Timeline.TimelineWrapMode = {}
 
 ---@class Nexo.TouchPhase
 ---@field Began integer

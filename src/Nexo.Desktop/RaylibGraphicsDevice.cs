@@ -18,9 +18,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const int GlTextureWrapT = 0x2803;
     private const int GlLinear = 0x2601;
     private const int GlClampToEdge = 0x812F;
+    private const int GlRepeat = 0x2901;
 
     private readonly RaylibWindow _window;
     private readonly Dictionary<int, (int Width, int Height)> _textures = [];
+    private readonly HashSet<int> _repeating = [];
     private readonly ShaderSet _shaders = new();
     private readonly VertexStream _stream = new();
     private bool _captureNextFrame;
@@ -66,6 +68,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void DestroyTexture(int texture)
     {
+        _repeating.Remove(texture);
         if (_textures.Remove(texture)) Rlgl.UnloadTexture((uint)texture);
     }
 
@@ -76,6 +79,17 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(Byte(clear.R), Byte(clear.G), Byte(clear.B), Byte(clear.A)));
     }
 
+    public void ClearArea(Color color, PixelRect area)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X, area.Y, Math.Max(0, area.Width), Math.Max(0, area.Height));
+        Rlgl.ClearColor(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+        // Depth writes must be on for the depth part of the clear to take.
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+    }
+
     public void DrawTriangles(in DrawState state, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("index count must be a multiple of three", nameof(indices));
@@ -84,6 +98,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         ShaderProgram program = _shaders[state.Effect];
         program.Apply(state.ViewProjection);
+        // Setting parameters binds and unbinds the texture, so it goes before the texture is bound for drawing.
+        Rlgl.ActiveTextureSlot(0);
+        if (state.Texture > 0 && _textures.ContainsKey(state.Texture) && _repeating.Contains(state.Texture) != state.RepeatTexture)
+            SetWrap(state.Texture, state.RepeatTexture);
         BindTexture(0, state.Texture);
         if (program.UsesSecondTexture) BindTexture(1, state.SecondTexture);
         ApplyBlend(state.Blend);
@@ -98,6 +116,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         if (state.DepthTest) Rlgl.EnableDepthTest();
         else Rlgl.DisableDepthTest();
+        if (state.DepthReadOnly) Rlgl.DisableDepthMask();
+        else Rlgl.EnableDepthMask();
         // The engine does not promise a winding (quads arrive clockwise, line strips face either way).
         Rlgl.DisableBackfaceCulling();
 
@@ -124,6 +144,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         foreach (int texture in _textures.Keys) Rlgl.UnloadTexture((uint)texture);
         _textures.Clear();
+        _repeating.Clear();
         _stream.Unload();
         _shaders.Unload();
     }
@@ -149,6 +170,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         uint id = texture > 0 && _textures.ContainsKey(texture) ? (uint)texture : Rlgl.GetTextureIdDefault();
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(id);
+    }
+
+    private void SetWrap(int texture, bool repeat)
+    {
+        int mode = repeat ? GlRepeat : GlClampToEdge;
+        Rlgl.TextureParameters((uint)texture, GlTextureWrapS, mode);
+        Rlgl.TextureParameters((uint)texture, GlTextureWrapT, mode);
+        if (repeat) _repeating.Add(texture);
+        else _repeating.Remove(texture);
     }
 
     private static void ApplyBlend(BackendBlend blend)
@@ -178,6 +208,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);

@@ -87,6 +87,9 @@ public sealed class Engine
 
     public Folders Folders { get; }
 
+    /// <summary>Gravity and the lighting of the 3-D world.</summary>
+    public WorldSettings World { get; } = new();
+
     public bool IsDevelopmentBuild => Options.IsDevelopmentBuild;
 
     public bool IsEditor => Options.IsEditor;

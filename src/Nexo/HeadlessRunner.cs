@@ -19,7 +19,7 @@ public sealed class HeadlessRunner
     {
         Window = new HeadlessWindow(width, height);
         Input = new HeadlessInput();
-        Graphics = new HeadlessGraphicsDevice();
+        Graphics = new HeadlessGraphicsDevice(Window);
         Audio = new NullAudioOutput();
         Recording = recording;
         Engine = new Engine(new EngineBackends(Window, Input, Graphics, (IAudioOutput?)recording ?? Audio), options ?? new EngineOptions());

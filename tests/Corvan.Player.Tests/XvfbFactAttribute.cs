@@ -14,4 +14,7 @@ public sealed class XvfbFactAttribute : FactAttribute
     public static string? FindOnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
+
+    /// <summary>The xvfb-run executable on the PATH, or null.</summary>
+    public static string? XvfbRun => FindOnPath("xvfb-run");
 }

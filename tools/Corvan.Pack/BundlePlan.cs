@@ -5,8 +5,8 @@ namespace Corvan.Pack;
 
 /// <summary>
 /// What goes into one asset's bundle and which bundles it needs: a sprite or atlas carries its texture
-/// (a file of the same folder); a template depends on every asset whose resource path appears among its
-/// string values; a material on its shader path and texture paths.
+/// (a file of the same folder); a template or a timeline depends on every asset whose resource path
+/// appears among its string values (a timeline's clip fields); a material on its shader path and texture paths.
 /// </summary>
 public sealed class BundlePlan
 {
@@ -43,7 +43,7 @@ public sealed class BundlePlan
                     throw new PackInputException(asset.File, $"texture \"{texture}\" is not in the same folder");
                 payloads.Add((texture.ToLowerInvariant(), AssetKind.Texture, textureSource));
                 break;
-            case AssetKind.Template:
+            case AssetKind.Template or AssetKind.Timeline:
                 foreach (string value in Strings(asset)) AddIfAsset(value, asset, all, dependencies);
                 break;
             case AssetKind.Material:

@@ -45,6 +45,8 @@ public sealed partial class GamePacker(string sourceFolder, string outputFolder,
     /// <exception cref="PackInputException">a source file is unusable</exception>
     public void BuildBundles(string bundleFolder)
     {
+        // Timelines are checked as they are written, against the host's clip types.
+        HostSetup.RegisterTypes();
         var plans = Plans();
         foreach (var plan in plans)
         {

@@ -55,5 +55,6 @@ public static class HostComponentTypes
         ComponentTypeRegistry.Register<Corvan.Http.HTTPUpdateDelegator>();
         ComponentTypeRegistry.Register<Corvan.Audio.AudioManager>();
         ComponentTypeRegistry.Register<Corvan.Audio.SoundEffect>();
+        ComponentTypeRegistry.Register<Corvan.Fishing.CustomCurve>();
     }
 }

@@ -17,9 +17,16 @@ public static class HostSetup
     /// </exception>
     public static void Prepare(string buildConfigsPath, Func<string?> appConfigs)
     {
-        HostComponentTypes.Register();
+        RegisterTypes();
         AppEngine.AppConfigsLoader = appConfigs;
         BuildConfigs.Load(buildConfigsPath);
         AppEngine.PreloadConfigs(true);
     }
+
+    /// <summary>
+    /// Makes the host's types known to the engine's files: component types to scene files and
+    /// templates, and the host's clip assets to timeline files. The content pipeline calls it too,
+    /// so a timeline is checked against the same clip types the player reads it with.
+    /// </summary>
+    public static void RegisterTypes() => HostComponentTypes.Register();
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Corvan.App;
 using Corvan.Http;
 using Corvan.Audio;
+using Corvan.Fishing;
 using Corvan.Net;
 using Corvan.Platform;
 using Corvan.Resource;
@@ -11,9 +12,13 @@ using Corvan.UI;
 using Nexo;
 using Nexo.Assets;
 using Nexo.Audio;
+using Nexo.Cameras;
+using Nexo.Curves;
 using Nexo.Lua.Binding;
+using Nexo.Particles;
 using Nexo.Rendering;
 using Nexo.Rendering.Drawables;
+using Nexo.Timeline;
 using Nexo.Tweening;
 using Nexo.UI;
 
@@ -39,19 +44,19 @@ public static class LuaExportList
         new("tween animation component (ours)", typeof(TweenAnimation)),
     ];
 
-    /// <summary>The timeline surface; absent until the fishing line's timeline clips are built.</summary>
+    /// <summary>The timeline surface: Nexo's timeline, director and camera-cut track; track kinds we do not have stay absent.</summary>
     public static IReadOnlyList<ExportEntry> timelineLuaCallHostList { get; } =
     [
-        new("playable asset", null),
-        new("playable behaviour", null),
+        new("playable asset", typeof(ClipAsset)),
+        new("playable behaviour", typeof(ClipBehaviour)),
         new("playable binding", null),
-        new("timeline asset", null),
-        new("timeline clip", null),
-        new("track base", null),
-        new("activation track", null),
+        new("timeline asset", typeof(TimelineAsset)),
+        new("timeline clip", typeof(TimelineClip)),
+        new("track base", typeof(TimelineTrack)),
+        new("activation track", typeof(ActivationTrack)),
         new("audio track", null),
         new("control track", null),
-        new("playable track", null),
+        new("playable track", typeof(BehaviourTrack)),
         new("light-control track", null),
         new("navigation-agent track", null),
         new("screen-fader track", null),
@@ -59,9 +64,14 @@ public static class LuaExportList
         new("time-dilation track", null),
         new("transform-tween track", null),
         new("video-script track", null),
-        new("camera-rig track", null),
-        new("camera-rig shot", null),
-        new("playable director", null),
+        new("camera-rig track", typeof(CameraCutTrack)),
+        new("camera-rig shot", typeof(CameraShot)),
+        new("playable director", typeof(TimelineDirector)),
+        new("timeline playable (ours)", typeof(ClipPlayback)),
+        new("playable graph (ours)", typeof(PlaybackGraph)),
+        new("virtual camera reference of a shot (ours)", typeof(SceneReference<VirtualCamera>)),
+        new("director play state (ours)", typeof(PlayState)),
+        new("director wrap mode (ours)", typeof(TimelineWrapMode)),
         new("line playable asset", null),
         new("line playable behaviour", null),
         new("timeline helper", null),
@@ -120,13 +130,24 @@ public static class LuaExportList
         new("slider widget", typeof(UISlider)),
         new("projectile math", null),
         new("3-D geometry helper", null),
-        new("custom curve", null),
+        new("custom curve", typeof(CustomCurve)),
+        new("keyframed curve (ours)", typeof(KeyframeCurve)),
         new("zip utility", typeof(ZipUtility)),
         new("unzip callback (our addition)", typeof(UnzipCallback)),
         new("zip callback (our addition)", typeof(ZipCallback)),
         new("hot update status (our addition)", typeof(HotUpdateStatus)),
         new("Lua memory leak checker", null),
-        new("camera rig (nine types)", null),
+        new("camera rig (nine types)", typeof(VirtualCamera)),
+        new("camera rig brain (ours)", typeof(CameraBrain)),
+        new("mesh renderer (ours)", typeof(MeshRenderer)),
+        new("billboard renderer (ours)", typeof(BillboardRenderer)),
+        new("inverse-kinematics solver (ours)", typeof(Nexo.Kinematics.CcdSolver)),
+        new("inverse-kinematics bone (ours)", typeof(Nexo.Kinematics.IkBone)),
+        new("built-in meshes (ours)", typeof(MeshShapes)),
+        new("built-in mesh shapes (ours)", typeof(BuiltinMesh)),
+        new("line alignment (ours)", typeof(LineAlignment)),
+        new("particle burst (ours)", typeof(ParticleBurst)),
+        new("particle space (ours)", typeof(ParticleSpace)),
         new("trajectory", null),
         new("fish proxy", null),
         new("dynamic water", null),
@@ -194,7 +215,7 @@ public static class LuaExportList
         new("component", typeof(Component)),
         new("animator state information", null),
         new("quality settings", null),
-        new("camera clear flags", null),
+        new("camera clear flags", typeof(CameraClearMode)),
         new("engine object", null),
         new("application", typeof(Engine)),
         new("scene object", typeof(SceneObject)),
@@ -223,19 +244,19 @@ public static class LuaExportList
         new("navigation path", null),
         new("navigation mesh", null),
         new("ray-cast hit", null),
-        new("physics", null),
+        new("physics", typeof(Physics)),
         new("built-in resources", typeof(BuiltinResources)),
-        new("mesh", null),
-        new("skinned mesh renderer", null),
+        new("mesh", typeof(Mesh)),
+        new("skinned mesh renderer", typeof(SkinnedMeshRenderer)),
         new("render texture", null),
         new("render texture format", null),
         new("render texture read-write mode", null),
         new("shader", typeof(ShaderAsset)),
         new("collider", null),
         new("sphere collider", null),
-        new("particle system", null),
-        new("render settings", null),
-        new("mesh filter", null),
+        new("particle system", typeof(ParticleEmitter)),
+        new("render settings", typeof(Lighting)),
+        new("mesh filter", typeof(MeshSource)),
         new("material", typeof(Material)),
         new("sprite renderer", typeof(QuadRenderer)),
         new("system information", null),
@@ -246,7 +267,7 @@ public static class LuaExportList
         new("static batching", null),
         new("light-map settings", null),
         new("audio source", typeof(Voice)),
-        new("line renderer", null),
+        new("line renderer", typeof(LineRenderer)),
         new("text mesh", typeof(TextRenderer)),
         new("asset bundle", typeof(AssetBundle)),
         new("profiler", null),
@@ -357,6 +378,7 @@ public static class LuaExportList
         typeof(AntiAddictionResult),
         typeof(OnRequestFinishedDelegate),
         typeof(OnDownloadProgressDelegate),
+        typeof(Action<TimelineDirector>),
     ];
 
     public static IReadOnlyList<Type> LuaCallHostStruct { get; } = [typeof(Ray), typeof(Vector2), typeof(Vector3), typeof(Color)];

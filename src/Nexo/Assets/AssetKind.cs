@@ -15,4 +15,5 @@ public enum AssetKind : byte
     Scene = 10,
     Font = 11,
     Manifest = 12,
+    Timeline = 13,
 }

@@ -25,6 +25,7 @@ public static class AssetKinds
         [".scene"] = AssetKind.Scene,
         [".ttf"] = AssetKind.Font,
         [".otf"] = AssetKind.Font,
+        [".timeline"] = AssetKind.Timeline,
     };
 
     /// <summary>Unknown extensions are raw bytes, so nothing a designer drops in a folder is lost.</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using Nexo.Rendering;
+using Nexo.Timeline;
 
 namespace Nexo.Assets;
 
@@ -17,6 +18,7 @@ internal static class AssetPayloads
         AssetKind.Shader => typeof(ShaderAsset),
         AssetKind.Manifest => typeof(BundleManifest),
         AssetKind.Template => typeof(Template),
+        AssetKind.Timeline => typeof(TimelineAsset),
         _ => typeof(TextAsset),
     };
 
@@ -34,6 +36,7 @@ internal static class AssetPayloads
             AssetKind.AudioClip => AudioClipAsset.DetectFormat(payload) is null ? "the audio clip is neither WAV, Ogg Vorbis nor MP3" : null,
             AssetKind.Shader => Encoding.UTF8.GetString(payload).Trim().Length == 0 ? "the shader name is empty" : null,
             AssetKind.Template => TryParseTemplate(name, payload, out error) is null ? error : null,
+            AssetKind.Timeline => TimelineFile.TryParse(TextAsset.DecodeText(payload), name, out error) is null ? error : null,
             _ => null,
         };
     }
@@ -73,6 +76,8 @@ internal static class AssetPayloads
                 return BundleManifest.TryRead(payload.Span, out error);
             case AssetKind.Template:
                 return TryParseTemplate(slot.Name, payload.Span, out error);
+            case AssetKind.Timeline:
+                return TimelineFile.TryParse(TextAsset.DecodeText(payload.Span), slot.Name, out error);
             default:
                 return new TextAsset(slot.Name, slot.Kind, payload.ToArray());
         }

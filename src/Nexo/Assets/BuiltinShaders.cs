@@ -11,7 +11,7 @@ public static class BuiltinShaders
 
     static BuiltinShaders()
     {
-        foreach (var name in new[] { "Diffuse", "Custom/UI-Gray", "UI/Default", "Sprites/Default", "Unlit/Texture", "Unlit/Color", "UI/TwoTexture" })
+        foreach (var name in new[] { "Diffuse", "Custom/UI-Gray", "UI/Default", "Sprites/Default", "Unlit/Texture", "Unlit/Color", "UI/TwoTexture", "Unlit/Transparent", "Particles/Additive", "Water/Flipbook" })
             Register(name);
     }
 

@@ -18,6 +18,12 @@ public struct DrawState
     public PixelRect? Scissor;
 
     public bool DepthTest;
+
+    /// <summary>Depth is tested but not written: transparent surfaces sorted back to front.</summary>
+    public bool DepthReadOnly;
+
+    /// <summary>Texture coordinates outside 0..1 repeat the texture instead of clamping to its edge (scrolling textures).</summary>
+    public bool RepeatTexture;
 }
 
 public enum ShaderEffect

@@ -15,6 +15,9 @@ public interface IGraphicsDevice
 
     void BeginFrame(Color clear);
 
+    /// <summary>Clears colour and depth inside <paramref name="area"/> (framebuffer pixels, origin bottom-left): a camera that clears its own viewport.</summary>
+    void ClearArea(Color color, PixelRect area);
+
     void DrawTriangles(in DrawState state, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices);
 
     void EndFrame();

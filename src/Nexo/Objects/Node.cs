@@ -141,6 +141,21 @@ public class Node
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Turns the node so its forward axis (-Z) points at a world point, world up kept up; a target on the node leaves it.</summary>
+    public void LookAt(Vector3 worldTarget)
+    {
+        var direction = worldTarget - Position;
+        if (direction.LengthSquared() > 1e-12f) Rotation = LookRotation(direction);
+    }
+
+    /// <summary>A rotation whose forward (-Z) axis points along <paramref name="direction"/> with +Y kept up (+Z when looking straight up or down).</summary>
+    public static Quaternion LookRotation(Vector3 direction)
+    {
+        var forward = Vector3.Normalize(direction);
+        var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
+        return Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, forward, up));
+    }
+
     public bool IsChildOf(Node ancestor)
     {
         for (var node = this; node != null; node = node.Parent)

@@ -12,6 +12,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private Scene? _rootScene;
+    private int _layer;
 
     public SceneObject(string name = "SceneObject", NodeKind nodeKind = NodeKind.Plain)
         : this(name, nodeKind, Engine.Current ?? throw new InvalidOperationException("no engine is running; create an Engine first"))
@@ -27,6 +28,13 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>0..31; cameras draw renderers whose object's layer is in their culling mask.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers run from 0 to 31");
+    }
 
     public Engine Engine { get; }
 

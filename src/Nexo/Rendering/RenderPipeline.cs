@@ -4,9 +4,14 @@ using Nexo.Backends;
 namespace Nexo.Rendering;
 
 /// <summary>
-/// The render part of a frame: every camera in depth order draws every renderer, then the
-/// behaviours' OnRenderObject runs for that camera; then the screen overlays by sorting order.
-/// Lists are snapshotted per frame so enabling or disabling during drawing is safe.
+/// The render part of a frame: every camera in depth order draws the renderers it sees in its draw
+/// order (see <see cref="Renderer"/>), then the behaviours' OnRenderObject runs for that camera; then
+/// the screen overlays by sorting order. Lists are snapshotted per frame so enabling or disabling
+/// during drawing is safe.
+///
+/// A camera's viewport is a remap of its projection plus a scissor. Clearing depth alone is done
+/// by depth bands: each camera that clears depth after the first gets a nearer slice of the depth
+/// range than the cameras before it, so it draws over them without a depth-only clear on the device.
 /// </summary>
 internal sealed class RenderPipeline
 {
@@ -17,6 +22,8 @@ internal sealed class RenderPipeline
     private Camera[] _cameraScratch = [];
     private Renderer[] _rendererScratch = [];
     private IScreenOverlay[] _overlayScratch = [];
+    private Renderer[] _visibleScratch = [];
+    private RenderSortKey[] _keyScratch = [];
 
     public RenderPipeline(IGraphicsDevice device)
     {
@@ -51,7 +58,6 @@ internal sealed class RenderPipeline
         int cameras = StableOrder.Snapshot(_cameras, ref _cameraScratch);
         StableOrder.Sort(_cameraScratch, cameras, static c => c.Depth);
         int renderers = StableOrder.Snapshot(_renderers, ref _rendererScratch);
-        StableOrder.Sort(_rendererScratch, renderers, static r => r.SortingOrder);
         int overlays = StableOrder.Snapshot(_overlays, ref _overlayScratch);
         StableOrder.Sort(_overlayScratch, overlays, static o => o.SortingOrder);
 
@@ -60,17 +66,26 @@ internal sealed class RenderPipeline
         device.BeginFrame(ClearColor(cameras));
         try
         {
+            int bands = DepthBands(cameras), band = -1;
+            bool first = true;
             for (int c = 0; c < cameras; c++)
             {
                 var camera = _cameraScratch[c];
                 if (!camera.IsActiveAndEnabled) continue;
-                _context.Begin(camera, camera.GetViewProjection(width, height), width, height);
+                var viewport = camera.ViewportPixels(width, height);
+                if (viewport.Width <= 0 || viewport.Height <= 0) continue;
+                if (first || camera.ClearMode != CameraClearMode.None) band++;
+                if (!first && camera.ClearMode == CameraClearMode.ColorAndDepth) device.ClearArea(camera.ClearColor, viewport);
+                first = false;
+                bool full = viewport.X == 0 && viewport.Y == 0 && viewport.Width == width && viewport.Height == height;
+                var projection = camera.GetViewProjection(width, height) * ViewportRemap(viewport, width, height, band, bands);
+                _context.Begin(camera, projection, width, height, full ? null : viewport);
                 Current = _context;
-                DrawRenderers(renderers);
+                DrawRenderers(camera, renderers);
                 behaviours.RunRenderObject();
                 Batcher.Flush();
             }
-            _context.Begin(null, ScreenProjection(width, height), width, height);
+            _context.Begin(null, ScreenProjection(width, height), width, height, null);
             Current = _context;
             DrawOverlays(overlays);
         }
@@ -79,6 +94,7 @@ internal sealed class RenderPipeline
             Current = null;
             Array.Clear(_cameraScratch, 0, cameras);
             Array.Clear(_rendererScratch, 0, renderers);
+            Array.Clear(_visibleScratch, 0, Math.Min(renderers, _visibleScratch.Length));
             Array.Clear(_overlayScratch, 0, overlays);
             device.EndFrame();
         }
@@ -95,11 +111,41 @@ internal sealed class RenderPipeline
         return Color.Black;
     }
 
-    private void DrawRenderers(int count)
+    /// <summary>Maps clip space into the viewport's part of the screen and depth into the camera's band (later bands nearer).</summary>
+    private static Matrix4x4 ViewportRemap(Backends.PixelRect viewport, int width, int height, int band, int bands)
     {
-        for (int i = 0; i < count; i++)
+        float sx = (float)viewport.Width / Math.Max(width, 1), sy = (float)viewport.Height / Math.Max(height, 1);
+        float ox = (2f * viewport.X + viewport.Width) / Math.Max(width, 1) - 1f;
+        float oy = (2f * viewport.Y + viewport.Height) / Math.Max(height, 1) - 1f;
+        float sz = 1f / bands, oz = (float)(bands - 1 - band) / bands;
+        // Row vectors: x' = x * sx + w * ox, and likewise for y and z.
+        return new Matrix4x4(
+            sx, 0, 0, 0,
+            0, sy, 0, 0,
+            0, 0, sz, 0,
+            ox, oy, oz, 1);
+    }
+
+    private int DepthBands(int cameras)
+    {
+        int bands = 0;
+        bool first = true;
+        for (int c = 0; c < cameras; c++)
         {
-            var renderer = _rendererScratch[i];
+            var camera = _cameraScratch[c];
+            if (!camera.IsActiveAndEnabled) continue;
+            if (first || camera.ClearMode != CameraClearMode.None) bands++;
+            first = false;
+        }
+        return Math.Max(bands, 1);
+    }
+
+    private void DrawRenderers(Camera camera, int count)
+    {
+        int visible = SortForCamera(camera, count);
+        for (int i = 0; i < visible; i++)
+        {
+            var renderer = _visibleScratch[i];
             if (!renderer.IsActiveAndEnabled) continue;
             try
             {
@@ -111,6 +157,27 @@ internal sealed class RenderPipeline
             }
         }
         Batcher.Flush();
+    }
+
+    private int SortForCamera(Camera camera, int count)
+    {
+        if (_visibleScratch.Length < count) _visibleScratch = new Renderer[_rendererScratch.Length];
+        if (_keyScratch.Length < count) _keyScratch = new RenderSortKey[_rendererScratch.Length];
+        var view = camera.ViewMatrix;
+        int visible = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var renderer = _rendererScratch[i];
+            if (!renderer.IsActiveAndEnabled || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
+            int queue = renderer.RenderQueue;
+            bool transparent = queue >= SurfaceShader.TransparentQueue;
+            // View space looks down -Z, so the farthest has the most negative z and sorts first.
+            float farFirst = transparent ? Vector3.Transform(renderer.SortPosition, view).Z : 0f;
+            _keyScratch[visible] = new RenderSortKey(queue, renderer.SortingOrder, farFirst, transparent ? 0 : renderer.BatchKey, i);
+            _visibleScratch[visible++] = renderer;
+        }
+        Array.Sort(_keyScratch, _visibleScratch, 0, visible);
+        return visible;
     }
 
     private void DrawOverlays(int count)

@@ -18,6 +18,10 @@ public static class ShaderProperties
         Declare("Unlit/Texture", "_MainTex");
         Declare("Unlit/Color", "_Color");
         Declare("UI/TwoTexture", "_Color", "_MainTex", "_SecondTex");
+        Declare("Unlit/Transparent", "_Color", "_MainTex");
+        Declare("Particles/Additive", "_Color", "_MainTex");
+        // Flip-book water takes its sheets in "_Base".
+        Declare("Water/Flipbook", "_Color", "_Base");
     }
 
     public static void Declare(string shaderName, params string[] propertyNames)

@@ -21,6 +21,16 @@ public static class ComponentTypeRegistry
     {
         Register<Camera>();
         Register<Nexo.Audio.Voice>();
+        Register<Nexo.Timeline.TimelineDirector>();
+        Register<Nexo.Rendering.BillboardRenderer>();
+        Register<Nexo.Rendering.LineRenderer>();
+        Register<Nexo.Rendering.MeshRenderer>();
+        Register<Nexo.Rendering.MeshSource>();
+        Register<Nexo.Rendering.SkinnedMeshRenderer>();
+        Register<Nexo.Particles.ParticleEmitter>();
+        Register<Nexo.Kinematics.CcdSolver>();
+        Register<Nexo.Cameras.CameraBrain>();
+        Register<Nexo.Cameras.VirtualCamera>();
         Register<QuadRenderer>();
         Register<TextRenderer>();
         Register<Button>();

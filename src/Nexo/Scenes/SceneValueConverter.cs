@@ -7,7 +7,9 @@ namespace Nexo;
 /// <summary>
 /// Turns a JSON value of a scene file into a field's type: numbers, strings, bools, enums (name or
 /// number), vectors and quaternions (arrays of numbers), colours (3 or 4 numbers, or "#RRGGBB[AA]"),
-/// references to scene objects, nodes and components as { "ref": "Root/Child" } (given to
+/// keyframed curves (see <see cref="Curves.KeyframeCurveJson"/>), inline materials of built-in shaders
+/// (see <see cref="Rendering.MaterialJson"/>), references to scene objects, nodes
+/// and components as { "ref": "Root/Child" } (given to
 /// <c>references</c>, which finds the target in the tree being built), and arrays or lists of those.
 /// Anything else raises <see cref="FormatException"/>. A list is filled into the list the member already
 /// holds (its initializer's), so no list type is ever created by reflection.
@@ -53,6 +55,8 @@ internal static class SceneValueConverter
             return Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3]));
         }
         if (type == typeof(Color)) return ToColor(value);
+        if (type == typeof(Curves.KeyframeCurve)) return Curves.KeyframeCurveJson.Read(value);
+        if (type == typeof(Rendering.Material)) return Rendering.MaterialJson.Read(value, ToColor);
         if (IsReference(type)) return ToReference(value, type, references);
         if (type.IsArray && type.GetArrayRank() == 1) return ToArray(value, type, references);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))

@@ -6,6 +6,7 @@ using Corvan.Resource;
 using Corvan.Tests.Resource.Loaders;
 using Nexo;
 using Nexo.Assets;
+using Nexo.Timeline;
 
 namespace Corvan.Tests.Pack;
 
@@ -94,6 +95,7 @@ public sealed class GamePackerTests : IDisposable
     [InlineData("Assets/ui/bad.spriteatlas", "{ \"Sprites\": [] }", "\"Texture\" must name the texture file")]
     [InlineData("Assets/ui/bad.prefab", "{ not json", "not valid JSON")]
     [InlineData("Assets/ui/bad.png.gen", "{ \"width\": 0 }", "\"width\" must be a whole number")]
+    [InlineData("Assets/fx/bad.timeline", "{ \"tracks\": [ { \"type\": \"dance\" } ] }", "unknown track type \"dance\"")]
     public void A_bad_input_names_the_file_and_the_reason(string relative, string content, string reason)
     {
         Put(relative, content);
@@ -154,6 +156,24 @@ public sealed class GamePackerTests : IDisposable
         Assert.Equal(0, PackCommands.Run(["--help"], output, error));
         Assert.Contains("usage: corvan-pack <command>", output.ToString());
         Assert.Empty(error.ToString());
+    }
+
+    [Fact]
+    public void A_timeline_is_bundled_with_the_assets_its_clips_name_and_loads_back()
+    {
+        TimelineClipTypes.Register("test.sound", fields => new ActivationClip());
+        Put("Assets/fx/cast.timeline", """
+            { "tracks": [ { "type": "playable", "name": "Sound",
+                            "clips": [ { "duration": 1, "asset": "test.sound", "fields": { "clip": "sound/click.wav" } } ] } ] }
+            """);
+        var (code, _, error) = Pack();
+        Assert.True(code == 0, error);
+
+        var loader = AssetFileLoader.Load("fx/cast.timeline");
+        _host.StepUntil(() => loader.IsCompleted);
+
+        Assert.Single(Assert.IsType<TimelineAsset>(loader.ResultObject).Tracks);
+        Assert.Equal("sound/click.wav.bytes", AssetBundleLoader.Load("fx/cast.timeline.bytes").DependencyLoaders.Single().Url);
     }
 
     [Fact]

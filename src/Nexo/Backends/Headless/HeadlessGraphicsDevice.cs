@@ -2,12 +2,14 @@ namespace Nexo.Backends.Headless;
 
 /// <summary>
 /// A GPU stand-in: textures live in memory, draw calls of the current frame are recorded with
-/// copies of their buffers. It rasterises nothing, so it cannot read a frame back.
+/// copies of their buffers. Reading a frame back rasterises the last finished frame's clears and
+/// draws in software at the window's size, so image tests run without a GPU.
 /// </summary>
-public sealed class HeadlessGraphicsDevice : IGraphicsDevice
+public sealed class HeadlessGraphicsDevice(IWindow? window = null) : IGraphicsDevice
 {
     private readonly Dictionary<int, HeadlessTexture> _textures = [];
     private readonly List<RecordedDraw> _frameDraws = [];
+    private readonly List<(PixelRect Area, Color Color, int DrawsBefore)> _frameClears = [];
     private int _nextTexture = 1;
 
     /// <summary>Off keeps only counts, for long runs that should not hold every frame's vertices.</summary>
@@ -58,6 +60,13 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         LastClearColor = clear;
         DrawCallsThisFrame = 0;
         _frameDraws.Clear();
+        _frameClears.Clear();
+    }
+
+    public void ClearArea(Color color, PixelRect area)
+    {
+        if (!InFrame) throw new InvalidOperationException("ClearArea outside BeginFrame/EndFrame");
+        if (RecordDraws) _frameClears.Add((area, color, _frameDraws.Count));
     }
 
     public void DrawTriangles(in DrawState state, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
@@ -78,12 +87,24 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         FramesEnded++;
     }
 
+    /// <summary>Rasterises the last finished frame; false without a window, while a frame is open, or when draws are not recorded.</summary>
     public bool TryReadFrame(out int width, out int height, out byte[] rgba)
     {
-        width = 0;
-        height = 0;
+        width = window?.Width ?? 0;
+        height = window?.Height ?? 0;
         rgba = [];
-        return false;
+        if (window == null || InFrame || !RecordDraws || FramesEnded == 0 || width <= 0 || height <= 0) return false;
+        var raster = new SoftwareRasterizer(width, height, _textures);
+        raster.Clear(LastClearColor, null);
+        int clear = 0;
+        for (int d = 0; d <= _frameDraws.Count; d++)
+        {
+            for (; clear < _frameClears.Count && _frameClears[clear].DrawsBefore == d; clear++)
+                raster.Clear(_frameClears[clear].Color, _frameClears[clear].Area);
+            if (d < _frameDraws.Count) raster.Draw(_frameDraws[d]);
+        }
+        rgba = raster.ToRgba();
+        return true;
     }
 
     private HeadlessTexture Find(int texture) =>

@@ -1,0 +1,7 @@
+namespace Nexo.Timeline;
+
+public enum PlayState
+{
+    Paused,
+    Playing,
+}
