@@ -1,6 +1,7 @@
 using Nexo.Assets;
 using System.Collections;
 using Nexo.Rendering;
+using Nexo.UI;
 
 namespace Nexo;
 
@@ -17,10 +18,12 @@ namespace Nexo;
 ///     finished (<see cref="MainThreadCompletions"/>), then <see cref="UpdateFinished"/>.
 ///  4. frame routines whose wait ended (a polled wait never ends in the frame it was yielded in).
 ///  5. LateUpdate.
-///  6. render: each camera by depth draws every renderer, then OnRenderObject of every behaviour;
+///  6. layout: each root UI canvas fits the screen, then lays its tree out (sizes bottom-up,
+///     positions top-down), so nested layout groups and fitters settle within the frame.
+///  7. render: each camera by depth draws every renderer, then OnRenderObject of every behaviour;
 ///     then the screen overlays (UI canvases) by sorting order.
-///  7. routines waiting for the end of the frame.
-///  8. deferred destruction (<see cref="SceneObject.Destroy(SceneObject)"/>), then list upkeep.
+///  8. routines waiting for the end of the frame.
+///  9. deferred destruction (<see cref="SceneObject.Destroy(SceneObject)"/>), then list upkeep.
 /// A behaviour enabled during a phase gets its first call of that phase in the next frame;
 /// one disabled or destroyed during a phase gets no further calls from it.
 /// </summary>
@@ -153,6 +156,7 @@ public sealed class Engine
         Routines.ResumeAfterUpdate();
         Behaviours.RunLateUpdate();
 
+        UIRegistry.For(this).RunLayout(Backends.Window.Width, Backends.Window.Height);
         Rendering.Render(Backends.Window, Behaviours);
 
         Routines.ResumeEndOfFrame();

@@ -7,7 +7,7 @@ namespace Nexo.UI;
 /// Places its active children in a row or column inside its rect less <see cref="Padding"/>
 /// (left, bottom, right, top), <see cref="Spacing"/> apart, aligned as a block by
 /// <see cref="ChildAlignment"/>. With <see cref="SizeChildren"/> each child takes its preferred
-/// size. Runs after the frame's updates; children are only touched when they must move.
+/// size. Laid out by its canvas's layout pass each frame; children are only touched when they must move.
 /// </summary>
 public sealed class LayoutGroup : Behaviour, IPreferredSize
 {
@@ -29,7 +29,7 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
 
     private int MainAxis => Direction == LayoutDirection.Horizontal ? 0 : 1;
 
-    /// <summary>Places the children now rather than at the end of the frame's updates.</summary>
+    /// <summary>Places the children now from their current sizes (the layout pass calls it in tree order).</summary>
     public void Arrange()
     {
         if (SceneObject.RectNode is not { } own) return;
@@ -65,7 +65,9 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
         _children.Clear();
     }
 
-    protected internal override void LateUpdate() => Arrange();
+    protected internal override void OnEnable() => UIRegistry.For(Engine).LayoutComponents++;
+
+    protected internal override void OnDisable() => UIRegistry.For(Engine).LayoutComponents--;
 
     private Vector2 SizeOf(RectNode child) =>
         SizeChildren ? new Vector2(LayoutSizes.GetPreferredSize(child, 0), LayoutSizes.GetPreferredSize(child, 1)) : child.Size;

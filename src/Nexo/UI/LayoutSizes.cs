@@ -20,31 +20,11 @@ public static class LayoutSizes
     }
 
     /// <summary>
-    /// Runs the size fitters and layout groups of a subtree now instead of at the end of the
-    /// frame's updates: sizes bottom-up (a fitted parent needs its children's sizes), then positions
-    /// top-down (a group that resized its children lays their own children out again).
+    /// Lays a subtree out now instead of in the frame's layout pass: for code that reads sizes
+    /// right after building a tree.
     /// </summary>
-    public static void RebuildNow(RectNode root)
-    {
-        FitAndArrange(root);
-        Arrange(root);
-    }
+    public static void RebuildNow(RectNode root) => LayoutPass.Run(root);
 
     public static bool IsIgnored(RectNode rect) =>
         !rect.SceneObject.ActiveSelf || rect.SceneObject.GetComponent<LayoutOverride>() is { IsActiveAndEnabled: true, IgnoreLayout: true };
-
-    private static void FitAndArrange(RectNode rect)
-    {
-        foreach (var child in rect.Children)
-            if (child is RectNode childRect && child.SceneObject.ActiveSelf) FitAndArrange(childRect);
-        if (rect.SceneObject.GetComponent<SizeFitter>() is { IsActiveAndEnabled: true } fitter) fitter.Fit();
-        if (rect.SceneObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) group.Arrange();
-    }
-
-    private static void Arrange(RectNode rect)
-    {
-        if (rect.SceneObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) group.Arrange();
-        foreach (var child in rect.Children)
-            if (child is RectNode childRect && child.SceneObject.ActiveSelf) Arrange(childRect);
-    }
 }

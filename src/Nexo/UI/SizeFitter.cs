@@ -1,6 +1,9 @@
 namespace Nexo.UI;
 
-/// <summary>Sizes its rect to the preferred size of what it holds (a label, a layout group), per axis.</summary>
+/// <summary>
+/// Sizes its rect to the preferred size of what it holds (a label, a layout group), per axis;
+/// run by its canvas's layout pass each frame, after everything below it.
+/// </summary>
 public sealed class SizeFitter : Behaviour
 {
     public FitMode HorizontalFit { get; set; }
@@ -15,7 +18,9 @@ public sealed class SizeFitter : Behaviour
         if (VerticalFit == FitMode.Preferred) SetAxis(rect, 1, LayoutSizes.GetPreferredSize(rect, 1));
     }
 
-    protected internal override void LateUpdate() => Fit();
+    protected internal override void OnEnable() => UIRegistry.For(Engine).LayoutComponents++;
+
+    protected internal override void OnDisable() => UIRegistry.For(Engine).LayoutComponents--;
 
     private static void SetAxis(RectNode rect, int axis, float value)
     {

@@ -86,5 +86,38 @@ public class LayoutTests
         Assert.Equal(new Rect(origin.X, origin.Y + 9, 10, 50), WorldRect(inner));
     }
 
+    [Fact]
+    public void Nested_groups_and_fitters_reach_their_final_places_in_one_frame()
+    {
+        var outer = _scene.AddRect("outer", new Vector2(0, 0), new Vector2(200, 400));
+        outer.AddComponent<LayoutGroup>();
+        var inner = _scene.AddRect("inner", Vector2.Zero, new Vector2(200, 10), outer);
+        inner.AddComponent<LayoutGroup>();
+        inner.AddComponent<SizeFitter>().VerticalFit = FitMode.Preferred;
+        _scene.AddRect("a", Vector2.Zero, new Vector2(200, 40), inner);
+        _scene.AddRect("b", Vector2.Zero, new Vector2(200, 30), inner);
+        var sibling = _scene.AddRect("sibling", Vector2.Zero, new Vector2(200, 20), outer);
+
+        _scene.Step();
+        var afterOne = WorldRect(sibling);
+        _scene.Step();
+
+        Assert.Equal(new Rect(0, 400 - 70 - 20, 200, 20), afterOne);
+        Assert.Equal(afterOne, WorldRect(sibling));
+        Assert.Equal(new Rect(0, 330, 200, 70), WorldRect(inner));
+    }
+
+    [Fact]
+    public void A_disabled_group_leaves_its_children_where_they_are()
+    {
+        var panel = _scene.AddRect("panel", Vector2.Zero, new Vector2(100, 100));
+        var group = panel.AddComponent<LayoutGroup>();
+        group.Enabled = false;
+        var a = _scene.AddRect("a", new Vector2(5, 5), new Vector2(10, 10), panel);
+        _scene.Step();
+
+        Assert.Equal(new Rect(5, 5, 10, 10), WorldRect(a));
+    }
+
     private static float TestFontLineHeight(Label label) => label.Font!.GetLineMetrics(label.FontSize).LineHeight;
 }
