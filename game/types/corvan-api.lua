@@ -1514,6 +1514,7 @@ CS.Nexo.Template = {}
 
 ---@param parent? Nexo.Node
 ---@return Nexo.SceneObject
+---@overload fun(self: Nexo.Template, engine: Nexo.Engine, parent: Nexo.Node): Nexo.SceneObject
 function CS.Nexo.Template:Instantiate(parent) end
 
 function CS.Nexo.Template:Destroy() end

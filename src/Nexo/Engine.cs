@@ -31,7 +31,6 @@ public sealed class Engine
 {
     [ThreadStatic]
     private static Engine? _threadCurrent;
-    private static Engine? _lastCreated;
 
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
@@ -48,6 +47,7 @@ public sealed class Engine
     {
         Backends = backends;
         Options = options;
+        Services = new EngineServices(this);
         Folders = options.Folders ?? Folders.ForProduct(options.ProductName);
         Clock = new FrameClock
         {
@@ -66,14 +66,17 @@ public sealed class Engine
         HasFocus = _windowFocused;
         IsPaused = _windowMinimized;
         MakeCurrent();
-        _lastCreated = this;
     }
 
     /// <summary>
-    /// The engine new scene objects belong to: the one stepping on this thread, else the one last
-    /// made. Hosts run one engine; tests on parallel threads each see their own.
+    /// The engine of this thread: the one last made or stepped on it, null on any other thread
+    /// and after it shut down. New scene objects and the hosts' static facades use it; code that
+    /// knows its engine should pass it instead.
     /// </summary>
-    public static Engine? Current => _threadCurrent ?? _lastCreated;
+    public static Engine? Current => _threadCurrent;
+
+    /// <summary>Per-engine services of the subsystems and the host, one typed slot each.</summary>
+    public EngineServices Services { get; }
 
     public EngineBackends Backends { get; }
 
@@ -156,7 +159,7 @@ public sealed class Engine
         Routines.ResumeAfterUpdate();
         Behaviours.RunLateUpdate();
 
-        UIRegistry.For(this).RunLayout(Backends.Window.Width, Backends.Window.Height);
+        UIRegistry.Find(this)?.RunLayout(Backends.Window.Width, Backends.Window.Height);
         Rendering.Render(Backends.Window, Behaviours);
 
         Routines.ResumeEndOfFrame();
@@ -199,7 +202,7 @@ public sealed class Engine
 
     /// <summary>
     /// Delivers OnQuit to every created behaviour, destroys all scenes (OnDisable, OnDestroy),
-    /// writes the key-value store and stops the audio output. Runs once; later calls do nothing.
+    /// disposes the disposable services, writes the key-value store and stops the audio output. Runs once; later calls do nothing.
     /// </summary>
     public void Shutdown()
     {
@@ -208,6 +211,7 @@ public sealed class Engine
         QuitRequested = true;
         Behaviours.Broadcast(static b => b.OnQuit());
         Scenes.UnloadAll();
+        Services.DisposeAll();
         _store?.Flush();
         try
         {
@@ -218,7 +222,6 @@ public sealed class Engine
             EngineLog.Exception(e);
         }
         _shutDown = true;
-        if (_lastCreated == this) _lastCreated = null;
         if (_threadCurrent == this) _threadCurrent = null;
     }
 

@@ -18,8 +18,8 @@ public partial class AppEngine : Behaviour
     /// <summary>True when the installation data folder is writable.</summary>
     public static bool IsRootUser { get; private set; }
 
-    /// <summary>The engine component created last.</summary>
-    public static AppEngine? EngineInstance { get; private set; }
+    /// <summary>The host's engine component created last.</summary>
+    public static AppEngine? EngineInstance => HostServices.Current.AppEngine;
 
     /// <summary>Feed the frame-rate watcher every frame; replaced on creation by <see cref="IsDebugBuild"/>.</summary>
     public bool ShowFps { get; set; } = true;
@@ -49,8 +49,9 @@ public partial class AppEngine : Behaviour
     {
         IsDebugBuild = Engine.IsDevelopmentBuild;
         ShowFps = IsDebugBuild;
-        if (EngineInstance is not null) Log.Error("Duplicated Instance Engine!!!");
-        EngineInstance = this;
+        var host = HostServices.Attach(Engine);
+        if (host.AppEngine is not null) Log.Error("Duplicated Instance Engine!!!");
+        host.AppEngine = this;
         Log.IsEditor = Engine.IsEditor;
         Log.WritableFolder = Engine.Folders.Writable;
         IsRootUser = WriteTest.CanWrite(Engine.Folders.InstallationData);

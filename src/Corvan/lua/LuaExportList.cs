@@ -299,6 +299,7 @@ public static class LuaExportList
         ["Nexo.Engine", "Shutdown"],
         ["Nexo.Engine", "Folders"],
         ["Nexo.Engine", "Current"],
+        ["Nexo.Engine", "Services"],
         ["Nexo.Component", "Engine"],
         ["Nexo.SceneObject", "Engine"],
         ["Nexo.Assets.BuiltinResources", "WriteArchive", "System.String", "System.String"],

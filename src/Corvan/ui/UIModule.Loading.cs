@@ -156,7 +156,7 @@ public partial class UIModule
 
     private static SceneObject FindOrCreateUIRoot()
     {
-        var engine = Engine.Current ?? throw new InvalidOperationException("windows need a running engine");
+        var engine = HostServices.Current.RunningEngine;
         if (engine.Scenes.FindSceneObject(UIRootName) is { } root) return root;
         root = new SceneObject(UIRootName, NodeKind.Plain, engine);
         if (!SceneLoader.isLoadSceneAdditive) root.MarkSurvivesSceneChange();

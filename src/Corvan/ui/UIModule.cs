@@ -13,7 +13,6 @@ public partial class UIModule
     /// <summary>Seconds per stopwatch millisecond, as the single-precision 0.001 the cost lines have always used.</summary>
     private const double CostScale = 0.001f;
 
-    private static UIModule? _instance;
     private int _loadingUICount;
 
     public UIModule()
@@ -22,7 +21,15 @@ public partial class UIModule
         UiBridge.InitBridge();
     }
 
-    public static UIModule Instance => _instance ??= new UIModule();
+    /// <summary>The window manager of the host on this thread's engine, made on first use.</summary>
+    public static UIModule Instance
+    {
+        get
+        {
+            var host = HostServices.Current;
+            return host.UIModule ??= new UIModule();
+        }
+    }
 
     public static event Action<UIController>? OnInitEvent;
 
@@ -47,7 +54,7 @@ public partial class UIModule
     }
 
     /// <summary>Forgets the module, so the next use builds one on the current engine; for hosts that restart the engine.</summary>
-    public static void ResetInstance() => _instance = null;
+    public static void ResetInstance() => HostServices.Current.UIModule = null;
 
     public UILoadState OpenWindow(string uiTemplateName, params object?[]? args)
     {
@@ -144,7 +151,7 @@ public partial class UIModule
 
     public UILoadState? _GetUIState(string name) => UIWindows.GetValueOrDefault(name);
 
-    private static bool IsDevelopmentBuild => Engine.Current?.IsDevelopmentBuild ?? false;
+    private static bool IsDevelopmentBuild => HostServices.Current.Engine?.IsDevelopmentBuild ?? false;
 
     /// <summary>Only types that implement the bridge interface are created, whatever the configuration names.</summary>
     private static IUIBridge? CreateBridge(string? typeName)

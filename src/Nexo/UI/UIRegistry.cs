@@ -1,12 +1,8 @@
-using System.Runtime.CompilerServices;
-
 namespace Nexo.UI;
 
-/// <summary>The canvases and the event dispatcher of one engine (tests run several engines side by side).</summary>
+/// <summary>The canvases, event dispatcher and layout work of one engine, kept in its services.</summary>
 internal sealed class UIRegistry
 {
-    private static readonly ConditionalWeakTable<Engine, UIRegistry> Registries = new();
-
     public List<Canvas> Canvases { get; } = [];
 
     public EventDispatcher? Dispatcher { get; set; }
@@ -30,5 +26,8 @@ internal sealed class UIRegistry
         }
     }
 
-    public static UIRegistry For(Engine engine) => Registries.GetOrCreateValue(engine);
+    public static UIRegistry For(Engine engine) => engine.Services.GetOrAdd(static _ => new UIRegistry());
+
+    /// <summary>Null until the engine's first UI object: engines without UI run no layout pass.</summary>
+    public static UIRegistry? Find(Engine engine) => engine.Services.Find<UIRegistry>();
 }

@@ -66,7 +66,7 @@ public sealed class SceneLoader : AbstractResourceLoader
         _loadedSceneName = _sceneName;
         // Scene loads are synchronous in the engine; the asynchronous mode completes in a later frame.
         if (_mode == LoaderMode.Async) yield return null;
-        var scenes = Engine.Current!.Scenes;
+        var scenes = HostServices.Current.RunningEngine.Scenes;
         Scene scene;
         try
         {
@@ -104,7 +104,7 @@ public sealed class SceneLoader : AbstractResourceLoader
     {
         base.DoDispose();
         if (_loadedSceneName is null || _loadedSceneName != _sceneName) return;
-        var scenes = Engine.Current?.Scenes;
+        var scenes = HostServices.Current.Engine?.Scenes;
         if (scenes?.GetSceneByName(_sceneName) is { } scene) scenes.UnloadScene(scene);
     }
 }

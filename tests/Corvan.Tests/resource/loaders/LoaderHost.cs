@@ -20,11 +20,11 @@ public sealed class LoaderHost : IDisposable
         Writable = Directory.CreateDirectory(Path.Combine(_root, "writable")).FullName;
         Project = Directory.CreateDirectory(Path.Combine(_root, "project")).FullName;
         Directory.CreateDirectory(Path.Combine(Project, "Product"));
+        var folders = new Folders(Project, Packaged, Writable, Path.Combine(_root, "temp"));
+        Runner = new HeadlessRunner(new EngineOptions { Folders = folders, IsEditor = editor, IsDevelopmentBuild = developmentBuild });
         ResetLoaders();
         AppEngine.AppConfigsLoader = () => configs;
         AppEngine.PreloadConfigs(true);
-        var folders = new Folders(Project, Packaged, Writable, Path.Combine(_root, "temp"));
-        Runner = new HeadlessRunner(new EngineOptions { Folders = folders, IsEditor = editor, IsDevelopmentBuild = developmentBuild });
         ResourceModule.UsePaths(new ResourcePaths(new ResourceLocations(
             HostPlatform.Linux, editor, Packaged, Writable, Project, Project, editor ? "StandaloneLinux64" : null)));
     }
