@@ -5,7 +5,6 @@ using Nexo.Lua;
 
 namespace Corvan.Tests.Lua;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LuaExportListTests
 {
     /// <summary>Each script is one member access; `reached` says whether scripts may get a value from it.</summary>
