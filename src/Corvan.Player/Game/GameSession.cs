@@ -1,21 +1,18 @@
-using System.Diagnostics;
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
 using Nexo;
+using Nexo.Desktop;
 
 namespace Corvan.Player.Game;
 
 /// <summary>
-/// One run of a game folder: engine on the chosen backends, Corvan's host, the first scene, the
-/// frame loop, and the screenshot after the last frame. A game folder runs in development mode (the
+/// One run of a game folder on the desktop host: engine on the chosen backends, Corvan's host,
+/// the first scene, the host's frame loop, and the screenshot after the last frame. A game folder runs in development mode (the
 /// editor's role); a packaged build runs as a device would, with the update folder read first.
 /// </summary>
 public sealed class GameSession
 {
     public const string ProductName = "Corvan";
-
-    /// <summary>Frame time of headless runs without --fixed-dt: there is no display to pace against.</summary>
-    public const float HeadlessFrameSeconds = 1f / 60f;
 
     private readonly GameFolder _folder;
     private readonly RunOptions _options;
@@ -34,45 +31,39 @@ public sealed class GameSession
 
     public void Run(TextWriter output)
     {
-        using var backends = OpenBackends();
-        var engine = new Engine(ScriptedInput.Wrap(backends.Backends, _options.ScriptedClicks), EngineOptions());
-        void OnCancel(object? sender, ConsoleCancelEventArgs e)
-        {
-            e.Cancel = true;
-            engine.RequestQuit();
-        }
-        Console.CancelKeyPress += OnCancel;
+        using var desktop = OpenDesktop();
+        desktop.FrameEnded += engine => FrameEnded?.Invoke(engine);
+        var engine = new Engine(ScriptedInput.Wrap(desktop.Backends, _options.ScriptedClicks), EngineOptions());
         HostBoot? host = null;
         try
         {
-            host = HostBoot.Start(_folder.Root);
-            LoadFirstScene(engine);
-            RunFrames(engine, backends);
+            desktop.Run(engine, started =>
+            {
+                host = HostBoot.Start(_folder.Root);
+                LoadFirstScene(started);
+            });
         }
         finally
         {
-            Console.CancelKeyPress -= OnCancel;
-            engine.Shutdown();
+            FramesRun = desktop.FramesRun;
             host?.Dispose();
         }
-        if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
+        SaveScreenshot(desktop, output);
     }
 
-    private PlayerBackends OpenBackends()
+    private DesktopHost OpenDesktop()
     {
-        if (_options.Headless) return PlayerBackends.OpenHeadless();
-        // A bounded run (--frames) is a capture or test run: it does not wait for the display.
-        bool bounded = _options.Frames is not null;
+        var options = new DesktopHostOptions
+        {
+            Window = new DesktopWindowOptions { Title = ProductName },
+            Headless = _options.Headless,
+            Frames = _options.Frames,
+            FixedDeltaTime = _options.FixedDeltaTime,
+            ScreenshotPath = _options.ScreenshotPath,
+        };
         try
         {
-            var backends = PlayerBackends.OpenDesktop(new Nexo.Desktop.DesktopWindowOptions
-            {
-                Title = ProductName,
-                VSync = !bounded,
-                TargetFrameRate = bounded ? 0 : 60,
-            });
-            if (_options.ScreenshotPath is not null && _options.Frames is null) backends.GpuDevice!.CaptureEveryFrame = true;
-            return backends;
+            return DesktopHost.Open(options);
         }
         catch (InvalidOperationException e)
         {
@@ -101,37 +92,20 @@ public sealed class GameSession
         }
     }
 
-    private void RunFrames(Engine engine, PlayerBackends backends)
+    private static void SaveScreenshot(DesktopHost desktop, TextWriter output)
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        int? frames = _options.Frames;
-        FramesRun = 0;
-        while (!engine.QuitRequested && (frames is null || FramesRun < frames))
-        {
-            if (_options.ScreenshotPath is not null && FramesRun == frames - 1) backends.GpuDevice?.RequestCapture();
-            var now = clock.Elapsed;
-            float measured = (float)(now - last).TotalSeconds;
-            last = now;
-            engine.Step(_options.FixedDeltaTime ?? (_options.Headless ? HeadlessFrameSeconds : measured));
-            FramesRun++;
-            FrameEnded?.Invoke(engine);
-        }
-    }
-
-    private static void SaveScreenshot(PlayerBackends backends, string path, TextWriter output)
-    {
-        // A minimised window reads back an empty frame.
-        if (backends.GpuDevice is not { } device || !device.TryReadFrame(out int width, out int height, out byte[] rgba) || width == 0 || height == 0)
-            throw new CommandFailedException("no frame was drawn, so there is no screenshot to save");
         try
         {
-            PngScreenshot.Write(path, width, height, rgba);
+            if (desktop.SaveScreenshot() is var (width, height))
+                output.WriteLine($"screenshot {width}x{height} written to {desktop.Options.ScreenshotPath}");
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new CommandFailedException(e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"cannot write screenshot {path}: {e.Message}");
+            throw new UsageException($"cannot write screenshot {desktop.Options.ScreenshotPath}: {e.Message}");
         }
-        output.WriteLine($"screenshot {width}x{height} written to {path}");
     }
 }

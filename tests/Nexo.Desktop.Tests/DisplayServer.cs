@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Nexo.Desktop.Tests;
+
+/// <summary>Runs .NET programs from the test output folder, plainly or under a virtual X display (xvfb-run).</summary>
+public static class DisplayServer
+{
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public string All => Output + Error;
+    }
+
+    /// <summary>Why display tests cannot run here, or null when xvfb-run is on the path.</summary>
+    public static string? MissingReason =>
+        !OperatingSystem.IsLinux() ? "virtual displays need Linux and Xvfb"
+        : FindOnPath("xvfb-run") is null ? "xvfb-run is not installed (Debian package xvfb); display tests skipped"
+        : null;
+
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    /// <summary>Starts <paramref name="assembly"/> (a file in the test output folder) with its arguments.</summary>
+    public static Process Start(string assembly, IEnumerable<string> arguments, bool underXvfb)
+    {
+        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : Dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            foreach (string argument in new[] { "-a", "-s", "-screen 0 1280x720x24", Dotnet }) start.ArgumentList.Add(argument);
+        }
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        return Process.Start(start)!;
+    }
+
+    public static Result Run(string assembly, IEnumerable<string> arguments, bool underXvfb, TimeSpan? timeout = null)
+    {
+        using var process = Start(assembly, arguments, underXvfb);
+        return Finish(process, timeout ?? TimeSpan.FromSeconds(90));
+    }
+
+    public static Result Finish(Process process, TimeSpan timeout)
+    {
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{process.StartInfo.FileName} did not end within {timeout.TotalSeconds} s");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string? FindOnPath(string command) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, command)).FirstOrDefault(File.Exists);
+}
