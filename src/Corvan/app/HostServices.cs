@@ -8,8 +8,8 @@ namespace Corvan.App;
 
 /// <summary>
 /// The host's state for one engine, kept in that engine's services: the Lua module, the window
-/// manager, the resource module with its paths, built-in resources and loader pool, and the
-/// engine configuration. The static members the scripts know (<c>LuaModule.Instance</c>,
+/// manager, the resource module with its paths, built-in resources, loader pool, request queue,
+/// bundle manifest and loading settings, and the engine configuration. The static members the scripts know (<c>LuaModule.Instance</c>,
 /// <c>AppEngine.GetConfig</c>, ...) are facades over <see cref="Current"/>. Main thread only.
 /// </summary>
 public sealed class HostServices : IDisposable
@@ -58,6 +58,30 @@ public sealed class HostServices : IDisposable
 
     internal LoaderPool Loaders { get; } = new();
 
+    internal WebRequestQueue WebRequests { get; } = new();
+
+    internal BundleManifestCache BundleManifest { get; } = new();
+
+    internal SceneLoader? PreviousSceneLoader { get; set; }
+
+    internal bool LoadScenesAdditive { get; set; }
+
+    internal CAssetBundleParserMode BundleParserMode { get; set; } = CAssetBundleParserMode.Async;
+
+    internal LoadingLogLevel LoadingLogLevel { get; set; }
+
+    internal Action<UIController>? WindowInitialised { get; set; }
+
+    internal Action<UIController>? WindowOpened { get; set; }
+
+    internal Action<UIController>? WindowClosed { get; set; }
+
+    internal Action<string>? BundleLoaderCreated { get; set; }
+
+    internal Action<AssetBundleLoader>? BundleLoaderFailed { get; set; }
+
+    internal Action<string>? WebRequestFinished { get; set; }
+
     /// <summary>The host of <paramref name="engine"/>, made on first use; a player calls it once at start-up.</summary>
     public static HostServices Attach(Engine engine)
     {
@@ -65,10 +89,14 @@ public sealed class HostServices : IDisposable
         return engine.Services.GetOrAdd(static e => new HostServices(e));
     }
 
-    /// <summary>Closes the script environment; the engine does it when it shuts down.</summary>
+    /// <summary>Closes the script environment and unloads the manifest bundle; the engine does it when it shuts down.</summary>
     public void Dispose()
     {
         LuaModule?.ENV.Dispose();
         LuaModule = null;
+        BundleManifest.Bundle?.Unload(true);
+        BundleManifest.Bundle = null;
+        BundleManifest.Manifest = null;
+        BundleManifest.Read = false;
     }
 }

@@ -14,7 +14,11 @@ public partial class ResourceModule : Behaviour
     public const string SceneObjectName = "_ResourceModule_";
 
     /// <summary>1 logs load times, 2 also every request.</summary>
-    public static LoadingLogLevel LogLevel { get; set; }
+    public static LoadingLogLevel LogLevel
+    {
+        get => HostServices.Current.LoadingLogLevel;
+        set => HostServices.Current.LoadingLogLevel = value;
+    }
 
     /// <summary>Finds or makes the module on the current engine.</summary>
     public static ResourceModule Instance

@@ -119,7 +119,7 @@ public partial class UIModule
         else
         {
             state.RunQueuedCallbacks();
-            OnInitEvent?.Invoke(controller);
+            HostServices.Current.WindowInitialised?.Invoke(controller);
         }
     }
 
@@ -168,7 +168,7 @@ public partial class UIModule
         long start = Stopwatch.GetTimestamp();
         controller.OnInit();
         Log.Debug("OnInit UI {0}, cost {1}", controller.SceneObject.Name, Stopwatch.GetElapsedTime(start).TotalMilliseconds * CostScale);
-        OnInitEvent?.Invoke(controller);
+        HostServices.Current.WindowInitialised?.Invoke(controller);
         if (open)
         {
             OnOpen(state, args);

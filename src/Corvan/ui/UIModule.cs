@@ -31,11 +31,23 @@ public partial class UIModule
         }
     }
 
-    public static event Action<UIController>? OnInitEvent;
+    public static event Action<UIController>? OnInitEvent
+    {
+        add => HostServices.Current.WindowInitialised += value;
+        remove => HostServices.Current.WindowInitialised -= value;
+    }
 
-    public static event Action<UIController>? OnOpenEvent;
+    public static event Action<UIController>? OnOpenEvent
+    {
+        add => HostServices.Current.WindowOpened += value;
+        remove => HostServices.Current.WindowOpened -= value;
+    }
 
-    public static event Action<UIController>? OnCloseEvent;
+    public static event Action<UIController>? OnCloseEvent
+    {
+        add => HostServices.Current.WindowClosed += value;
+        remove => HostServices.Current.WindowClosed -= value;
+    }
 
     public IUIBridge UiBridge { get; }
 
@@ -84,7 +96,7 @@ public partial class UIModule
         var window = state.UIWindow!;
         window.SceneObject.SetActive(false);
         window.OnClose();
-        OnCloseEvent?.Invoke(window);
+        HostServices.Current.WindowClosed?.Invoke(window);
         if (!state.IsStaticUI) DestroyWindow(name, false);
     }
 
@@ -182,7 +194,7 @@ public partial class UIModule
         if (window.SceneObject.ActiveSelf)
         {
             window.OnClose();
-            OnCloseEvent?.Invoke(window);
+            HostServices.Current.WindowClosed?.Invoke(window);
         }
         window.BeforeOpen(args, () => DoOpen(window, args));
     }
@@ -193,6 +205,6 @@ public partial class UIModule
         long start = Stopwatch.GetTimestamp();
         window.OnOpen(args);
         Log.Debug("OnOpen UI {0}, cost {1}", window.SceneObject.Name, Stopwatch.GetElapsedTime(start).TotalMilliseconds * CostScale);
-        OnOpenEvent?.Invoke(window);
+        HostServices.Current.WindowOpened?.Invoke(window);
     }
 }

@@ -44,11 +44,14 @@ public sealed class LoaderHost : IDisposable
 
     public void Step(int frames = 1) => Runner.Step(frames);
 
-    /// <summary>Steps frames until the condition holds; background work gets a moment between frames.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps frames until the condition holds; background work gets a moment between frames. The
+    /// limit is wall-clock time, not frames: tests run side by side and share the thread pool.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, double maxSeconds = 20)
     {
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < maxFrames && !condition(); i++)
+        while (!condition() && watch.Elapsed.TotalSeconds < maxSeconds)
         {
             Runner.Step();
             if (!condition()) Thread.Sleep(1);
