@@ -1008,6 +1008,12 @@ function CS.Nexo.Color.Lerp(a, b, t) end
 ---@field IsDestroyed boolean
 CS.Nexo.Component = {}
 
+---@param component Nexo.Component
+function CS.Nexo.Component.Destroy(component) end
+
+---@param component Nexo.Component
+function CS.Nexo.Component.DestroyImmediate(component) end
+
 ---@class Nexo.Engine
 ---@field Backends any
 ---@field Options any
@@ -1081,9 +1087,9 @@ function CS.Nexo.EngineLog.Write(kind, text, stackTrace) end
 ---@field MaximumFixedStepsPerFrame integer
 CS.Nexo.FrameClock = {}
 
----@class Nexo.IAsyncObject
+---@class Nexo.IAsyncOperation
 ---@field IsDone boolean
-CS.Nexo.IAsyncObject = {}
+CS.Nexo.IAsyncOperation = {}
 
 ---@class Nexo.Input
 ---@field PointerPosition System.Numerics.Vector2
@@ -1495,11 +1501,9 @@ function CS.Nexo.SceneObject:MarkSurvivesSceneChange() end
 function CS.Nexo.SceneObject:SendMessage(method, argument) end
 
 ---@param sceneObject Nexo.SceneObject
----@overload fun(component: Nexo.Component)
 function CS.Nexo.SceneObject.Destroy(sceneObject) end
 
 ---@param sceneObject Nexo.SceneObject
----@overload fun(component: Nexo.Component)
 function CS.Nexo.SceneObject.DestroyImmediate(sceneObject) end
 
 ---@param original Nexo.SceneObject
@@ -1744,12 +1748,10 @@ function CS.Nexo.UI.EventDispatcher.ActiveFor(engine) end
 ---@field Material Nexo.Rendering.Material
 ---@field ShaderName string
 ---@field DrawnEffect integer
----@field MaterialRebuildCount integer
 ---@field CurrentTexture Nexo.Rendering.Texture
 ---@field SecondTexture Nexo.Rendering.Texture
 ---@field RectNode Nexo.RectNode
 ---@field PixelsPerUnit number
----@field RebuildCount integer
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 CS.Nexo.UI.Graphic = {}

@@ -240,7 +240,7 @@ public static class LuaExportList
         new("GUI utility", null),
         new("collision flags", null),
         new("maskable graphic", typeof(TexturedGraphic)),
-        new("asynchronous operation", typeof(Nexo.IAsyncObject)),
+        new("asynchronous operation", typeof(Nexo.IAsyncOperation)),
         new("scroll view", typeof(ScrollView)),
         new("content-size fitter", typeof(SizeFitter)),
         new("callback with a scene object", typeof(Action<SceneObject>)),

@@ -18,6 +18,12 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 
+    /// <summary>Removes the component from its object at the end of the frame.</summary>
+    public static void Destroy(Component component) => component.Engine.QueueDestroy(component);
+
+    /// <summary>Removes the component from its object now (OnDisable, OnDestroy).</summary>
+    public static void DestroyImmediate(Component component) => component.SceneObject.RemoveNow(component);
+
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 
     internal void Attach(SceneObject sceneObject) => SceneObject = sceneObject;

@@ -138,9 +138,6 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(SceneObject sceneObject) => sceneObject.Engine.QueueDestroy(sceneObject);
 
-    /// <summary>Removes the component at the end of the frame.</summary>
-    public static void Destroy(Component component) => component.Engine.QueueDestroy(component);
-
     public static void DestroyImmediate(SceneObject sceneObject) => sceneObject.DestroyNow();
 
     /// <summary>
@@ -160,8 +157,6 @@ public sealed class SceneObject
         if (errors.Count > 0) throw new TemplateException(what, errors);
         return SceneBuilder.BuildWhole(original.Engine, description, parent, what);
     }
-
-    public static void DestroyImmediate(Component component) => component.SceneObject.RemoveNow(component);
 
     public override string ToString() => $"SceneObject '{Name}'";
 
