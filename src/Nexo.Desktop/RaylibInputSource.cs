@@ -8,6 +8,7 @@ namespace Nexo.Desktop;
 /// <summary>Samples mouse and keyboard once per frame. Raylib gathers the events during the previous frame's swap.</summary>
 public sealed class RaylibInputSource(RaylibWindow window) : IInputSource
 {
+    // In the order of PointerButton's values.
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     public void Poll(InputState state)
@@ -16,7 +17,7 @@ public sealed class RaylibInputSource(RaylibWindow window) : IInputSource
         Vector2 mouse = Raylib.GetMousePosition() * window.PointerScale;
         state.PointerPosition = new Vector2(mouse.X, window.Height - mouse.Y);
         state.Scroll = Raylib.GetMouseWheelMoveV();
-        for (int i = 0; i < Buttons.Length; i++) state.SetButton(i, Raylib.IsMouseButtonDown(Buttons[i]));
+        for (int i = 0; i < Buttons.Length; i++) state.SetButton((PointerButton)i, Raylib.IsMouseButtonDown(Buttons[i]));
 
         var keys = RaylibKeyMap.Keys;
         for (int i = 1; i < keys.Length; i++) state.SetKey((Key)i, Raylib.IsKeyDown(keys[i]));

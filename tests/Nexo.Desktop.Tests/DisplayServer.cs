@@ -36,10 +36,21 @@ public static class DisplayServer
         return Process.Start(start)!;
     }
 
+    /// <summary>
+    /// Runs the program to its end. Under Xvfb a server that failed to start (two runs raced for a
+    /// display number, here or in another test process) is retried on a fresh one.
+    /// </summary>
     public static Result Run(string assembly, IEnumerable<string> arguments, bool underXvfb, TimeSpan? timeout = null)
     {
-        using var process = Start(assembly, arguments, underXvfb);
-        return Finish(process, timeout ?? TimeSpan.FromSeconds(90));
+        string[] all = [.. arguments];
+        for (int attempt = 1; ; attempt++)
+        {
+            using var process = Start(assembly, all, underXvfb);
+            var result = Finish(process, timeout ?? TimeSpan.FromSeconds(90));
+            bool serverFailed = underXvfb && result.Error.Contains("Xvfb failed to start", StringComparison.Ordinal);
+            if (!serverFailed || attempt == 3) return result;
+            Thread.Sleep(TimeSpan.FromMilliseconds(200 * attempt));
+        }
     }
 
     public static Result Finish(Process process, TimeSpan timeout)

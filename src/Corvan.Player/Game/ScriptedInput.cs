@@ -24,7 +24,7 @@ public sealed class ScriptedInput(IInputSource inner, IWindow window, IReadOnlyL
             if (_frame != click.Frame && _frame != click.Frame + 1) continue;
             // The engine's pointer counts from the bottom-left corner.
             state.PointerPosition = new Vector2(click.X, window.Height - click.Y);
-            state.SetButton(0, _frame == click.Frame);
+            state.SetButton(PointerButton.Left, _frame == click.Frame);
         }
     }
 }

@@ -23,18 +23,19 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
 
     public bool SizeChildren { get; set; }
 
-    public float PreferredWidth => Preferred(0);
+    public float PreferredWidth => Preferred(LayoutAxis.Horizontal);
 
-    public float PreferredHeight => Preferred(1);
+    public float PreferredHeight => Preferred(LayoutAxis.Vertical);
 
-    private int MainAxis => Direction == LayoutDirection.Horizontal ? 0 : 1;
+    private LayoutAxis MainAxis => Direction == LayoutDirection.Horizontal ? LayoutAxis.Horizontal : LayoutAxis.Vertical;
 
     /// <summary>Places the children now from their current sizes (the layout pass calls it in tree order).</summary>
     public void Arrange()
     {
         if (SceneObject.RectNode is not { } own) return;
         CollectChildren(own);
-        int main = MainAxis, cross = 1 - main;
+        // Vector components by axis: main along the group's direction, cross the other way.
+        int main = (int)MainAxis, cross = 1 - main;
         var rect = own.Rect;
         var inner = Rect.FromMinMax(rect.Min + new Vector2(Padding.X, Padding.Y), rect.Max - new Vector2(Padding.Z, Padding.W));
         var align = ChildAlignment.ToPivot();
@@ -70,7 +71,7 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
     protected internal override void OnDisable() => UIRegistry.For(Engine).LayoutComponents--;
 
     private Vector2 SizeOf(RectNode child) =>
-        SizeChildren ? new Vector2(LayoutSizes.GetPreferredSize(child, 0), LayoutSizes.GetPreferredSize(child, 1)) : child.Size;
+        SizeChildren ? new Vector2(LayoutSizes.GetPreferredSize(child, LayoutAxis.Horizontal), LayoutSizes.GetPreferredSize(child, LayoutAxis.Vertical)) : child.Size;
 
     private static void Place(RectNode child, RectNode parent, Vector2 min, Vector2 size)
     {
@@ -80,14 +81,14 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
         if (child.AnchoredPosition != position) child.AnchoredPosition = position;
     }
 
-    private float Preferred(int axis)
+    private float Preferred(LayoutAxis axis)
     {
         if (SceneObject.RectNode is not { } own) return 0;
         CollectChildren(own);
-        float padding = axis == 0 ? Padding.X + Padding.Z : Padding.Y + Padding.W;
+        float padding = axis == LayoutAxis.Horizontal ? Padding.X + Padding.Z : Padding.Y + Padding.W;
         float size = 0;
         foreach (var child in _children)
-            size = axis == MainAxis ? size + SizeOf(child)[axis] : Math.Max(size, SizeOf(child)[axis]);
+            size = axis == MainAxis ? size + SizeOf(child)[(int)axis] : Math.Max(size, SizeOf(child)[(int)axis]);
         if (axis == MainAxis) size += Spacing * Math.Max(0, _children.Count - 1);
         _children.Clear();
         return size + padding;

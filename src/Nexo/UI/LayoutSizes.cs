@@ -3,20 +3,19 @@ namespace Nexo.UI;
 /// <summary>Preferred sizes as layout sees them: a <see cref="LayoutOverride"/>'s value, else a preferred-size component on the object, else its current size.</summary>
 public static class LayoutSizes
 {
-    /// <param name="axis">0 for width, 1 for height.</param>
-    public static float GetPreferredSize(RectNode rect, int axis)
+    public static float GetPreferredSize(RectNode rect, LayoutAxis axis)
     {
         var sceneObject = rect.SceneObject;
         if (sceneObject.GetComponent<LayoutOverride>() is { IsActiveAndEnabled: true } element)
         {
-            float preferred = axis == 0 ? element.PreferredWidth : element.PreferredHeight;
+            float preferred = axis == LayoutAxis.Horizontal ? element.PreferredWidth : element.PreferredHeight;
             if (preferred >= 0) return preferred;
         }
         var components = sceneObject.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IPreferredSize layout and not Behaviour { IsActiveAndEnabled: false })
-                return axis == 0 ? layout.PreferredWidth : layout.PreferredHeight;
-        return rect.Size[axis];
+                return axis == LayoutAxis.Horizontal ? layout.PreferredWidth : layout.PreferredHeight;
+        return rect.Size[(int)axis];
     }
 
     /// <summary>

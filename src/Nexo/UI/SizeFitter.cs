@@ -14,19 +14,19 @@ public sealed class SizeFitter : Behaviour
     {
         if (SceneObject.RectNode is not { } rect) return;
         // Width first: a label's preferred height depends on the width it wraps at.
-        if (HorizontalFit == FitMode.Preferred) SetAxis(rect, 0, LayoutSizes.GetPreferredSize(rect, 0));
-        if (VerticalFit == FitMode.Preferred) SetAxis(rect, 1, LayoutSizes.GetPreferredSize(rect, 1));
+        if (HorizontalFit == FitMode.Preferred) SetAxis(rect, LayoutAxis.Horizontal, LayoutSizes.GetPreferredSize(rect, LayoutAxis.Horizontal));
+        if (VerticalFit == FitMode.Preferred) SetAxis(rect, LayoutAxis.Vertical, LayoutSizes.GetPreferredSize(rect, LayoutAxis.Vertical));
     }
 
     protected internal override void OnEnable() => UIRegistry.For(Engine).LayoutComponents++;
 
     protected internal override void OnDisable() => UIRegistry.For(Engine).LayoutComponents--;
 
-    private static void SetAxis(RectNode rect, int axis, float value)
+    private static void SetAxis(RectNode rect, LayoutAxis axis, float value)
     {
         var size = rect.Size;
-        if (size[axis] == value) return;
-        size[axis] = value;
+        if (size[(int)axis] == value) return;
+        size[(int)axis] = value;
         rect.Size = size;
     }
 }
