@@ -26,5 +26,5 @@ public static class BuiltinModules
     }
 
     private static void Add(LuaEnvironment environment, string name, ModuleFunction open) =>
-        environment.RegisterModule(name, stack => open(new ModuleStack(stack.Environment, stack.State, null)));
+        environment.RegisterModule(name, stack => open(stack));
 }
