@@ -42,6 +42,9 @@ public sealed class HostServices : IDisposable
 
     internal bool LuaCacheMode { get; set; } = true;
 
+    /// <summary>Game time of the script environment's last maintenance step, shared by all script components.</summary>
+    internal float LuaMaintainedAt { get; set; }
+
     internal UIModule? UIModule { get; set; }
 
     internal ResourceModule? ResourceModule { get; set; }
@@ -69,6 +72,9 @@ public sealed class HostServices : IDisposable
     internal CAssetBundleParserMode BundleParserMode { get; set; } = CAssetBundleParserMode.Async;
 
     internal LoadingLogLevel LoadingLogLevel { get; set; }
+
+    /// <summary>Shaders found by name, misses included, so each miss is logged once.</summary>
+    internal Dictionary<string, ShaderAsset?> Shaders { get; } = new(StringComparer.Ordinal);
 
     internal Action<UIController>? WindowInitialised { get; set; }
 

@@ -61,10 +61,10 @@ public static class LuaExportList
         new("timeline helper", null),
     ];
 
-    /// <summary>Reached through the binding like any listed type; kept apart because the original bound them by reflection.</summary>
+    /// <summary>A second listing of the window manager and the engine extensions; bound like every other entry, through generated glue.</summary>
     public static IReadOnlyList<ExportEntry> LuaCallHostByReflection { get; } =
     [
-        new("window manager (by reflection)", typeof(UIModule)),
+        new("window manager (second listing)", typeof(UIModule)),
         new("engine extensions", null),
     ];
 
@@ -173,7 +173,7 @@ public static class LuaExportList
         new("node", typeof(Node)),
         new("rect node", typeof(RectNode)),
         new("time", typeof(FrameClock)),
-        new("legacy web request", typeof(WebRequest)),
+        new("simple web request", typeof(WebRequest)),
         new("web request", typeof(WebRequest)),
         new("texture web request", typeof(WebRequest)),
         new("texture download handler", typeof(Texture)),
@@ -190,7 +190,7 @@ public static class LuaExportList
         new("animator culling mode", null),
         new("animator controller", null),
         new("animator", null),
-        new("legacy animation", null),
+        new("clip animation", null),
         new("navigation agent", null),
         new("navigation path", null),
         new("navigation mesh", null),

@@ -17,6 +17,8 @@ public sealed class LuaExportListTests
         { "return engine.Step", false },
         { "return engine.Shutdown", false },
         { "return engine.Folders", false },
+        { "return engine.Services", false },
+        { "return CS.Corvan.App.HostServices", false },
         { "return CS.Nexo.Assets.BuiltinResources.WriteArchive", false },
         { "return engine.Scenes.LoadSceneFromText", false },
         { "return CS.Corvan.App.Log.LogToFile", false },
