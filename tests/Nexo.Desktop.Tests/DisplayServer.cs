@@ -65,6 +65,24 @@ public static class DisplayServer
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>
+    /// The process running <paramref name="assembly"/> among <paramref name="parent"/>'s children
+    /// (xvfb-run starts the program as its child), or null while it has not started.
+    /// </summary>
+    public static int? FindChildRunning(int parent, string assembly)
+    {
+        string children = Path.Combine("/proc", parent.ToString(System.Globalization.CultureInfo.InvariantCulture), "task",
+            parent.ToString(System.Globalization.CultureInfo.InvariantCulture), "children");
+        if (!File.Exists(children)) return null;
+        foreach (string id in File.ReadAllText(children).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string commandLine = Path.Combine("/proc", id, "cmdline");
+            if (File.Exists(commandLine) && File.ReadAllText(commandLine).Contains(assembly, StringComparison.Ordinal))
+                return int.Parse(id, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return null;
+    }
+
     private static string? FindOnPath(string command) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, command)).FirstOrDefault(File.Exists);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Nexo.Desktop.Tests;
 
 namespace Corvan.Player.Tests.Images;
@@ -7,8 +8,9 @@ namespace Corvan.Player.Tests.Images;
 /// and the demo game's frame against a blank one. Skipped, with the reason, without xvfb-run.
 /// </summary>
 [Collection(DisplayCollection.Name)]
-public sealed class PlayerImageTests : IDisposable
+public sealed partial class PlayerImageTests : IDisposable
 {
+    private const int SigTerm = 15;
     private const string Player = "Corvan.Player.dll";
     private readonly string _root = Directory.CreateTempSubdirectory("corvan-images-").FullName;
 
@@ -40,4 +42,30 @@ public sealed class PlayerImageTests : IDisposable
         Assert.Contains("GameStart: the demo is running", result.All);
         Assert.True(ImageCheck.SampledColours(ImageCheck.Load(shot)) >= 2, "the frame is blank (one colour)");
     }
+
+    [DisplayFact]
+    public void SIGTERM_ends_a_windowed_run_like_a_close_with_quit_notices_and_the_screenshot()
+    {
+        string shot = Path.Combine(_root, "last.png");
+        using var process = DisplayServer.Start(Player, ["run", "--screenshot", shot, "--writable-folder", Path.Combine(_root, "writable")], underXvfb: true);
+        int? player = null;
+        for (int i = 0; i < 100 && player is null; i++)
+        {
+            Thread.Sleep(100);
+            player = DisplayServer.FindChildRunning(process.Id, Player);
+        }
+        Assert.NotNull(player);
+        // Long enough for the first scene to draw; the signal then only asks the game to quit.
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        Assert.Equal(0, Kill(player.Value, SigTerm));
+        var result = DisplayServer.Finish(process, TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.Contains("OnApplicationQuit!", result.All);
+        Assert.Contains("screenshot", result.Output);
+        Assert.True(ImageCheck.SampledColours(ImageCheck.Load(shot)) >= 2, "the last frame is blank");
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
 }
