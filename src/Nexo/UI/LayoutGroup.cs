@@ -97,7 +97,9 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
     private void CollectChildren(RectNode own)
     {
         _children.Clear();
-        foreach (var node in own.Children)
-            if (node is RectNode child && !LayoutSizes.IsIgnored(child)) _children.Add(child);
+        // Indexed: runs for every group on every layout pass, and a list interface's enumerator is boxed.
+        var nodes = own.Children;
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i] is RectNode child && !LayoutSizes.IsIgnored(child)) _children.Add(child);
     }
 }
