@@ -34,7 +34,7 @@ public sealed class ImageCheckTests
     [Fact]
     public void A_changed_block_of_the_widget_page_fails_the_comparison_and_a_speck_passes()
     {
-        var page = ImageCheck.Load(Path.Combine(Repository.Root, "tests", "Nexo.Tests", "UI", "Fixtures", "WidgetPage", "expected.png"));
+        var page = ImageCheck.Load(Path.Combine(Corvan.Tests.RepositoryFolder.Root, "tests", "Nexo.Tests", "UI", "Fixtures", "WidgetPage", "expected.png"));
         var speck = Image(page.Width, page.Height, (x, y) => Pixel(page, x, y, inverted: x < 20 && y < 20));
         var block = Image(page.Width, page.Height, (x, y) => Pixel(page, x, y, inverted: x < 120 && y < 120));
 

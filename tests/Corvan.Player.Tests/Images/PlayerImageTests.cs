@@ -16,7 +16,7 @@ public sealed partial class PlayerImageTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, true);
 
-    public static string WidgetPage => Path.Combine(Repository.Root, "tests", "Nexo.Tests", "UI", "Fixtures", "WidgetPage");
+    public static string WidgetPage => Path.Combine(Corvan.Tests.RepositoryFolder.Root, "tests", "Nexo.Tests", "UI", "Fixtures", "WidgetPage");
 
     [DisplayFact]
     public void Widget_page_drawn_by_the_player_matches_its_expected_image()

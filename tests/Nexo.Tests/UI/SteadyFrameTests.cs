@@ -32,14 +32,7 @@ public class SteadyFrameTests
         scene.Step(3);
         int[] rebuilds = [.. graphics.Select(g => g.RebuildCount)];
 
-        // Tiered JIT work can land in any one window; a steady loop has some window with none.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 5 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Step(20);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long fewest = Allocations.FewestInAWindow(() => scene.Step(20));
 
         Assert.Equal(rebuilds, graphics.Select(g => g.RebuildCount));
         Assert.Equal(0, fewest);
@@ -70,13 +63,7 @@ public class SteadyFrameTests
         scene.Step(3);
         var placed = rows.Select(r => r.RectNode!.AnchoredPosition).ToArray();
 
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 5 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Step(20);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long fewest = Allocations.FewestInAWindow(() => scene.Step(20));
 
         Assert.Equal(0, fewest);
         Assert.Equal(placed, rows.Select(r => r.RectNode!.AnchoredPosition));
