@@ -29,7 +29,10 @@ public static class DisplayServer
         };
         if (underXvfb)
         {
-            foreach (string argument in new[] { "-a", "-s", "-screen 0 1280x720x24", Dotnet }) start.ArgumentList.Add(argument);
+            // A random display number rather than xvfb-run's "-a": two test processes probing for the
+            // first free number at once would both take it, and one would meet the other's cookie.
+            string display = Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (string argument in new[] { "-n", display, "-s", "-screen 0 1280x720x24", Dotnet }) start.ArgumentList.Add(argument);
         }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
@@ -37,8 +40,8 @@ public static class DisplayServer
     }
 
     /// <summary>
-    /// Runs the program to its end. Under Xvfb a server that failed to start (two runs raced for a
-    /// display number, here or in another test process) is retried on a fresh one.
+    /// Runs the program to its end. Under Xvfb a server that failed to start or could not be
+    /// reached (its display number was taken meanwhile) is retried on a fresh one.
     /// </summary>
     public static Result Run(string assembly, IEnumerable<string> arguments, bool underXvfb, TimeSpan? timeout = null)
     {
@@ -47,11 +50,14 @@ public static class DisplayServer
         {
             using var process = Start(assembly, all, underXvfb);
             var result = Finish(process, timeout ?? TimeSpan.FromSeconds(90));
-            bool serverFailed = underXvfb && result.Error.Contains("Xvfb failed to start", StringComparison.Ordinal);
-            if (!serverFailed || attempt == 3) return result;
+            if (!underXvfb || !DisplayFailed(result) || attempt == 3) return result;
             Thread.Sleep(TimeSpan.FromMilliseconds(200 * attempt));
         }
     }
+
+    /// <summary>The virtual display did not come up or could not be reached; the program never drew.</summary>
+    public static bool DisplayFailed(Result result) =>
+        result.All.Contains("Xvfb failed to start", StringComparison.Ordinal) || result.All.Contains("Failed to open display", StringComparison.Ordinal);
 
     public static Result Finish(Process process, TimeSpan timeout)
     {

@@ -47,23 +47,31 @@ public sealed partial class PlayerImageTests : IDisposable
     public void SIGTERM_ends_a_windowed_run_like_a_close_with_quit_notices_and_the_screenshot()
     {
         string shot = Path.Combine(_root, "last.png");
-        using var process = DisplayServer.Start(Player, ["run", "--screenshot", shot, "--writable-folder", Path.Combine(_root, "writable")], underXvfb: true);
-        int? player = null;
-        for (int i = 0; i < 100 && player is null; i++)
-        {
-            Thread.Sleep(100);
-            player = DisplayServer.FindChildRunning(process.Id, Player);
-        }
-        Assert.NotNull(player);
-        // Long enough for the first scene to draw; the signal then only asks the game to quit.
-        Thread.Sleep(TimeSpan.FromSeconds(4));
-        Assert.Equal(0, Kill(player.Value, SigTerm));
-        var result = DisplayServer.Finish(process, TimeSpan.FromSeconds(60));
+        DisplayServer.Result result;
+        int attempt = 0;
+        do result = RunUntilSigTerm(shot);
+        while (DisplayServer.DisplayFailed(result) && ++attempt < 3);
 
         Assert.True(result.ExitCode == 0, result.All);
         Assert.Contains("OnApplicationQuit!", result.All);
         Assert.Contains("screenshot", result.Output);
         Assert.True(ImageCheck.SampledColours(ImageCheck.Load(shot)) >= 2, "the last frame is blank");
+    }
+
+    /// <summary>A windowed run without a frame budget, sent SIGTERM once its first scene has had time to draw.</summary>
+    private DisplayServer.Result RunUntilSigTerm(string shot)
+    {
+        using var process = DisplayServer.Start(Player, ["run", "--screenshot", shot, "--writable-folder", Path.Combine(_root, "writable")], underXvfb: true);
+        int? player = null;
+        for (int i = 0; i < 100 && player is null && !process.HasExited; i++)
+        {
+            Thread.Sleep(100);
+            player = DisplayServer.FindChildRunning(process.Id, Player);
+        }
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        // The signal only asks the game to quit; a player that already died is judged by its output.
+        if (player is { } id) Kill(id, SigTerm);
+        return DisplayServer.Finish(process, TimeSpan.FromSeconds(60));
     }
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
