@@ -124,6 +124,13 @@ public sealed class Engine
 
     internal bool ActivationSuspended => _activationSuspended > 0;
 
+    /// <summary>
+    /// Bumped by every change layout reads (a rect's size, anchors, pivot or position, parents,
+    /// active flags, components, enabled flags, a graphic's mesh, layout settings); a canvas whose
+    /// last pass saw the current value has nothing to lay out.
+    /// </summary>
+    internal int LayoutChanges;
+
     /// <summary>Runs one whole frame of <paramref name="frameSeconds"/> (clamped) in the order above.</summary>
     public void Step(float frameSeconds)
     {
@@ -159,7 +166,7 @@ public sealed class Engine
         Routines.ResumeAfterUpdate();
         Behaviours.RunLateUpdate();
 
-        UIRegistry.Find(this)?.RunLayout(Backends.Window.Width, Backends.Window.Height);
+        UIRegistry.Find(this)?.RunLayout(this, Backends.Window.Width, Backends.Window.Height);
         Rendering.Render(Backends.Window, Behaviours);
 
         Routines.ResumeEndOfFrame();

@@ -34,4 +34,18 @@ public abstract class Component
     }
 
     internal virtual void Teardown() => IsDestroyed = true;
+
+    /// <summary>Tells the layout pass that something it reads changed (see <see cref="Engine.LayoutChanges"/>).</summary>
+    private protected void TouchLayout()
+    {
+        if (SceneObject is not null) Engine.LayoutChanges++;
+    }
+
+    /// <summary>Stores a setting the layout pass reads, touching layout when it changed.</summary>
+    private protected void SetLayoutSetting<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        TouchLayout();
+    }
 }

@@ -202,6 +202,7 @@ public class Node
             }
         }
         MarkWorldDirty();
+        SceneObject.Engine.LayoutChanges++;
         OnParentChanged(keepWorldPose);
         SceneObject.RefreshHierarchyState();
     }
@@ -212,10 +213,15 @@ public class Node
         MarkWorldDirty();
     }
 
-    internal void RemoveChildForDestroy(Node child) => _children.Remove(child);
+    internal void RemoveChildForDestroy(Node child)
+    {
+        SceneObject.Engine.LayoutChanges++;
+        _children.Remove(child);
+    }
 
     internal void DetachFromParentForDestroy()
     {
+        SceneObject.Engine.LayoutChanges++;
         Parent?._children.Remove(this);
         Parent = null;
     }

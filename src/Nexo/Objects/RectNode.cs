@@ -117,6 +117,7 @@ public sealed class RectNode : Node
 
     private protected override void OnLocalPositionAssigned()
     {
+        SceneObject.Engine.LayoutChanges++;
         var local = LocalPosition;
         _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
     }
@@ -139,9 +140,12 @@ public sealed class RectNode : Node
 
     private void Relayout()
     {
+        SceneObject.Engine.LayoutChanges++;
         var reference = AnchorReference() + _anchoredPosition;
         SetLocalPositionCore(new Vector3(reference.X, reference.Y, LocalPosition.Z));
-        foreach (var child in Children)
-            if (child is RectNode rect) rect.Relayout();
+        // Indexed: a list interface's enumerator is boxed, and this runs for every rect a layout moves.
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectNode rect) rect.Relayout();
     }
 }

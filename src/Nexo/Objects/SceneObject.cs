@@ -63,6 +63,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
+        Engine.LayoutChanges++;
         RefreshHierarchyState();
     }
 
@@ -207,6 +208,7 @@ public sealed class SceneObject
         if (component.IsDestroyed) return;
         component.Teardown();
         _components.Remove(component);
+        Engine.LayoutChanges++;
     }
 
     private Component Attach(Component component)
@@ -214,6 +216,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
         component.Attach(this);
         _components.Add(component);
+        Engine.LayoutChanges++;
         component.RefreshState();
         return component;
     }

@@ -33,6 +33,9 @@ public sealed class Canvas : Renderer, IScreenOverlay
 
     public RectNode RectNode => SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
 
+    /// <summary>The engine's layout change count when this canvas was last laid out.</summary>
+    internal int LaidOutAt { get; set; } = -1;
+
     /// <summary>Graphics in the order of the last draw, for ray casts (topmost last).</summary>
     internal IReadOnlyList<DrawnGraphic> DrawnGraphics => _drawn;
 

@@ -101,7 +101,12 @@ public abstract class Graphic : Behaviour
     /// <summary>Times the mesh was built; watched by tests and benchmarks.</summary>
     internal int RebuildCount { get; private set; }
 
-    public void MarkMeshDirty() => _meshDirty = true;
+    public void MarkMeshDirty()
+    {
+        _meshDirty = true;
+        // Text and font changes move a label's preferred size.
+        TouchLayout();
+    }
 
     /// <summary>Reads the material again before the next draw; the mesh stays.</summary>
     public void MarkMaterialDirty() => _materialDirty = true;

@@ -7,21 +7,47 @@ namespace Nexo.UI;
 /// Places its active children in a row or column inside its rect less <see cref="Padding"/>
 /// (left, bottom, right, top), <see cref="Spacing"/> apart, aligned as a block by
 /// <see cref="ChildAlignment"/>. With <see cref="SizeChildren"/> each child takes its preferred
-/// size. Laid out by its canvas's layout pass each frame; children are only touched when they must move.
+/// size. Laid out by its canvas's layout pass in frames where something layout reads changed;
+/// children are only touched when they must move.
 /// </summary>
 public sealed class LayoutGroup : Behaviour, IPreferredSize
 {
     private readonly List<RectNode> _children = [];
+    private LayoutDirection _direction;
+    private Vector4 _padding;
+    private float _spacing;
+    private TextAlignment _childAlignment;
+    private bool _sizeChildren;
 
-    public LayoutDirection Direction { get; set; }
+    public LayoutDirection Direction
+    {
+        get => _direction;
+        set => SetLayoutSetting(ref _direction, value);
+    }
 
-    public Vector4 Padding { get; set; }
+    public Vector4 Padding
+    {
+        get => _padding;
+        set => SetLayoutSetting(ref _padding, value);
+    }
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set => SetLayoutSetting(ref _spacing, value);
+    }
 
-    public TextAlignment ChildAlignment { get; set; }
+    public TextAlignment ChildAlignment
+    {
+        get => _childAlignment;
+        set => SetLayoutSetting(ref _childAlignment, value);
+    }
 
-    public bool SizeChildren { get; set; }
+    public bool SizeChildren
+    {
+        get => _sizeChildren;
+        set => SetLayoutSetting(ref _sizeChildren, value);
+    }
 
     public float PreferredWidth => Preferred(LayoutAxis.Horizontal);
 

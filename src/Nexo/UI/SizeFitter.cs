@@ -2,13 +2,24 @@ namespace Nexo.UI;
 
 /// <summary>
 /// Sizes its rect to the preferred size of what it holds (a label, a layout group), per axis;
-/// run by its canvas's layout pass each frame, after everything below it.
+/// run by its canvas's layout pass, after everything below it.
 /// </summary>
 public sealed class SizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode _horizontalFit;
+    private FitMode _verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set => SetLayoutSetting(ref _horizontalFit, value);
+    }
+
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set => SetLayoutSetting(ref _verticalFit, value);
+    }
 
     public void Fit()
     {

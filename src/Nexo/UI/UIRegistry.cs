@@ -12,9 +12,11 @@ internal sealed class UIRegistry
 
     /// <summary>
     /// The frame's layout pass, before any camera draws: each root canvas fits the screen, then
-    /// lays out its tree when there is layout to do.
+    /// lays out its tree when it holds layout work and something layout reads changed since its
+    /// last pass (<see cref="Engine.LayoutChanges"/>). A pass moves only what must move, so a pass
+    /// over a settled tree leaves the count as it found it.
     /// </summary>
-    public void RunLayout(int screenWidth, int screenHeight)
+    public void RunLayout(Engine engine, int screenWidth, int screenHeight)
     {
         var screen = new System.Numerics.Vector2(screenWidth, screenHeight);
         for (int i = 0; i < Canvases.Count; i++)
@@ -22,7 +24,9 @@ internal sealed class UIRegistry
             var canvas = Canvases[i];
             if (canvas.IsNested) continue;
             canvas.FitScreen(screen);
-            if (LayoutComponents > 0) LayoutPass.Run(canvas.RectNode);
+            if (LayoutComponents == 0 || canvas.LaidOutAt == engine.LayoutChanges) continue;
+            LayoutPass.Run(canvas.RectNode);
+            canvas.LaidOutAt = engine.LayoutChanges;
         }
     }
 

@@ -119,5 +119,49 @@ public class LayoutTests
         Assert.Equal(new Rect(5, 5, 10, 10), WorldRect(a));
     }
 
+    public enum Change { Resize, Hide, Ignore, Padding, Text }
+
+
+    [Theory]
+    [InlineData(Change.Resize, 400 - 60 - 20)]
+    [InlineData(Change.Hide, 400 - 20)]
+    [InlineData(Change.Ignore, 400 - 20)]
+    [InlineData(Change.Padding, 400 - 10 - 40 - 20)]
+    [InlineData(Change.Text, float.NaN)]
+    /// <param name="siblingY">where the sibling lands; NaN: below the label's new preferred height</param>
+    public void A_settled_layout_follows_a_later_change_in_the_next_frame(Change change, float siblingY)
+    {
+        var column = _scene.AddRect("column", Vector2.Zero, new Vector2(200, 400));
+        var group = column.AddComponent<LayoutGroup>();
+        group.SizeChildren = true;
+        var first = _scene.Add<Label>("first", Vector2.Zero, new Vector2(200, 40));
+        first.SceneObject.Node.SetParent(column.Node, keepWorldPose: false);
+        var hint = first.SceneObject.AddComponent<LayoutOverride>();
+        (hint.PreferredWidth, hint.PreferredHeight) = (200, 40);
+        var sibling = _scene.AddRect("sibling", Vector2.Zero, new Vector2(200, 20), column);
+        _scene.Step(3);
+        Assert.Equal(400 - 40 - 20, WorldRect(sibling).Y);
+
+        switch (change)
+        {
+            case Change.Resize: hint.PreferredHeight = 60; break;
+            case Change.Hide: first.SceneObject.SetActive(false); break;
+            case Change.Ignore: hint.IgnoreLayout = true; break;
+            case Change.Padding: group.Padding = new Vector4(0, 0, 0, 10); break;
+            case Change.Text:
+                // The label's own preferred height now decides: two lines of its font.
+                hint.PreferredHeight = -1;
+                _scene.Step();
+                first.Text = "two\nlines";
+                first.FontSize = 40 * 72 / 96;
+                break;
+        }
+        _scene.Step();
+
+        float expected = float.IsNaN(siblingY) ? 400 - first.PreferredHeight - 20 : siblingY;
+        Assert.Equal(expected, WorldRect(sibling).Y, 3);
+        if (change == Change.Text) Assert.True(first.PreferredHeight > 40);
+    }
+
     private static float TestFontLineHeight(Label label) => label.Font!.GetLineMetrics(label.FontSize).LineHeight;
 }
