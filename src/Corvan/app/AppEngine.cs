@@ -13,10 +13,10 @@ public partial class AppEngine : Behaviour
     private bool _isNewByStatic;
 
     /// <summary>True when the engine reports a development build; set when an engine component is created.</summary>
-    public static bool IsDebugBuild { get; private set; }
+    public static bool IsDebugBuild => HostServices.Current.IsDebugBuild;
 
     /// <summary>True when the installation data folder is writable.</summary>
-    public static bool IsRootUser { get; private set; }
+    public static bool IsRootUser => HostServices.Current.IsRootUser;
 
     /// <summary>The host's engine component created last.</summary>
     public static AppEngine? EngineInstance => HostServices.Current.AppEngine;
@@ -47,14 +47,14 @@ public partial class AppEngine : Behaviour
 
     protected override void OnCreate()
     {
-        IsDebugBuild = Engine.IsDevelopmentBuild;
-        ShowFps = IsDebugBuild;
         var host = HostServices.Attach(Engine);
+        host.IsDebugBuild = Engine.IsDevelopmentBuild;
+        ShowFps = host.IsDebugBuild;
         if (host.AppEngine is not null) Log.Error("Duplicated Instance Engine!!!");
         host.AppEngine = this;
         Log.IsEditor = Engine.IsEditor;
         Log.WritableFolder = Engine.Folders.Writable;
-        IsRootUser = WriteTest.CanWrite(Engine.Folders.InstallationData);
+        host.IsRootUser = WriteTest.CanWrite(Engine.Folders.InstallationData);
         if (IsDebugBuild) EnvironmentReport.Log(Engine);
         StartRoutine(DoInit());
     }

@@ -38,6 +38,10 @@ public sealed class HostServices : IDisposable
 
     internal AppEngine? AppEngine { get; set; }
 
+    internal bool IsDebugBuild { get; set; }
+
+    internal bool IsRootUser { get; set; }
+
     internal LuaModule? LuaModule { get; set; }
 
     internal bool LuaCacheMode { get; set; } = true;
@@ -70,6 +74,8 @@ public sealed class HostServices : IDisposable
     internal bool LoadScenesAdditive { get; set; }
 
     internal CAssetBundleParserMode BundleParserMode { get; set; } = CAssetBundleParserMode.Async;
+
+    internal Func<string, byte[], byte[]>? BundleBytesFilter { get; set; }
 
     internal LoadingLogLevel LoadingLogLevel { get; set; }
 

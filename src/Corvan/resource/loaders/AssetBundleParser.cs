@@ -41,7 +41,11 @@ public sealed class AssetBundleParser
     }
 
     /// <summary>Transforms the bytes before creation (e.g. decryption); unset passes them unchanged.</summary>
-    public static Func<string, byte[], byte[]>? BundleBytesFilter { get; set; }
+    public static Func<string, byte[], byte[]>? BundleBytesFilter
+    {
+        get => HostServices.Current.BundleBytesFilter;
+        set => HostServices.Current.BundleBytesFilter = value;
+    }
 
     public bool IsDisposed { get; private set; }
 
