@@ -2493,6 +2493,12 @@ function CS.Nexo.Color.Lerp(a, b, t) end
 ---@field Name string
 ---@field IsDestroyed boolean
 CS.Nexo.Component = {}
+
+---@param component Nexo.Component
+function CS.Nexo.Component.Destroy(component) end
+
+---@param component Nexo.Component
+function CS.Nexo.Component.DestroyImmediate(component) end
 CS.Nexo.Curves = {}
 
 ---@class Nexo.Curves.KeyframeCurve
@@ -2603,9 +2609,9 @@ function CS.Nexo.EngineLog.Write(kind, text, stackTrace) end
 ---@field MaximumFixedStepsPerFrame integer
 CS.Nexo.FrameClock = {}
 
----@class Nexo.IAsyncObject
+---@class Nexo.IAsyncOperation
 ---@field IsDone boolean
-CS.Nexo.IAsyncObject = {}
+CS.Nexo.IAsyncOperation = {}
 
 ---@class Nexo.Input
 ---@field PointerPosition System.Numerics.Vector2
@@ -3289,11 +3295,9 @@ function CS.Nexo.SceneObject:MarkSurvivesSceneChange() end
 function CS.Nexo.SceneObject:SendMessage(method, argument) end
 
 ---@param sceneObject Nexo.SceneObject
----@overload fun(component: Nexo.Component)
 function CS.Nexo.SceneObject.Destroy(sceneObject) end
 
 ---@param sceneObject Nexo.SceneObject
----@overload fun(component: Nexo.Component)
 function CS.Nexo.SceneObject.DestroyImmediate(sceneObject) end
 
 ---@param original Nexo.SceneObject
@@ -3308,6 +3312,7 @@ CS.Nexo.Template = {}
 
 ---@param parent? Nexo.Node
 ---@return Nexo.SceneObject
+---@overload fun(self: Nexo.Template, engine: Nexo.Engine, parent: Nexo.Node): Nexo.SceneObject
 function CS.Nexo.Template:Instantiate(parent) end
 
 function CS.Nexo.Template:Destroy() end
@@ -3740,12 +3745,10 @@ function CS.Nexo.UI.EventDispatcher.ActiveFor(engine) end
 ---@field Material Nexo.Rendering.Material
 ---@field ShaderName string
 ---@field DrawnEffect integer
----@field MaterialRebuildCount integer
 ---@field CurrentTexture Nexo.Rendering.Texture
 ---@field SecondTexture Nexo.Rendering.Texture
 ---@field RectNode Nexo.RectNode
 ---@field PixelsPerUnit number
----@field RebuildCount integer
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 CS.Nexo.UI.Graphic = {}

@@ -11,6 +11,7 @@ namespace Nexo.Desktop;
 /// </summary>
 public sealed class RaylibInputSource(RaylibWindow window) : IInputSource
 {
+    // In the order of PointerButton's values.
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     public void Poll(InputState state)
@@ -19,7 +20,7 @@ public sealed class RaylibInputSource(RaylibWindow window) : IInputSource
         Vector2 mouse = Raylib.GetMousePosition() * window.PointerScale;
         state.PointerPosition = new Vector2(mouse.X, window.Height - mouse.Y);
         state.Scroll = Raylib.GetMouseWheelMoveV();
-        for (int i = 0; i < Buttons.Length; i++) state.SetButton(i, Raylib.IsMouseButtonDown(Buttons[i]));
+        for (int i = 0; i < Buttons.Length; i++) state.SetButton((PointerButton)i, Raylib.IsMouseButtonDown(Buttons[i]));
         state.Touches.Clear();
         int touches = Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++)

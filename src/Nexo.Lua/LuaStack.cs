@@ -7,14 +7,16 @@ namespace Nexo.Lua;
 /// Readers never run metamethods; the checking readers throw <see cref="LuaArgumentException"/>, which the
 /// caller sees as "bad argument #n to 'name' (...)". Valid only during the call.
 /// </summary>
-public readonly ref struct LuaStack
+public readonly ref partial struct LuaStack
 {
     private readonly IntPtr _state;
+    private readonly object? _context;
 
-    internal LuaStack(LuaEnvironment environment, IntPtr state)
+    internal LuaStack(LuaEnvironment environment, IntPtr state, object? context = null)
     {
         Environment = environment;
         _state = state;
+        _context = context;
     }
 
     public LuaEnvironment Environment { get; }
@@ -49,7 +51,7 @@ public readonly ref struct LuaStack
     {
         int type = lua_type(_state, index);
         if (type != TypeString && type != TypeNumber) throw LuaValues.Mismatch(Environment, _state, index, "string");
-        return ToSpan(_state, index);
+        return Native.LuaNative.ToSpan(_state, index);
     }
 
     public double OptNumber(int index, double fallback) => IsNil(index) ? fallback : ToNumber(index);

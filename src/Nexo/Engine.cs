@@ -2,6 +2,7 @@ using Nexo.Assets;
 using Nexo.Audio;
 using System.Collections;
 using Nexo.Rendering;
+using Nexo.UI;
 
 namespace Nexo;
 
@@ -18,10 +19,12 @@ namespace Nexo;
 ///     finished (<see cref="MainThreadCompletions"/>), then <see cref="UpdateFinished"/>.
 ///  4. frame routines whose wait ended (a polled wait never ends in the frame it was yielded in).
 ///  5. LateUpdate.
-///  6. render: each camera by depth draws every renderer, then OnRenderObject of every behaviour;
+///  6. layout: each root UI canvas fits the screen, then lays its tree out (sizes bottom-up,
+///     positions top-down), so nested layout groups and fitters settle within the frame.
+///  7. render: each camera by depth draws every renderer, then OnRenderObject of every behaviour;
 ///     then the screen overlays (UI canvases) by sorting order.
-///  7. routines waiting for the end of the frame.
-///  8. deferred destruction (<see cref="SceneObject.Destroy(SceneObject)"/>), then list upkeep.
+///  8. routines waiting for the end of the frame.
+///  9. deferred destruction (<see cref="SceneObject.Destroy(SceneObject)"/>), then list upkeep.
 /// A behaviour enabled during a phase gets its first call of that phase in the next frame;
 /// one disabled or destroyed during a phase gets no further calls from it.
 /// </summary>
@@ -29,7 +32,6 @@ public sealed class Engine
 {
     [ThreadStatic]
     private static Engine? _threadCurrent;
-    private static Engine? _lastCreated;
 
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
@@ -48,6 +50,7 @@ public sealed class Engine
     {
         Backends = backends;
         Options = options;
+        Services = new EngineServices(this);
         Folders = options.Folders ?? Folders.ForProduct(options.ProductName);
         Clock = new FrameClock
         {
@@ -66,14 +69,17 @@ public sealed class Engine
         HasFocus = _windowFocused;
         IsPaused = _windowMinimized;
         MakeCurrent();
-        _lastCreated = this;
     }
 
     /// <summary>
-    /// The engine new scene objects belong to: the one stepping on this thread, else the one last
-    /// made. Hosts run one engine; tests on parallel threads each see their own.
+    /// The engine of this thread: the one last made or stepped on it, null on any other thread
+    /// and after it shut down. New scene objects and the hosts' static facades use it; code that
+    /// knows its engine should pass it instead.
     /// </summary>
-    public static Engine? Current => _threadCurrent ?? _lastCreated;
+    public static Engine? Current => _threadCurrent;
+
+    /// <summary>Per-engine services of the subsystems and the host, one typed slot each.</summary>
+    public EngineServices Services { get; }
 
     public EngineBackends Backends { get; }
 
@@ -130,6 +136,13 @@ public sealed class Engine
 
     internal bool ActivationSuspended => _activationSuspended > 0;
 
+    /// <summary>
+    /// Bumped by every change layout reads (a rect's size, anchors, pivot or position, parents,
+    /// active flags, components, enabled flags, a graphic's mesh, layout settings); a canvas whose
+    /// last pass saw the current value has nothing to lay out.
+    /// </summary>
+    internal int LayoutChanges;
+
     /// <summary>Runs one whole frame of <paramref name="frameSeconds"/> (clamped) in the order above.</summary>
     public void Step(float frameSeconds)
     {
@@ -165,6 +178,7 @@ public sealed class Engine
         Routines.ResumeAfterUpdate();
         Behaviours.RunLateUpdate();
 
+        UIRegistry.Find(this)?.RunLayout(this, Backends.Window.Width, Backends.Window.Height);
         Rendering.Render(Backends.Window, Behaviours);
 
         Routines.ResumeEndOfFrame();
@@ -207,7 +221,7 @@ public sealed class Engine
 
     /// <summary>
     /// Delivers OnQuit to every created behaviour, destroys all scenes (OnDisable, OnDestroy),
-    /// writes the key-value store and stops the audio output. Runs once; later calls do nothing.
+    /// disposes the disposable services, writes the key-value store and stops the audio output. Runs once; later calls do nothing.
     /// </summary>
     public void Shutdown()
     {
@@ -216,6 +230,7 @@ public sealed class Engine
         QuitRequested = true;
         Behaviours.Broadcast(static b => b.OnQuit());
         Scenes.UnloadAll();
+        Services.DisposeAll();
         _store?.Flush();
         try
         {
@@ -226,7 +241,6 @@ public sealed class Engine
             EngineLog.Exception(e);
         }
         _shutDown = true;
-        if (_lastCreated == this) _lastCreated = null;
         if (_threadCurrent == this) _threadCurrent = null;
     }
 

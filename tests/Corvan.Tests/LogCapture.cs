@@ -3,10 +3,14 @@ using Nexo;
 
 namespace Corvan.Tests;
 
-/// <summary>Collects every engine log message written while it is alive.</summary>
+/// <summary>
+/// Collects the engine log messages written on the capturing thread while it is alive. A host logs
+/// on its engine's thread, so tests running side by side never see each other's lines.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly ConcurrentQueue<LogMessage> _messages = new();
+    private readonly int _thread = Environment.CurrentManagedThreadId;
 
     public LogCapture() => EngineLog.Subscribe(Collect);
 
@@ -18,5 +22,8 @@ public sealed class LogCapture : IDisposable
 
     public void Dispose() => EngineLog.Unsubscribe(Collect);
 
-    private void Collect(LogMessage message) => _messages.Enqueue(message);
+    private void Collect(LogMessage message)
+    {
+        if (Environment.CurrentManagedThreadId == _thread) _messages.Enqueue(message);
+    }
 }

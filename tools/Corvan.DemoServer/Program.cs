@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Net;
+using System.Runtime.InteropServices;
 using Corvan.DemoServer;
 
-// Usage: Corvan.DemoServer [--port N] [--address IP] [--login-timeout S] [--frame-timeout S] [--write-descriptor FILE]
+// Usage: corvan-demo-server [--port N] [--address IP] [--login-timeout S] [--frame-timeout S] [--write-descriptor FILE]
 // --write-descriptor writes the compiled descriptor set of demo.proto and exits.
 int port = 7000;
 IPAddress address = IPAddress.Loopback;
@@ -41,12 +42,14 @@ for (int i = 0; i < args.Length; i++)
 using var server = new DemoServer(address, port, timeouts);
 if (!IPAddress.IsLoopback(address)) Console.Error.WriteLine($"warning: listening beyond this machine on {address}");
 using var quit = new ManualResetEventSlim();
-Console.CancelKeyPress += (_, e) =>
+void Stop(PosixSignalContext context)
 {
-    e.Cancel = true;
+    context.Cancel = true;
     quit.Set();
-};
+}
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 server.Start();
-Console.WriteLine($"demo server on {server.EndPoint}; Ctrl+C stops it");
+Console.WriteLine($"demo server on {server.EndPoint}; Ctrl+C or SIGTERM stops it");
 quit.Wait();
 return 0;

@@ -1,24 +1,21 @@
-using System.Diagnostics;
 using Corvan.App;
 using Corvan.Lua;
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
 using Corvan.Player.Failures;
 using Nexo;
+using Nexo.Desktop;
 
 namespace Corvan.Player.Game;
 
 /// <summary>
-/// One run of a game folder: engine on the chosen backends, Corvan's host, the first scene, the
-/// frame loop, and the screenshot after the last frame. A game folder runs in development mode (the
+/// One run of a game folder on the desktop host: engine on the chosen backends, Corvan's host,
+/// the first scene, the host's frame loop, and the screenshot after the last frame. A game folder runs in development mode (the
 /// editor's role); a packaged build runs as a device would, with the update folder read first.
 /// </summary>
 public sealed class GameSession
 {
     public const string ProductName = "Corvan";
-
-    /// <summary>Frame time of headless runs without --fixed-dt: there is no display to pace against.</summary>
-    public const float HeadlessFrameSeconds = 1f / 60f;
 
     /// <summary>The first frame drawn after "GameStart" returned: the login window's first frame in the demo.</summary>
     public const string FirstWindowFrameMark = "first frame after GameStart";
@@ -46,65 +43,66 @@ public sealed class GameSession
 
     public void Run(TextWriter output)
     {
-        using var backends = OpenBackends();
-        StartupTimings.Mark(backends.GpuDevice is null ? "headless backends" : "window open");
-        var (recorded, capture) = AudioCapture.Wrap(backends.Backends, _options.AudioRecordingPath);
+        using var desktop = OpenDesktop();
+        StartupTimings.Mark(desktop.GpuDevice is null ? "headless backends" : "window open");
+        desktop.FrameEnded += OnFrameEnded;
+        var (recorded, capture) = AudioCapture.Wrap(desktop.Backends, _options.AudioRecordingPath);
         var engine = new Engine(ScriptedInput.Wrap(recorded, _options.ScriptedGestures), EngineOptions());
-        void OnCancel(object? sender, ConsoleCancelEventArgs e)
-        {
-            e.Cancel = true;
-            engine.RequestQuit();
-        }
-        Console.CancelKeyPress += OnCancel;
         var locations = new ScriptLocations(_folder.Root);
         var report = new ErrorReport(locations);
         HostBoot? host = null;
         try
         {
-            if (SessionBoot.NotABuild(_folder, _options) is { } refusal)
+            desktop.Run(engine, started =>
             {
-                Corvan.App.Log.Error(refusal);
-            }
-            else
-            {
-                host = HostBoot.Start(_folder.Root, _options.UpdateFiles);
-                StartupTimings.Mark("host");
-                locations.LuaFolder = SessionBoot.LuaFolder();
-                if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
-                LoadFirstScene(engine);
-                StartupTimings.Mark("entry scene");
-            }
-            if (SessionBoot.ErrorPanelWanted()) ErrorPanel = ErrorPanel.Add(engine, report);
-            RunFrames(engine, backends);
+                if (SessionBoot.NotABuild(_folder, _options) is { } refusal)
+                {
+                    Log.Error(refusal);
+                }
+                else
+                {
+                    host = HostBoot.Start(_folder.Root, _options.UpdateFiles);
+                    StartupTimings.Mark("host");
+                    locations.LuaFolder = SessionBoot.LuaFolder();
+                    if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
+                    LoadFirstScene(started);
+                    StartupTimings.Mark("entry scene");
+                }
+                if (SessionBoot.ErrorPanelWanted()) ErrorPanel = ErrorPanel.Add(started, report);
+            });
         }
         finally
         {
-            Console.CancelKeyPress -= OnCancel;
-            engine.Shutdown();
+            FramesRun = desktop.FramesRun;
             host?.Dispose();
             report.Dispose();
             ErrorSummary = report.Summary();
         }
-        if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
+        SaveScreenshot(desktop, output);
         capture?.Save(output);
         if (_options.Timings) TimingsReport.Write(output, StartupTimings.Snapshot(), LuaModule.Instance.ENV.BindingCost);
     }
 
-    private PlayerBackends OpenBackends()
+    private void OnFrameEnded(Engine engine)
     {
-        if (_options.Headless) return PlayerBackends.OpenHeadless();
-        // A bounded run (--frames) is a capture or test run: it does not wait for the display.
-        bool bounded = _options.Frames is not null;
+        if (engine.Clock.FrameCount <= 1) StartupTimings.Mark("first frame");
+        else if (StartupTimings.Reached(Corvan.App.Game.GameStartMark)) StartupTimings.Mark(FirstWindowFrameMark);
+        FrameEnded?.Invoke(engine);
+    }
+
+    private DesktopHost OpenDesktop()
+    {
+        var options = new DesktopHostOptions
+        {
+            Window = new DesktopWindowOptions { Title = ProductName },
+            Headless = _options.Headless,
+            Frames = _options.Frames,
+            FixedDeltaTime = _options.FixedDeltaTime,
+            ScreenshotPath = _options.ScreenshotPath,
+        };
         try
         {
-            var backends = PlayerBackends.OpenDesktop(new Nexo.Desktop.DesktopWindowOptions
-            {
-                Title = ProductName,
-                VSync = !bounded,
-                TargetFrameRate = bounded ? 0 : 60,
-            });
-            if (_options.ScreenshotPath is not null && _options.Frames is null) backends.GpuDevice!.CaptureEveryFrame = true;
-            return backends;
+            return DesktopHost.Open(options);
         }
         catch (InvalidOperationException e)
         {
@@ -133,39 +131,20 @@ public sealed class GameSession
         }
     }
 
-    private void RunFrames(Engine engine, PlayerBackends backends)
+    private static void SaveScreenshot(DesktopHost desktop, TextWriter output)
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed;
-        int? frames = _options.Frames;
-        FramesRun = 0;
-        while (!engine.QuitRequested && (frames is null || FramesRun < frames))
-        {
-            if (_options.ScreenshotPath is not null && FramesRun == frames - 1) backends.GpuDevice?.RequestCapture();
-            var now = clock.Elapsed;
-            float measured = (float)(now - last).TotalSeconds;
-            last = now;
-            engine.Step(_options.FixedDeltaTime ?? (_options.Headless ? HeadlessFrameSeconds : measured));
-            FramesRun++;
-            if (FramesRun == 1) StartupTimings.Mark("first frame");
-            else if (StartupTimings.Reached(Corvan.App.Game.GameStartMark)) StartupTimings.Mark(FirstWindowFrameMark);
-            FrameEnded?.Invoke(engine);
-        }
-    }
-
-    private static void SaveScreenshot(PlayerBackends backends, string path, TextWriter output)
-    {
-        // A minimised window reads back an empty frame.
-        if (backends.GpuDevice is not { } device || !device.TryReadFrame(out int width, out int height, out byte[] rgba) || width == 0 || height == 0)
-            throw new CommandFailedException("no frame was drawn, so there is no screenshot to save");
         try
         {
-            PngScreenshot.Write(path, width, height, rgba);
+            if (desktop.SaveScreenshot() is var (width, height))
+                output.WriteLine($"screenshot {width}x{height} written to {desktop.Options.ScreenshotPath}");
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new CommandFailedException(e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"cannot write screenshot {path}: {e.Message}");
+            throw new UsageException($"cannot write screenshot {desktop.Options.ScreenshotPath}: {e.Message}");
         }
-        output.WriteLine($"screenshot {width}x{height} written to {path}");
     }
 }

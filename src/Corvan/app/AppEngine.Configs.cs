@@ -2,13 +2,15 @@ namespace Corvan.App;
 
 public partial class AppEngine
 {
-    private static EngineConfigs? _engineConfigs;
-
     /// <summary>
     /// Supplies the text of the "AppConfigs" built-in resource, or null when the game has none.
     /// Read on every (re)load, so replacing it takes effect with the next <see cref="PreloadConfigs"/>.
     /// </summary>
-    public static Func<string?> AppConfigsLoader { get; set; } = () => null;
+    public static Func<string?> AppConfigsLoader
+    {
+        get => HostServices.Current.AppConfigsLoader;
+        set => HostServices.Current.AppConfigsLoader = value;
+    }
 
     /// <summary>
     /// A rejected "AppConfigs" text raises here and leaves nothing cached (a forced reload drops
@@ -16,10 +18,11 @@ public partial class AppEngine
     /// </summary>
     public static EngineConfigs PreloadConfigs(bool forceReload)
     {
-        if (_engineConfigs is not null && !forceReload) return _engineConfigs;
-        _engineConfigs = null;
-        _engineConfigs = new EngineConfigs(AppConfigsLoader());
-        return _engineConfigs;
+        var host = HostServices.Current;
+        if (host.Configs is not null && !forceReload) return host.Configs;
+        host.Configs = null;
+        host.Configs = new EngineConfigs(host.AppConfigsLoader());
+        return host.Configs;
     }
 
     public static string? GetConfig(string section, string key, bool showLog)

@@ -13,13 +13,13 @@ public partial class AppEngine : Behaviour
     private bool _isNewByStatic;
 
     /// <summary>True when the engine reports a development build; set when an engine component is created.</summary>
-    public static bool IsDebugBuild { get; private set; }
+    public static bool IsDebugBuild => HostServices.Current.IsDebugBuild;
 
     /// <summary>True when the installation data folder is writable.</summary>
-    public static bool IsRootUser { get; private set; }
+    public static bool IsRootUser => HostServices.Current.IsRootUser;
 
-    /// <summary>The engine component created last.</summary>
-    public static AppEngine? EngineInstance { get; private set; }
+    /// <summary>The host's engine component created last.</summary>
+    public static AppEngine? EngineInstance => HostServices.Current.AppEngine;
 
     /// <summary>Feed the frame-rate watcher every frame; replaced on creation by <see cref="IsDebugBuild"/>.</summary>
     public bool ShowFps { get; set; } = true;
@@ -47,13 +47,14 @@ public partial class AppEngine : Behaviour
 
     protected override void OnCreate()
     {
-        IsDebugBuild = Engine.IsDevelopmentBuild;
-        ShowFps = IsDebugBuild;
-        if (EngineInstance is not null) Log.Error("Duplicated Instance Engine!!!");
-        EngineInstance = this;
+        var host = HostServices.Attach(Engine);
+        host.IsDebugBuild = Engine.IsDevelopmentBuild;
+        ShowFps = host.IsDebugBuild;
+        if (host.AppEngine is not null) Log.Error("Duplicated Instance Engine!!!");
+        host.AppEngine = this;
         Log.IsEditor = Engine.IsEditor;
         Log.WritableFolder = Engine.Folders.Writable;
-        IsRootUser = WriteTest.CanWrite(Engine.Folders.InstallationData);
+        host.IsRootUser = WriteTest.CanWrite(Engine.Folders.InstallationData);
         if (IsDebugBuild) EnvironmentReport.Log(Engine);
         StartRoutine(DoInit());
     }

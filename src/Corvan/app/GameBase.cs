@@ -10,8 +10,8 @@ namespace Corvan.App;
 /// </summary>
 public abstract class GameBase : Behaviour, IAppEntry
 {
-    /// <summary>The entry created last.</summary>
-    public static GameBase? Instance { get; private set; }
+    /// <summary>The host's entry created last.</summary>
+    public static GameBase? Instance => HostServices.Current.Entry;
 
     public LuaModule? LuaModule { get; set; }
 
@@ -25,7 +25,7 @@ public abstract class GameBase : Behaviour, IAppEntry
     protected override void OnCreate()
     {
         SceneObject.MarkSurvivesSceneChange();
-        Instance = this;
+        HostServices.Attach(Engine).Entry = this;
         LuaModule = LuaModule.Instance;
         AppEngine.New(SceneObject, this, CreateModules());
     }

@@ -4,7 +4,8 @@ namespace Corvan.App;
 
 /// <summary>
 /// What a player does before it loads the entry scene: read the build configuration, say where
-/// "AppConfigs" comes from, and make Corvan's component types known to scene files.
+/// "AppConfigs" comes from, and make Corvan's component types known to scene files. The host is
+/// handed its engine here; its static facades then answer for that engine's thread.
 /// </summary>
 public static class HostSetup
 {
@@ -15,10 +16,15 @@ public static class HostSetup
     /// component types and the "AppConfigs" source are set all the same, and every later lookup
     /// retries the text, so a player can log this and still load its entry scene
     /// </exception>
-    public static void Prepare(string buildConfigsPath, Func<string?> appConfigs)
+    public static void Prepare(string buildConfigsPath, Func<string?> appConfigs) =>
+        Prepare(Engine.Current ?? throw new InvalidOperationException("the host needs a running engine: make an Engine on this thread first"), buildConfigsPath, appConfigs);
+
+    /// <summary>As <see cref="Prepare(string, Func{string?})"/>, attaching the host to <paramref name="engine"/> first.</summary>
+    public static void Prepare(Engine engine, string buildConfigsPath, Func<string?> appConfigs)
     {
+        var host = HostServices.Attach(engine);
         RegisterTypes();
-        AppEngine.AppConfigsLoader = appConfigs;
+        host.AppConfigsLoader = appConfigs;
         BuildConfigs.Load(buildConfigsPath);
         AppEngine.PreloadConfigs(true);
     }

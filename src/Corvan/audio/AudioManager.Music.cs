@@ -99,7 +99,7 @@ public sealed partial class AudioManager
             if (!crossfadeSource.IsDestroyed)
             {
                 crossfadeSource.Stop();
-                SceneObject.Destroy(crossfadeSource);
+                Destroy(crossfadeSource);
             }
             crossfadeSource = null;
         }

@@ -48,10 +48,11 @@ public partial class LuaBehaviour
     {
         Forward(ref luaLateUpdate);
         float now = _clock!.Time;
-        if (now - lastGCTime > GCInterval)
+        var host = HostServices.Current;
+        if (now - host.LuaMaintainedAt > GCInterval)
         {
             LuaModule.Instance.ENV.Maintain();
-            lastGCTime = now;
+            host.LuaMaintainedAt = now;
         }
     }
 

@@ -17,8 +17,6 @@ public partial class LuaBehaviour : Behaviour
     private const int TimerTickMilliseconds = 20;
     private static readonly float TimerTickSeconds = WheelClock.TickSeconds(TimerTickMilliseconds);
 
-    private static float lastGCTime;
-
     // Fields the per-frame calls read come first, so a frame touches as few cache lines as it can.
     private LuaTable? _cacheTable;
     private LuaFunction? luaUpdate, luaFixUpdate, luaLateUpdate, luaOnRenderObject;

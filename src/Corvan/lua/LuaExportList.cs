@@ -77,10 +77,10 @@ public static class LuaExportList
         new("timeline helper", null),
     ];
 
-    /// <summary>Reached through the binding like any listed type; kept apart because the original bound them by reflection.</summary>
+    /// <summary>A second listing of the window manager and the engine extensions; bound like every other entry, through generated glue.</summary>
     public static IReadOnlyList<ExportEntry> LuaCallHostByReflection { get; } =
     [
-        new("window manager (by reflection)", typeof(UIModule)),
+        new("window manager (second listing)", typeof(UIModule)),
         new("engine extensions", null),
     ];
 
@@ -222,7 +222,7 @@ public static class LuaExportList
         new("node", typeof(Node)),
         new("rect node", typeof(RectNode)),
         new("time", typeof(FrameClock)),
-        new("legacy web request", typeof(WebRequest)),
+        new("simple web request", typeof(WebRequest)),
         new("web request", typeof(WebRequest)),
         new("texture web request", typeof(WebRequest)),
         new("texture download handler", typeof(Texture)),
@@ -239,7 +239,7 @@ public static class LuaExportList
         new("animator culling mode", null),
         new("animator controller", null),
         new("animator", null),
-        new("legacy animation", null),
+        new("clip animation", null),
         new("navigation agent", null),
         new("navigation path", null),
         new("navigation mesh", null),
@@ -289,7 +289,7 @@ public static class LuaExportList
         new("GUI utility", null),
         new("collision flags", null),
         new("maskable graphic", typeof(TexturedGraphic)),
-        new("asynchronous operation", typeof(Nexo.IAsyncObject)),
+        new("asynchronous operation", typeof(Nexo.IAsyncOperation)),
         new("scroll view", typeof(ScrollView)),
         new("content-size fitter", typeof(SizeFitter)),
         new("callback with a scene object", typeof(Action<SceneObject>)),
@@ -393,6 +393,7 @@ public static class LuaExportList
         ["Nexo.Engine", "Shutdown"],
         ["Nexo.Engine", "Folders"],
         ["Nexo.Engine", "Current"],
+        ["Nexo.Engine", "Services"],
         ["Nexo.Component", "Engine"],
         ["Nexo.SceneObject", "Engine"],
         ["Nexo.Assets.BuiltinResources", "WriteArchive", "System.String", "System.String"],

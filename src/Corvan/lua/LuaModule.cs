@@ -11,13 +11,12 @@ using Nexo.Lua.Sandbox;
 namespace Corvan.Lua;
 
 /// <summary>
-/// Owns the process's one script environment and turns relative script paths ("UI/Main/Main")
+/// Owns the host's one script environment and turns relative script paths ("UI/Main/Main")
 /// into running chunks: development folder, or update folder before package, decryption, and a
 /// cache of what imported scripts returned. Main thread only.
 /// </summary>
 public sealed partial class LuaModule : IModuleInitable
 {
-    private static LuaModule? _instance;
     private readonly Dictionary<string, object?> _importCache = new(StringComparer.Ordinal);
     private readonly LuaEnvironment _luaEnv;
 
@@ -32,13 +31,25 @@ public sealed partial class LuaModule : IModuleInitable
     /// <summary>"AppConfigs" key of section "Corvan": how many sockets the scripts may hold open at once.</summary>
     public const string ScriptSocketLimitKey = "ScriptSocketLimit";
 
-    /// <summary>The host types scripts may reach; read once, when the singleton is created.</summary>
+    /// <summary>The host types scripts may reach; read when a host makes its module.</summary>
     public static Func<BindingWhitelist> WhitelistProvider { get; set; } = LuaExportList.CreateWhitelist;
 
-    public static LuaModule Instance => _instance ??= new LuaModule(WhitelistProvider());
+    /// <summary>The module of the host on this thread's engine, made on first use.</summary>
+    public static LuaModule Instance
+    {
+        get
+        {
+            var host = HostServices.Current;
+            return host.LuaModule ??= new LuaModule(WhitelistProvider());
+        }
+    }
 
     /// <summary>When false, imports are not stored and script components reload their scripts before every call.</summary>
-    public static bool CacheMode { get; set; } = true;
+    public static bool CacheMode
+    {
+        get => HostServices.Current.LuaCacheMode;
+        set => HostServices.Current.LuaCacheMode = value;
+    }
 
     public LuaEnvironment ENV => _luaEnv;
 

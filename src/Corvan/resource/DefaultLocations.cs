@@ -4,14 +4,14 @@ using Nexo;
 namespace Corvan.Resource;
 
 /// <summary>
-/// Locations from the running engine's folders and mode. In development mode the product folder is
+/// Locations from an engine's folders and mode. In development mode the product folder is
 /// resolved against the installation data folder, which is the game's project folder there.
 /// </summary>
 internal static class DefaultLocations
 {
-    public static ResourceLocations ForThisProcess()
+    /// <param name="engine">null (a host without an engine) uses the product folders of "Corvan"</param>
+    public static ResourceLocations For(Engine? engine)
     {
-        var engine = Engine.Current;
         var folders = engine?.Folders ?? Folders.ForProduct("Corvan");
         bool editor = engine?.IsEditor ?? false;
         var platform = OperatingSystem.IsWindows() ? HostPlatform.Windows : OperatingSystem.IsMacOS() ? HostPlatform.MacOS : HostPlatform.Linux;

@@ -7,25 +7,27 @@ namespace Corvan.Resource;
 
 /// <summary>
 /// The component side: the object "_ResourceModule_" (kept across scene changes) on which loaders run
-/// their routines, the per-frame clean-up check and the load log. One per process.
+/// their routines, the per-frame clean-up check and the load log. One per host.
 /// </summary>
 public partial class ResourceModule : Behaviour
 {
     public const string SceneObjectName = "_ResourceModule_";
 
-    private static ResourceModule? _instance;
-    private static BuiltinResources? _builtinResources;
-
     /// <summary>1 logs load times, 2 also every request.</summary>
-    public static LoadingLogLevel LogLevel { get; set; }
+    public static LoadingLogLevel LogLevel
+    {
+        get => HostServices.Current.LoadingLogLevel;
+        set => HostServices.Current.LoadingLogLevel = value;
+    }
 
     /// <summary>Finds or makes the module on the current engine.</summary>
     public static ResourceModule Instance
     {
         get
         {
-            var engine = Engine.Current ?? throw new InvalidOperationException("the resource module needs a running engine");
-            if (_instance is { IsDestroyed: false } live && live.Engine == engine) return live;
+            var host = HostServices.Current;
+            var engine = host.RunningEngine;
+            if (host.ResourceModule is { IsDestroyed: false } live) return live;
             var sceneObject = engine.Scenes.FindSceneObject(SceneObjectName);
             if (sceneObject is null)
             {
@@ -41,19 +43,20 @@ public partial class ResourceModule : Behaviour
     {
         get
         {
-            if (_builtinResources is null && Engine.Current is { } engine) _builtinResources = BuiltinResources.ForMode(engine.Folders, engine.IsEditor);
-            return _builtinResources;
+            var host = HostServices.Current;
+            if (host.BuiltinResources is null && host.Engine is { } engine) host.BuiltinResources = BuiltinResources.ForMode(engine.Folders, engine.IsEditor);
+            return host.BuiltinResources;
         }
-        set => _builtinResources = value;
+        set => HostServices.Current.BuiltinResources = value;
     }
 
-    internal static float GameTime => Engine.Current?.Clock.Time ?? 0f;
+    internal static float GameTime => HostServices.Current.Engine?.Clock.Time ?? 0f;
 
-    internal static float RealTime => Engine.Current?.Clock.RealTimeSinceStartup ?? 0f;
+    internal static float RealTime => HostServices.Current.Engine?.Clock.RealTimeSinceStartup ?? 0f;
 
-    internal static bool IsDevelopmentBuild => Engine.Current?.IsDevelopmentBuild ?? false;
+    internal static bool IsDevelopmentBuild => HostServices.Current.Engine?.IsDevelopmentBuild ?? false;
 
-    internal static bool IsEditorMode => Engine.Current?.IsEditor ?? false;
+    internal static bool IsEditorMode => HostServices.Current.Engine?.IsEditor ?? false;
 
     /// <summary>Starts a loader's routine on the module's object; its first step runs before this returns.</summary>
     internal static FrameRoutine Run(IEnumerator routine) => Instance.StartRoutine(routine);
@@ -77,9 +80,10 @@ public partial class ResourceModule : Behaviour
 
     protected override void OnCreate()
     {
-        bool otherLive = _instance is { IsDestroyed: false } other && other != this && !other.Engine.IsShutDown;
+        var host = HostServices.Attach(Engine);
+        bool otherLive = host.ResourceModule is { IsDestroyed: false } other && other != this;
         Log.Assert(!otherLive, "ResourceModule: a second instance was created");
-        _instance = this;
+        host.ResourceModule = this;
         if (!Engine.IsDevelopmentBuild) return;
         Log.Info("ResourceManager ApplicationPath: {0}", ApplicationPath);
         Log.Info("ResourceManager ProductPathWithProtocol: {0}", ProductPathWithProtocol);
@@ -94,6 +98,7 @@ public partial class ResourceModule : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var host = HostServices.Attach(Engine);
+        if (host.ResourceModule == this) host.ResourceModule = null;
     }
 }

@@ -1,18 +1,29 @@
+using Corvan.App;
+
 namespace Corvan.Resource;
 
 /// <summary>
-/// The resource module's static path side: the process-wide <see cref="ResourcePaths"/>, computed on
-/// first use from <see cref="LocationsProvider"/> (the host sets it from the engine's folders at start-up).
+/// The resource module's static path side: the host's <see cref="ResourcePaths"/>, computed on
+/// first use from <see cref="LocationsProvider"/> (by default the engine's folders and mode).
 /// </summary>
 public partial class ResourceModule
 {
-    private static ResourcePaths? _paths;
-
     /// <summary>Read once, on the first use of the paths.</summary>
-    public static Func<ResourceLocations> LocationsProvider { get; set; } = DefaultLocations.ForThisProcess;
+    public static Func<ResourceLocations> LocationsProvider
+    {
+        get => HostServices.Current.LocationsProvider;
+        set => HostServices.Current.LocationsProvider = value;
+    }
 
     /// <summary>The host's own paths check every update file against the signed update manifest.</summary>
-    public static ResourcePaths Paths => _paths ??= WithUpdateGate(new ResourcePaths(LocationsProvider()));
+    public static ResourcePaths Paths
+    {
+        get
+        {
+            var host = HostServices.Current;
+            return host.ResourcePaths ??= WithUpdateGate(new ResourcePaths(host.LocationsProvider()));
+        }
+    }
 
     public static ResourceQuality Quality
     {
@@ -43,7 +54,7 @@ public partial class ResourceModule
     public static float TextureScale => Paths.TextureScale;
 
     /// <summary>Replaces the paths, e.g. when the host learns its folders; later lookups use the new ones.</summary>
-    public static void UsePaths(ResourcePaths paths) => _paths = paths;
+    public static void UsePaths(ResourcePaths paths) => HostServices.Current.ResourcePaths = paths;
 
     private static ResourcePaths WithUpdateGate(ResourcePaths paths)
     {

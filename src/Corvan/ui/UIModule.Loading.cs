@@ -123,7 +123,7 @@ public partial class UIModule
         else
         {
             state.RunQueuedCallbacks();
-            OnInitEvent?.Invoke(controller);
+            HostServices.Current.WindowInitialised?.Invoke(controller);
         }
     }
 
@@ -160,7 +160,7 @@ public partial class UIModule
 
     private static SceneObject FindOrCreateUIRoot()
     {
-        var engine = Engine.Current ?? throw new InvalidOperationException("windows need a running engine");
+        var engine = HostServices.Current.RunningEngine;
         if (engine.Scenes.FindSceneObject(UIRootName) is { } root) return root;
         root = new SceneObject(UIRootName, NodeKind.Plain, engine);
         if (!SceneLoader.isLoadSceneAdditive) root.MarkSurvivesSceneChange();
@@ -172,7 +172,7 @@ public partial class UIModule
         long start = Stopwatch.GetTimestamp();
         controller.OnInit();
         Log.Debug("OnInit UI {0}, cost {1}", controller.SceneObject.Name, Stopwatch.GetElapsedTime(start).TotalMilliseconds * CostScale);
-        OnInitEvent?.Invoke(controller);
+        HostServices.Current.WindowInitialised?.Invoke(controller);
         if (open)
         {
             OnOpen(state, args);

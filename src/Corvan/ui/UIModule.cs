@@ -13,7 +13,6 @@ public partial class UIModule
     /// <summary>Seconds per stopwatch millisecond, as the single-precision 0.001 the cost lines have always used.</summary>
     private const double CostScale = 0.001f;
 
-    private static UIModule? _instance;
     private int _loadingUICount;
 
     public UIModule()
@@ -22,13 +21,33 @@ public partial class UIModule
         UiBridge.InitBridge();
     }
 
-    public static UIModule Instance => _instance ??= new UIModule();
+    /// <summary>The window manager of the host on this thread's engine, made on first use.</summary>
+    public static UIModule Instance
+    {
+        get
+        {
+            var host = HostServices.Current;
+            return host.UIModule ??= new UIModule();
+        }
+    }
 
-    public static event Action<UIController>? OnInitEvent;
+    public static event Action<UIController>? OnInitEvent
+    {
+        add => HostServices.Current.WindowInitialised += value;
+        remove => HostServices.Current.WindowInitialised -= value;
+    }
 
-    public static event Action<UIController>? OnOpenEvent;
+    public static event Action<UIController>? OnOpenEvent
+    {
+        add => HostServices.Current.WindowOpened += value;
+        remove => HostServices.Current.WindowOpened -= value;
+    }
 
-    public static event Action<UIController>? OnCloseEvent;
+    public static event Action<UIController>? OnCloseEvent
+    {
+        add => HostServices.Current.WindowClosed += value;
+        remove => HostServices.Current.WindowClosed -= value;
+    }
 
     public IUIBridge UiBridge { get; }
 
@@ -47,7 +66,7 @@ public partial class UIModule
     }
 
     /// <summary>Forgets the module, so the next use builds one on the current engine; for hosts that restart the engine.</summary>
-    public static void ResetInstance() => _instance = null;
+    public static void ResetInstance() => HostServices.Current.UIModule = null;
 
     public UILoadState OpenWindow(string uiTemplateName, params object?[]? args)
     {
@@ -77,7 +96,7 @@ public partial class UIModule
         var window = state.UIWindow!;
         window.SceneObject.SetActive(false);
         window.OnClose();
-        OnCloseEvent?.Invoke(window);
+        HostServices.Current.WindowClosed?.Invoke(window);
         if (!state.IsStaticUI) DestroyWindow(name, false);
     }
 
@@ -144,7 +163,7 @@ public partial class UIModule
 
     public UILoadState? _GetUIState(string name) => UIWindows.GetValueOrDefault(name);
 
-    private static bool IsDevelopmentBuild => Engine.Current?.IsDevelopmentBuild ?? false;
+    private static bool IsDevelopmentBuild => HostServices.Current.Engine?.IsDevelopmentBuild ?? false;
 
     /// <summary>Only types that implement the bridge interface are created, whatever the configuration names.</summary>
     private static IUIBridge? CreateBridge(string? typeName)
@@ -174,7 +193,7 @@ public partial class UIModule
         if (window.SceneObject.ActiveSelf)
         {
             window.OnClose();
-            OnCloseEvent?.Invoke(window);
+            HostServices.Current.WindowClosed?.Invoke(window);
         }
         window.BeforeOpen(args, () => DoOpen(window, args));
     }
@@ -185,6 +204,6 @@ public partial class UIModule
         long start = Stopwatch.GetTimestamp();
         window.OnOpen(args);
         Log.Debug("OnOpen UI {0}, cost {1}", window.SceneObject.Name, Stopwatch.GetElapsedTime(start).TotalMilliseconds * CostScale);
-        OnOpenEvent?.Invoke(window);
+        HostServices.Current.WindowOpened?.Invoke(window);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvan.App;
 using Corvan.Resource;
 using Nexo;
 using Nexo.UI;
@@ -13,7 +14,7 @@ public static class WindowTemplateLoad
     /// <summary>The object carrying the UI event dispatcher, which also reads pointer and keys.</summary>
     public static EventDispatcher CreateEventSystem()
     {
-        var engine = Engine.Current ?? throw new InvalidOperationException("the UI event system needs a running engine");
+        var engine = HostServices.Current.RunningEngine;
         var sceneObject = engine.Scenes.FindSceneObject(EventSystemName);
         if (sceneObject is null)
         {

@@ -28,5 +28,5 @@ public static class BuiltinModules
     }
 
     private static void Add(LuaEnvironment environment, string name, ModuleFunction open, object? context = null) =>
-        environment.RegisterModule(name, stack => open(new ModuleStack(stack.Environment, stack.State, context)));
+        environment.RegisterModule(name, stack => open(new LuaStack(stack.Environment, stack.State, context)));
 }

@@ -7,12 +7,12 @@ namespace Nexo.Lua.Modules;
 internal static class HostCall
 {
     /// <summary>Pushes a Lua function that runs <paramref name="function"/>.</summary>
-    public static void Push(ModuleStack stack, string name, ModuleFunction function, object? context = null) =>
+    public static void Push(LuaStack stack, string name, ModuleFunction function, object? context = null) =>
         stack.Environment.PushHostFunction(stack.State, name,
-            (environment, state) => function(new ModuleStack(environment, state, context)), LuaEnvironment.AllResults);
+            (environment, state) => function(new LuaStack(environment, state, context)), LuaEnvironment.AllResults);
 
     /// <summary>Sets table[name] for each pair.</summary>
-    public static void SetFunctions(ModuleStack stack, int table, object? context,
+    public static void SetFunctions(LuaStack stack, int table, object? context,
         params ReadOnlySpan<(string Name, ModuleFunction Function)> functions)
     {
         table = stack.AbsIndex(table);

@@ -5,7 +5,7 @@ namespace Nexo.Lua.Modules;
 internal static class LuaClass
 {
     /// <summary>Creates the metatable once per state, registered under <paramref name="name"/>.</summary>
-    public static void Define(ModuleStack s, string name, ReadOnlySpan<(string Name, ModuleFunction Function)> methods,
+    public static void Define(LuaStack s, string name, ReadOnlySpan<(string Name, ModuleFunction Function)> methods,
         ReadOnlySpan<(string Name, ModuleFunction Function)> metamethods = default)
     {
         if (s.RawGetField(LuaNative.RegistryIndex, name) == LuaNative.TypeTable)
@@ -25,7 +25,7 @@ internal static class LuaClass
         s.RawSetField(LuaNative.RegistryIndex, name);
     }
 
-    private static int Collect(ModuleStack s)
+    private static int Collect(LuaStack s)
     {
         (s.ReleaseObject(1) as IDisposable)?.Dispose();
         return 0;

@@ -6,16 +6,16 @@ namespace Nexo.Lua.Modules;
 /// The state of a generic-for iterator over a fixed list of rows; `step` is the iterator function and
 /// the userdata its invariant state, so the loop needs no closure.
 /// </summary>
-internal sealed class RowIterator(int count, Func<ModuleStack, int, int> pushRow)
+internal sealed class RowIterator(int count, Func<LuaStack, int, int> pushRow)
 {
     private const string Metatable = "nexo.iterator";
     private const string StepKey = "nexo.iterator.step";
     private readonly int _count = count;
-    private readonly Func<ModuleStack, int, int> _pushRow = pushRow;
+    private readonly Func<LuaStack, int, int> _pushRow = pushRow;
     private int _next;
 
     /// <summary>Pushes the three values of a generic for: step function, iterator, nil.</summary>
-    public static int Push(ModuleStack s, int count, Func<ModuleStack, int, int> pushRow)
+    public static int Push(LuaStack s, int count, Func<LuaStack, int, int> pushRow)
     {
         LuaClass.Define(s, Metatable, []);
         // One step function per environment, kept in the registry: host functions live as long as
@@ -24,7 +24,7 @@ internal sealed class RowIterator(int count, Func<ModuleStack, int, int> pushRow
         {
             s.Pop(1);
             HostCall.Push(s, "iterator", Step);
-            s.PushValue(-1);
+            s.PushCopy(-1);
             s.RawSetField(LuaNative.RegistryIndex, StepKey);
         }
         s.PushObject(new RowIterator(count, pushRow), Metatable);
@@ -32,7 +32,7 @@ internal sealed class RowIterator(int count, Func<ModuleStack, int, int> pushRow
         return 3;
     }
 
-    private static int Step(ModuleStack s)
+    private static int Step(LuaStack s)
     {
         var iterator = s.CheckObject<RowIterator>(1, Metatable, "iterator");
         return iterator._next < iterator._count ? iterator._pushRow(s, iterator._next++) : 0;

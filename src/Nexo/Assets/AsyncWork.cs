@@ -5,7 +5,7 @@ namespace Nexo.Assets;
 /// and <see cref="Completed"/> is raised, only on the thread that started it (see <see cref="MainThreadCompletions"/>).
 /// Subscribe and read results on that thread.
 /// </summary>
-public abstract class AsyncWork : IAsyncObject
+public abstract class AsyncWork : IAsyncOperation
 {
     private readonly int _ownerThread = Environment.CurrentManagedThreadId;
     private volatile bool _workerFinished;

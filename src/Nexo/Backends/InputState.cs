@@ -45,9 +45,9 @@ public sealed class InputState
             if (Touches[i].Id == id) Touches.RemoveAt(i);
     }
 
-    public bool IsButtonDown(int button) => _buttons[button];
+    public bool IsButtonDown(PointerButton button) => _buttons[(int)button];
 
-    public void SetButton(int button, bool down) => _buttons[button] = down;
+    public void SetButton(PointerButton button, bool down) => _buttons[(int)button] = down;
 
     public bool IsKeyDown(Key key) => _keys[(int)key];
 

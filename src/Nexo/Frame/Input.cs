@@ -23,11 +23,11 @@ public sealed class Input
 
     public IReadOnlyList<char> TypedText => _current.TypedText;
 
-    public bool IsButtonDown(int button) => _current.IsButtonDown(button);
+    public bool IsButtonDown(PointerButton button) => _current.IsButtonDown(button);
 
-    public bool WasButtonPressed(int button) => _current.IsButtonDown(button) && !_previous.IsButtonDown(button);
+    public bool WasButtonPressed(PointerButton button) => _current.IsButtonDown(button) && !_previous.IsButtonDown(button);
 
-    public bool WasButtonReleased(int button) => !_current.IsButtonDown(button) && _previous.IsButtonDown(button);
+    public bool WasButtonReleased(PointerButton button) => !_current.IsButtonDown(button) && _previous.IsButtonDown(button);
 
     /// <summary>Pointers this frame: every finger down, plus those that ended or were cancelled since the last frame.</summary>
     public IReadOnlyList<Touch> Touches => _touches;

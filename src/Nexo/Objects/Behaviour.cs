@@ -30,6 +30,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            TouchLayout();
             RefreshState();
         }
     }

@@ -23,6 +23,12 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 
+    /// <summary>Removes the component from its object at the end of the frame.</summary>
+    public static void Destroy(Component component) => component.Engine.QueueDestroy(component);
+
+    /// <summary>Removes the component from its object now (OnDisable, OnDestroy).</summary>
+    public static void DestroyImmediate(Component component) => component.SceneObject.RemoveNow(component);
+
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 
     internal void Attach(SceneObject sceneObject) => SceneObject = sceneObject;
@@ -33,4 +39,18 @@ public abstract class Component
     }
 
     internal virtual void Teardown() => IsDestroyed = true;
+
+    /// <summary>Tells the layout pass that something it reads changed (see <see cref="Engine.LayoutChanges"/>).</summary>
+    private protected void TouchLayout()
+    {
+        if (SceneObject is not null) Engine.LayoutChanges++;
+    }
+
+    /// <summary>Stores a setting the layout pass reads, touching layout when it changed.</summary>
+    private protected void SetLayoutSetting<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        TouchLayout();
+    }
 }

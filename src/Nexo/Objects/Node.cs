@@ -217,6 +217,7 @@ public class Node
             }
         }
         MarkWorldDirty();
+        SceneObject.Engine.LayoutChanges++;
         OnParentChanged(keepWorldPose);
         SceneObject.RefreshHierarchyState();
     }
@@ -227,10 +228,15 @@ public class Node
         MarkWorldDirty();
     }
 
-    internal void RemoveChildForDestroy(Node child) => _children.Remove(child);
+    internal void RemoveChildForDestroy(Node child)
+    {
+        SceneObject.Engine.LayoutChanges++;
+        _children.Remove(child);
+    }
 
     internal void DetachFromParentForDestroy()
     {
+        SceneObject.Engine.LayoutChanges++;
         Parent?._children.Remove(this);
         Parent = null;
     }

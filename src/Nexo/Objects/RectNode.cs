@@ -117,6 +117,7 @@ public sealed class RectNode : Node
 
     private protected override void OnLocalPositionAssigned()
     {
+        SceneObject.Engine.LayoutChanges++;
         var local = LocalPosition;
         _anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
     }
@@ -139,10 +140,12 @@ public sealed class RectNode : Node
 
     private void Relayout()
     {
+        SceneObject.Engine.LayoutChanges++;
         var reference = AnchorReference() + _anchoredPosition;
         SetLocalPositionCore(new Vector3(reference.X, reference.Y, LocalPosition.Z));
-        // By index: enumerating the read-only child list would box its enumerator on every move.
-        for (int i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectNode rect) rect.Relayout();
+        // Indexed: a list interface's enumerator is boxed, and this runs for every rect a layout moves.
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectNode rect) rect.Relayout();
     }
 }

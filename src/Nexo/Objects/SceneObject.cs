@@ -73,6 +73,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
+        Engine.LayoutChanges++;
         RefreshHierarchyState();
     }
 
@@ -148,9 +149,6 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(SceneObject sceneObject) => sceneObject.Engine.QueueDestroy(sceneObject);
 
-    /// <summary>Removes the component at the end of the frame.</summary>
-    public static void Destroy(Component component) => component.Engine.QueueDestroy(component);
-
     public static void DestroyImmediate(SceneObject sceneObject) => sceneObject.DestroyNow();
 
     /// <summary>
@@ -170,8 +168,6 @@ public sealed class SceneObject
         if (errors.Count > 0) throw new TemplateException(what, errors);
         return SceneBuilder.BuildWhole(original.Engine, description, parent, what);
     }
-
-    public static void DestroyImmediate(Component component) => component.SceneObject.RemoveNow(component);
 
     public override string ToString() => $"SceneObject '{Name}'";
 
@@ -222,6 +218,7 @@ public sealed class SceneObject
         if (component.IsDestroyed) return;
         component.Teardown();
         _components.Remove(component);
+        Engine.LayoutChanges++;
     }
 
     private Component Attach(Component component)
@@ -229,6 +226,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
         component.Attach(this);
         _components.Add(component);
+        Engine.LayoutChanges++;
         component.RefreshState();
         return component;
     }

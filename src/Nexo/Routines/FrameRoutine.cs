@@ -6,7 +6,7 @@ namespace Nexo;
 /// A C# iterator stepped by the engine. It is done when the iterator ends, throws, or is stopped;
 /// routines waiting on it then resume. Yielding it from another routine waits for it.
 /// </summary>
-public sealed class FrameRoutine : IAsyncObject
+public sealed class FrameRoutine : IAsyncOperation
 {
     internal FrameRoutine(IEnumerator body, Behaviour? owner)
     {

@@ -79,7 +79,7 @@ internal sealed class RoutineScheduler(FrameClock clock)
         {
             RoutineWait.NextFrame => true,
             RoutineWait.Seconds => clock.Time >= routine.WakeTime,
-            RoutineWait.Async => ((IAsyncObject)routine.WaitTarget!).IsDone,
+            RoutineWait.Async => ((IAsyncOperation)routine.WaitTarget!).IsDone,
             RoutineWait.Condition => Evaluate((WaitUntil)routine.WaitTarget!, routine),
             _ => false,
         };
@@ -151,7 +151,7 @@ internal sealed class RoutineScheduler(FrameClock clock)
                 routine.Wait = RoutineWait.Routine;
                 (other.Waiters ??= []).Add(routine);
                 break;
-            case IAsyncObject async:
+            case IAsyncOperation async:
                 if (async.IsDone) return false;
                 routine.Wait = RoutineWait.Async;
                 break;

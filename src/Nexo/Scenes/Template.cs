@@ -36,10 +36,14 @@ public sealed class Template : Asset
     /// that is not registered or a field that cannot be set raises <see cref="TemplateException"/>
     /// and leaves nothing behind.
     /// </summary>
-    public SceneObject Instantiate(Node? parent = null)
+    public SceneObject Instantiate(Node? parent = null) =>
+        Instantiate(parent?.SceneObject.Engine ?? Engine.Current ?? throw new InvalidOperationException("no engine is running; create an Engine first"), parent);
+
+    /// <summary>As <see cref="Instantiate(Node?)"/>, into <paramref name="engine"/>'s scenes.</summary>
+    public SceneObject Instantiate(Engine engine, Node? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var root = _root ?? throw new InvalidOperationException($"template '{Name}' was destroyed");
-        var engine = parent?.SceneObject.Engine ?? Engine.Current ?? throw new InvalidOperationException("no engine is running; create an Engine first");
         return SceneBuilder.BuildWhole(engine, root, parent, $"template '{Name}'");
     }
 

@@ -15,6 +15,7 @@ public sealed class Canvas : Renderer, IScreenOverlay
 {
     private readonly List<DrawnGraphic> _drawn = [];
     private Vector2 _screen;
+    private bool _scaleChangedSinceDraw;
 
     public CanvasSpace Space { get; set; }
 
@@ -27,10 +28,13 @@ public sealed class Canvas : Renderer, IScreenOverlay
     /// <summary>Rounds every vertex to whole screen pixels.</summary>
     public bool SnapToPixels { get; set; }
 
-    /// <summary>Screen pixels per canvas unit, as of the last draw.</summary>
+    /// <summary>Screen pixels per canvas unit, as of the last layout pass.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
     public RectNode RectNode => SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
+
+    /// <summary>The engine's layout change count when this canvas was last laid out.</summary>
+    internal int LaidOutAt { get; set; } = -1;
 
     /// <summary>Graphics in the order of the last draw, for ray casts (topmost last).</summary>
     internal IReadOnlyList<DrawnGraphic> DrawnGraphics => _drawn;
@@ -40,7 +44,8 @@ public sealed class Canvas : Renderer, IScreenOverlay
     public void DrawOverlay(RenderContext context)
     {
         if (!IsActiveAndEnabled || IsNested || Space != CanvasSpace.Screen) return;
-        bool scaleChanged = Fit(new Vector2(context.ScreenWidth, context.ScreenHeight));
+        bool scaleChanged = _scaleChangedSinceDraw;
+        _scaleChangedSinceDraw = false;
         DrawTree(new CanvasPass(context, null, PixelsPerUnit, scaleChanged, SnapToPixels));
     }
 
@@ -52,8 +57,13 @@ public sealed class Canvas : Renderer, IScreenOverlay
         DrawTree(new CanvasPass(context, context.Camera, 1f, scaleChanged, SnapToPixels: false));
     }
 
-    /// <summary>Sizes the canvas rect to the screen; true when the scale changed.</summary>
-    internal bool Fit(Vector2 screen)
+    /// <summary>Sizes a screen-overlay canvas's rect to the screen (the layout pass, before drawing); world canvases keep theirs.</summary>
+    internal void FitScreen(Vector2 screen)
+    {
+        if (Space == CanvasSpace.Screen && Fit(screen)) _scaleChangedSinceDraw = true;
+    }
+
+    private bool Fit(Vector2 screen)
     {
         float scale = GetComponent<ScreenScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ComputeScale(screen) : 1f;
         if (scale == PixelsPerUnit && screen == _screen) return false;

@@ -96,9 +96,9 @@ public sealed class EventDispatcher : Behaviour
         var target = hit?.SceneObject;
 
         SetHovered(target);
-        if (input.WasButtonPressed(0)) Press(target);
-        else if (_pressed && input.IsButtonDown(0)) Move();
-        if (_pressed && !input.IsButtonDown(0)) Release(target);
+        if (input.WasButtonPressed(PointerButton.Left)) Press(target);
+        else if (_pressed && input.IsButtonDown(PointerButton.Left)) Move();
+        if (_pressed && !input.IsButtonDown(PointerButton.Left)) Release(target);
         HandleKeys(input);
         if (input.Scroll != Vector2.Zero)
         {

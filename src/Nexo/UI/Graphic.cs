@@ -86,7 +86,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>Times the material was read again; watched by tests.</summary>
-    public int MaterialRebuildCount { get; private set; }
+    internal int MaterialRebuildCount { get; private set; }
 
     public virtual Texture? CurrentTexture => null;
 
@@ -99,9 +99,14 @@ public abstract class Graphic : Behaviour
     public float PixelsPerUnit { get; private set; } = 1f;
 
     /// <summary>Times the mesh was built; watched by tests and benchmarks.</summary>
-    public int RebuildCount { get; private set; }
+    internal int RebuildCount { get; private set; }
 
-    public void MarkMeshDirty() => _meshDirty = true;
+    public void MarkMeshDirty()
+    {
+        _meshDirty = true;
+        // Text and font changes move a label's preferred size.
+        TouchLayout();
+    }
 
     /// <summary>Reads the material again before the next draw; the mesh stays.</summary>
     public void MarkMaterialDirty() => _materialDirty = true;

@@ -7,34 +7,61 @@ namespace Nexo.UI;
 /// Places its active children in a row or column inside its rect less <see cref="Padding"/>
 /// (left, bottom, right, top), <see cref="Spacing"/> apart, aligned as a block by
 /// <see cref="ChildAlignment"/>. With <see cref="SizeChildren"/> each child takes its preferred
-/// size. Runs after the frame's updates; children are only touched when they must move.
+/// size. Laid out by its canvas's layout pass in frames where something layout reads changed;
+/// children are only touched when they must move.
 /// </summary>
 public sealed class LayoutGroup : Behaviour, IPreferredSize
 {
     private readonly List<RectNode> _children = [];
+    private LayoutDirection _direction;
+    private Vector4 _padding;
+    private float _spacing;
+    private TextAlignment _childAlignment;
+    private bool _sizeChildren;
 
-    public LayoutDirection Direction { get; set; }
+    public LayoutDirection Direction
+    {
+        get => _direction;
+        set => SetLayoutSetting(ref _direction, value);
+    }
 
-    public Vector4 Padding { get; set; }
+    public Vector4 Padding
+    {
+        get => _padding;
+        set => SetLayoutSetting(ref _padding, value);
+    }
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set => SetLayoutSetting(ref _spacing, value);
+    }
 
-    public TextAlignment ChildAlignment { get; set; }
+    public TextAlignment ChildAlignment
+    {
+        get => _childAlignment;
+        set => SetLayoutSetting(ref _childAlignment, value);
+    }
 
-    public bool SizeChildren { get; set; }
+    public bool SizeChildren
+    {
+        get => _sizeChildren;
+        set => SetLayoutSetting(ref _sizeChildren, value);
+    }
 
-    public float PreferredWidth => Preferred(0);
+    public float PreferredWidth => Preferred(LayoutAxis.Horizontal);
 
-    public float PreferredHeight => Preferred(1);
+    public float PreferredHeight => Preferred(LayoutAxis.Vertical);
 
-    private int MainAxis => Direction == LayoutDirection.Horizontal ? 0 : 1;
+    private LayoutAxis MainAxis => Direction == LayoutDirection.Horizontal ? LayoutAxis.Horizontal : LayoutAxis.Vertical;
 
-    /// <summary>Places the children now rather than at the end of the frame's updates.</summary>
+    /// <summary>Places the children now from their current sizes (the layout pass calls it in tree order).</summary>
     public void Arrange()
     {
         if (SceneObject.RectNode is not { } own) return;
         CollectChildren(own);
-        int main = MainAxis, cross = 1 - main;
+        // Vector components by axis: main along the group's direction, cross the other way.
+        int main = (int)MainAxis, cross = 1 - main;
         var rect = own.Rect;
         var inner = Rect.FromMinMax(rect.Min + new Vector2(Padding.X, Padding.Y), rect.Max - new Vector2(Padding.Z, Padding.W));
         var align = ChildAlignment.ToPivot();
@@ -65,10 +92,12 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
         _children.Clear();
     }
 
-    protected internal override void LateUpdate() => Arrange();
+    protected internal override void OnEnable() => UIRegistry.For(Engine).LayoutComponents++;
+
+    protected internal override void OnDisable() => UIRegistry.For(Engine).LayoutComponents--;
 
     private Vector2 SizeOf(RectNode child) =>
-        SizeChildren ? new Vector2(LayoutSizes.GetPreferredSize(child, 0), LayoutSizes.GetPreferredSize(child, 1)) : child.Size;
+        SizeChildren ? new Vector2(LayoutSizes.GetPreferredSize(child, LayoutAxis.Horizontal), LayoutSizes.GetPreferredSize(child, LayoutAxis.Vertical)) : child.Size;
 
     private static void Place(RectNode child, RectNode parent, Vector2 min, Vector2 size)
     {
@@ -78,14 +107,14 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
         if (child.AnchoredPosition != position) child.AnchoredPosition = position;
     }
 
-    private float Preferred(int axis)
+    private float Preferred(LayoutAxis axis)
     {
         if (SceneObject.RectNode is not { } own) return 0;
         CollectChildren(own);
-        float padding = axis == 0 ? Padding.X + Padding.Z : Padding.Y + Padding.W;
+        float padding = axis == LayoutAxis.Horizontal ? Padding.X + Padding.Z : Padding.Y + Padding.W;
         float size = 0;
         foreach (var child in _children)
-            size = axis == MainAxis ? size + SizeOf(child)[axis] : Math.Max(size, SizeOf(child)[axis]);
+            size = axis == MainAxis ? size + SizeOf(child)[(int)axis] : Math.Max(size, SizeOf(child)[(int)axis]);
         if (axis == MainAxis) size += Spacing * Math.Max(0, _children.Count - 1);
         _children.Clear();
         return size + padding;
@@ -94,7 +123,9 @@ public sealed class LayoutGroup : Behaviour, IPreferredSize
     private void CollectChildren(RectNode own)
     {
         _children.Clear();
-        foreach (var node in own.Children)
-            if (node is RectNode child && !LayoutSizes.IsIgnored(child)) _children.Add(child);
+        // Indexed: runs for every group on every layout pass, and a list interface's enumerator is boxed.
+        var nodes = own.Children;
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i] is RectNode child && !LayoutSizes.IsIgnored(child)) _children.Add(child);
     }
 }

@@ -50,21 +50,21 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
         set
         {
-            SetNormalizedPosition(value.X, 0);
-            SetNormalizedPosition(value.Y, 1);
+            SetNormalizedPosition(value.X, LayoutAxis.Horizontal);
+            SetNormalizedPosition(value.Y, LayoutAxis.Vertical);
         }
     }
 
     public float HorizontalNormalizedPosition
     {
-        get => GetNormalizedPosition(0);
-        set => SetNormalizedPosition(value, 0);
+        get => GetNormalizedPosition(LayoutAxis.Horizontal);
+        set => SetNormalizedPosition(value, LayoutAxis.Horizontal);
     }
 
     public float VerticalNormalizedPosition
     {
-        get => GetNormalizedPosition(1);
-        set => SetNormalizedPosition(value, 1);
+        get => GetNormalizedPosition(LayoutAxis.Vertical);
+        set => SetNormalizedPosition(value, LayoutAxis.Vertical);
     }
 
     private RectNode ViewRect => Viewport ?? SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
@@ -202,9 +202,10 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     private static float RubberDelta(float overStretch, float viewSize) =>
         (1f - 1f / (MathF.Abs(overStretch) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretch);
 
-    private float GetNormalizedPosition(int axis)
+    private float GetNormalizedPosition(LayoutAxis along)
     {
         if (Content is null) return 0;
+        int axis = (int)along;
         var content = ContentBounds();
         var view = ViewBounds();
         float hidden = content.Size[axis] - view.Size[axis];
@@ -212,9 +213,10 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         return (view.Min[axis] - content.Min[axis]) / hidden;
     }
 
-    private void SetNormalizedPosition(float value, int axis)
+    private void SetNormalizedPosition(float value, LayoutAxis along)
     {
         if (Content is null) return;
+        int axis = (int)along;
         var content = ContentBounds();
         var view = ViewBounds();
         float hidden = content.Size[axis] - view.Size[axis];

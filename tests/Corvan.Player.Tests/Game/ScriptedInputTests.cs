@@ -19,7 +19,7 @@ public class ScriptedInputTests
         for (int frame = 1; frame <= 6; frame++)
         {
             backends.Input.Poll(state);
-            seen.Add((state.IsButtonDown(0), state.PointerPosition));
+            seen.Add((state.IsButtonDown(PointerButton.Left), state.PointerPosition));
         }
 
         Assert.Equal([false, true, false, false, true, false], seen.Select(s => s.Down));

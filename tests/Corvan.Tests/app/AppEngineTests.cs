@@ -4,7 +4,6 @@ using Nexo;
 
 namespace Corvan.Tests.App;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class AppEngineTests
 {
     private sealed class Recorder(List<string> events, Func<int> frame)

@@ -3,7 +3,6 @@ using Nexo;
 
 namespace Corvan.Tests.Lua;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LuaBehaviourTests
 {
     private const string Lifecycle = """

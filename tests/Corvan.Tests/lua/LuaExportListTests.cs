@@ -6,7 +6,6 @@ using Nexo.Lua.Binding;
 
 namespace Corvan.Tests.Lua;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LuaExportListTests
 {
     /// <summary>Each script is one member access; `reached` says whether scripts may get a value from it.</summary>
@@ -19,6 +18,8 @@ public sealed class LuaExportListTests
         { "return engine.Step", false },
         { "return engine.Shutdown", false },
         { "return engine.Folders", false },
+        { "return engine.Services", false },
+        { "return CS.Corvan.App.HostServices", false },
         { "return CS.Nexo.Assets.BuiltinResources.WriteArchive", false },
         { "return engine.Scenes.LoadSceneFromText", false },
         { "return CS.Corvan.App.Log.LogToFile", false },

@@ -5,7 +5,6 @@ using Nexo.Lua;
 
 namespace Corvan.Tests.Lua;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LuaHelperTests
 {
     private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"{expected} vs {actual}");

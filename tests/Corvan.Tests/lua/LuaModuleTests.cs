@@ -5,7 +5,6 @@ using Nexo.Lua;
 
 namespace Corvan.Tests.Lua;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LuaModuleTests
 {
     [Fact]

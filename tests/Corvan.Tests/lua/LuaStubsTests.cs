@@ -5,7 +5,6 @@ using Nexo.Lua;
 
 namespace Corvan.Tests.Lua;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed partial class LuaStubsTests
 {
     private static readonly string Stubs = new LuaStubWriter(LuaExportList.CreateWhitelist()).Write();

@@ -6,7 +6,6 @@ using Nexo.UI;
 
 namespace Corvan.Tests.Lua;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LuaUIControllerTests
 {
     private const string OutletComponents = """

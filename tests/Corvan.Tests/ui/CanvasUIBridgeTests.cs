@@ -16,7 +16,6 @@ public sealed class QUIPanel : UIController
     public override void OnClose() => Calls.Add("close");
 }
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class CanvasUIBridgeTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Nexo.Assets;
 namespace Corvan.Tests.UI;
 
 /// <summary>The demo game's own windows, booted from the repository's game folder as the player does, headless.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class DemoWindowsTests
 {
     [Fact]

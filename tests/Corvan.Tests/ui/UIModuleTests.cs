@@ -6,7 +6,6 @@ using Nexo;
 
 namespace Corvan.Tests.UI;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class UIModuleTests
 {
     private static void WithBag(Action<WindowHost> test, bool withNew = false) => HostThread.Run(() =>

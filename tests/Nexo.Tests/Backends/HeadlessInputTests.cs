@@ -14,12 +14,12 @@ public class HeadlessInputTests
             .At(2, input =>
             {
                 input.PointerPosition = new Vector2(30, 40);
-                input.PressButton(0);
+                input.PressButton(PointerButton.Left);
                 input.PressKey(Key.Space);
             })
             .At(4, input =>
             {
-                input.ReleaseButton(0);
+                input.ReleaseButton(PointerButton.Left);
                 input.Type("ok");
                 input.Scroll(new Vector2(0, 1));
             });
@@ -68,9 +68,9 @@ public class HeadlessInputTests
         {
             var input = Engine.Input;
             var parts = new List<string>();
-            if (input.WasButtonPressed(0)) parts.Add("pressed");
-            if (input.WasButtonReleased(0)) parts.Add("released");
-            if (input.IsButtonDown(0)) parts.Add("down");
+            if (input.WasButtonPressed(PointerButton.Left)) parts.Add("pressed");
+            if (input.WasButtonReleased(PointerButton.Left)) parts.Add("released");
+            if (input.IsButtonDown(PointerButton.Left)) parts.Add("down");
             if (input.WasKeyPressed(Key.Space)) parts.Add("key-pressed");
             if (input.TypedText.Count > 0) parts.Add("typed " + new string([.. input.TypedText]));
             if (input.Scroll != Vector2.Zero) parts.Add("scroll " + input.Scroll.Y);

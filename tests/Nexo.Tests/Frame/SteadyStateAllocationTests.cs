@@ -19,14 +19,7 @@ public class SteadyStateAllocationTests
         }
         runner.Step(100);
 
-        // Tiered JIT work can land in any one window; a steady loop has some window with none.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 5 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            runner.Step(50);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long fewest = Allocations.FewestInAWindow(() => runner.Step(50));
 
         Assert.Equal(0, fewest);
         Assert.Equal(1, runner.Graphics.DrawCallsThisFrame);

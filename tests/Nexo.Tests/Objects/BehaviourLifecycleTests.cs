@@ -121,7 +121,7 @@ public class BehaviourLifecycleTests
         _log.Clear();
         first.OnUpdateHook = _ =>
         {
-            if (destroyImmediately) SceneObject.DestroyImmediate(second);
+            if (destroyImmediately) Component.DestroyImmediate(second);
             else second.Enabled = false;
         };
 
@@ -184,7 +184,7 @@ public class BehaviourLifecycleTests
         var kept = Add(sceneObject, "k");
         var removed = Add(sceneObject, "r");
 
-        SceneObject.Destroy(removed);
+        Component.Destroy(removed);
         _runner.Step(1, 0.01f);
 
         Assert.True(removed.IsDestroyed);

@@ -219,7 +219,7 @@ public class FrameRoutineTests
         throw new InvalidOperationException("routine failed");
     }
 
-    private sealed class FakeAsync : IAsyncObject
+    private sealed class FakeAsync : IAsyncOperation
     {
         public bool IsDone { get; set; }
     }

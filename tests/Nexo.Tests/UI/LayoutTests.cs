@@ -86,5 +86,82 @@ public class LayoutTests
         Assert.Equal(new Rect(origin.X, origin.Y + 9, 10, 50), WorldRect(inner));
     }
 
+    [Fact]
+    public void Nested_groups_and_fitters_reach_their_final_places_in_one_frame()
+    {
+        var outer = _scene.AddRect("outer", new Vector2(0, 0), new Vector2(200, 400));
+        outer.AddComponent<LayoutGroup>();
+        var inner = _scene.AddRect("inner", Vector2.Zero, new Vector2(200, 10), outer);
+        inner.AddComponent<LayoutGroup>();
+        inner.AddComponent<SizeFitter>().VerticalFit = FitMode.Preferred;
+        _scene.AddRect("a", Vector2.Zero, new Vector2(200, 40), inner);
+        _scene.AddRect("b", Vector2.Zero, new Vector2(200, 30), inner);
+        var sibling = _scene.AddRect("sibling", Vector2.Zero, new Vector2(200, 20), outer);
+
+        _scene.Step();
+        var afterOne = WorldRect(sibling);
+        _scene.Step();
+
+        Assert.Equal(new Rect(0, 400 - 70 - 20, 200, 20), afterOne);
+        Assert.Equal(afterOne, WorldRect(sibling));
+        Assert.Equal(new Rect(0, 330, 200, 70), WorldRect(inner));
+    }
+
+    [Fact]
+    public void A_disabled_group_leaves_its_children_where_they_are()
+    {
+        var panel = _scene.AddRect("panel", Vector2.Zero, new Vector2(100, 100));
+        var group = panel.AddComponent<LayoutGroup>();
+        group.Enabled = false;
+        var a = _scene.AddRect("a", new Vector2(5, 5), new Vector2(10, 10), panel);
+        _scene.Step();
+
+        Assert.Equal(new Rect(5, 5, 10, 10), WorldRect(a));
+    }
+
+    public enum Change { Resize, Hide, Ignore, Padding, Text }
+
+
+    [Theory]
+    [InlineData(Change.Resize, 400 - 60 - 20)]
+    [InlineData(Change.Hide, 400 - 20)]
+    [InlineData(Change.Ignore, 400 - 20)]
+    [InlineData(Change.Padding, 400 - 10 - 40 - 20)]
+    [InlineData(Change.Text, float.NaN)]
+    /// <param name="siblingY">where the sibling lands; NaN: below the label's new preferred height</param>
+    public void A_settled_layout_follows_a_later_change_in_the_next_frame(Change change, float siblingY)
+    {
+        var column = _scene.AddRect("column", Vector2.Zero, new Vector2(200, 400));
+        var group = column.AddComponent<LayoutGroup>();
+        group.SizeChildren = true;
+        var first = _scene.Add<Label>("first", Vector2.Zero, new Vector2(200, 40));
+        first.SceneObject.Node.SetParent(column.Node, keepWorldPose: false);
+        var hint = first.SceneObject.AddComponent<LayoutOverride>();
+        (hint.PreferredWidth, hint.PreferredHeight) = (200, 40);
+        var sibling = _scene.AddRect("sibling", Vector2.Zero, new Vector2(200, 20), column);
+        _scene.Step(3);
+        Assert.Equal(400 - 40 - 20, WorldRect(sibling).Y);
+
+        switch (change)
+        {
+            case Change.Resize: hint.PreferredHeight = 60; break;
+            case Change.Hide: first.SceneObject.SetActive(false); break;
+            case Change.Ignore: hint.IgnoreLayout = true; break;
+            case Change.Padding: group.Padding = new Vector4(0, 0, 0, 10); break;
+            case Change.Text:
+                // The label's own preferred height now decides: two lines of its font.
+                hint.PreferredHeight = -1;
+                _scene.Step();
+                first.Text = "two\nlines";
+                first.FontSize = 40 * 72 / 96;
+                break;
+        }
+        _scene.Step();
+
+        float expected = float.IsNaN(siblingY) ? 400 - first.PreferredHeight - 20 : siblingY;
+        Assert.Equal(expected, WorldRect(sibling).Y, 3);
+        if (change == Change.Text) Assert.True(first.PreferredHeight > 40);
+    }
+
     private static float TestFontLineHeight(Label label) => label.Font!.GetLineMetrics(label.FontSize).LineHeight;
 }

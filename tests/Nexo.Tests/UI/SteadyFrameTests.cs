@@ -32,14 +32,7 @@ public class SteadyFrameTests
         scene.Step(3);
         int[] rebuilds = [.. graphics.Select(g => g.RebuildCount)];
 
-        // Tiered JIT work can land in any one window; a steady loop has some window with none.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 5 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Step(20);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long fewest = Allocations.FewestInAWindow(() => scene.Step(20));
 
         Assert.Equal(rebuilds, graphics.Select(g => g.RebuildCount));
         Assert.Equal(0, fewest);
@@ -48,5 +41,32 @@ public class SteadyFrameTests
         scene.Step();
         rebuilds[^1]++;
         Assert.Equal(rebuilds, graphics.Select(g => g.RebuildCount));
+    }
+
+    [Fact]
+    public void Steady_nested_layout_allocates_nothing_and_moves_nothing_per_frame()
+    {
+        var scene = new UIScene();
+        scene.Runner.Graphics.RecordDraws = false;
+        var column = scene.AddRect("column", Vector2.Zero, new Vector2(300, 600));
+        column.AddComponent<LayoutGroup>().Spacing = 4;
+        var rows = new List<SceneObject>();
+        for (int r = 0; r < 10; r++)
+        {
+            var row = scene.AddRect($"row {r}", Vector2.Zero, new Vector2(300, 10), column);
+            var group = row.AddComponent<LayoutGroup>();
+            (group.Direction, group.SizeChildren) = (LayoutDirection.Horizontal, true);
+            row.AddComponent<SizeFitter>().VerticalFit = FitMode.Preferred;
+            for (int c = 0; c < 5; c++) scene.Add<Image>($"cell {r}.{c}", Vector2.Zero, new Vector2(20, 30 + c), row);
+            rows.Add(row);
+        }
+        scene.Step(3);
+        var placed = rows.Select(r => r.RectNode!.AnchoredPosition).ToArray();
+
+        long fewest = Allocations.FewestInAWindow(() => scene.Step(20));
+
+        Assert.Equal(0, fewest);
+        Assert.Equal(placed, rows.Select(r => r.RectNode!.AnchoredPosition));
+        Assert.Equal(34, rows[0].RectNode!.Size.Y);
     }
 }

@@ -2,16 +2,15 @@ using Corvan.App;
 
 namespace Corvan.Resource;
 
-/// <summary>The process-wide pool, the released list and the clean-up pass. Main thread only, no locks.</summary>
+/// <summary>The host's pool, the released list and the clean-up pass. Main thread only, no locks.</summary>
 public abstract partial class AbstractResourceLoader
 {
     /// <summary>Seconds a released loader waits before a pass may dispose it.</summary>
     public const float LoaderDisposeTime = 0;
 
-    private static readonly Dictionary<Type, Dictionary<string, AbstractResourceLoader>> _loadersPool = [];
-    private static readonly List<AbstractResourceLoader> CacheLoaderToRemoveFromUnUsed = [];
-    private static readonly Dictionary<AbstractResourceLoader, float> UnUsesLoaders = [];
-    private static float _lastGcTime = -1;
+    private static LoaderPool Pool => HostServices.Current.Loaders;
+
+    private static Dictionary<AbstractResourceLoader, float> UnUsesLoaders => Pool.Released;
 
     /// <summary>1 s inside the editor, 5 s in development builds, 10 s on devices.</summary>
     public static float GcIntervalTime => ResourceModule.IsEditorMode ? 1f : ResourceModule.IsDevelopmentBuild ? 5f : 10f;
@@ -25,7 +24,7 @@ public abstract partial class AbstractResourceLoader
     public static T AutoNew<T>(string url, LoaderDelgate? callback = null, bool forceCreateNew = false, params object?[] initArgs)
         where T : AbstractResourceLoader, new()
     {
-        var map = TypeDict<T>.Map;
+        var map = GetTypeDict(typeof(T));
         if (string.IsNullOrEmpty(url)) Log.Error("[{0}:AutoNew]url为空", typeof(T));
         url ??= "";
         T loader;
@@ -77,22 +76,19 @@ public abstract partial class AbstractResourceLoader
     }
 
     /// <summary>The pool's map for one loader type, made empty on first request.</summary>
-    public static Dictionary<string, AbstractResourceLoader> GetTypeDict(Type type)
-    {
-        if (!_loadersPool.TryGetValue(type, out var map)) _loadersPool[type] = map = new Dictionary<string, AbstractResourceLoader>(StringComparer.Ordinal);
-        return map;
-    }
+    public static Dictionary<string, AbstractResourceLoader> GetTypeDict(Type type) => Pool.MapOf(type);
 
-    public static int GetCount<T>() where T : AbstractResourceLoader => TypeDict<T>.Map.Count;
+    public static int GetCount<T>() where T : AbstractResourceLoader => GetTypeDict(typeof(T)).Count;
 
     /// <summary>Runs a pass on the first call, then whenever <see cref="GcIntervalTime"/> of game time has gone by.</summary>
     public static void CheckGcCollect()
     {
+        var pool = Pool;
         float now = ResourceModule.GameTime;
-        if (_lastGcTime < 0 || now - _lastGcTime >= GcIntervalTime)
+        if (pool.LastPassTime < 0 || now - pool.LastPassTime >= GcIntervalTime)
         {
             DoGarbageCollect();
-            _lastGcTime = now;
+            pool.LastPassTime = now;
         }
     }
 
@@ -103,14 +99,15 @@ public abstract partial class AbstractResourceLoader
     public static void DoGarbageCollect()
     {
         float now = ResourceModule.GameTime;
+        var toDispose = Pool.ToDispose;
         foreach (var (loader, releasedAt) in UnUsesLoaders)
         {
-            if (now - releasedAt >= LoaderDisposeTime) CacheLoaderToRemoveFromUnUsed.Add(loader);
+            if (now - releasedAt >= LoaderDisposeTime) toDispose.Add(loader);
         }
-        for (int i = CacheLoaderToRemoveFromUnUsed.Count - 1; i >= 0; i--)
+        for (int i = toDispose.Count - 1; i >= 0; i--)
         {
-            var loader = CacheLoaderToRemoveFromUnUsed[i];
-            CacheLoaderToRemoveFromUnUsed.RemoveAt(i);
+            var loader = toDispose[i];
+            toDispose.RemoveAt(i);
             // Revived by an earlier disposal in this pass: it has a holder again.
             if (!UnUsesLoaders.Remove(loader)) continue;
             try
@@ -122,28 +119,24 @@ public abstract partial class AbstractResourceLoader
                 Log.LogException(e);
             }
         }
-        if (CacheLoaderToRemoveFromUnUsed.Count > 0) Log.Error("[DoGarbageCollect]CacheLoaderToRemoveFromUnUsed muse be empty!!");
+        if (toDispose.Count > 0) Log.Error("[DoGarbageCollect]CacheLoaderToRemoveFromUnUsed muse be empty!!");
     }
 
     /// <summary>Every loader's application-quit flag; sent when the engine quits.</summary>
     internal static void NotifyApplicationQuit()
     {
-        foreach (var map in _loadersPool.Values)
+        foreach (var map in Pool.ByType.Values)
             foreach (var loader in map.Values) loader.OnApplicationQuit();
     }
 
     /// <summary>Forgets every pooled and released loader without disposing them; for a fresh engine in one process.</summary>
     internal static void ResetPool()
     {
-        foreach (var map in _loadersPool.Values) map.Clear();
-        UnUsesLoaders.Clear();
-        CacheLoaderToRemoveFromUnUsed.Clear();
-        _lastGcTime = -1;
+        var pool = Pool;
+        foreach (var map in pool.ByType.Values) map.Clear();
+        pool.Released.Clear();
+        pool.ToDispose.Clear();
+        pool.LastPassTime = -1;
     }
 
-    /// <summary>The map of one loader type, found once instead of per request.</summary>
-    private static class TypeDict<T>
-    {
-        public static readonly Dictionary<string, AbstractResourceLoader> Map = GetTypeDict(typeof(T));
-    }
 }

@@ -48,7 +48,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
 
     public virtual string? AsyncMessage => null;
 
-    bool Nexo.IAsyncObject.IsDone => IsCompleted;
+    bool Nexo.IAsyncOperation.IsDone => IsCompleted;
 
     public virtual float Progress
     {

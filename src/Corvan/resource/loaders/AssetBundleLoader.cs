@@ -12,17 +12,23 @@ namespace Corvan.Resource;
 /// </summary>
 public sealed class AssetBundleLoader : AbstractResourceLoader
 {
-    private static bool _hasPreloadAssetBundleManifest;
-    private static AssetBundle? _mainAssetBundle;
-    private static BundleManifest? _assetBundleManifest;
+    private static BundleManifestCache ManifestCache => HostServices.Current.BundleManifest;
     private List<object>? _loadedAssets;
     private LoaderMode _loaderMode;
     private AssetBundleLoader[] _depLoaders = [];
 
-    public static event Action<string>? NewAssetBundleLoaderEvent;
+    public static event Action<string>? NewAssetBundleLoaderEvent
+    {
+        add => HostServices.Current.BundleLoaderCreated += value;
+        remove => HostServices.Current.BundleLoaderCreated -= value;
+    }
 
     /// <summary>Fired when a bundle's bytes cannot be read.</summary>
-    public static event Action<AssetBundleLoader>? AssetBundlerLoaderErrorEvent;
+    public static event Action<AssetBundleLoader>? AssetBundlerLoaderErrorEvent
+    {
+        add => HostServices.Current.BundleLoaderFailed += value;
+        remove => HostServices.Current.BundleLoaderFailed -= value;
+    }
 
     public AssetBundleParser? BundleParser { get; private set; }
 
@@ -45,31 +51,33 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
     public static bool IsBundleFile(string hotName) => hotName == ManifestPath;
 
     /// <summary>
-    /// Reads the manifest once per process (until <see cref="ReloadManifest"/>). A missing manifest bundle or
+    /// Reads the manifest once per host (until <see cref="ReloadManifest"/>). A missing manifest bundle or
     /// asset fails an assertion, raised out of the first bundle's <see cref="Load"/>; the manifest then counts
     /// as loaded and bundles load without dependencies until <see cref="ReloadManifest"/>.
     /// </summary>
     public static void PreLoadManifest()
     {
-        if (_hasPreloadAssetBundleManifest) return;
-        _hasPreloadAssetBundleManifest = true;
+        var cache = ManifestCache;
+        if (cache.Read) return;
+        cache.Read = true;
         string path = ManifestPath;
         var bytesLoader = HotBytesLoader.ForceLoad(path, LoaderMode.Sync);
         byte[]? bytes = bytesLoader.Bytes;
         bytesLoader.Release();
-        _mainAssetBundle = bytes is null ? null : AssetBundle.LoadFromMemory(bytes, path);
-        _assetBundleManifest = _mainAssetBundle?.LoadAsset<BundleManifest>(BundleManifest.AssetName);
-        Log.Assert(_mainAssetBundle is not null && _assetBundleManifest is not null,
+        cache.Bundle = bytes is null ? null : AssetBundle.LoadFromMemory(bytes, path);
+        cache.Manifest = cache.Bundle?.LoadAsset<BundleManifest>(BundleManifest.AssetName);
+        Log.Assert(cache.Bundle is not null && cache.Manifest is not null,
             "[AssetBundleLoader]No manifest \"{0}\" in {1}", BundleManifest.AssetName, path);
     }
 
     /// <summary>Forgets the manifest (after a hot update replaced it); the next new bundle loader reads it again.</summary>
     public static void ReloadManifest()
     {
-        _hasPreloadAssetBundleManifest = false;
-        _mainAssetBundle?.Unload(true);
-        _mainAssetBundle = null;
-        _assetBundleManifest = null;
+        var cache = ManifestCache;
+        cache.Read = false;
+        cache.Bundle?.Unload(true);
+        cache.Bundle = null;
+        cache.Manifest = null;
     }
 
     /// <summary>Records an asset taken out of this bundle; it is destroyed with the bundle.</summary>
@@ -87,7 +95,7 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
         PreLoadManifest();
         base.Init(url, args);
         _loaderMode = LoaderArgs.ModeOf(args);
-        NewAssetBundleLoaderEvent?.Invoke(url);
+        HostServices.Current.BundleLoaderCreated?.Invoke(url);
         RelativeResourceUrl = url;
         ResourceModule.LogRequest("AssetBundle", url);
         ResourceModule.Run(LoadRoutine());
@@ -105,7 +113,7 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
         while (!bytesLoader.IsCompleted) yield return null;
         if (!bytesLoader.IsSuccess)
         {
-            AssetBundlerLoaderErrorEvent?.Invoke(this);
+            HostServices.Current.BundleLoaderFailed?.Invoke(this);
             Log.Error("[AssetBundleLoader]Error Load Bytes AssetBundle: {0}", RelativeResourceUrl);
             // Dropped rather than kept failed in the pool, so a later request (after a download) reads the file again.
             bytesLoader.ReleaseAndForget();
@@ -140,7 +148,7 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
     /// </summary>
     private void RequestDependencies()
     {
-        var names = _assetBundleManifest?.GetAllDependencies(RelativeResourceUrl) ?? [];
+        var names = ManifestCache.Manifest?.GetAllDependencies(RelativeResourceUrl) ?? [];
         var pool = GetTypeDict(typeof(AssetBundleLoader));
         var loaders = new List<AssetBundleLoader>(names.Count);
         foreach (var name in names)
@@ -158,7 +166,7 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
 
     private static bool DependsOn(string bundle, string dependency)
     {
-        foreach (var name in _assetBundleManifest!.GetAllDependencies(bundle))
+        foreach (var name in ManifestCache.Manifest!.GetAllDependencies(bundle))
         {
             if (string.Equals(name, dependency, StringComparison.OrdinalIgnoreCase)) return true;
         }

@@ -34,10 +34,18 @@ public sealed class AssetBundleParser
     }
 
     /// <summary>Applies to every parser made afterwards.</summary>
-    public static CAssetBundleParserMode Mode { get; set; } = CAssetBundleParserMode.Async;
+    public static CAssetBundleParserMode Mode
+    {
+        get => HostServices.Current.BundleParserMode;
+        set => HostServices.Current.BundleParserMode = value;
+    }
 
     /// <summary>Transforms the bytes before creation (e.g. decryption); unset passes them unchanged.</summary>
-    public static Func<string, byte[], byte[]>? BundleBytesFilter { get; set; }
+    public static Func<string, byte[], byte[]>? BundleBytesFilter
+    {
+        get => HostServices.Current.BundleBytesFilter;
+        set => HostServices.Current.BundleBytesFilter = value;
+    }
 
     public bool IsDisposed { get; private set; }
 

@@ -45,7 +45,7 @@ public class BaseBehaviour : Behaviour
     }
 
     /// <summary>Destroys this component alone, at the end of the frame.</summary>
-    public virtual void DeleteSelf() => SceneObject.Destroy(this);
+    public virtual void DeleteSelf() => Destroy(this);
 
     protected override void OnDestroy()
     {

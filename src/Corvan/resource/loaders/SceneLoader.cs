@@ -12,7 +12,6 @@ namespace Corvan.Resource;
 /// </summary>
 public sealed class SceneLoader : AbstractResourceLoader
 {
-    private static SceneLoader? preSceneLoader;
     private AssetFileLoader? _assetFileBridge;
     private LoaderMode _mode;
     private string _url = "";
@@ -20,7 +19,11 @@ public sealed class SceneLoader : AbstractResourceLoader
     private string? _loadedSceneName;
 
     /// <summary>Read by the window manager; this loader itself always loads in single mode.</summary>
-    public static bool isLoadSceneAdditive { get; set; }
+    public static bool isLoadSceneAdditive
+    {
+        get => HostServices.Current.LoadScenesAdditive;
+        set => HostServices.Current.LoadScenesAdditive = value;
+    }
 
     public string SceneName => _sceneName;
 
@@ -28,16 +31,17 @@ public sealed class SceneLoader : AbstractResourceLoader
     {
         UnloadPreScene();
         var loader = AutoNew<SceneLoader>(url, callback is null ? null : (isOk, _) => callback(isOk), true, LoaderArgs.Of(mode));
-        preSceneLoader = loader;
+        HostServices.Current.PreviousSceneLoader = loader;
         return loader;
     }
 
     /// <summary>Keeps the previous loader's disposal from unloading the scene the engine is replacing.</summary>
     public static void UnloadPreScene()
     {
-        if (preSceneLoader is null) return;
-        preSceneLoader._loadedSceneName = null;
-        preSceneLoader = null;
+        var host = HostServices.Current;
+        if (host.PreviousSceneLoader is not { } previous) return;
+        previous._loadedSceneName = null;
+        host.PreviousSceneLoader = null;
     }
 
     protected override void Init(string url, object?[] args)
@@ -66,7 +70,7 @@ public sealed class SceneLoader : AbstractResourceLoader
         _loadedSceneName = _sceneName;
         // Scene loads are synchronous in the engine; the asynchronous mode completes in a later frame.
         if (_mode == LoaderMode.Async) yield return null;
-        var scenes = Engine.Current!.Scenes;
+        var scenes = HostServices.Current.RunningEngine.Scenes;
         Scene scene;
         try
         {
@@ -104,7 +108,7 @@ public sealed class SceneLoader : AbstractResourceLoader
     {
         base.DoDispose();
         if (_loadedSceneName is null || _loadedSceneName != _sceneName) return;
-        var scenes = Engine.Current?.Scenes;
+        var scenes = HostServices.Current.Engine?.Scenes;
         if (scenes?.GetSceneByName(_sceneName) is { } scene) scenes.UnloadScene(scene);
     }
 }

@@ -27,7 +27,7 @@ public sealed class TemplateInstance
             Log.Error("[Template]{0} is not a template: {1}", label, asset);
             return null;
         }
-        if (Engine.Current is null)
+        if (HostServices.Current.Engine is not { } engine)
         {
             Log.Error("[Template]{0}: no running engine", label);
             return null;
@@ -35,7 +35,7 @@ public sealed class TemplateInstance
         try
         {
             var template = asset as Template ?? Template.Parse(((TextAsset)asset).Text, label);
-            return new TemplateInstance(template.Instantiate());
+            return new TemplateInstance(template.Instantiate(engine));
         }
         catch (TemplateException e)
         {

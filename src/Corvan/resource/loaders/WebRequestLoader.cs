@@ -15,15 +15,23 @@ public sealed class WebRequestLoader : AbstractResourceLoader
 {
     public const int MAX_WWW_COUNT = 15;
 
-    private static readonly Stack<WebRequestLoader> _wwwLoadersStack = new();
-    private static FrameRoutine? _queueRoutine;
     private WebRequest? _request;
 
-    public static event Action<string>? WWWFinishCallback;
+    public static event Action<string>? WWWFinishCallback
+    {
+        add => HostServices.Current.WebRequestFinished += value;
+        remove => HostServices.Current.WebRequestFinished -= value;
+    }
 
-    public static int WWWLoadingCount { get; private set; }
+    public static int WWWLoadingCount
+    {
+        get => Queue.Running;
+        private set => Queue.Running = value;
+    }
 
-    public static IReadOnlyCollection<WebRequestLoader> WWWLoadersStack => _wwwLoadersStack;
+    public static IReadOnlyCollection<WebRequestLoader> WWWLoadersStack => Queue.Waiting;
+
+    private static WebRequestQueue Queue => HostServices.Current.WebRequests;
 
     /// <summary>Game time at request start and at completion.</summary>
     public float BeginLoadTime { get; private set; }
@@ -38,21 +46,22 @@ public sealed class WebRequestLoader : AbstractResourceLoader
     protected override void Init(string url, object?[] args)
     {
         base.Init(url, args);
-        _wwwLoadersStack.Push(this);
+        var queue = Queue;
+        queue.Waiting.Push(this);
         // A stopped or finished routine counts as none (its first step may end it before Run returns).
-        if (_queueRoutine is not { IsDone: false }) _queueRoutine = ResourceModule.Run(QueueRoutine());
+        if (queue.Routine is not { IsDone: false }) queue.Routine = ResourceModule.Run(QueueRoutine(queue));
     }
 
-    private static IEnumerator QueueRoutine()
+    private static IEnumerator QueueRoutine(WebRequestQueue queue)
     {
-        while (_wwwLoadersStack.Count > 0)
+        while (queue.Waiting.Count > 0)
         {
-            if (WWWLoadingCount >= MAX_WWW_COUNT)
+            if (queue.Running >= MAX_WWW_COUNT)
             {
                 yield return null;
                 continue;
             }
-            var next = _wwwLoadersStack.Pop();
+            var next = queue.Waiting.Pop();
             ResourceModule.Run(next.RequestRoutine());
         }
     }
@@ -86,7 +95,7 @@ public sealed class WebRequestLoader : AbstractResourceLoader
         else if (!request.IsError)
         {
             ResourceModule.LogLoadTime("WWW", Url, begin);
-            WWWFinishCallback?.Invoke(Url);
+            HostServices.Current.WebRequestFinished?.Invoke(Url);
             Desc = string.Format(CultureInfo.InvariantCulture, "{0}K", request.Bytes!.Length * (1f / 1024f));
             OnFinish(request);
         }
@@ -119,8 +128,9 @@ public sealed class WebRequestLoader : AbstractResourceLoader
     /// <summary>Forgets waiting requests and the running count; for a fresh engine in one process.</summary>
     internal static void ResetQueue()
     {
-        _wwwLoadersStack.Clear();
-        _queueRoutine = null;
-        WWWLoadingCount = 0;
+        var queue = Queue;
+        queue.Waiting.Clear();
+        queue.Routine = null;
+        queue.Running = 0;
     }
 }

@@ -7,11 +7,11 @@ internal static class PbBufferModule
 {
     public const string Metatable = "pb.Buffer";
 
-    public static void DefineClass(ModuleStack s) => LuaClass.Define(s, Metatable,
+    public static void DefineClass(LuaStack s) => LuaClass.Define(s, Metatable,
         [("pack", Pack), ("result", Result), ("tohex", ToHex), ("reset", Reset), ("delete", Delete)],
         [("__len", Length), ("__tostring", ToText)]);
 
-    public static int Open(ModuleStack s)
+    public static int Open(LuaStack s)
     {
         DefineClass(s);
         s.NewTable();
@@ -20,9 +20,9 @@ internal static class PbBufferModule
         return 1;
     }
 
-    private static PbWriter Self(ModuleStack s, string function) => s.CheckObject<PbWriter>(1, Metatable, function);
+    private static PbWriter Self(LuaStack s, string function) => s.CheckObject<PbWriter>(1, Metatable, function);
 
-    private static int New(ModuleStack s)
+    private static int New(LuaStack s)
     {
         var writer = new PbWriter();
         Append(s, writer, 1, "new");
@@ -30,7 +30,7 @@ internal static class PbBufferModule
         return 1;
     }
 
-    private static int Reset(ModuleStack s)
+    private static int Reset(LuaStack s)
     {
         var writer = Self(s, "reset");
         writer.Reset();
@@ -39,31 +39,31 @@ internal static class PbBufferModule
         return 1;
     }
 
-    private static int Delete(ModuleStack s)
+    private static int Delete(LuaStack s)
     {
         Self(s, "delete").Reset();
         return 0;
     }
 
-    private static void Append(ModuleStack s, PbWriter writer, int first, string function)
+    private static void Append(LuaStack s, PbWriter writer, int first, string function)
     {
-        for (int i = first; i <= s.Top; i++)
+        for (int i = first; i <= s.Count; i++)
             writer.WriteRaw(s.CheckBytes(i, function));
     }
 
-    private static int Length(ModuleStack s)
+    private static int Length(LuaStack s)
     {
         s.Push((long)Self(s, "__len").Length);
         return 1;
     }
 
-    private static int ToText(ModuleStack s)
+    private static int ToText(LuaStack s)
     {
         s.Push($"pb.Buffer: {RuntimeHelpers.GetHashCode(Self(s, "__tostring")):x8}");
         return 1;
     }
 
-    private static int Result(ModuleStack s)
+    private static int Result(LuaStack s)
     {
         var writer = Self(s, "result");
         var (start, count) = PbData.Range(s, 2, writer.Length, "result");
@@ -71,7 +71,7 @@ internal static class PbBufferModule
         return 1;
     }
 
-    private static int ToHex(ModuleStack s)
+    private static int ToHex(LuaStack s)
     {
         var writer = Self(s, "tohex");
         var (start, count) = PbData.Range(s, 2, writer.Length, "tohex");
@@ -81,7 +81,7 @@ internal static class PbBufferModule
 
     // '(' and ')' wrap what they enclose as one length-delimited value; '#' inserts, at the 1-based
     // offset given as argument, the varint length of everything from there to the end.
-    private static int Pack(ModuleStack s)
+    private static int Pack(LuaStack s)
     {
         var writer = Self(s, "pack");
         string format = s.CheckText(2, "pack");

@@ -6,7 +6,7 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// </summary>
 internal static class PbConvModule
 {
-    public static int Open(ModuleStack s)
+    public static int Open(LuaStack s)
     {
         s.NewTable();
         HostCall.SetFunctions(s, -1, null,
@@ -23,17 +23,17 @@ internal static class PbConvModule
         return 1;
     }
 
-    private static int Int32(ModuleStack s) => Result(s, (int)s.CheckInteger(1, "int32"));
+    private static int Int32(LuaStack s) => Result(s, (int)s.CheckInteger(1, "int32"));
 
-    private static int UInt32(ModuleStack s) => Result(s, (uint)s.CheckInteger(1, "uint32"));
+    private static int UInt32(LuaStack s) => Result(s, (uint)s.CheckInteger(1, "uint32"));
 
-    private static int Result(ModuleStack s, long value)
+    private static int Result(LuaStack s, long value)
     {
         s.Push(value);
         return 1;
     }
 
-    private static int Number(ModuleStack s, double value)
+    private static int Number(LuaStack s, double value)
     {
         s.Push(value);
         return 1;

@@ -4,7 +4,7 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// <summary>The "data" argument of the pb functions: a string, a pb.Buffer or a pb.Slice (its current view).</summary>
 internal static class PbData
 {
-    public static ReadOnlySpan<byte> Check(ModuleStack s, int index, string function)
+    public static ReadOnlySpan<byte> Check(LuaStack s, int index, string function)
     {
         if (s.Type(index) == LuaNative.TypeString)
             return s.ToSpan(index);
@@ -16,7 +16,7 @@ internal static class PbData
     }
 
     /// <summary>The range i..j (1-based, inclusive, negative from the end) of a length, as string.sub takes it.</summary>
-    public static (int Start, int Count) Range(ModuleStack s, int first, int length, string function)
+    public static (int Start, int Count) Range(LuaStack s, int first, int length, string function)
     {
         long i = s.OptInteger(first, function, 1);
         long j = s.OptInteger(first + 1, function, -1);

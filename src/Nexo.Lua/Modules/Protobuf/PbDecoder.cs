@@ -10,7 +10,7 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// </summary>
 internal sealed class PbDecoder(PbState state, PbDefaults defaults)
 {
-    public void DecodeMessage(ModuleStack s, ReadOnlySpan<byte> bytes, int table, PbType type, int depth = 0)
+    public void DecodeMessage(LuaStack s, ReadOnlySpan<byte> bytes, int table, PbType type, int depth = 0)
     {
         // A map entry always gets its zero values, so a missing key or value is still a map item.
         bool fillDefaults = type.Kind == PbTypeKind.Map || state.Options.FillsDefaults(type);
@@ -45,21 +45,21 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
             AddEmptyArrays(s, table, type);
     }
 
-    private void DecodeNested(ModuleStack s, ReadOnlySpan<byte> bytes, int table, PbField field, int depth)
+    private void DecodeNested(LuaStack s, ReadOnlySpan<byte> bytes, int table, PbField field, int depth)
     {
         // A message field seen twice merges into the same table, as protobuf merges messages.
         if (s.RawGetField(table, field.Key) != LuaNative.TypeTable)
         {
             s.Pop(1);
             s.NewTable();
-            s.PushValue(-1);
+            s.PushCopy(-1);
             s.RawSetField(table, field.Key);
         }
         DecodeMessage(s, bytes, -1, state.FieldType(field), depth + 1);
         s.Pop(1);
     }
 
-    private void DecodeRepeated(ModuleStack s, ref PbReader reader, PbWireType wire, int table, PbField field, int depth)
+    private void DecodeRepeated(LuaStack s, ref PbReader reader, PbWireType wire, int table, PbField field, int depth)
     {
         var elementWire = PbEncoder.WireTypeOf(field.Kind);
         bool packed = wire == PbWireType.LengthDelimited && field.IsScalarPackable;
@@ -93,7 +93,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         s.Pop(1);
     }
 
-    private void DecodeMapEntry(ModuleStack s, ref PbReader reader, PbWireType wire, int table, PbField field, int depth)
+    private void DecodeMapEntry(LuaStack s, ref PbReader reader, PbWireType wire, int table, PbField field, int depth)
     {
         if (wire != PbWireType.LengthDelimited)
         {
@@ -121,19 +121,19 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         s.Pop(2);
     }
 
-    private static int PushArray(ModuleStack s, int table, PbField field)
+    private static int PushArray(LuaStack s, int table, PbField field)
     {
         if (s.RawGetField(table, field.Key) != LuaNative.TypeTable)
         {
             s.Pop(1);
             s.NewTable();
-            s.PushValue(-1);
+            s.PushCopy(-1);
             s.RawSetField(table, field.Key);
         }
         return s.AbsIndex(-1);
     }
 
-    private static void AddEmptyArrays(ModuleStack s, int table, PbType type)
+    private static void AddEmptyArrays(LuaStack s, int table, PbType type)
     {
         foreach (var field in type.Fields)
         {
@@ -144,7 +144,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
         }
     }
 
-    private void PushScalar(ModuleStack s, ref PbReader reader, PbField field)
+    private void PushScalar(LuaStack s, ref PbReader reader, PbField field)
     {
         switch (field.Kind)
         {
@@ -176,7 +176,7 @@ internal sealed class PbDecoder(PbState state, PbDefaults defaults)
     }
 
     // Without the string option a uint64 beyond the int64 range keeps its bits as a negative integer.
-    private void PushInt64(ModuleStack s, long value, bool unsigned)
+    private void PushInt64(LuaStack s, long value, bool unsigned)
     {
         bool fits = unsigned ? (ulong)value <= uint.MaxValue : value is >= int.MinValue and <= int.MaxValue;
         if (state.Options.Int64AsString && !fits)

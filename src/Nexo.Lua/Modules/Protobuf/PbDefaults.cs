@@ -12,7 +12,7 @@ namespace Nexo.Lua.Modules.Protobuf;
 internal sealed class PbDefaults(PbState state)
 {
     /// <summary>Sets every default of <paramref name="type"/> into the table that the table key does not hold yet.</summary>
-    public void Fill(ModuleStack s, int table, PbType type)
+    public void Fill(LuaStack s, int table, PbType type)
     {
         table = s.AbsIndex(table);
         foreach (var field in type.Fields)
@@ -24,7 +24,7 @@ internal sealed class PbDefaults(PbState state)
     }
 
     /// <summary>Pushes the field's default and returns true, or pushes nothing and returns false.</summary>
-    public bool Push(ModuleStack s, PbField field)
+    public bool Push(LuaStack s, PbField field)
     {
         if (field.Repeated || field.Kind is FieldType.Message or FieldType.Group)
             return false;
@@ -39,7 +39,7 @@ internal sealed class PbDefaults(PbState state)
         return true;
     }
 
-    private void PushZero(ModuleStack s, PbField field)
+    private void PushZero(LuaStack s, PbField field)
     {
         switch (field.Kind)
         {
@@ -57,7 +57,7 @@ internal sealed class PbDefaults(PbState state)
         }
     }
 
-    private void PushDeclared(ModuleStack s, PbField field, string text)
+    private void PushDeclared(LuaStack s, PbField field, string text)
     {
         switch (field.Kind)
         {

@@ -6,7 +6,7 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// <summary>Writes a Lua table as a message, fields in number order, reading the table without metamethods.</summary>
 internal sealed class PbEncoder(PbState state)
 {
-    public void EncodeMessage(ModuleStack s, int table, PbType type, PbWriter writer, int depth = 0)
+    public void EncodeMessage(LuaStack s, int table, PbType type, PbWriter writer, int depth = 0)
     {
         if (depth > PbLimits.MaxDepth)
             throw new LuaModuleException($"message '{type.Name}' nested too deeply");
@@ -27,7 +27,7 @@ internal sealed class PbEncoder(PbState state)
         }
     }
 
-    private void EncodeRepeated(ModuleStack s, PbField field, PbWriter writer, int depth)
+    private void EncodeRepeated(LuaStack s, PbField field, PbWriter writer, int depth)
     {
         RequireTable(s, field);
         long count = s.RawLength(-1);
@@ -55,7 +55,7 @@ internal sealed class PbEncoder(PbState state)
     }
 
     // Entries are written as Google.Protobuf writes them: a zero key or value is left out.
-    private void EncodeMap(ModuleStack s, PbField field, PbWriter writer, int depth)
+    private void EncodeMap(LuaStack s, PbField field, PbWriter writer, int depth)
     {
         RequireTable(s, field);
         var entry = state.FieldType(field);
@@ -67,7 +67,7 @@ internal sealed class PbEncoder(PbState state)
         {
             writer.WriteTag(field.Number, PbWireType.LengthDelimited);
             int start = writer.Length;
-            s.PushValue(-2);
+            s.PushCopy(-2);
             EncodeSingular(s, key, writer, depth);
             s.Pop(1);
             EncodeSingular(s, value, writer, depth);
@@ -77,19 +77,19 @@ internal sealed class PbEncoder(PbState state)
     }
 
     /// <summary>Writes the value on the top unless it is a zero the field need not carry.</summary>
-    private void EncodeSingular(ModuleStack s, PbField field, PbWriter writer, int depth)
+    private void EncodeSingular(LuaStack s, PbField field, PbWriter writer, int depth)
     {
         if (field.HasPresence || state.Options.EncodeDefaultValues || !IsZero(s, field))
             EncodeTagged(s, -1, field, writer, depth);
     }
 
-    private void EncodeTagged(ModuleStack s, int index, PbField field, PbWriter writer, int depth)
+    private void EncodeTagged(LuaStack s, int index, PbField field, PbWriter writer, int depth)
     {
         writer.WriteTag(field.Number, WireTypeOf(field.Kind));
         EncodeValue(s, index, field, writer, depth);
     }
 
-    private void EncodeValue(ModuleStack s, int index, PbField field, PbWriter writer, int depth)
+    private void EncodeValue(LuaStack s, int index, PbField field, PbWriter writer, int depth)
     {
         switch (field.Kind)
         {
@@ -125,7 +125,7 @@ internal sealed class PbEncoder(PbState state)
         }
     }
 
-    private bool IsZero(ModuleStack s, PbField field) => field.Kind switch
+    private bool IsZero(LuaStack s, PbField field) => field.Kind switch
     {
         FieldType.Double or FieldType.Float => s.TryToNumber(-1, out double d) && d == 0,
         FieldType.Bool => !s.ToBoolean(-1),
@@ -135,7 +135,7 @@ internal sealed class PbEncoder(PbState state)
         _ => s.Type(-1) == LuaNative.TypeNumber && s.TryToInteger(-1, out long n) && n == 0,
     };
 
-    private int EnumNumber(ModuleStack s, int index, PbField field)
+    private int EnumNumber(LuaStack s, int index, PbField field)
     {
         if (s.Type(index) == LuaNative.TypeString)
         {
@@ -147,7 +147,7 @@ internal sealed class PbEncoder(PbState state)
         return (int)Integer(s, index, field);
     }
 
-    private static long Integer(ModuleStack s, int index, PbField field)
+    private static long Integer(LuaStack s, int index, PbField field)
     {
         int type = s.Type(index);
         if (type == LuaNative.TypeNumber && s.TryToInteger(index, out long value))
@@ -157,7 +157,7 @@ internal sealed class PbEncoder(PbState state)
         throw FieldError(s, index, field, "integer");
     }
 
-    private static double Number(ModuleStack s, int index, PbField field)
+    private static double Number(LuaStack s, int index, PbField field)
     {
         if (s.Type(index) == LuaNative.TypeNumber && s.TryToNumber(index, out double value))
             return value;
@@ -166,13 +166,13 @@ internal sealed class PbEncoder(PbState state)
         throw FieldError(s, index, field, "number");
     }
 
-    private static void RequireTable(ModuleStack s, PbField field)
+    private static void RequireTable(LuaStack s, PbField field)
     {
         if (s.Type(-1) != LuaNative.TypeTable)
             throw FieldError(s, -1, field, "table");
     }
 
-    private static LuaModuleException FieldError(ModuleStack s, int index, PbField field, string expected) =>
+    private static LuaModuleException FieldError(LuaStack s, int index, PbField field, string expected) =>
         new($"field '{field.Name}': {expected} expected, got {s.TypeName(index)}");
 
     public static PbWireType WireTypeOf(FieldType kind) => kind switch

@@ -28,7 +28,7 @@ internal static class PbFormat
     }
 
     /// <summary>Writes one value of format <paramref name="format"/> from stack slot <paramref name="index"/>.</summary>
-    public static void Pack(ModuleStack s, char format, int index, PbWriter writer)
+    public static void Pack(LuaStack s, char format, int index, PbWriter writer)
     {
         const string function = "pack";
         switch (format)
@@ -48,14 +48,14 @@ internal static class PbFormat
             default: throw new LuaModuleException($"invalid formater: '{format}'");
         }
 
-        long Integer(ModuleStack stack, int at) =>
+        long Integer(LuaStack stack, int at) =>
             stack.Type(at) == LuaNative.TypeString && PbNumbers.TryParseHashInteger(stack.ToSpan(at), out long hashed)
                 ? hashed
                 : stack.CheckInteger(at, function);
     }
 
     /// <summary>Reads one value of a format and pushes it; false (nothing pushed) when the data ends or is malformed.</summary>
-    public static bool Unpack(ModuleStack s, char format, ref PbReader reader, int count)
+    public static bool Unpack(LuaStack s, char format, ref PbReader reader, int count)
     {
         int start = reader.Position;
         try

@@ -6,14 +6,14 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// </summary>
 internal static class PbIoModule
 {
-    public static int Open(ModuleStack s)
+    public static int Open(LuaStack s)
     {
         s.NewTable();
         HostCall.SetFunctions(s, -1, null, ("read", Read), ("write", Write), ("dump", Dump));
         return 1;
     }
 
-    private static int Read(ModuleStack s)
+    private static int Read(LuaStack s)
     {
         string? path = s.IsNoneOrNil(1) ? null : s.CheckText(1, "read");
         return Guarded(s, () =>
@@ -27,7 +27,7 @@ internal static class PbIoModule
         });
     }
 
-    private static int Write(ModuleStack s)
+    private static int Write(LuaStack s)
     {
         var data = Concat(s, 1, "write");
         return Guarded(s, () =>
@@ -38,7 +38,7 @@ internal static class PbIoModule
         });
     }
 
-    private static int Dump(ModuleStack s)
+    private static int Dump(LuaStack s)
     {
         string path = s.CheckText(1, "dump");
         var data = Concat(s, 2, "dump");
@@ -49,15 +49,15 @@ internal static class PbIoModule
         });
     }
 
-    private static byte[] Concat(ModuleStack s, int first, string function)
+    private static byte[] Concat(LuaStack s, int first, string function)
     {
         var writer = new PbWriter();
-        for (int i = first; i <= s.Top; i++)
+        for (int i = first; i <= s.Count; i++)
             writer.WriteRaw(s.CheckBytes(i, function));
         return writer.Written.ToArray();
     }
 
-    private static int Guarded(ModuleStack s, Func<byte[]?> action)
+    private static int Guarded(LuaStack s, Func<byte[]?> action)
     {
         byte[]? result;
         try

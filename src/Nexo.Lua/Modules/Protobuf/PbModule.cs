@@ -4,7 +4,7 @@ namespace Nexo.Lua.Modules.Protobuf;
 /// <summary>The "pb" module: load descriptor sets, encode and decode messages, read type information.</summary>
 internal static class PbModule
 {
-    public static int Open(ModuleStack s)
+    public static int Open(LuaStack s)
     {
         PbBufferModule.DefineClass(s);
         PbSliceModule.DefineClass(s);
@@ -17,10 +17,10 @@ internal static class PbModule
         return 1;
     }
 
-    private static PbState State(ModuleStack s) => s.Context<PbState>();
+    private static PbState State(LuaStack s) => s.Context<PbState>();
 
     // Documented result: true and the bytes read, or false; the reason is the second result here.
-    private static int Load(ModuleStack s)
+    private static int Load(LuaStack s)
     {
         var data = PbData.Check(s, 1, "load");
         try
@@ -38,7 +38,7 @@ internal static class PbModule
         return 2;
     }
 
-    private static int Encode(ModuleStack s)
+    private static int Encode(LuaStack s)
     {
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "encode");
@@ -57,14 +57,14 @@ internal static class PbModule
         }
         if (target is not null)
         {
-            s.PushValue(3);
+            s.PushCopy(3);
             return 1;
         }
         s.Push(writer.Written);
         return 1;
     }
 
-    private static int Decode(ModuleStack s)
+    private static int Decode(LuaStack s)
     {
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "decode");
@@ -84,7 +84,7 @@ internal static class PbModule
         return 1;
     }
 
-    private static int Clear(ModuleStack s)
+    private static int Clear(LuaStack s)
     {
         var state = State(s);
         if (s.IsNoneOrNil(1))
@@ -94,19 +94,19 @@ internal static class PbModule
         return 0;
     }
 
-    private static int TypeInfo(ModuleStack s)
+    private static int TypeInfo(LuaStack s)
     {
         var type = State(s).Schema.Find(s.CheckText(1, "type"));
         return type is null ? 0 : PushType(s, type);
     }
 
-    private static int Types(ModuleStack s)
+    private static int Types(LuaStack s)
     {
         var types = State(s).Schema.Types.OrderBy(t => t.Name, StringComparer.Ordinal).ToArray();
         return RowIterator.Push(s, types.Length, (stack, i) => PushType(stack, types[i]));
     }
 
-    private static int PushType(ModuleStack s, PbType type)
+    private static int PushType(LuaStack s, PbType type)
     {
         s.Push(type.Name);
         s.Push(type.BaseName);
@@ -114,7 +114,7 @@ internal static class PbModule
         return 3;
     }
 
-    private static int FieldInfo(ModuleStack s)
+    private static int FieldInfo(LuaStack s)
     {
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "field");
@@ -124,7 +124,7 @@ internal static class PbModule
         return field is null ? 0 : PushField(s, state, field);
     }
 
-    private static int Fields(ModuleStack s)
+    private static int Fields(LuaStack s)
     {
         var state = State(s);
         var fields = CheckMessageType(s, state, 1, "fields").Fields.ToArray();
@@ -132,7 +132,7 @@ internal static class PbModule
     }
 
     // name, number, type, default, label[, oneof name, oneof index]
-    private static int PushField(ModuleStack s, PbState state, PbField field)
+    private static int PushField(LuaStack s, PbState state, PbField field)
     {
         s.Push(field.Name);
         s.Push((long)field.Number);
@@ -147,7 +147,7 @@ internal static class PbModule
         return 7;
     }
 
-    private static int EnumValue(ModuleStack s)
+    private static int EnumValue(LuaStack s)
     {
         var type = State(s).CheckType(s.CheckText(1, "enum"));
         if (type.Kind != PbTypeKind.Enum)
@@ -166,7 +166,7 @@ internal static class PbModule
         return 1;
     }
 
-    private static int Defaults(ModuleStack s)
+    private static int Defaults(LuaStack s)
     {
         var state = State(s);
         var type = CheckMessageType(s, state, 1, "defaults");
@@ -175,7 +175,7 @@ internal static class PbModule
         return 1;
     }
 
-    private static int Option(ModuleStack s)
+    private static int Option(LuaStack s)
     {
         string name = s.CheckText(1, "option");
         if (!State(s).Options.Set(name))
@@ -183,20 +183,20 @@ internal static class PbModule
         return 0;
     }
 
-    private static int TypeFormat(ModuleStack s)
+    private static int TypeFormat(LuaStack s)
     {
         string format = PbFormat.ForKindName(s.CheckText(1, "typefmt"));
         s.Push(format);
         return 1;
     }
 
-    private static int ToHex(ModuleStack s)
+    private static int ToHex(LuaStack s)
     {
         s.Push(PbFormat.ToHex(s.CheckBytes(1, "tohex")));
         return 1;
     }
 
-    private static PbType CheckMessageType(ModuleStack s, PbState state, int index, string function)
+    private static PbType CheckMessageType(LuaStack s, PbState state, int index, string function)
     {
         var type = state.CheckType(s.CheckText(index, function));
         return type.Kind == PbTypeKind.Enum

@@ -7,12 +7,12 @@ internal static class PbSliceModule
 {
     public const string Metatable = "pb.Slice";
 
-    public static void DefineClass(ModuleStack s) => LuaClass.Define(s, Metatable,
+    public static void DefineClass(LuaStack s) => LuaClass.Define(s, Metatable,
         [("unpack", Unpack), ("level", Level), ("enter", Enter), ("leave", Leave), ("result", Result),
          ("reset", Reset), ("delete", Delete)],
         [("__len", Length), ("__tostring", ToText)]);
 
-    public static int Open(ModuleStack s)
+    public static int Open(LuaStack s)
     {
         DefineClass(s);
         s.NewTable();
@@ -21,9 +21,9 @@ internal static class PbSliceModule
         return 1;
     }
 
-    private static PbSlice Self(ModuleStack s, string function) => s.CheckObject<PbSlice>(1, Metatable, function);
+    private static PbSlice Self(LuaStack s, string function) => s.CheckObject<PbSlice>(1, Metatable, function);
 
-    private static int New(ModuleStack s)
+    private static int New(LuaStack s)
     {
         var slice = new PbSlice();
         Fill(s, slice, 1, "new");
@@ -31,7 +31,7 @@ internal static class PbSliceModule
         return 1;
     }
 
-    private static int Reset(ModuleStack s)
+    private static int Reset(LuaStack s)
     {
         var slice = Self(s, "reset");
         if (s.IsNoneOrNil(2))
@@ -42,32 +42,32 @@ internal static class PbSliceModule
         return 1;
     }
 
-    private static int Delete(ModuleStack s)
+    private static int Delete(LuaStack s)
     {
         Self(s, "delete").Reset([], 0, 0);
         return 0;
     }
 
-    private static void Fill(ModuleStack s, PbSlice slice, int index, string function)
+    private static void Fill(LuaStack s, PbSlice slice, int index, string function)
     {
         var data = PbData.Check(s, index, function);
         var (start, count) = PbData.Range(s, index + 1, data.Length, function);
         slice.Reset(data, start, count);
     }
 
-    private static int Length(ModuleStack s)
+    private static int Length(LuaStack s)
     {
         s.Push((long)Self(s, "__len").Remaining.Length);
         return 1;
     }
 
-    private static int ToText(ModuleStack s)
+    private static int ToText(LuaStack s)
     {
         s.Push($"pb.Slice: {RuntimeHelpers.GetHashCode(Self(s, "__tostring")):x8}");
         return 1;
     }
 
-    private static int Result(ModuleStack s)
+    private static int Result(LuaStack s)
     {
         var slice = Self(s, "result");
         if (s.IsNoneOrNil(2) && s.IsNoneOrNil(3))
@@ -80,7 +80,7 @@ internal static class PbSliceModule
         return 1;
     }
 
-    private static int Level(ModuleStack s)
+    private static int Level(LuaStack s)
     {
         var slice = Self(s, "level");
         if (s.IsNoneOrNil(2))
@@ -100,7 +100,7 @@ internal static class PbSliceModule
         return 3;
     }
 
-    private static int Enter(ModuleStack s)
+    private static int Enter(LuaStack s)
     {
         var slice = Self(s, "enter");
         if (s.IsNoneOrNil(2) && s.IsNoneOrNil(3))
@@ -121,7 +121,7 @@ internal static class PbSliceModule
         return 1;
     }
 
-    private static int Leave(ModuleStack s)
+    private static int Leave(LuaStack s)
     {
         var slice = Self(s, "leave");
         slice.Leave((int)s.OptInteger(2, "leave", 1));
@@ -131,12 +131,12 @@ internal static class PbSliceModule
     }
 
     // Stops at the first value that the data cannot give, returning nil in its place.
-    private static int Unpack(ModuleStack s)
+    private static int Unpack(LuaStack s)
     {
         var slice = Self(s, "unpack");
         string format = s.CheckText(2, "unpack");
         int argument = 3;
-        int top = s.Top;
+        int top = s.Count;
         var reader = new PbReader(slice.View) { Position = slice.Position - slice.Start };
         foreach (char c in format)
         {
@@ -166,6 +166,6 @@ internal static class PbSliceModule
             break;
         }
         slice.Position = slice.Start + reader.Position;
-        return s.Top - top;
+        return s.Count - top;
     }
 }

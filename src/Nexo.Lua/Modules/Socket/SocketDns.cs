@@ -6,7 +6,7 @@ namespace Nexo.Lua.Modules.Socket;
 /// <summary>socket.dns: gethostname, toip and tohostname, with LuaSocket's results (nil and "host not found" on failure).</summary>
 internal static class SocketDns
 {
-    public static void Add(ModuleStack s, int core)
+    public static void Add(LuaStack s, int core)
     {
         core = s.AbsIndex(core);
         s.NewTable();
@@ -14,22 +14,22 @@ internal static class SocketDns
         s.RawSetField(core, "dns");
     }
 
-    private static int GetHostName(ModuleStack s)
+    private static int GetHostName(LuaStack s)
     {
         s.Push(Dns.GetHostName());
         return 1;
     }
 
     // toip(name): the first IPv4 address (else any), and { name, alias = {...}, ip = {...} }.
-    private static int ToIp(ModuleStack s) => Resolve(s, s.CheckText(1, "toip"), entry =>
+    private static int ToIp(LuaStack s) => Resolve(s, s.CheckText(1, "toip"), entry =>
     {
         var first = Array.Find(entry.AddressList, a => a.AddressFamily == AddressFamily.InterNetwork) ?? entry.AddressList[0];
         return first.ToString();
     });
 
-    private static int ToHostName(ModuleStack s) => Resolve(s, s.CheckText(1, "tohostname"), entry => entry.HostName);
+    private static int ToHostName(LuaStack s) => Resolve(s, s.CheckText(1, "tohostname"), entry => entry.HostName);
 
-    private static int Resolve(ModuleStack s, string host, Func<IPHostEntry, string> pick)
+    private static int Resolve(LuaStack s, string host, Func<IPHostEntry, string> pick)
     {
         IPHostEntry entry;
         try
@@ -53,7 +53,7 @@ internal static class SocketDns
         return 2;
     }
 
-    private static void PushList(ModuleStack s, string[] items)
+    private static void PushList(LuaStack s, string[] items)
     {
         s.NewTable(items.Length);
         for (int i = 0; i < items.Length; i++)

@@ -44,7 +44,7 @@ internal static unsafe class SocketHelpers
         """);
 
     /// <summary>Adds the helpers to the core table at <paramref name="core"/>, leaving it on the top.</summary>
-    public static void Apply(ModuleStack s, int core)
+    public static void Apply(LuaStack s, int core)
     {
         core = s.AbsIndex(core);
         int status;
@@ -54,7 +54,7 @@ internal static unsafe class SocketHelpers
             status = LuaNative.luaL_loadbufferx(s.State, chunk, (nuint)Chunk.Length, name, mode);
         if (status == 0)
         {
-            s.PushValue(core);
+            s.PushCopy(core);
             status = LuaNative.lua_pcallk(s.State, 1, 1, 0, 0, 0);
         }
         if (status != 0)

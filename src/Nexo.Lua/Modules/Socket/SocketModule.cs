@@ -12,7 +12,7 @@ internal static class SocketModule
 {
     public const string Version = "LuaSocket 3.0.0";
 
-    public static int Open(ModuleStack s)
+    public static int Open(LuaStack s)
     {
         TcpMethods.DefineClass(s);
         UdpMethods.DefineClass(s);
@@ -31,7 +31,7 @@ internal static class SocketModule
     }
 
     /// <summary>Opens "socket": the "socket.core" table (loaded once) with the Lua-side helpers.</summary>
-    public static int OpenHelpers(ModuleStack s)
+    public static int OpenHelpers(LuaStack s)
     {
         s.EnsureSpace(6);
         s.RawGetField(LuaNative.RegistryIndex, "_LOADED");
@@ -40,20 +40,20 @@ internal static class SocketModule
         {
             s.Pop(1);
             Open(s);
-            s.PushValue(-1);
+            s.PushCopy(-1);
             s.RawSetField(loaded, "socket.core");
         }
         SocketHelpers.Apply(s, -1);
         return 1;
     }
 
-    private static int GetTime(ModuleStack s)
+    private static int GetTime(LuaStack s)
     {
         s.Push((DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds);
         return 1;
     }
 
-    private static int Sleep(ModuleStack s)
+    private static int Sleep(LuaStack s)
     {
         double seconds = s.CheckNumber(1, "sleep");
         s.Environment.MaintainWhileWaiting();
@@ -62,14 +62,14 @@ internal static class SocketModule
         return 0;
     }
 
-    private static int NewTcp(ModuleStack s, AddressFamily family) =>
+    private static int NewTcp(LuaStack s, AddressFamily family) =>
         SocketOpening.Push(s, s.Context<SocketQuota>(), () => new LuaTcpSocket(family), TcpMethods.Metatable);
 
-    private static int NewUdp(ModuleStack s, AddressFamily family) =>
+    private static int NewUdp(LuaStack s, AddressFamily family) =>
         SocketOpening.Push(s, s.Context<SocketQuota>(), () => new LuaUdpSocket(family), UdpMethods.Metatable);
 
     // connect(address, port[, locaddr[, locport]]): a connected client, or nil and the error.
-    private static int Connect(ModuleStack s)
+    private static int Connect(LuaStack s)
     {
         string host = s.CheckText(1, "connect");
         long port = s.CheckInteger(2, "connect");

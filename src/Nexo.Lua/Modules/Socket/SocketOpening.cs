@@ -22,7 +22,7 @@ internal static class SocketOpening
         }
     }
 
-    public static int Push<T>(ModuleStack s, SocketQuota quota, Func<T> create, string metatable) where T : SocketBase
+    public static int Push<T>(LuaStack s, SocketQuota quota, Func<T> create, string metatable) where T : SocketBase
     {
         var (socket, error) = Open(quota, create);
         if (socket is null)

@@ -4,12 +4,12 @@ namespace Nexo.Lua.Modules.Socket;
 /// <summary>Methods that TCP and UDP objects share: timeouts, options, class and text.</summary>
 internal static class SocketOptions
 {
-    public static SocketBase Self(ModuleStack s, string function) =>
+    public static SocketBase Self(LuaStack s, string function) =>
         (SocketBase?)s.ToObject<LuaTcpSocket>(1, TcpMethods.Metatable) ?? s.ToObject<LuaUdpSocket>(1, UdpMethods.Metatable)
         ?? throw s.TypeError(1, function, "socket");
 
     // settimeout(value[, mode]): nil or a negative value removes the limit; mode "b" (default) or "t".
-    public static int SetTimeout(ModuleStack s)
+    public static int SetTimeout(LuaStack s)
     {
         var socket = Self(s, "settimeout");
         double seconds = s.OptNumber(2, "settimeout", -1);
@@ -22,7 +22,7 @@ internal static class SocketOptions
     }
 
     // setoption(name, value): booleans, or for "linger" a table { on = boolean, timeout = seconds }.
-    public static int SetOption(ModuleStack s)
+    public static int SetOption(LuaStack s)
     {
         var socket = Self(s, "setoption");
         string name = s.CheckText(2, "setoption");
@@ -39,19 +39,19 @@ internal static class SocketOptions
         return Results.Status(s, socket.SetOption(name, on, seconds));
     }
 
-    public static int Dirty(ModuleStack s)
+    public static int Dirty(LuaStack s)
     {
         s.Push(Self(s, "dirty").HasBufferedData);
         return 1;
     }
 
-    public static int GetClass(ModuleStack s)
+    public static int GetClass(LuaStack s)
     {
         s.Push(SocketModule.Describe(Self(s, "getclass")));
         return 1;
     }
 
-    public static int ToText(ModuleStack s)
+    public static int ToText(LuaStack s)
     {
         s.Push(SocketModule.ToText(Self(s, "__tostring")));
         return 1;

@@ -7,7 +7,7 @@ namespace Nexo.Lua.Modules.Socket;
 /// </summary>
 internal static class SocketSelect
 {
-    public static int Select(ModuleStack s)
+    public static int Select(LuaStack s)
     {
         double timeout = s.OptNumber(3, "select", -1);
         var readers = Collect(s, 1, "select");
@@ -37,7 +37,7 @@ internal static class SocketSelect
 
     private readonly record struct Entry(SocketBase Socket, long Index);
 
-    private static List<Entry> Collect(ModuleStack s, int table, string function)
+    private static List<Entry> Collect(LuaStack s, int table, string function)
     {
         var entries = new List<Entry>();
         if (s.IsNoneOrNil(table))
@@ -56,7 +56,7 @@ internal static class SocketSelect
         return entries;
     }
 
-    private static int PushReady(ModuleStack s, int source, List<Entry> entries, Func<Entry, bool> isReady)
+    private static int PushReady(LuaStack s, int source, List<Entry> entries, Func<Entry, bool> isReady)
     {
         s.NewTable();
         int result = s.AbsIndex(-1);
@@ -64,7 +64,7 @@ internal static class SocketSelect
         foreach (var entry in entries.Where(isReady))
         {
             s.RawGetIndex(source, entry.Index);
-            s.PushValue(-1);
+            s.PushCopy(-1);
             s.RawSetIndex(result, ++n);
             s.Push(true);
             s.RawSet(result);

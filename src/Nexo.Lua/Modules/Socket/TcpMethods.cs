@@ -8,14 +8,14 @@ internal static class TcpMethods
 {
     public const string Metatable = "nexo.socket.tcp";
 
-    public static void DefineClass(ModuleStack s) => LuaClass.Define(s, Metatable,
+    public static void DefineClass(LuaStack s) => LuaClass.Define(s, Metatable,
         [("bind", Bind), ("listen", Listen), ("connect", Connect), ("accept", Accept), ("send", Send),
          ("receive", Receive), ("settimeout", SocketOptions.SetTimeout), ("setoption", SocketOptions.SetOption),
          ("getpeername", GetPeerName), ("getsockname", GetSockName), ("shutdown", Shutdown), ("close", Close),
          ("dirty", SocketOptions.Dirty), ("getclass", SocketOptions.GetClass)],
         [("__tostring", SocketOptions.ToText)]);
 
-    private static LuaTcpSocket Self(ModuleStack s, string function, params TcpKind[] kinds)
+    private static LuaTcpSocket Self(LuaStack s, string function, params TcpKind[] kinds)
     {
         var tcp = s.CheckObject<LuaTcpSocket>(1, Metatable, function);
         if (kinds.Length > 0 && !kinds.Contains(tcp.Kind) && tcp.Kind != TcpKind.Closed)
@@ -23,16 +23,16 @@ internal static class TcpMethods
         return tcp;
     }
 
-    private static int Bind(ModuleStack s) =>
+    private static int Bind(LuaStack s) =>
         Results.Status(s, Self(s, "bind", TcpKind.Master).Bind(s.CheckText(2, "bind"), s.CheckInteger(3, "bind")));
 
-    private static int Listen(ModuleStack s) =>
+    private static int Listen(LuaStack s) =>
         Results.Status(s, Self(s, "listen", TcpKind.Master).Listen((int)s.OptInteger(2, "listen", 32)));
 
-    private static int Connect(ModuleStack s) =>
+    private static int Connect(LuaStack s) =>
         Results.Status(s, Self(s, "connect", TcpKind.Master).Connect(s.CheckText(2, "connect"), s.CheckInteger(3, "connect")));
 
-    private static int Accept(ModuleStack s)
+    private static int Accept(LuaStack s)
     {
         var server = Self(s, "accept", TcpKind.Server);
         if (server.Quota?.TryTake() is { } refusal)
@@ -50,7 +50,7 @@ internal static class TcpMethods
     }
 
     // send(data[, i[, j]]): the index of the last byte sent, or nil, the error and that index.
-    private static int Send(ModuleStack s)
+    private static int Send(LuaStack s)
     {
         var tcp = Self(s, "send", TcpKind.Client);
         var data = s.CheckBytes(2, "send");
@@ -69,7 +69,7 @@ internal static class TcpMethods
 
     // receive([pattern[, prefix]]): "*l" (default), "*a" or a byte count; on failure nil, the error
     // and the partial data, which includes the prefix.
-    private static int Receive(ModuleStack s)
+    private static int Receive(LuaStack s)
     {
         var tcp = Self(s, "receive", TcpKind.Client);
         byte[] prefix = s.IsNoneOrNil(3) ? [] : s.CheckBytes(3, "receive").ToArray();
@@ -102,14 +102,14 @@ internal static class TcpMethods
         return 3;
     }
 
-    private static int GetPeerName(ModuleStack s) => Results.EndPoint(s, Self(s, "getpeername").GetPeerName());
+    private static int GetPeerName(LuaStack s) => Results.EndPoint(s, Self(s, "getpeername").GetPeerName());
 
-    private static int GetSockName(ModuleStack s) => Results.EndPoint(s, Self(s, "getsockname").GetSockName());
+    private static int GetSockName(LuaStack s) => Results.EndPoint(s, Self(s, "getsockname").GetSockName());
 
-    private static int Shutdown(ModuleStack s) =>
+    private static int Shutdown(LuaStack s) =>
         Results.Status(s, Self(s, "shutdown", TcpKind.Client).Shutdown(s.IsNoneOrNil(2) ? "both" : s.CheckText(2, "shutdown")));
 
-    private static int Close(ModuleStack s)
+    private static int Close(LuaStack s)
     {
         Self(s, "close").Close();
         s.Push(1L);

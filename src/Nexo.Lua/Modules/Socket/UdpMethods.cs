@@ -5,20 +5,20 @@ internal static class UdpMethods
 {
     public const string Metatable = "nexo.socket.udp";
 
-    public static void DefineClass(ModuleStack s) => LuaClass.Define(s, Metatable,
+    public static void DefineClass(LuaStack s) => LuaClass.Define(s, Metatable,
         [("setsockname", SetSockName), ("setpeername", SetPeerName), ("sendto", SendTo), ("send", Send),
          ("receivefrom", ReceiveFrom), ("receive", Receive), ("settimeout", SocketOptions.SetTimeout),
          ("setoption", SocketOptions.SetOption), ("getpeername", GetPeerName), ("getsockname", GetSockName),
          ("close", Close), ("dirty", SocketOptions.Dirty), ("getclass", SocketOptions.GetClass)],
         [("__tostring", SocketOptions.ToText)]);
 
-    private static LuaUdpSocket Self(ModuleStack s, string function) =>
+    private static LuaUdpSocket Self(LuaStack s, string function) =>
         s.CheckObject<LuaUdpSocket>(1, Metatable, function);
 
-    private static int SetSockName(ModuleStack s) =>
+    private static int SetSockName(LuaStack s) =>
         Results.Status(s, Self(s, "setsockname").Bind(s.CheckText(2, "setsockname"), s.CheckInteger(3, "setsockname")));
 
-    private static int SetPeerName(ModuleStack s)
+    private static int SetPeerName(LuaStack s)
     {
         var udp = Self(s, "setpeername");
         string host = s.CheckText(2, "setpeername");
@@ -26,12 +26,12 @@ internal static class UdpMethods
         return Results.Status(s, udp.SetPeerName(host, port));
     }
 
-    private static int SendTo(ModuleStack s) => Results.Status(s,
+    private static int SendTo(LuaStack s) => Results.Status(s,
         Self(s, "sendto").SendTo(s.CheckBytes(2, "sendto"), s.CheckText(3, "sendto"), s.CheckInteger(4, "sendto")));
 
-    private static int Send(ModuleStack s) => Results.Status(s, Self(s, "send").Send(s.CheckBytes(2, "send")));
+    private static int Send(LuaStack s) => Results.Status(s, Self(s, "send").Send(s.CheckBytes(2, "send")));
 
-    private static int ReceiveFrom(ModuleStack s)
+    private static int ReceiveFrom(LuaStack s)
     {
         var (data, from, error) = Self(s, "receivefrom").ReceiveFrom(Size(s, "receivefrom"));
         if (data is null)
@@ -42,7 +42,7 @@ internal static class UdpMethods
         return 3;
     }
 
-    private static int Receive(ModuleStack s)
+    private static int Receive(LuaStack s)
     {
         var (data, _, error) = Self(s, "receive").ReceiveFrom(Size(s, "receive"));
         if (data is null)
@@ -51,14 +51,14 @@ internal static class UdpMethods
         return 1;
     }
 
-    private static int Size(ModuleStack s, string function) =>
+    private static int Size(LuaStack s, string function) =>
         (int)Math.Clamp(s.OptInteger(2, function, LuaUdpSocket.DefaultDatagram), 0, LuaUdpSocket.MaxDatagram);
 
-    private static int GetPeerName(ModuleStack s) => Results.EndPoint(s, Self(s, "getpeername").GetPeerName());
+    private static int GetPeerName(LuaStack s) => Results.EndPoint(s, Self(s, "getpeername").GetPeerName());
 
-    private static int GetSockName(ModuleStack s) => Results.EndPoint(s, Self(s, "getsockname").GetSockName());
+    private static int GetSockName(LuaStack s) => Results.EndPoint(s, Self(s, "getsockname").GetSockName());
 
-    private static int Close(ModuleStack s)
+    private static int Close(LuaStack s)
     {
         Self(s, "close").Close();
         s.Push(1L);

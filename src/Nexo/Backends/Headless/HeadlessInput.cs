@@ -20,9 +20,9 @@ public sealed class HeadlessInput : IInputSource
         set => _state.PointerPosition = value;
     }
 
-    public void PressButton(int button = 0) => _state.SetButton(button, true);
+    public void PressButton(PointerButton button = PointerButton.Left) => _state.SetButton(button, true);
 
-    public void ReleaseButton(int button = 0) => _state.SetButton(button, false);
+    public void ReleaseButton(PointerButton button = PointerButton.Left) => _state.SetButton(button, false);
 
     public void PressKey(Key key) => _state.SetKey(key, true);
 

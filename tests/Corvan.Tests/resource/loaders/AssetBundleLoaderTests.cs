@@ -4,7 +4,6 @@ using Nexo.Assets;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class AssetBundleLoaderTests : IDisposable
 {
     private readonly LoaderHost _host = new();
@@ -189,7 +188,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
         TextBundle("q.bytes", "q");
 
         var p = AssetBundleLoader.Load("p.bytes");
-        _host.StepUntil(() => p.IsCompleted, maxFrames: 200);
+        _host.StepUntil(() => p.IsCompleted);
         var q = p.DependencyLoaders.Single();
         Assert.True(p.IsSuccess && q.IsSuccess);
         Assert.Empty(q.DependencyLoaders);

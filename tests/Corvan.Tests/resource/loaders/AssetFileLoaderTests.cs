@@ -6,7 +6,6 @@ using Nexo.Rendering;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class AssetFileLoaderTests : IDisposable
 {
     private readonly LoaderHost _host = new();

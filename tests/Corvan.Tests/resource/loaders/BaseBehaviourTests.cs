@@ -3,7 +3,6 @@ using Nexo;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class BaseBehaviourTests : IDisposable
 {
     private readonly LoaderHost _host = new();

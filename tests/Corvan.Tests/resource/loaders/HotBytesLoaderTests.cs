@@ -4,7 +4,6 @@ using Nexo;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class HotBytesLoaderTests
 {
     private static string Text(HotBytesLoader loader) => Encoding.UTF8.GetString(loader.Bytes!);

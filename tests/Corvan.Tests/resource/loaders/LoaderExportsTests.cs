@@ -4,7 +4,6 @@ using Nexo.Lua.Binding;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LoaderExportsTests
 {
     [Fact]

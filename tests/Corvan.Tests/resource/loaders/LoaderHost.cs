@@ -20,11 +20,11 @@ public sealed class LoaderHost : IDisposable
         Writable = Directory.CreateDirectory(Path.Combine(_root, "writable")).FullName;
         Project = Directory.CreateDirectory(Path.Combine(_root, "project")).FullName;
         Directory.CreateDirectory(Path.Combine(Project, "Product"));
+        var folders = new Folders(Project, Packaged, Writable, Path.Combine(_root, "temp"));
+        Runner = new HeadlessRunner(new EngineOptions { Folders = folders, IsEditor = editor, IsDevelopmentBuild = developmentBuild });
         ResetLoaders();
         AppEngine.AppConfigsLoader = () => configs;
         AppEngine.PreloadConfigs(true);
-        var folders = new Folders(Project, Packaged, Writable, Path.Combine(_root, "temp"));
-        Runner = new HeadlessRunner(new EngineOptions { Folders = folders, IsEditor = editor, IsDevelopmentBuild = developmentBuild });
         ResourceModule.UsePaths(new ResourcePaths(new ResourceLocations(
             HostPlatform.Linux, editor, Packaged, Writable, Project, Project, editor ? "StandaloneLinux64" : null)));
     }
@@ -44,11 +44,14 @@ public sealed class LoaderHost : IDisposable
 
     public void Step(int frames = 1) => Runner.Step(frames);
 
-    /// <summary>Steps frames until the condition holds; background work gets a moment between frames.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps frames until the condition holds; background work gets a moment between frames. The
+    /// limit is wall-clock time, not frames: tests run side by side and share the thread pool.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, double maxSeconds = 20)
     {
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < maxFrames && !condition(); i++)
+        while (!condition() && watch.Elapsed.TotalSeconds < maxSeconds)
         {
             Runner.Step();
             if (!condition()) Thread.Sleep(1);

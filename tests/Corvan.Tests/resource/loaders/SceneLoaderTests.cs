@@ -4,7 +4,6 @@ using Nexo.Assets;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class SceneLoaderTests : IDisposable
 {
     private readonly LoaderHost _host = new();

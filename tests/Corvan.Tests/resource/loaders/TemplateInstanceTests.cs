@@ -5,7 +5,6 @@ using Nexo.Assets;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TemplateInstanceTests
 {
     private readonly HeadlessRunner _runner = new();

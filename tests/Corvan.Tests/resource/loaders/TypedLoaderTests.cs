@@ -5,7 +5,6 @@ using Nexo.Rendering;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TypedLoaderTests : IDisposable
 {
     private readonly LoaderHost _host = new();

@@ -6,7 +6,6 @@ using WebRequest = Nexo.Assets.WebRequest;
 
 namespace Corvan.Tests.Resource.Loaders;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class WebRequestLoaderTests : IDisposable
 {
     private readonly LoaderHost _host = new();

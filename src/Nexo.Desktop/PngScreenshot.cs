@@ -1,7 +1,8 @@
 using StbImageWriteSharp;
 
-namespace Corvan.Player.Game;
+namespace Nexo.Desktop;
 
+/// <summary>PNG files from read-back frames.</summary>
 public static class PngScreenshot
 {
     /// <summary>Writes RGBA rows top to bottom as a PNG, through a temporary file so a failed write leaves no partial image.</summary>

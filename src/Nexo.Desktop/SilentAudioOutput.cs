@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Nexo.Backends;
 
-namespace Corvan.Player.Game;
+namespace Nexo.Desktop;
 
 /// <summary>
 /// Stands in for a missing sound device: a background thread pulls the engine's mix at the real
@@ -64,7 +64,7 @@ public sealed class SilentAudioOutput(int sampleRate = 48000, int channels = 2) 
                 catch (Exception e)
                 {
                     // Same rule as a real device thread: a failing mix must not end the process.
-                    Nexo.EngineLog.Exception(e);
+                    EngineLog.Exception(e);
                 }
                 rendered += frames;
             }

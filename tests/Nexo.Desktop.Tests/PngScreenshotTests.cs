@@ -1,7 +1,6 @@
-using Corvan.Player.Game;
 using StbImageSharp;
 
-namespace Corvan.Player.Tests.Game;
+namespace Nexo.Desktop.Tests;
 
 public sealed class PngScreenshotTests : IDisposable
 {

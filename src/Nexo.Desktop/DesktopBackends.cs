@@ -1,17 +1,19 @@
 using Nexo;
 using Nexo.Backends;
 using Nexo.Backends.Headless;
-using Nexo.Desktop;
 
-namespace Corvan.Player.Game;
+namespace Nexo.Desktop;
 
-/// <summary>The backends one run uses, chosen once at start-up, and their disposal in reverse order of creation.</summary>
-public sealed class PlayerBackends : IDisposable
+/// <summary>
+/// The backends one run uses, chosen once at start-up, and their disposal in reverse order of
+/// creation. Without a sound device the desktop runs on <see cref="SilentAudioOutput"/>.
+/// </summary>
+public sealed class DesktopBackends : IDisposable
 {
     private readonly RaylibWindow? _window;
     private readonly RaylibGraphicsDevice? _device;
 
-    private PlayerBackends(EngineBackends backends, RaylibWindow? window, RaylibGraphicsDevice? device)
+    private DesktopBackends(EngineBackends backends, RaylibWindow? window, RaylibGraphicsDevice? device)
     {
         Backends = backends;
         _window = window;
@@ -23,11 +25,11 @@ public sealed class PlayerBackends : IDisposable
     /// <summary>The GPU device when there is a window; null headless.</summary>
     public RaylibGraphicsDevice? GpuDevice => _device;
 
-    public static PlayerBackends OpenHeadless() =>
+    public static DesktopBackends OpenHeadless() =>
         new(new EngineBackends(new HeadlessWindow(), new HeadlessInput(), new HeadlessGraphicsDevice(), new NullAudioOutput()), null, null);
 
     /// <summary>Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
-    public static PlayerBackends OpenDesktop(DesktopWindowOptions options)
+    public static DesktopBackends OpenDesktop(DesktopWindowOptions options)
     {
         var window = new RaylibWindow(options);
         try
@@ -35,7 +37,7 @@ public sealed class PlayerBackends : IDisposable
             var device = new RaylibGraphicsDevice(window);
             IAudioOutput audio = (IAudioOutput?)RaylibAudioOutput.TryOpen() ?? new SilentAudioOutput();
             if (audio is SilentAudioOutput) EngineLog.Warning("no sound device; running silent");
-            return new PlayerBackends(new EngineBackends(window, new RaylibInputSource(window), device, audio), window, device);
+            return new DesktopBackends(new EngineBackends(window, new RaylibInputSource(window), device, audio), window, device);
         }
         catch
         {

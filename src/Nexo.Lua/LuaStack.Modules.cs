@@ -1,92 +1,48 @@
+using Nexo.Lua.Modules;
 using Nexo.Lua.Native;
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Nexo.Lua.Modules;
+namespace Nexo.Lua;
 
 /// <summary>
-/// A view of the Lua stack inside one host call. Strings cross as UTF-8; byte strings are read as spans
-/// over Lua's own memory, valid only while the value stays on the stack.
+/// The readers and writers the built-in modules use: raw, with the argument errors of Lua's own
+/// libraries ("bad argument #n to 'f' (...)"), numbers never converted in place, userdata blocks
+/// of their own, and the module state a function was made with. Strings cross as UTF-8; byte
+/// strings are read as spans over Lua's own memory, valid only while the value stays on the stack.
 /// </summary>
-internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr state, object? context)
+public readonly unsafe ref partial struct LuaStack
 {
-    private readonly object? _context = context;
+    internal int Type(int index) => LuaNative.lua_type(State, index);
 
-    public LuaEnvironment Environment { get; } = environment;
+    internal bool IsNoneOrNil(int index) => LuaNative.lua_type(State, index) <= LuaNative.TypeNil;
 
-    public IntPtr State { get; } = state;
+    internal int AbsIndex(int index) => LuaNative.lua_absindex(State, index);
 
-    public int Top => LuaNative.lua_gettop(State);
-
-    public void SetTop(int index) => LuaNative.lua_settop(State, index);
-
-    public void Pop(int count) => LuaNative.lua_settop(State, -count - 1);
-
-    public int Type(int index) => LuaNative.lua_type(State, index);
-
-    public bool IsNoneOrNil(int index) => LuaNative.lua_type(State, index) <= LuaNative.TypeNil;
-
-    public int AbsIndex(int index) => LuaNative.lua_absindex(State, index);
-
-    public void EnsureSpace(int slots)
+    internal void EnsureSpace(int slots)
     {
         if (LuaNative.lua_checkstack(State, slots) == 0)
             throw new LuaModuleException("stack overflow (message nested too deeply)");
     }
 
-    public void PushNil() => LuaNative.lua_pushnil(State);
 
-    public void Push(bool value) => LuaNative.lua_pushboolean(State, value ? 1 : 0);
+    internal void Insert(int index) => LuaNative.lua_rotate(State, index, 1);
 
-    public void Push(long value) => LuaNative.lua_pushinteger(State, value);
-
-    public void Push(double value) => LuaNative.lua_pushnumber(State, value);
-
-    public void Push(ReadOnlySpan<byte> bytes)
-    {
-        fixed (byte* p = bytes)
-            LuaNative.lua_pushlstring(State, p, (nuint)bytes.Length);
-    }
-
-    public void Push(string text)
-    {
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (max <= 512)
-        {
-            Span<byte> buffer = stackalloc byte[max];
-            Push(buffer[..Encoding.UTF8.GetBytes(text, buffer)]);
-        }
-        else
-        {
-            Push(Encoding.UTF8.GetBytes(text));
-        }
-    }
-
-    public void PushValue(int index) => LuaNative.lua_pushvalue(State, index);
-
-    public void Insert(int index) => LuaNative.lua_rotate(State, index, 1);
-
-    public void Remove(int index)
+    internal void Remove(int index)
     {
         LuaNative.lua_rotate(State, index, -1);
         Pop(1);
     }
 
-    public void NewTable(int arrayCount = 0, int recordCount = 0) => LuaNative.lua_createtable(State, arrayCount, recordCount);
-
-    public bool ToBoolean(int index) => LuaNative.lua_toboolean(State, index) != 0;
-
-    public bool IsInteger(int index) => LuaNative.lua_isinteger(State, index) != 0;
-
     /// <summary>Integer value of a number (or a numeric string); false when it has no exact integer form.</summary>
-    public bool TryToInteger(int index, out long value)
+    internal bool TryToInteger(int index, out long value)
     {
         int ok;
         value = LuaNative.lua_tointegerx(State, index, &ok);
         return ok != 0;
     }
 
-    public bool TryToNumber(int index, out double value)
+    internal bool TryToNumber(int index, out double value)
     {
         int ok;
         value = LuaNative.lua_tonumberx(State, index, &ok);
@@ -94,7 +50,7 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
     }
 
     /// <summary>The bytes of a string value; numbers are not converted (that would corrupt a table walk).</summary>
-    public ReadOnlySpan<byte> ToSpan(int index)
+    internal ReadOnlySpan<byte> ToSpan(int index)
     {
         if (LuaNative.lua_type(State, index) != LuaNative.TypeString)
             return default;
@@ -103,9 +59,9 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
         return new ReadOnlySpan<byte>(p, checked((int)length));
     }
 
-    public string ToText(int index) => Encoding.UTF8.GetString(ToSpan(index));
+    internal string ToText(int index) => Encoding.UTF8.GetString(ToSpan(index));
 
-    public string TypeName(int index) => LuaNative.lua_type(State, index) switch
+    internal string TypeName(int index) => LuaNative.lua_type(State, index) switch
     {
         LuaNative.TypeNone => "no value",
         LuaNative.TypeNil => "nil",
@@ -118,14 +74,14 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
         _ => "thread",
     };
 
-    public LuaModuleException ArgumentError(int index, string function, string message) =>
+    internal LuaModuleException ArgumentError(int index, string function, string message) =>
         new($"bad argument #{index} to '{function}' ({message})");
 
-    public LuaModuleException TypeError(int index, string function, string expected) =>
+    internal LuaModuleException TypeError(int index, string function, string expected) =>
         ArgumentError(index, function, $"{expected} expected, got {TypeName(index)}");
 
     /// <summary>A string argument; numbers are accepted as Lua's own libraries accept them.</summary>
-    public ReadOnlySpan<byte> CheckBytes(int index, string function)
+    internal ReadOnlySpan<byte> CheckBytes(int index, string function)
     {
         int type = LuaNative.lua_type(State, index);
         if (type == LuaNative.TypeNumber)
@@ -139,9 +95,9 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
         return ToSpan(index);
     }
 
-    public string CheckText(int index, string function) => Encoding.UTF8.GetString(CheckBytes(index, function));
+    internal string CheckText(int index, string function) => Encoding.UTF8.GetString(CheckBytes(index, function));
 
-    public long CheckInteger(int index, string function)
+    internal long CheckInteger(int index, string function)
     {
         if (TryToInteger(index, out long value))
             return value;
@@ -150,23 +106,23 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
         throw TypeError(index, function, "number");
     }
 
-    public long OptInteger(int index, string function, long fallback) =>
+    internal long OptInteger(int index, string function, long fallback) =>
         IsNoneOrNil(index) ? fallback : CheckInteger(index, function);
 
-    public double CheckNumber(int index, string function) =>
+    internal double CheckNumber(int index, string function) =>
         TryToNumber(index, out double value) ? value : throw TypeError(index, function, "number");
 
-    public double OptNumber(int index, string function, double fallback) =>
+    internal double OptNumber(int index, string function, double fallback) =>
         IsNoneOrNil(index) ? fallback : CheckNumber(index, function);
 
-    public void CheckTable(int index, string function)
+    internal void CheckTable(int index, string function)
     {
         if (LuaNative.lua_type(State, index) != LuaNative.TypeTable)
             throw TypeError(index, function, "table");
     }
 
     /// <summary>t[key] without metamethods, pushed on the stack; returns its type.</summary>
-    public int RawGetField(int table, string key)
+    internal int RawGetField(int table, string key)
     {
         table = AbsIndex(table);
         Push(key);
@@ -174,7 +130,7 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
     }
 
     /// <summary>t[key] for a UTF-8 key, without metamethods, pushed on the stack; returns its type.</summary>
-    public int RawGetField(int table, ReadOnlySpan<byte> key)
+    internal int RawGetField(int table, ReadOnlySpan<byte> key)
     {
         table = AbsIndex(table);
         Push(key);
@@ -182,7 +138,7 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
     }
 
     /// <summary>t[key] = top value, without metamethods; pops the value.</summary>
-    public void RawSetField(int table, string key)
+    internal void RawSetField(int table, string key)
     {
         table = AbsIndex(table);
         Push(key);
@@ -191,7 +147,7 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
     }
 
     /// <summary>t[key] = top value for a UTF-8 key, without metamethods; pops the value.</summary>
-    public void RawSetField(int table, ReadOnlySpan<byte> key)
+    internal void RawSetField(int table, ReadOnlySpan<byte> key)
     {
         table = AbsIndex(table);
         Push(key);
@@ -199,20 +155,16 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
         LuaNative.lua_rawset(State, table);
     }
 
-    public int RawGetIndex(int table, long n) => LuaNative.lua_rawgeti(State, table, n);
+    internal int RawGetIndex(int table, long n) => LuaNative.lua_rawgeti(State, table, n);
 
-    public void RawSetIndex(int table, long n) => LuaNative.lua_rawseti(State, table, n);
+    internal void RawSetIndex(int table, long n) => LuaNative.lua_rawseti(State, table, n);
 
-    public void RawSet(int table) => LuaNative.lua_rawset(State, table);
+    internal void RawSet(int table) => LuaNative.lua_rawset(State, table);
 
-    public int RawGet(int table) => LuaNative.lua_rawget(State, table);
-
-    public long RawLength(int index) => (long)LuaNative.lua_rawlen(State, index);
-
-    public bool Next(int table) => LuaNative.lua_next(State, table) != 0;
+    internal int RawGet(int table) => LuaNative.lua_rawget(State, table);
 
     /// <summary>Pushes a new userdata that keeps <paramref name="value"/> alive until its __gc runs.</summary>
-    public void PushObject(object value, string metatable)
+    internal void PushObject(object value, string metatable)
     {
         var block = (ObjectBlock*)LuaNative.lua_newuserdatauv(State, (nuint)sizeof(ObjectBlock), 0);
         block->Tag = ObjectBlock.OurTag;
@@ -223,7 +175,7 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
     }
 
     /// <summary>The object of a userdata made by <see cref="PushObject"/> under that metatable, else null.</summary>
-    public T? ToObject<T>(int index, string metatable) where T : class
+    internal T? ToObject<T>(int index, string metatable) where T : class
     {
         var block = Block(index);
         if (block is null || LuaNative.lua_getmetatable(State, index) == 0)
@@ -234,11 +186,11 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
         return same && block->Handle != IntPtr.Zero ? GCHandle.FromIntPtr(block->Handle).Target as T : null;
     }
 
-    public T CheckObject<T>(int index, string metatable, string function) where T : class =>
+    internal T CheckObject<T>(int index, string metatable, string function) where T : class =>
         ToObject<T>(index, metatable) ?? throw TypeError(index, function, metatable);
 
     /// <summary>Frees the handle of a userdata made by <see cref="PushObject"/>; safe to call twice or on any value.</summary>
-    public object? ReleaseObject(int index)
+    internal object? ReleaseObject(int index)
     {
         var block = Block(index);
         if (block is null || block->Handle == IntPtr.Zero)
@@ -262,6 +214,6 @@ internal readonly unsafe struct ModuleStack(LuaEnvironment environment, IntPtr s
     }
 
     /// <summary>The module state the function was made with (see <see cref="HostCall.Push"/>).</summary>
-    public T Context<T>() where T : class =>
+    internal T Context<T>() where T : class =>
         _context as T ?? throw new InvalidOperationException("module state is missing");
 }

@@ -1,6 +1,4 @@
-using Corvan.Player.Game;
-
-namespace Corvan.Player.Tests.Game;
+namespace Nexo.Desktop.Tests;
 
 public class SilentAudioOutputTests
 {
