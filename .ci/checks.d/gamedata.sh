@@ -12,10 +12,11 @@ dotnet tools/Corvan.Pack/bin/Debug/net10.0/corvan-pack.dll bundles game >"$work/
 login="click:30:640:450,click:60:640:404,click:90:490:396"
 for lang in en zh; do
     input="$login"
-    [ "$lang" = zh ] && input="$login,click:150:720:48"
+    # zh: the settings button, its language button, then its close button.
+    [ "$lang" = zh ] && input="$login,click:150:700:48,click:180:720:440,click:210:640:500"
     # A virtual display that did not come up (another server took the number) is tried again.
     for attempt in 1 2 3; do
-        xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 200 --fixed-dt 0.0166667 \
+        xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 240 --fixed-dt 0.0166667 \
             --script-input "$input" --screenshot "$work/main-$lang.png" --writable-folder "$work/writable-$lang" >"$work/$lang.log" 2>&1 && break
         grep -q "Failed to open display" "$work/$lang.log" || break
         sleep 1

@@ -21,7 +21,8 @@ dotnet "$pack" build game "$work/v1" --update-key "$work/keys/update.pem" >"$wor
 cp -r game "$work/game-v2"
 sed -i "s/banner_welcome/$banner/" "$work/game-v2/Lua/Banner.lua"
 mkdir -p "$work/game-v2/Setting/extra"
-for i in $(seq 1 300); do echo "line $i" >"$work/game-v2/Setting/extra/$i.txt"; done
+# Each a valid settings table: the build checks every table it packs.
+for i in $(seq 1 300); do printf 'Id\tValue\nstring\tstring\nline\t%s\n' "$i" >"$work/game-v2/Setting/extra/$i.txt"; done
 dotnet "$pack" build "$work/game-v2" "$work/v2" >"$work/pack-v2.log" 2>&1 || fail "build of v2 failed" "$work/pack-v2.log"
 dotnet "$pack" update "$work/v1" "$work/v2" "$work/update" --key "$work/keys/update.pem" >"$work/update.log" 2>&1 || fail "update failed" "$work/update.log"
 grep -q "Lua/Banner.lua.bytes: changed" "$work/update.log" || fail "the update does not hold the new banner" "$work/update.log"

@@ -55,9 +55,10 @@ public sealed unsafe partial class LuaEnvironment
             _ = new StackTrace(e, fNeedFileInfo: true).ToString();
         }
         const BindingFlags Any = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance;
-        // The console reads the terminal's description (a file) before its first write; the failure is
-        // written there, so that read happens now. There is no public call for it.
-        typeof(Console).Assembly.GetType("System.ConsolePal")?.GetMethod("EnsureConsoleInitialized", Any, Type.EmptyTypes)?.Invoke(null, null);
+        // The console opens its streams (and reads the terminal's description) on first use; the failure is
+        // written there, so that happens now.
+        _ = Console.Out;
+        _ = Console.Error;
         foreach (var method in new[]
         {
             typeof(LuaEnvironment).GetMethod(nameof(PushFailureSafely), Any),

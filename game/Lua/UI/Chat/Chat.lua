@@ -1,5 +1,6 @@
 -- Chat window: lines of different heights in a variable-size list, with emoji; a reader at the
 -- bottom stays at the bottom as lines arrive. Lines come from the demo server's chat broadcast.
+local Lang = require2("Lang")
 local UI = CS.Corvan.UI.UIModule.Instance
 local client = require2("UI/Chat/ChatClient")
 
@@ -8,9 +9,9 @@ local Chat = { lines = {} }
 local MIN_HEIGHT = 34
 
 local function close() UI:CloseWindow("Chat") end
-local function sayHello() client.Say("Hello [^1^]") end
-local function sayBigOne() client.Say("Big one [^7^][^6^] 3.2 kg of pike!") end
-local function sayLove() client.Say("[^5^] this lake [^2^]") end
+local function sayHello() client.Say(Lang.Text("chat_hello")) end
+local function sayBigOne() client.Say(Lang.Text("chat_big_one")) end
+local function sayLove() client.Say(Lang.Text("chat_love")) end
 
 local function on(button, handler)
   button:Clicked("-", handler)
@@ -37,7 +38,7 @@ function Chat.OnInit(self, controller)
     if Chat.emoji ~= nil then text.Material = Chat.emoji end
   end
   client.onLine = function(name, text) Chat.Add(name .. ": " .. text) end
-  client.onState = function(state) status.Text = state end
+  client.onState = function(state) status.Text = Lang.Text("chat_state_" .. state:gsub(" ", "_")) end
   if Chat.emojiLoader == nil then
     Chat.emojiLoader = CS.Corvan.Resource.MaterialLoader.Load("Emoji/Output/emoji.mat", function(ok, material)
       if not ok then return end
@@ -58,11 +59,11 @@ end
 
 function Chat.OnOpen(self)
   if #Chat.lines == 0 then
-    Chat.Add("Harbour master: welcome aboard [^9^]")
-    Chat.Add("Harbour master: be kind, share your spots [^5^] and mind the weather [^8^][^8^]. Lines this long wrap onto a second row.")
+    Chat.Add(Lang.Text("chat_master_welcome"))
+    Chat.Add(Lang.Text("chat_master_rules"))
   end
   client.Start("Angler")
-  self.status.Text = client.state
+  self.status.Text = Lang.Text("chat_state_" .. client.state:gsub(" ", "_"))
 end
 
 function Chat.OnDestroy(self)

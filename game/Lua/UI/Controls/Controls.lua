@@ -1,6 +1,7 @@
 -- The main screen's controls, over the Main window: the joystick aims, the power meter casts,
 -- the tabs pick the water, the float bobs (a frame animation), and the menu opens the other windows.
 local UI = CS.Corvan.UI.UIModule.Instance
+local Lang = require2("Lang")
 local Log = CS.Corvan.App.Log
 
 local Controls = {}
@@ -40,16 +41,16 @@ function Controls.OnInit(self, controller)
   on(self.chatButton, openChat)
   local aim, power, castInfo, tabs = self.aim, self.power, self.castInfo, self.tabs
   self.stick.dragDelegate = function(joypos, returning)
-    aim.Text = string.format("Aim %+.2f", joypos.x)
+    aim.Text = Lang.Text("controls_aim", string.format("%+.2f", joypos.x))
   end
   self.meter:setThrowPoleDelegate(function(value, pressed)
     if value < 0 then
-      castInfo.Text = "Hold..."
+      castInfo.Text = Lang.Text("controls_holding")
       power.FillAmount = 0
     elseif pressed then
       power.FillAmount = value
     else
-      castInfo.Text = string.format("Cast %d%%", math.floor(value * 100 + 0.5))
+      castInfo.Text = Lang.Text("controls_cast", math.floor(value * 100 + 0.5))
     end
   end)
   -- One handler per tab for the life of the game: the initialisation runs again at every opening.
@@ -63,7 +64,7 @@ function Controls.OnInit(self, controller)
 end
 
 function Controls.OnOpen(self)
-  self.castInfo.Text = "Hold to cast"
+  self.castInfo.Text = Lang.Text("controls_hold_to_cast")
   self.power.FillAmount = 0
 end
 

@@ -2,8 +2,9 @@
 -- has its Buy button switched off, which greys it. The rewarded video button goes in Panel/RewardedVideoSlot.
 local UI = CS.Corvan.UI.UIModule.Instance
 local items = require2("UI/Shop/ShopItems")
+local Lang = require2("Lang")
 
-local Shop = { purse = 300 }
+local Shop = { purse = tonumber(Lang.Config("StartCoins")) or 0 }
 
 local function close() UI:CloseWindow("Shop") end
 
@@ -38,14 +39,14 @@ function Shop.OnInit(self, controller)
     local parts = partsOf(controller, cell)
     local item = items[index + 1]
     parts.item = index
-    parts.name.Text = item.name
+    parts.name.Text = item.Name()
     parts.price.Text = tostring(item.price)
     parts.buy.Interactable = item.price <= Shop.purse
   end
 end
 
 function Shop.Refresh(self)
-  self.coins.Text = "Coins: " .. tostring(Shop.purse)
+  self.coins.Text = Lang.Text("offer_coins", Shop.purse)
   self.grid.itemCount = #items
 end
 

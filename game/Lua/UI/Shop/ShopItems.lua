@@ -1,12 +1,13 @@
--- The shop's 200 items: names and prices made from small word lists, the same on every run.
--- A stand-in until the settings tables carry the shop.
-local kinds = { "Rod", "Reel", "Line", "Hook", "Lure", "Float", "Net", "Bait" }
-local grades = { "Pine", "Oak", "Steel", "Carbon", "Gold" }
+-- The shop's items, from the settings table Setting/Shop.txt (200 rows): grade, kind, tier and price.
+-- Each item's name is made in the current language from the grade's and the kind's names.
+local Lang = require2("Lang")
 
 local items = {}
-for i = 1, 200 do
-  local kind = kinds[(i - 1) % #kinds + 1]
-  local grade = grades[(i - 1) // #kinds % #grades + 1]
-  items[i] = { name = grade .. " " .. kind .. " " .. ((i - 1) // (#kinds * #grades) + 1), price = 20 + (i * 37) % 480 }
+for _, row in ipairs(Lang.Rows("Shop.txt", { Grade = "string", Kind = "string", Tier = "int", Price = "int" })) do
+  items[#items + 1] = {
+    id = row.id,
+    price = row.Price,
+    Name = function() return Lang.Text("shop_item", Lang.Text("grade_" .. row.Grade), Lang.Text("kind_" .. row.Kind), row.Tier) end,
+  }
 end
 return items

@@ -4,14 +4,10 @@ local UI = CS.Corvan.UI.UIModule.Instance
 
 local Spots = {}
 
-local spots = {
-  { name = "Mill Pond", fish = "carp, tench" },
-  { name = "Old Harbour", fish = "mackerel, cod" },
-  { name = "Willow Bend", fish = "trout, chub" },
-  { name = "Reed Lake", fish = "perch, pike" },
-  { name = "Cliff Point", fish = "bass, pollock" },
-  { name = "Glacier Run", fish = "grayling, char" },
-}
+local Lang = require2("Lang")
+
+-- Setting/Spots.txt: each spot's name and its fish, as language keys.
+local spots = Lang.Rows("Spots.txt", { Name = "string", Fish = "string" })
 
 local function close() UI:CloseWindow("Spots") end
 
@@ -21,15 +17,15 @@ function Spots.OnInit(self, controller)
   self.closeButton:Clicked("+", close)
   self.carousel.itemRender = function(card, index)
     local spot = spots[index + 1]
-    controller:GetControl("Nexo.UI.Label", "Name", card.Node, true).Text = spot.name
-    controller:GetControl("Nexo.UI.Label", "Fish", card.Node, true).Text = spot.fish
+    controller:GetControl("Nexo.UI.Label", "Name", card.Node, true).Text = Lang.Text(spot.Name)
+    controller:GetControl("Nexo.UI.Label", "Fish", card.Node, true).Text = Lang.Text(spot.Fish)
   end
   self.carousel.RefreshInfo = function(index)
     Spots.centre = index
-    selected.Text = "Spot: " .. spots[index + 1].name
+    selected.Text = Lang.Text("spots_spot", Lang.Text(spots[index + 1].Name))
   end
   self.carousel.clickFunc = function()
-    selected.Text = "Casting at " .. spots[(Spots.centre or 0) + 1].name
+    selected.Text = Lang.Text("spots_casting", Lang.Text(spots[(Spots.centre or 0) + 1].Name))
   end
 end
 
