@@ -11,8 +11,12 @@ namespace Corvan.Pack;
 /// game scripts against the surface the host really exposes. Members the binding cannot pass
 /// (reflection, pointers, open generics, unlisted delegates) and hidden ones are left out, as there.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode(Reason)]
 public sealed class LuaStubWriter(BindingWhitelist whitelist)
 {
+    /// <summary>The stubs read every exported member by reflection: a pack-tool command, never part of a trimmed player.</summary>
+    public const string Reason = "reads the exported types' members by reflection";
+
     private const BindingFlags Instance = BindingFlags.Public | BindingFlags.Instance;
     private const BindingFlags Static = BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly;
 

@@ -7,7 +7,7 @@ public static class PackCommands
     {
         ["encrypt-scripts"] = EncryptScriptsCommand.Run,
         ["bundles"] = BundlesCommand.Run,
-        ["stubs"] = StubsCommand.Run,
+        ["stubs"] = RunStubs,
         ["build"] = BuildCommand.Run,
         ["update"] = UpdateCommand.Run,
         ["keygen"] = KeygenCommand.Run,
@@ -42,4 +42,8 @@ public static class PackCommands
         writer.WriteLine("build and bundles first compile every Lua script and check every template's outlets;");
         writer.WriteLine("a problem is printed as file:line: message and stops them (exit 1) before anything is written.");
     }
+
+    // The player links this assembly for its bundle step only; the stubs command stays with the pack tool.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "stubs runs in the pack tool, not in a trimmed player")]
+    private static int RunStubs(string[] args, TextWriter output, TextWriter error) => StubsCommand.Run(args, output, error);
 }

@@ -8,6 +8,7 @@ public static class StubsCommand
     public const string FileName = "corvan-api.lua";
     public const string Usage = "stubs <output folder>   (writes " + FileName + ", LuaLS annotations)";
 
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode(LuaStubWriter.Reason)]
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         if (args.Length != 1 || args[0].StartsWith("--", StringComparison.Ordinal))

@@ -20,7 +20,7 @@ public static class TemplateOutletCheck
         var problems = new List<string>();
         string assets = Path.Combine(gameFolder, GamePacker.AssetsFolder);
         if (!Directory.Exists(assets)) return problems;
-        ComponentTypeRegistry.RegisterAssembly(typeof(UILuaOutlet).Assembly);
+        Corvan.App.HostSetup.RegisterTypes();
         foreach (string file in Directory.EnumerateFiles(assets, "*.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string text = File.ReadAllText(file);
