@@ -20,6 +20,9 @@ public sealed record RunOptions
     /// <summary>Seconds every frame advances the game by, instead of the measured time.</summary>
     public float? FixedDeltaTime { get; init; }
 
+    /// <summary>The Lua module's CacheMode; off (--no-script-cache) reloads scripts before every forwarded call.</summary>
+    public bool ScriptCache { get; init; } = true;
+
     /// <summary>Engine folder options and their paths, in the form the engine's folders read them.</summary>
     public IReadOnlyList<string> FolderArguments { get; init; } = [];
 }

@@ -52,6 +52,7 @@ public sealed class GameSession
         var locations = new ScriptLocations(_folder.Root);
         var report = new ErrorReport(locations);
         HostBoot? host = null;
+        ScriptWatcher? watcher = null;
         try
         {
             if (SessionBoot.NotABuild(_folder, _options) is { } refusal)
@@ -63,14 +64,17 @@ public sealed class GameSession
                 host = HostBoot.Start(_folder.Root);
                 locations.LuaFolder = SessionBoot.LuaFolder();
                 if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
+                if (!_options.ScriptCache) Corvan.Lua.LuaModule.CacheMode = false;
                 LoadFirstScene(engine);
+                if (!_options.Packaged) watcher = new ScriptWatcher(_folder.Root, locations.LuaFolder, output);
             }
             if (SessionBoot.ErrorPanelWanted()) ErrorPanel = ErrorPanel.Add(engine, report);
-            RunFrames(engine, backends);
+            RunFrames(engine, backends, watcher);
         }
         finally
         {
             Console.CancelKeyPress -= OnCancel;
+            watcher?.Dispose();
             engine.Shutdown();
             host?.Dispose();
             report.Dispose();
@@ -122,7 +126,7 @@ public sealed class GameSession
         }
     }
 
-    private void RunFrames(Engine engine, PlayerBackends backends)
+    private void RunFrames(Engine engine, PlayerBackends backends, ScriptWatcher? watcher)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -137,6 +141,7 @@ public sealed class GameSession
             engine.Step(_options.FixedDeltaTime ?? (_options.Headless ? HeadlessFrameSeconds : measured));
             FramesRun++;
             FrameEnded?.Invoke(engine);
+            watcher?.Poll(engine);
         }
     }
 

@@ -23,6 +23,7 @@ public partial class LuaBehaviour
     {
         _clock = Engine.Clock;
         _creationHandled = true;
+        JoinLive();
         HandleCreation();
     }
 
@@ -37,16 +38,25 @@ public partial class LuaBehaviour
 
     protected override void Update()
     {
+        long started = StartMeasure();
         Forward(ref luaUpdate);
         TickTimers(_clock!.DeltaTime);
         if (Volatile.Read(ref _hasExecutionQueue) != 0) DrainExecutionQueue();
+        EndMeasure(started);
     }
 
-    protected override void FixedUpdate() => Forward(ref luaFixUpdate);
+    protected override void FixedUpdate()
+    {
+        long started = StartMeasure();
+        Forward(ref luaFixUpdate);
+        EndMeasure(started);
+    }
 
     protected override void LateUpdate()
     {
+        long started = StartMeasure();
         Forward(ref luaLateUpdate);
+        EndMeasure(started);
         float now = _clock!.Time;
         if (now - lastGCTime > GCInterval)
         {
@@ -69,6 +79,7 @@ public partial class LuaBehaviour
             CloseTimers();
             ReleaseTable();
             _executionQueue?.Clear();
+            LeaveLive();
         }
     }
 

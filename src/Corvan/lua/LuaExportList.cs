@@ -116,7 +116,7 @@ public static class LuaExportList
         new("3-D geometry helper", null),
         new("custom curve", null),
         new("zip utility", null),
-        new("Lua memory leak checker", null),
+        new("Lua memory leak checker", typeof(LuaMemoryLeakCheckerHelper)),
         new("camera rig (nine types)", null),
         new("trajectory", null),
         new("fish proxy", null),
@@ -265,6 +265,8 @@ public static class LuaExportList
         new("translation record", typeof(I18N)),
         new("translation helpers", typeof(I18NExtensions)),
         new("template text localizer", typeof(TextLocalizer)),
+        new("script services", typeof(ScriptServices)),
+        new("pointer buttons", typeof(PointerButton)),
     ];
 
     /// <summary>Callback shapes of our additions and of listed types whose own shapes no list names.</summary>
@@ -339,6 +341,7 @@ public static class LuaExportList
         ["Corvan.App.Log", "WritableFolder"],
         ["Corvan.UI.UIModule", "ResetInstance"],
         ["Nexo.KeyValueStore", ".ctor", "System.String"],
+        ["Corvan.Net.NetworkManager", "Send2", "System.Int16", "System.String"],
     ];
 
     public static IEnumerable<Type> ExportedTypes =>
