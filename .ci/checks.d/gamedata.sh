@@ -8,10 +8,11 @@ player=src/Corvan.Player/bin/Debug/net10.0/Corvan.Player.dll
 dotnet build src/Corvan.Player -v quiet -nologo >/dev/null && dotnet build tools/Corvan.Pack -v quiet -nologo >/dev/null || exit 1
 # Development runs read bundles from game/Bundles; the font bundles come from this machine's fonts.
 dotnet tools/Corvan.Pack/bin/Debug/net10.0/corvan-pack.dll bundles game >"$work/bundles.log" 2>&1 || { cat "$work/bundles.log"; exit 1; }
-login="click:60:640:450"
+# The first click logs in to the demo server, the second enters the harbour.
+login="click:60:640:450,click:90:640:450"
 for lang in en zh; do
     input="$login"
-    [ "$lang" = zh ] && input="$login,click:100:720:48"
+    [ "$lang" = zh ] && input="$login,click:120:720:48"
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 150 --fixed-dt 0.0166667 \
         --script-input "$input" --screenshot "$work/main-$lang.png" --writable-folder "$work/writable-$lang" >"$work/$lang.log" 2>&1 ||
         { echo "the $lang run failed:"; cat "$work/$lang.log"; exit 1; }

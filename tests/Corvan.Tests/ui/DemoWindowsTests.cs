@@ -28,6 +28,8 @@ public sealed class DemoWindowsTests
             HostPlatform.Linux, true, loaders.Packaged, loaders.Writable, Game, Game, "StandaloneLinux64", ProductRelPath: ".")));
         UIModule.ResetInstance();
         LuaModule.Instance.ClearAllCache();
+        using var server = Corvan.DemoServer.DemoServer.StartOnLoopback();
+        LuaModule.Instance.ENV.Globals["ServerAddress"] = $"{server.EndPoint.Address}:{server.Port}";
         try
         {
             loaders.Engine.Scenes.LoadScene(Path.Combine(Game, "scenes", "entry.scene.json"));
@@ -36,6 +38,10 @@ public sealed class DemoWindowsTests
             Assert.IsType<LuaUIBridge>(ui.UiBridge);
             Assert.Equal("Account: guest_1024", ((LuaUIController)ui.GetUIBase("Login")!).lua!["account"] is Nexo.UI.Label label ? label.Text : null);
 
+            // The first click logs in to the game server; the second, once the reply shows, enters.
+            var login = ((LuaUIController)ui.GetUIBase("Login")!).lua!;
+            Click(loaders, 640, 450);
+            loaders.StepUntil(() => login["status"] is Nexo.UI.Label status && status.Text.StartsWith("welcome guest_1024 (player ", StringComparison.Ordinal));
             Click(loaders, 640, 450);
             loaders.StepUntil(() => ui.IsOpen("Main") && ui.IsOpen("Card#1") && ui.IsOpen("Card#2"));
             Assert.False(ui.IsOpen("Login"));

@@ -1,0 +1,48 @@
+using Corvan.Lua;
+using Nexo;
+using Nexo.Lua;
+
+namespace Corvan.Player.Game;
+
+/// <summary>
+/// Runs one script file as the game sees it: a headless engine on the game folder in development mode,
+/// Corvan's host booted (configuration, the game server, "ServerAddress"), and the game's own sandboxed
+/// environment with the export lists, "require2" and the script services. The global
+/// <c>StepFrames(n)</c>, ours for script tools and tests, steps the engine n frames of 1/60 s so timers,
+/// loaders and server replies can arrive.
+/// </summary>
+public sealed class HostScriptSession(string gameRoot)
+{
+    public const string StepFramesGlobal = "StepFrames";
+    public const int MaximumFramesPerStep = 100_000;
+
+    public int Run(string path, IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        using var backends = PlayerBackends.OpenHeadless();
+        var folders = Folders.ForProduct(GameSession.ProductName) with { InstallationData = gameRoot };
+        var engine = new Engine(backends.Backends, new EngineOptions
+        {
+            ProductName = GameSession.ProductName, IsDevelopmentBuild = true, IsEditor = true, Folders = folders,
+        });
+        HostBoot? host = null;
+        try
+        {
+            host = HostBoot.Start(gameRoot);
+            var lua = LuaModule.Instance.ENV;
+            lua.RegisterFunction("require2", LuaModule.LuaImport);
+            lua.RegisterFunction(StepFramesGlobal, stack =>
+            {
+                long count = stack.OptInteger(1, 1);
+                if (count < 0 || count > MaximumFramesPerStep) throw stack.ArgumentError(1, $"0 to {MaximumFramesPerStep} frames");
+                for (long i = 0; i < count; i++) engine.Step(GameSession.HeadlessFrameSeconds);
+                return 0;
+            });
+            return LuaScriptRunner.RunIn(lua, path, args, output, error);
+        }
+        finally
+        {
+            engine.Shutdown();
+            host?.Dispose();
+        }
+    }
+}
