@@ -13,6 +13,7 @@ end
 
 local function openBag() UI:OpenWindow("Bag", table.unpack(split(Lang.Config("BagItems")))) end
 local function closeBag() UI:CloseWindow("Bag") end
+local function openShop() UI:OpenWindow("Shop") end
 local function switchLanguage() Lang.Switch(GameEntry, CS.Corvan.Resource.I18NModule.NextLang) end
 
 function Main.OnInit(self, controller)
@@ -22,6 +23,8 @@ function Main.OnInit(self, controller)
   self.closeBagButton:Clicked("+", closeBag)
   self.languageButton:Clicked("-", switchLanguage)
   self.languageButton:Clicked("+", switchLanguage)
+  self.shopButton:Clicked("-", openShop)
+  self.shopButton:Clicked("+", openShop)
 end
 
 function Main.OnOpen(self, place)

@@ -1,0 +1,116 @@
+using Corvan.Lua;
+using Corvan.Pack;
+using Corvan.Tests.UI;
+using Nexo;
+
+namespace Corvan.Tests.Lua;
+
+/// <summary>
+/// The demo's Shop window, which the script authors' guide walks through, on a copy of the demo game:
+/// what it shows and keeps, and live reloads of its script and its template while the game runs.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class ShopWindowTests : IDisposable
+{
+    private const int RodPrice = 120;
+    private readonly string _game = Directory.CreateTempSubdirectory("corvan-shop-").FullName;
+
+    public ShopWindowTests() => CopyFolder(Path.Combine(RepositoryFolder.Root, "game"), _game);
+
+    public void Dispose() => Directory.Delete(_game, recursive: true);
+
+    [Fact]
+    public void Shop_lists_the_items_counts_down_until_closed_keeps_coins_in_the_store_and_shows_the_servers_answer() => HostThread.Run(() =>
+    {
+        using var game = OpenShop();
+        var shop = game.Controller("Shop");
+        Assert.Equal("Coins: 500", game.LabelText("Shop", "coins"));
+        var list = (Node)game.Table("Shop")["list"]!;
+        var rows = list.Children.Where(child => child.SceneObject.ActiveSelf).Select(child => child.SceneObject.GetComponent<Nexo.UI.Label>()!.Text).ToList();
+        Assert.Equal(6, rows.Count);
+        Assert.Equal("Bamboo rod (120 coins)", rows[0]);
+
+        Assert.Equal("Offer ends in 30 s", game.LabelText("Shop", "countdown"));
+        game.Loaders.Step(62);
+        Assert.Equal("Offer ends in 29 s", game.LabelText("Shop", "countdown"));
+        Assert.Equal(1, shop.TimerCount);
+
+        game.Loaders.StepUntil(() => game.LabelText("Shop", "server") == "shopper says: Hello from the shop");
+
+        game.Click(500, 585);
+        Assert.Equal("Coins: 380", game.LabelText("Shop", "coins"));
+        // What a second start reads: the store's file, written at the purchase.
+        var store = game.Loaders.Engine.Store;
+        Assert.Equal(380, new KeyValueStore(store.FilePath).GetInt("shop_coins"));
+
+        var countdown = (Nexo.UI.Label)game.Table("Shop")["countdown"]!;
+        game.Click(780, 585);
+        Assert.False(game.UI.IsOpen("Shop"));
+        Assert.Equal(0, shop.TimerCount);
+        string shown = countdown.Text;
+        game.Loaders.Step(130);
+        Assert.Equal(shown, countdown.Text);
+    });
+
+    [Fact]
+    public void An_edited_window_script_reopens_that_window_alone_with_one_handler_and_one_timer() => HostThread.Run(() =>
+    {
+        using var game = OpenShop();
+        var main = game.Controller("Main");
+        var card = game.Controller("Card#1");
+        string script = Path.Combine(_game, "Lua", "UI", "Shop", "Shop.lua");
+        File.WriteAllText(script, File.ReadAllText(script).Replace("  current = self\n", "  current = self\n  self.title.Text = \"Edited shop\"\n", StringComparison.Ordinal));
+
+        string? notice = LiveReload.Apply(["UI/Shop/Shop"], []);
+
+        Assert.Equal("Live reload: UI/Shop/Shop; windows reopened: Shop; components reloaded: 0", notice);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Shop") && game.LabelText("Shop", "title") == "Edited shop");
+        AssertReopenedAlone(game, main, card);
+    });
+
+    [Fact]
+    public void An_edited_template_reopens_that_window_alone_with_one_handler_and_one_timer() => HostThread.Run(() =>
+    {
+        using var game = OpenShop();
+        var main = game.Controller("Main");
+        var card = game.Controller("Card#1");
+        string template = Path.Combine(_game, "Assets", "ui", "shop.prefab");
+        File.WriteAllText(template, File.ReadAllText(template).Replace("\"FontSize\": 24, \"Alignment\": \"MiddleCenter\", \"Color\": \"#FFD54F\"", "\"FontSize\": 31, \"Alignment\": \"MiddleCenter\", \"Color\": \"#FFD54F\"", StringComparison.Ordinal));
+        new GamePacker(_game, _game, "Linux", TextWriter.Null).BuildBundles(Path.Combine(_game, "Bundles", "Linux"));
+
+        LiveReload.Apply([], ["shop"]);
+
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Shop") && game.Table("Shop")["coins"] is Nexo.UI.Label { FontSize: 31 });
+        AssertReopenedAlone(game, main, card);
+    });
+
+    private DemoGame OpenShop()
+    {
+        var game = new DemoGame(_game);
+        game.EnterHarbour();
+        game.Click(1140, 660);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Shop"));
+        return game;
+    }
+
+    private static void AssertReopenedAlone(DemoGame game, LuaUIController main, LuaUIController card)
+    {
+        Assert.Same(main, game.Controller("Main"));
+        Assert.Same(card, game.Controller("Card#1"));
+        Assert.True(game.UI.IsOpen("Main") && game.UI.IsOpen("Card#1"));
+        Assert.Equal(1, game.Controller("Shop").TimerCount);
+        int before = int.Parse(game.LabelText("Shop", "coins").Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        game.Click(500, 585);
+        Assert.Equal($"Coins: {before - RodPrice}", game.LabelText("Shop", "coins"));
+    }
+
+    private static void CopyFolder(string source, string destination)
+    {
+        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(destination, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
