@@ -23,7 +23,7 @@ public sealed class LuaCommand(TextWriter error) : ICommand
             runs a Lua script headless as the game sees it: the host's CS types, require2, the script
             services, the game server's ServerAddress and the game's sandbox, on a headless engine over
             the game folder (--game, else the repository's game/ folder); StepFrames(n) steps n frames
-            of 1/60 s. --bare runs it in a stand-alone interpreter instead: the full standard library,
+            of 1/60 s in real time. --bare runs it in a stand-alone interpreter instead: the full standard library,
             "socket" and "pb" through require, no CS. arg[0] is the file and arg[1..] the arguments,
             which are also the chunk's "..."; exit 1 on a script error.
         """;

@@ -7,14 +7,16 @@ namespace Corvan.Player.Game;
 /// <summary>
 /// Runs one script file as the game sees it: a headless engine on the game folder in development mode,
 /// Corvan's host booted (configuration, the game server, "ServerAddress"), and the game's own sandboxed
-/// environment with the export lists, "require2" and the script services. The global
-/// <c>StepFrames(n)</c>, ours for script tools and tests, steps the engine n frames of 1/60 s so timers,
-/// loaders and server replies can arrive.
+/// environment with the export lists, "require2", the script services and the globals of the start-up
+/// script "Init", which runs first (the entry scene and "GameStart" do not). The global
+/// <c>StepFrames(n)</c>, ours for script tools and tests, steps the engine n frames of 1/60 s, each
+/// taking that long in real time as a game's frame does, so timers, loaders and server replies can arrive.
 /// </summary>
 public sealed class HostScriptSession(string gameRoot)
 {
     public const string StepFramesGlobal = "StepFrames";
     public const int MaximumFramesPerStep = 100_000;
+    public const string StartupScript = "Init";
 
     public int Run(string path, IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -28,13 +30,16 @@ public sealed class HostScriptSession(string gameRoot)
         try
         {
             host = HostBoot.Start(gameRoot);
-            var lua = LuaModule.Instance.ENV;
+            var module = LuaModule.Instance;
+            var lua = module.ENV;
             lua.RegisterFunction("require2", LuaModule.LuaImport);
+            // The globals the game's start-up script defines are there, as they are for the game's scripts.
+            if (module.HasScript(StartupScript)) module.CallScript(StartupScript);
             lua.RegisterFunction(StepFramesGlobal, stack =>
             {
                 long count = stack.OptInteger(1, 1);
                 if (count < 0 || count > MaximumFramesPerStep) throw stack.ArgumentError(1, $"0 to {MaximumFramesPerStep} frames");
-                for (long i = 0; i < count; i++) engine.Step(GameSession.HeadlessFrameSeconds);
+                for (long i = 0; i < count; i++) StepPaced(engine);
                 return 0;
             });
             return LuaScriptRunner.RunIn(lua, path, args, output, error);
@@ -44,5 +49,13 @@ public sealed class HostScriptSession(string gameRoot)
             engine.Shutdown();
             host?.Dispose();
         }
+    }
+
+    private static void StepPaced(Engine engine)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        engine.Step(GameSession.HeadlessFrameSeconds);
+        var left = TimeSpan.FromSeconds(GameSession.HeadlessFrameSeconds) - System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 }
