@@ -24,8 +24,6 @@ public sealed class FpsDisplay : Behaviour
 
     public string Text => _label?.Text ?? "";
 
-    protected override void Start() => startTime = Engine.Clock.Time;
-
     protected override void LateUpdate()
     {
         float now = Engine.Clock.Time;
