@@ -1,11 +1,45 @@
 ---@meta
 -- Written by corvan-pack stubs from the host's export lists; do not edit.
 
+---A Lua string that carries bytes (a message body, a protobuf encoding), passed on unchanged.
+---@alias bytes string
+
+---"host:port" of the game server, set by the host before the start-up script runs.
+---@type string
+ServerAddress = ""
+
+---The game's name, set by the demo's start-up script "Init".
+---@type string
+GameName = ""
+
+---Imports a script (a "/"-separated path without ".lua") through the import cache: its value, then true.
+---@param name string
+---@return any value
+---@return boolean ok
+function require2(name) end
+
+---`corvan lua` only: steps the headless engine `count` frames (default 1) of 1/60 s in real time.
+---@param count? integer
+function StepFrames(count) end
+
+---The table of a window: what its script's "New" returns (or the script's table), with the outlets set.
+---@class Corvan.Window
+---@field Controller Corvan.Lua.LuaUIController the window's controller, set before "OnInit"
+---@field New? fun(controller: Corvan.Lua.LuaUIController): Corvan.Window
+---@field OnInit fun(self: Corvan.Window, controller: Corvan.Lua.LuaUIController)
+---@field OnBaseInit? fun(self: Corvan.Window)
+---@field OnOpenBase? fun(self: Corvan.Window)
+---@field OnOpen? fun(self: Corvan.Window, ...: any)
+---@field OnCloseBase? fun(self: Corvan.Window)
+---@field OnClose? fun(self: Corvan.Window)
+---@field OnDestroy? fun(self: Corvan.Window)
+
 CS = {}
 CS.Corvan = {}
 CS.Corvan.App = {}
 
 ---@class Corvan.App.Log
+---@overload fun(): Corvan.App.Log
 ---@field LogLevel integer
 ---@field IsEditor boolean
 ---@field IsLogFile boolean
@@ -58,7 +92,25 @@ function CS.Corvan.App.Log.HasLogFile() end
 function CS.Corvan.App.Log.LogErrorEvent(op, handler) end
 
 ---@class Corvan.App.Logger : Corvan.App.Log
+---@overload fun(): Corvan.App.Logger
 CS.Corvan.App.Logger = {}
+
+---@class Corvan.App.LuaMemoryLeakCheckerHelper
+---@field data any
+---@field PotentialLeakCount integer
+---@field MemoryTableString string
+---@field ReportLevelLimit integer
+---@field NoCheck string
+CS.Corvan.App.LuaMemoryLeakCheckerHelper = {}
+
+function CS.Corvan.App.LuaMemoryLeakCheckerHelper.StartMemoryLeakCheck() end
+
+function CS.Corvan.App.LuaMemoryLeakCheckerHelper.MemoryLeakCheck() end
+
+---@return string
+function CS.Corvan.App.LuaMemoryLeakCheckerHelper.MemoryLeakReport() end
+
+function CS.Corvan.App.LuaMemoryLeakCheckerHelper.StopMemoryLeakCheck() end
 CS.Corvan.Lua = {}
 
 ---@class Corvan.Lua.LuaBehaivourExtensions
@@ -76,9 +128,11 @@ function CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(sceneObject, luaPa
 function CS.Corvan.Lua.LuaBehaivourExtensions.CallFunc(table, name, ...) end
 
 ---@class Corvan.Lua.LuaBehaviour : Nexo.Component
+---@overload fun(): Corvan.Lua.LuaBehaviour
 ---@field LuaTable table
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
+---@field MeasureLuaTime boolean
 ---@field LuaPath string
 ---@field GCInterval number
 CS.Corvan.Lua.LuaBehaviour = {}
@@ -126,6 +180,7 @@ function CS.Corvan.Lua.LuaBehaviour:StopAllRoutines() end
 function CS.Corvan.Lua.LuaBehaviour.Create(sceneObject, luaPath) end
 
 ---@class Corvan.Lua.LuaHelper : Nexo.Component
+---@overload fun(): Corvan.Lua.LuaHelper
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 ---@field sVec3 System.Numerics.Vector3
@@ -215,10 +270,12 @@ function CS.Corvan.Lua.LuaHelper.resetLocalQuaternion(node) end
 function CS.Corvan.Lua.LuaHelper.setLocalScale(node, x, y, z) end
 
 ---@class Corvan.Lua.LuaUIController : Corvan.UI.UIController
+---@overload fun(): Corvan.Lua.LuaUIController
 ---@field LastOnOpenArgs any[]
 ---@field lua table
 ---@field UILuaPath string
 ---@field IsCachedLuaTable boolean
+---@field TimerCount integer
 CS.Corvan.Lua.LuaUIController = {}
 
 function CS.Corvan.Lua.LuaUIController:OnInit() end
@@ -243,12 +300,31 @@ function CS.Corvan.Lua.LuaUIController:ClearLuaTableCache() end
 ---@overload fun(self: Corvan.Lua.LuaUIController, typeName: string, uri: string, findTrans: Nexo.Node): any
 ---@overload fun(self: Corvan.Lua.LuaUIController, typeName: string, uri: string, findTrans: Nexo.Node, isLog: boolean): any
 function CS.Corvan.Lua.LuaUIController:GetControl(typeName, uri) end
+
+---@param delay integer
+---@param cycle integer
+---@param handler fun(arg: integer): boolean
+---@return integer
+function CS.Corvan.Lua.LuaUIController:CreateTimer(delay, cycle, handler) end
+
+---@param id integer
+function CS.Corvan.Lua.LuaUIController:DeleteTimer(id) end
+
+function CS.Corvan.Lua.LuaUIController:DeleteAllTimers() end
+
+---@class Corvan.Lua.ScriptServices
+---@field Time Nexo.FrameClock
+---@field Input Nexo.Input
+---@field Store Nexo.KeyValueStore
+---@field Network Corvan.Net.NetworkManager
+CS.Corvan.Lua.ScriptServices = {}
 CS.Corvan.Net = {}
 
 ---@class Corvan.Net.IPackage
 CS.Corvan.Net.IPackage = {}
 
 ---@class Corvan.Net.NetworkManager
+---@overload fun(): Corvan.Net.NetworkManager
 CS.Corvan.Net.NetworkManager = {}
 
 ---@param ip string
@@ -259,11 +335,11 @@ function CS.Corvan.Net.NetworkManager:Connect(ip, port) end
 function CS.Corvan.Net.NetworkManager:Disconnect(force) end
 
 ---@param code integer
----@param data string
+---@param data bytes
 function CS.Corvan.Net.NetworkManager:Send(code, data) end
 
 ---@param code integer
----@param buffer string
+---@param buffer bytes
 function CS.Corvan.Net.NetworkManager:Send2(code, buffer) end
 
 function CS.Corvan.Net.NetworkManager:Update() end
@@ -281,10 +357,11 @@ function CS.Corvan.Net.NetworkManager:OnConnected(op, handler) end
 function CS.Corvan.Net.NetworkManager:OnDisconnected(op, handler) end
 
 ---@param op "+"|"-"
----@param handler fun(arg1: integer, arg2: string)
+---@param handler fun(arg1: integer, arg2: bytes)
 function CS.Corvan.Net.NetworkManager:OnReceived(op, handler) end
 
 ---@class Corvan.Net.TcpConnection
+---@overload fun(package: Corvan.Net.IPackage): Corvan.Net.TcpConnection
 ---@field Socket any
 ---@field IsConnected boolean
 ---@field SendBuffer any
@@ -292,8 +369,8 @@ function CS.Corvan.Net.NetworkManager:OnReceived(op, handler) end
 CS.Corvan.Net.TcpConnection = {}
 
 ---@param code integer
----@param bytes string
----@overload fun(self: Corvan.Net.TcpSocket, bytes: string)
+---@param bytes bytes
+---@overload fun(self: Corvan.Net.TcpConnection, bytes: bytes)
 function CS.Corvan.Net.TcpConnection:Send(code, bytes) end
 
 ---@param name string
@@ -313,7 +390,7 @@ function CS.Corvan.Net.TcpConnection:DisConnect(force) end
 function CS.Corvan.Net.TcpConnection:Dispose() end
 
 ---@param op "+"|"-"
----@param handler fun(arg1: integer, arg2: string)
+---@param handler fun(arg1: integer, arg2: bytes)
 function CS.Corvan.Net.TcpConnection:OnReceive(op, handler) end
 
 ---@param op "+"|"-"
@@ -380,6 +457,7 @@ function CS.Corvan.Resource.AbstractResourceLoader:DisposeEvent(op, handler) end
 function CS.Corvan.Resource.AbstractResourceLoader:SetDescEvent(op, handler) end
 
 ---@class Corvan.Resource.AssetBundleLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.AssetBundleLoader
 ---@field BundleParser any
 ---@field RelativeResourceUrl string
 ---@field Bundle Nexo.Assets.AssetBundle
@@ -411,6 +489,7 @@ function CS.Corvan.Resource.AssetBundleLoader.ReloadManifest() end
 function CS.Corvan.Resource.AssetBundleLoader.NewAssetBundleLoaderEvent(op, handler) end
 
 ---@class Corvan.Resource.AssetFileLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.AssetFileLoader
 ---@field IsLoadAssetBundle boolean
 ---@field Asset any
 ---@field BundleLoader Corvan.Resource.AssetBundleLoader
@@ -426,6 +505,7 @@ CS.Corvan.Resource.AssetFileLoader = {}
 function CS.Corvan.Resource.AssetFileLoader.Load(path, callback, loaderMode) end
 
 ---@class Corvan.Resource.AsyncFlow
+---@overload fun(): Corvan.Resource.AsyncFlow
 ---@field IsFinished boolean
 ---@field Error any
 CS.Corvan.Resource.AsyncFlow = {}
@@ -485,6 +565,7 @@ function CS.Corvan.Resource.AsyncFlow.Start() end
 function CS.Corvan.Resource.AsyncFlow.AddMainThreadCall(call) end
 
 ---@class Corvan.Resource.AudioLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.AudioLoader
 ---@field ResultAudioClip Nexo.Assets.AudioClipAsset
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -498,6 +579,7 @@ CS.Corvan.Resource.AudioLoader = {}
 function CS.Corvan.Resource.AudioLoader.Load(url, callback) end
 
 ---@class Corvan.Resource.BaseBehaviour : Nexo.Component
+---@overload fun(): Corvan.Resource.BaseBehaviour
 ---@field IsDestroyed boolean
 ---@field CachedNode Nexo.Node
 ---@field CachedSceneObject Nexo.SceneObject
@@ -523,6 +605,7 @@ function CS.Corvan.Resource.BaseBehaviour:StopAllRoutines() end
 function CS.Corvan.Resource.BaseBehaviour.ApplicationQuitEvent(op, handler) end
 
 ---@class Corvan.Resource.GameConfigSetting
+---@overload fun(): Corvan.Resource.GameConfigSetting
 ---@field Id string
 ---@field Value string
 CS.Corvan.Resource.GameConfigSetting = {}
@@ -531,6 +614,7 @@ CS.Corvan.Resource.GameConfigSetting = {}
 function CS.Corvan.Resource.GameConfigSetting:Fill(row) end
 
 ---@class Corvan.Resource.GameConfigSettings
+---@overload fun(): Corvan.Resource.GameConfigSettings
 ---@field Count integer
 ---@field TabFilePaths string[]
 ---@field ReloadCount integer
@@ -574,7 +658,8 @@ CS.Corvan.Resource.HostTool = {}
 function CS.Corvan.Resource.HostTool.FindShader(shaderName) end
 
 ---@class Corvan.Resource.HotBytesLoader : Corvan.Resource.AbstractResourceLoader
----@field Bytes string
+---@overload fun(): Corvan.Resource.HotBytesLoader
+---@field Bytes bytes
 CS.Corvan.Resource.HotBytesLoader = {}
 
 ---@param path string
@@ -588,6 +673,8 @@ function CS.Corvan.Resource.HotBytesLoader.Load(path, loaderMode) end
 function CS.Corvan.Resource.HotBytesLoader.ForceLoad(path, loaderMode) end
 
 ---@class Corvan.Resource.I18N
+---@overload fun(translated: string, origin: string): Corvan.Resource.I18N
+---@overload fun(origin: string): Corvan.Resource.I18N
 ---@field Translated string
 ---@field Origin string
 CS.Corvan.Resource.I18N = {}
@@ -610,6 +697,7 @@ function CS.Corvan.Resource.I18NExtensions.Get_I18N(row, column, defaultValue) e
 function CS.Corvan.Resource.I18NExtensions.ToI18N(str) end
 
 ---@class Corvan.Resource.I18NModule
+---@overload fun(): Corvan.Resource.I18NModule
 ---@field CurLang string
 ---@field Lang string
 ---@field Languages string[]
@@ -639,6 +727,7 @@ function CS.Corvan.Resource.I18NModule.Reset() end
 function CS.Corvan.Resource.I18NModule.LangSwitched(op, handler) end
 
 ---@class Corvan.Resource.InstanceAssetLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.InstanceAssetLoader
 ---@field InstanceAsset Nexo.SceneObject
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -662,6 +751,7 @@ function CS.Corvan.Resource.InstanceAssetLoader.Preload(path, callback) end
 CS.Corvan.Resource.LoaderMode = {}
 
 ---@class Corvan.Resource.MaterialLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.MaterialLoader
 ---@field Mat Nexo.Rendering.Material
 ---@field TextureLoaders any
 CS.Corvan.Resource.MaterialLoader = {}
@@ -672,11 +762,13 @@ CS.Corvan.Resource.MaterialLoader = {}
 function CS.Corvan.Resource.MaterialLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.RoutineState
+---@overload fun(): Corvan.Resource.RoutineState
 ---@field IsOk boolean
 ---@field Param any
 CS.Corvan.Resource.RoutineState = {}
 
 ---@class Corvan.Resource.SceneConfigSetting
+---@overload fun(): Corvan.Resource.SceneConfigSetting
 ---@field Id string
 ---@field Value Corvan.Resource.I18N
 ---@field Color string
@@ -686,6 +778,7 @@ CS.Corvan.Resource.SceneConfigSetting = {}
 function CS.Corvan.Resource.SceneConfigSetting:Fill(row) end
 
 ---@class Corvan.Resource.SceneConfigSettings
+---@overload fun(): Corvan.Resource.SceneConfigSettings
 ---@field Count integer
 ---@field TabFilePaths string[]
 ---@field ReloadCount integer
@@ -714,6 +807,7 @@ function CS.Corvan.Resource.SceneConfigSettings.GetEnumerator() end
 function CS.Corvan.Resource.SceneConfigSettings.OnReload(op, handler) end
 
 ---@class Corvan.Resource.SceneLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.SceneLoader
 ---@field SceneName string
 ---@field isLoadSceneAdditive boolean
 CS.Corvan.Resource.SceneLoader = {}
@@ -727,6 +821,7 @@ function CS.Corvan.Resource.SceneLoader.Load(url, callback, mode) end
 function CS.Corvan.Resource.SceneLoader.UnloadPreScene() end
 
 ---@class Corvan.Resource.SettingModule
+---@overload fun(): Corvan.Resource.SettingModule
 ---@field IsEditor boolean
 ---@field Instance Corvan.Resource.SettingModule
 ---@field SettingFolderName string
@@ -742,7 +837,7 @@ function CS.Corvan.Resource.SettingModule.Get(path, useCache) end
 function CS.Corvan.Resource.SettingModule.LoadSetting(path) end
 
 ---@param path string
----@return string
+---@return bytes
 function CS.Corvan.Resource.SettingModule.DefaultLoadSetting(path) end
 
 function CS.Corvan.Resource.SettingModule.ClearCache() end
@@ -754,6 +849,7 @@ CS.Corvan.Resource.SettingsManager = {}
 function CS.Corvan.Resource.SettingsManager.AllSettingsReload() end
 
 ---@class Corvan.Resource.ShaderLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.ShaderLoader
 ---@field ShaderAsset Nexo.Assets.ShaderAsset
 CS.Corvan.Resource.ShaderLoader = {}
 
@@ -763,6 +859,7 @@ CS.Corvan.Resource.ShaderLoader = {}
 function CS.Corvan.Resource.ShaderLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.SpriteAtlasLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.SpriteAtlasLoader
 ---@field Atlas Nexo.Assets.SpriteAtlas
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -777,6 +874,7 @@ CS.Corvan.Resource.SpriteAtlasLoader = {}
 function CS.Corvan.Resource.SpriteAtlasLoader.Load(path, spriteName, callback) end
 
 ---@class Corvan.Resource.SpriteLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.SpriteLoader
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
 ---@field Asset any
@@ -789,6 +887,7 @@ CS.Corvan.Resource.SpriteLoader = {}
 function CS.Corvan.Resource.SpriteLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.StaticAssetLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.StaticAssetLoader
 ---@field TheAsset Nexo.SceneObject
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -803,6 +902,7 @@ CS.Corvan.Resource.StaticAssetLoader = {}
 function CS.Corvan.Resource.StaticAssetLoader.Load(url, callback, loaderMode) end
 
 ---@class Corvan.Resource.TabColumn
+---@overload fun(Index: integer, Name: string, Definition: string): Corvan.Resource.TabColumn
 ---@field Index integer
 ---@field Name string
 ---@field Definition string
@@ -891,6 +991,7 @@ function CS.Corvan.Resource.TabRow:GetBoolean(column, defaultValue) end
 function CS.Corvan.Resource.TabRow:ToArray() end
 
 ---@class Corvan.Resource.TextureLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.TextureLoader
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
 ---@field Asset any
@@ -903,6 +1004,7 @@ CS.Corvan.Resource.TextureLoader = {}
 function CS.Corvan.Resource.TextureLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.WebRequestLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.WebRequestLoader
 ---@field BeginLoadTime number
 ---@field FinishLoadTime number
 ---@field Request Nexo.Assets.WebRequest
@@ -936,6 +1038,7 @@ function CS.Corvan.UI.TextLocalizer.Localize(root) end
 function CS.Corvan.UI.TextLocalizer.Text(key) end
 
 ---@class Corvan.UI.UIController : Corvan.Resource.BaseBehaviour
+---@overload fun(): Corvan.UI.UIController
 ---@field UITemplateName string
 ---@field UIName string
 CS.Corvan.UI.UIController = {}
@@ -989,6 +1092,7 @@ CS.Corvan.UI.UILoadState = {}
 function CS.Corvan.UI.UILoadState:DoCallback(callback, args) end
 
 ---@class Corvan.UI.UIModule
+---@overload fun(): Corvan.UI.UIModule
 ---@field UiBridge any
 ---@field UIWindows any
 ---@field LoadingUICount integer
@@ -1106,12 +1210,12 @@ function CS.Nexo.Assets.AssetBundle:LoadAsset(assetName) end
 ---@param unloadAllLoadedObjects boolean
 function CS.Nexo.Assets.AssetBundle:Unload(unloadAllLoadedObjects) end
 
----@param bytes string
+---@param bytes bytes
 ---@param name? string
 ---@return Nexo.Assets.AssetBundle
 function CS.Nexo.Assets.AssetBundle.LoadFromMemory(bytes, name) end
 
----@param bytes string
+---@param bytes bytes
 ---@param name? string
 ---@return any
 function CS.Nexo.Assets.AssetBundle.LoadFromMemoryAsync(bytes, name) end
@@ -1127,7 +1231,7 @@ CS.Nexo.Assets.AudioClipAsset = {}
 function CS.Nexo.Assets.AudioClipAsset:Destroy() end
 
 ---@param name string
----@param encoded string
+---@param encoded bytes
 ---@return Nexo.Assets.AudioClipAsset
 function CS.Nexo.Assets.AudioClipAsset.TryCreate(name, encoded) end
 
@@ -1155,6 +1259,7 @@ function CS.Nexo.Assets.BuiltinResources.FromFolder(folder) end
 function CS.Nexo.Assets.BuiltinResources.FromArchive(archivePath) end
 
 ---@class Nexo.Assets.ShaderAsset
+---@overload fun(name: string, shaderName: string): Nexo.Assets.ShaderAsset
 ---@field ShaderName string
 ---@field Name string
 ---@field IsDestroyed boolean
@@ -1196,8 +1301,9 @@ function CS.Nexo.Assets.SpriteAtlas:GetSprite(spriteName) end
 function CS.Nexo.Assets.SpriteAtlas:Destroy() end
 
 ---@class Nexo.Assets.TextAsset
+---@overload fun(name: string, kind: integer, bytes: bytes): Nexo.Assets.TextAsset
 ---@field Kind integer
----@field Bytes string
+---@field Bytes bytes
 ---@field Text string
 ---@field Name string
 ---@field IsDestroyed boolean
@@ -1207,7 +1313,7 @@ function CS.Nexo.Assets.TextAsset:Destroy() end
 
 ---@class Nexo.Assets.WebRequest
 ---@field Url string
----@field Bytes string
+---@field Bytes bytes
 ---@field Error string
 ---@field IsError boolean
 ---@field ResponseCode integer
@@ -1290,6 +1396,7 @@ CS.Nexo.Backends = {}
 CS.Nexo.Backends.Key = {}
 
 ---@class Nexo.Color
+---@overload fun(r: number, g: number, b: number, a?: number): Nexo.Color
 ---@field White Nexo.Color
 ---@field Black Nexo.Color
 ---@field Clear Nexo.Color
@@ -1381,6 +1488,7 @@ function CS.Nexo.EngineLog.Error(text) end
 function CS.Nexo.EngineLog.Write(kind, text, stackTrace) end
 
 ---@class Nexo.FrameClock
+---@overload fun(): Nexo.FrameClock
 ---@field DeltaTime number
 ---@field UnscaledDeltaTime number
 ---@field Time number
@@ -1401,6 +1509,7 @@ CS.Nexo.FrameClock = {}
 CS.Nexo.IAsyncObject = {}
 
 ---@class Nexo.Input
+---@overload fun(): Nexo.Input
 ---@field PointerPosition System.Numerics.Vector2
 ---@field PointerDelta System.Numerics.Vector2
 ---@field Scroll System.Numerics.Vector2
@@ -1536,7 +1645,14 @@ function CS.Nexo.Node:SetParent(parent, keepWorldPose) end
 ---@field Rect integer
 CS.Nexo.NodeKind = {}
 
+---@class Nexo.PointerButton
+---@field Left integer
+---@field Right integer
+---@field Middle integer
+CS.Nexo.PointerButton = {}
+
 ---@class Nexo.Rect
+---@overload fun(x: number, y: number, width: number, height: number): Nexo.Rect
 ---@field Min System.Numerics.Vector2
 ---@field Max System.Numerics.Vector2
 ---@field Size System.Numerics.Vector2
@@ -1580,6 +1696,7 @@ function CS.Nexo.RectNode:SetAnchors(min, max) end
 CS.Nexo.Rendering = {}
 
 ---@class Nexo.Rendering.Camera : Nexo.Component
+---@overload fun(): Nexo.Rendering.Camera
 ---@field Projection integer
 ---@field OrthographicSize number
 ---@field FieldOfView number
@@ -1622,6 +1739,7 @@ function CS.Nexo.Rendering.Camera:StopAllRoutines() end
 CS.Nexo.Rendering.Drawables = {}
 
 ---@class Nexo.Rendering.Drawables.QuadRenderer : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Rendering.Drawables.QuadRenderer
 ---@field Size System.Numerics.Vector2
 ---@field Pivot System.Numerics.Vector2
 ---@field Color Nexo.Color
@@ -1632,6 +1750,7 @@ CS.Nexo.Rendering.Drawables = {}
 CS.Nexo.Rendering.Drawables.QuadRenderer = {}
 
 ---@class Nexo.Rendering.Drawables.TextRenderer : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Rendering.Drawables.TextRenderer
 ---@field Text string
 ---@field FontName string
 ---@field FontSize integer
@@ -1647,6 +1766,7 @@ CS.Nexo.Rendering.Drawables.QuadRenderer = {}
 CS.Nexo.Rendering.Drawables.TextRenderer = {}
 
 ---@class Nexo.Rendering.Material
+---@overload fun(shader: Nexo.Assets.ShaderAsset): Nexo.Rendering.Material
 ---@field Shader Nexo.Assets.ShaderAsset
 ---@field Name string
 ---@field IsDestroyed boolean
@@ -1715,9 +1835,10 @@ function CS.Nexo.Rendering.Renderer:StartRoutine(body) end
 function CS.Nexo.Rendering.Renderer:StopAllRoutines() end
 
 ---@class Nexo.Rendering.Texture
+---@overload fun(width: integer, height: integer, rgba?: bytes): Nexo.Rendering.Texture
 ---@field Width integer
 ---@field Height integer
----@field Pixels string
+---@field Pixels bytes
 ---@field Name string
 ---@field IsDisposed boolean
 CS.Nexo.Rendering.Texture = {}
@@ -1789,6 +1910,8 @@ function CS.Nexo.SceneManager:FindSceneObject(name) end
 function CS.Nexo.SceneManager:SendMessage(objectName, method, argument) end
 
 ---@class Nexo.SceneObject
+---@overload fun(name?: string, nodeKind?: Nexo.NodeKind): Nexo.SceneObject
+---@overload fun(name: string, nodeKind: Nexo.NodeKind, engine: Nexo.Engine): Nexo.SceneObject
 ---@field Name string
 ---@field Node Nexo.Node
 ---@field RectNode Nexo.RectNode
@@ -1956,6 +2079,7 @@ function CS.Nexo.Tweening.Tween:Resume() end
 function CS.Nexo.Tweening.Tween:Kill(complete) end
 
 ---@class Nexo.Tweening.TweenRunner
+---@overload fun(): Nexo.Tweening.TweenRunner
 ---@field Count integer
 CS.Nexo.Tweening.TweenRunner = {}
 
@@ -1975,6 +2099,7 @@ function CS.Nexo.Tweening.TweenRunner:KillAll(complete) end
 CS.Nexo.UI = {}
 
 ---@class Nexo.UI.Button : Nexo.Component
+---@overload fun(): Nexo.UI.Button
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
@@ -2000,6 +2125,7 @@ function CS.Nexo.UI.Button:StopAllRoutines() end
 function CS.Nexo.UI.Button:Clicked(op, handler) end
 
 ---@class Nexo.UI.Canvas : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.UI.Canvas
 ---@field Space integer
 ---@field DrawingCamera Nexo.Rendering.Camera
 ---@field EventCamera Nexo.Rendering.Camera
@@ -2009,6 +2135,7 @@ function CS.Nexo.UI.Button:Clicked(op, handler) end
 CS.Nexo.UI.Canvas = {}
 
 ---@class Nexo.UI.CanvasGroup : Nexo.Component
+---@overload fun(): Nexo.UI.CanvasGroup
 ---@field Alpha number
 ---@field BlocksRaycasts boolean
 ---@field Interactable boolean
@@ -2023,6 +2150,7 @@ function CS.Nexo.UI.CanvasGroup:StartRoutine(body) end
 function CS.Nexo.UI.CanvasGroup:StopAllRoutines() end
 
 ---@class Nexo.UI.EventDispatcher : Nexo.Component
+---@overload fun(): Nexo.UI.EventDispatcher
 ---@field DragThreshold number
 ---@field DoubleClickSeconds number
 ---@field IsWorking boolean
@@ -2088,6 +2216,7 @@ function CS.Nexo.UI.Graphic:StartRoutine(body) end
 function CS.Nexo.UI.Graphic:StopAllRoutines() end
 
 ---@class Nexo.UI.Image : Nexo.UI.TexturedGraphic
+---@overload fun(): Nexo.UI.Image
 ---@field Sprite Nexo.Assets.Sprite
 ---@field OverrideSprite Nexo.Assets.Sprite
 ---@field ActiveSprite Nexo.Assets.Sprite
@@ -2101,6 +2230,7 @@ function CS.Nexo.UI.Graphic:StopAllRoutines() end
 CS.Nexo.UI.Image = {}
 
 ---@class Nexo.UI.Label : Nexo.UI.Graphic
+---@overload fun(): Nexo.UI.Label
 ---@field Font any
 ---@field Text string
 ---@field FontSize integer
@@ -2119,6 +2249,7 @@ CS.Nexo.UI.Label = {}
 function CS.Nexo.UI.Label:GetLayoutSettings(extents) end
 
 ---@class Nexo.UI.LayoutGroup : Nexo.Component
+---@overload fun(): Nexo.UI.LayoutGroup
 ---@field Direction integer
 ---@field Padding any
 ---@field Spacing number
@@ -2139,6 +2270,7 @@ function CS.Nexo.UI.LayoutGroup:StartRoutine(body) end
 function CS.Nexo.UI.LayoutGroup:StopAllRoutines() end
 
 ---@class Nexo.UI.LayoutOverride : Nexo.Component
+---@overload fun(): Nexo.UI.LayoutOverride
 ---@field PreferredWidth number
 ---@field PreferredHeight number
 ---@field IgnoreLayout boolean
@@ -2168,6 +2300,7 @@ function CS.Nexo.UI.LayoutSizes.RebuildNow(root) end
 function CS.Nexo.UI.LayoutSizes.IsIgnored(rect) end
 
 ---@class Nexo.UI.RawImage : Nexo.UI.TexturedGraphic
+---@overload fun(): Nexo.UI.RawImage
 CS.Nexo.UI.RawImage = {}
 
 ---@class Nexo.UI.ScreenPoints
@@ -2191,6 +2324,7 @@ function CS.Nexo.UI.ScreenPoints.IsInside(rect, screenPoint, camera) end
 function CS.Nexo.UI.ScreenPoints.FromWorld(world, camera) end
 
 ---@class Nexo.UI.ScrollView : Nexo.Component
+---@overload fun(): Nexo.UI.ScrollView
 ---@field Content Nexo.RectNode
 ---@field Viewport Nexo.RectNode
 ---@field Horizontal boolean
@@ -2222,6 +2356,7 @@ function CS.Nexo.UI.ScrollView:StopAllRoutines() end
 function CS.Nexo.UI.ScrollView:ValueChanged(op, handler) end
 
 ---@class Nexo.UI.SizeFitter : Nexo.Component
+---@overload fun(): Nexo.UI.SizeFitter
 ---@field HorizontalFit integer
 ---@field VerticalFit integer
 ---@field Enabled boolean
@@ -2237,6 +2372,7 @@ function CS.Nexo.UI.SizeFitter:StartRoutine(body) end
 function CS.Nexo.UI.SizeFitter:StopAllRoutines() end
 
 ---@class Nexo.UI.Slider : Nexo.Component
+---@overload fun(): Nexo.UI.Slider
 ---@field FillRect Nexo.RectNode
 ---@field HandleRect Nexo.RectNode
 ---@field Direction integer
@@ -2277,6 +2413,7 @@ function CS.Nexo.UI.Slider:ValueChanged(op, handler) end
 CS.Nexo.UI.TexturedGraphic = {}
 
 ---@class Nexo.UI.Toggle : Nexo.Component
+---@overload fun(): Nexo.UI.Toggle
 ---@field IsOn boolean
 ---@field Checkmark Nexo.UI.Graphic
 ---@field Interactable boolean
@@ -2420,6 +2557,9 @@ function CS.System.Array.Sort(array) end
 CS.System.Collections = {}
 
 ---@class System.Collections.ArrayList
+---@overload fun(): System.Collections.ArrayList
+---@overload fun(capacity: integer): System.Collections.ArrayList
+---@overload fun(c: any): System.Collections.ArrayList
 ---@field Capacity integer
 ---@field Count integer
 ---@field IsFixedSize boolean
@@ -2756,6 +2896,7 @@ CS.System.Net.NetworkInformation = {}
 CS.System.Net.NetworkInformation.IPStatus = {}
 
 ---@class System.Net.NetworkInformation.Ping
+---@overload fun(): System.Net.NetworkInformation.Ping
 ---@field Site any
 ---@field Container any
 CS.System.Net.NetworkInformation.Ping = {}
@@ -2763,19 +2904,19 @@ CS.System.Net.NetworkInformation.Ping = {}
 ---@param hostNameOrAddress string
 ---@return System.Net.NetworkInformation.PingReply
 ---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer): System.Net.NetworkInformation.PingReply
----@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string): System.Net.NetworkInformation.PingReply
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: bytes): System.Net.NetworkInformation.PingReply
 function CS.System.Net.NetworkInformation.Ping:Send(hostNameOrAddress) end
 
 ---@param hostNameOrAddress string
 ---@param userToken any
 ---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, userToken: any)
----@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string, userToken: any)
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: bytes, userToken: any)
 function CS.System.Net.NetworkInformation.Ping:SendAsync(hostNameOrAddress, userToken) end
 
 ---@param hostNameOrAddress string
 ---@return any
 ---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer): any
----@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string): any
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: bytes): any
 function CS.System.Net.NetworkInformation.Ping:SendPingAsync(hostNameOrAddress) end
 
 function CS.System.Net.NetworkInformation.Ping:SendAsyncCancel() end
@@ -2793,11 +2934,13 @@ function CS.System.Net.NetworkInformation.Ping:InitializeLifetimeService() end
 ---@field Address any
 ---@field RoundtripTime integer
 ---@field Options any
----@field Buffer string
+---@field Buffer bytes
 CS.System.Net.NetworkInformation.PingReply = {}
 CS.System.Numerics = {}
 
 ---@class System.Numerics.Quaternion
+---@overload fun(x: number, y: number, z: number, w: number): System.Numerics.Quaternion
+---@overload fun(vectorPart: System.Numerics.Vector3, scalarPart: number): System.Numerics.Quaternion
 ---@field IsIdentity boolean
 ---@field Zero System.Numerics.Quaternion
 ---@field Identity System.Numerics.Quaternion
@@ -2896,6 +3039,8 @@ function CS.System.Numerics.Quaternion.Slerp(quaternion1, quaternion2, amount) e
 function CS.System.Numerics.Quaternion.Subtract(value1, value2) end
 
 ---@class System.Numerics.Vector2
+---@overload fun(value: number): System.Numerics.Vector2
+---@overload fun(x: number, y: number): System.Numerics.Vector2
 ---@field AllBitsSet System.Numerics.Vector2
 ---@field E System.Numerics.Vector2
 ---@field Epsilon System.Numerics.Vector2
@@ -3372,6 +3517,9 @@ function CS.System.Numerics.Vector2.Truncate(vector) end
 function CS.System.Numerics.Vector2.Xor(left, right) end
 
 ---@class System.Numerics.Vector3
+---@overload fun(value: number): System.Numerics.Vector3
+---@overload fun(value: System.Numerics.Vector2, z: number): System.Numerics.Vector3
+---@overload fun(x: number, y: number, z: number): System.Numerics.Vector3
 ---@field AllBitsSet System.Numerics.Vector3
 ---@field E System.Numerics.Vector3
 ---@field Epsilon System.Numerics.Vector3
@@ -3873,3 +4021,38 @@ function CS.System.Numerics.Vector3.Xor(left, right) end
 ---@field g number
 ---@field b number
 ---@field a number
+
+-- the instance table of the window "Bag", with its template's outlets
+---@class UI.Bag : Corvan.Window
+---@field items Nexo.UI.Label
+
+-- the instance table of the window "Card", with its template's outlets
+---@class UI.Card : Corvan.Window
+---@field panel Nexo.Node
+---@field caption Nexo.UI.Label
+
+-- the instance table of the window "Login", with its template's outlets
+---@class UI.Login : Corvan.Window
+---@field background Nexo.UI.RawImage
+---@field account Nexo.UI.Label
+---@field status Nexo.UI.Label
+---@field loginButton Nexo.UI.Button
+
+-- the instance table of the window "Main", with its template's outlets
+---@class UI.Main : Corvan.Window
+---@field title Nexo.UI.Label
+---@field bagButton Nexo.UI.Button
+---@field closeBagButton Nexo.UI.Button
+---@field languageButton Nexo.UI.Button
+---@field shopButton Nexo.UI.Button
+
+-- the instance table of the window "Shop", with its template's outlets
+---@class UI.Shop : Corvan.Window
+---@field title Nexo.UI.Label
+---@field coins Nexo.UI.Label
+---@field countdown Nexo.UI.Label
+---@field list Nexo.Node
+---@field row Nexo.SceneObject
+---@field server Nexo.UI.Label
+---@field buyButton Nexo.UI.Button
+---@field closeButton Nexo.UI.Button
