@@ -19,11 +19,11 @@ public sealed class LuaCommand(TextWriter error) : ICommand
     public string Name => "lua";
 
     public string Usage => """
-        lua [--bare] [--game <folder>] <file.lua> [args...]
+        lua [--bare] [--game <folder>] [--writable-folder D ...] <file.lua> [args...]
             runs a Lua script headless as the game sees it: the host's CS types, require2, the script
             services, the game server's ServerAddress and the game's sandbox, on a headless engine over
             the game folder (--game, else the repository's game/ folder); StepFrames(n) steps n frames
-            of 1/60 s in real time. --bare runs it in a stand-alone interpreter instead: the full standard library,
+            of 1/60 s in real time; --*-folder set the engine's folders as for run. --bare runs it in a stand-alone interpreter instead: the full standard library,
             "socket" and "pb" through require, no CS. arg[0] is the file and arg[1..] the arguments,
             which are also the chunk's "..."; exit 1 on a script error.
         """;
@@ -32,15 +32,22 @@ public sealed class LuaCommand(TextWriter error) : ICommand
     {
         bool bare = false;
         string? game = null;
+        var folders = new List<string>();
         int index = 0;
         for (; index < arguments.Count && arguments[index].StartsWith("--", StringComparison.Ordinal); index++)
         {
-            switch (arguments[index])
+            string option = arguments[index];
+            bool hasValue = index + 1 < arguments.Count;
+            switch (option)
             {
                 case "--bare": bare = true; break;
-                case "--game" when index + 1 < arguments.Count: game = arguments[++index]; break;
-                case "--game": throw new UsageException("--game needs a folder");
-                default: throw new UsageException($"unknown option '{arguments[index]}'", seeHelp: true);
+                case "--game" when hasValue: game = arguments[++index]; break;
+                case not null when Nexo.Folders.IsFolderOption(option) && hasValue:
+                    folders.Add(option);
+                    folders.Add(arguments[++index]);
+                    break;
+                case "--game" or not null when Nexo.Folders.IsFolderOption(option): throw new UsageException($"{option} needs a folder");
+                default: throw new UsageException($"unknown option '{option}'", seeHelp: true);
             }
         }
         if (index >= arguments.Count) throw new UsageException("lua needs a script file");
@@ -51,6 +58,6 @@ public sealed class LuaCommand(TextWriter error) : ICommand
             ?? DefaultGameFolder.Find(Environment.CurrentDirectory, AppContext.BaseDirectory)
             ?? throw new UsageException($"no game folder given and no '{DefaultGameFolder.Name}' folder found above {Environment.CurrentDirectory}; use --game or --bare");
         if (!Directory.Exists(root)) throw new UsageException($"no game folder {root}");
-        return new HostScriptSession(Path.GetFullPath(root)).Run(script, args, output, error);
+        return new HostScriptSession(Path.GetFullPath(root), folders).Run(script, args, output, error);
     }
 }

@@ -12,7 +12,8 @@ namespace Corvan.Player.Game;
 /// <c>StepFrames(n)</c>, ours for script tools and tests, steps the engine n frames of 1/60 s, each
 /// taking that long in real time as a game's frame does, so timers, loaders and server replies can arrive.
 /// </summary>
-public sealed class HostScriptSession(string gameRoot)
+/// <param name="folderArguments">Engine folder options and their paths ("--writable-folder", "D"), as "corvan run" takes them.</param>
+public sealed class HostScriptSession(string gameRoot, IReadOnlyList<string> folderArguments)
 {
     public const string StepFramesGlobal = "StepFrames";
     public const int MaximumFramesPerStep = 100_000;
@@ -21,7 +22,7 @@ public sealed class HostScriptSession(string gameRoot)
     public int Run(string path, IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         using var backends = PlayerBackends.OpenHeadless();
-        var folders = Folders.ForProduct(GameSession.ProductName) with { InstallationData = gameRoot };
+        var folders = (Folders.ForProduct(GameSession.ProductName) with { InstallationData = gameRoot }).WithCommandLine(folderArguments, out _);
         var engine = new Engine(backends.Backends, new EngineOptions
         {
             ProductName = GameSession.ProductName, IsDevelopmentBuild = true, IsEditor = true, Folders = folders,
