@@ -13,7 +13,7 @@ login="click:60:640:450,click:90:640:450"
 for lang in en zh; do
     input="$login"
     [ "$lang" = zh ] && input="$login,click:120:720:48"
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 150 --fixed-dt 0.0166667 \
+    xvfb-run -n $((RANDOM % 20000 + 200)) -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 150 --fixed-dt 0.0166667 \
         --script-input "$input" --screenshot "$work/main-$lang.png" --writable-folder "$work/writable-$lang" >"$work/$lang.log" 2>&1 ||
         { echo "the $lang run failed:"; cat "$work/$lang.log"; exit 1; }
     grep -q "Reload settings: GameConfigSettings" "$work/$lang.log" || { echo "the $lang run did not reach the main window"; cat "$work/$lang.log"; exit 1; }

@@ -94,7 +94,7 @@ public sealed class FpsWatcher
             .AppendFormat("LuaM: {0:F6}K\n", luaKilobytes)
             .Append(fps).Append('\n');
         CacheText.Text = builder.ToString();
-        RefreshScriptTimes(clock.RealTimeSinceStartup);
+        RefreshScriptTimes(clock.UnscaledTime);
     }
 
     /// <summary>Smooths <paramref name="value"/> into <see cref="Value"/> (the first sample unsmoothed) and formats it.</summary>

@@ -23,6 +23,7 @@ end
 local function onReceived(code, body)
   if code ~= Protocol.LOGIN_REPLY then return end
   local reply = pb.decode("corvan.demo.LoginReply", body)
+  CS.Corvan.App.Log.Info("Login: {0}", reply.message)
   current.loggedIn = reply.ok
   if reply.ok then
     current.status.Text = Lang.Text("login_welcome", reply.message, reply.player_id)
