@@ -25,7 +25,7 @@ public sealed class ScriptingScreenshotTests : IDisposable
     {
         string shot = Path.Combine(_root, name + ".png");
 
-        var run = PlayerProcess.Player(new Dictionary<string, string?>(), true, "run", "--frames", "150", "--fixed-dt", "0.0166667",
+        var run = PlayerProcess.PlayerOnDisplay(new Dictionary<string, string?>(), "run", "--frames", "150", "--fixed-dt", "0.0166667",
             "--script-input", clicks, "--screenshot", shot, "--writable-folder", Path.Combine(_root, name));
 
         Assert.True(File.Exists(shot), run.All);
