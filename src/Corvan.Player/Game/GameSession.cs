@@ -66,7 +66,7 @@ public sealed class GameSession
                 if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
                 if (!_options.ScriptCache) Corvan.Lua.LuaModule.CacheMode = false;
                 LoadFirstScene(engine);
-                if (!_options.Packaged) watcher = new ScriptWatcher(_folder.Root, locations.LuaFolder, output);
+                if (!_options.Packaged) watcher = new ScriptWatcher(_folder.Root, locations.LuaFolder);
             }
             if (SessionBoot.ErrorPanelWanted()) ErrorPanel = ErrorPanel.Add(engine, report);
             RunFrames(engine, backends, watcher);

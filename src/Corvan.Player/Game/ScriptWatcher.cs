@@ -21,17 +21,15 @@ public sealed class ScriptWatcher : IDisposable
     private readonly string _gameRoot;
     private readonly string _luaRoot;
     private readonly string _templateRoot;
-    private readonly TextWriter _output;
     private readonly List<FileSystemWatcher> _watchers = [];
     private readonly ConcurrentDictionary<string, byte> _changed = new(StringComparer.Ordinal);
     private long _lastChange;
 
-    public ScriptWatcher(string gameRoot, string luaFolder, TextWriter output)
+    public ScriptWatcher(string gameRoot, string luaFolder)
     {
         _gameRoot = Path.GetFullPath(gameRoot);
         _luaRoot = Path.Combine(_gameRoot, luaFolder);
         _templateRoot = Path.Combine(_gameRoot, GamePacker.AssetsFolder, "ui");
-        _output = output;
         Watch(_luaRoot, "*.lua");
         Watch(_templateRoot, "*.prefab");
     }
@@ -50,7 +48,8 @@ public sealed class ScriptWatcher : IDisposable
             else if (IsUnder(path, _templateRoot)) templates.Add(Path.GetFileNameWithoutExtension(path));
         }
         if (templates.Count > 0 && !RebuildBundles()) return;
-        if (LiveReload.Apply(scripts, templates) is { } notice) _output.WriteLine(notice);
+        // LiveReload logs its one-line notice, which the console shows.
+        LiveReload.Apply(scripts, templates);
     }
 
     public void Dispose()
