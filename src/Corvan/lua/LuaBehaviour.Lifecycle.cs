@@ -38,7 +38,8 @@ public partial class LuaBehaviour
 
     protected override void Update()
     {
-        long started = StartMeasure();
+        // Only calls that can run Lua are timed: the table's Update or a timer's handler.
+        long started = luaUpdate is not null || timerHelper is not null ? StartMeasure() : 0;
         Forward(ref luaUpdate);
         TickTimers(_clock!.DeltaTime);
         if (Volatile.Read(ref _hasExecutionQueue) != 0) DrainExecutionQueue();
@@ -47,14 +48,14 @@ public partial class LuaBehaviour
 
     protected override void FixedUpdate()
     {
-        long started = StartMeasure();
+        long started = luaFixUpdate is not null ? StartMeasure() : 0;
         Forward(ref luaFixUpdate);
         EndMeasure(started);
     }
 
     protected override void LateUpdate()
     {
-        long started = StartMeasure();
+        long started = luaLateUpdate is not null ? StartMeasure() : 0;
         Forward(ref luaLateUpdate);
         EndMeasure(started);
         float now = _clock!.Time;
