@@ -1,12 +1,5 @@
-using System.Numerics;
-using Corvan.App;
 using Corvan.Lua;
 using Corvan.Pack;
-using Corvan.Resource;
-using Corvan.Tests.Resource.Loaders;
-using Corvan.UI;
-using Nexo;
-using Nexo.Assets;
 
 namespace Corvan.Tests.UI;
 
