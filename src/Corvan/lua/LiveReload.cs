@@ -80,13 +80,15 @@ public static class LiveReload
         var reopened = new List<string>();
         foreach (var window in windows)
         {
-            if (!window.WasOpen || ui.IsOpen(window.Name)) continue;
+            if (!window.WasOpen) continue;
+            reopened.Add(window.Name);
+            // Opened again already by a window reopened before it (Main opens its cards), perhaps still loading.
+            if (ui.UIWindows.ContainsKey(window.Name)) continue;
             Guard(() =>
             {
                 if (window.IsDynamic) ui.OpenDynamicWindow(window.Template, window.Name, window.Args);
                 else ui.OpenWindow(window.Name, window.Args);
             });
-            reopened.Add(window.Name);
         }
         return reopened;
     }

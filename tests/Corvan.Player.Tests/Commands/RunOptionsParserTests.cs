@@ -18,6 +18,7 @@ public class RunOptionsParserTests
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be used with --headless")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--no-script-cache=yes", "takes no value")]
     [InlineData("--music-folder x", "unknown option '--music-folder'")]
     [InlineData("--writable-folder", "needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
@@ -39,6 +40,7 @@ public class RunOptionsParserTests
         Assert.Equal(0.05f, options.FixedDeltaTime);
         Assert.Equal("out/a.PNG", options.ScreenshotPath);
         Assert.False(options.Headless);
+        Assert.True(options.ScriptCache);
         Assert.Equal(["--writable-folder", "/tmp/w", "--temporary-folder", "/tmp/t"], options.FolderArguments);
     }
 
@@ -51,5 +53,11 @@ public class RunOptionsParserTests
         Assert.Null(options.Frames);
         Assert.Null(options.FixedDeltaTime);
         Assert.Empty(options.FolderArguments);
+    }
+
+    [Fact]
+    public void No_script_cache_turns_the_script_cache_off()
+    {
+        Assert.False(RunOptionsParser.Parse(["--no-script-cache"]).ScriptCache);
     }
 }

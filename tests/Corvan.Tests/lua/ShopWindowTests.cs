@@ -84,6 +84,25 @@ public sealed class ShopWindowTests : IDisposable
         AssertReopenedAlone(game, main, card);
     });
 
+    [Fact]
+    public void An_edited_shared_module_reopens_the_open_windows_that_imported_it_and_an_edited_component_script_reloads_it() => HostThread.Run(() =>
+    {
+        using var game = OpenShop();
+        File.AppendAllText(Path.Combine(_game, "Lua", "Lang.lua"), "\n-- edited\n");
+        File.AppendAllText(Path.Combine(_game, "Lua", "Ticker.lua"), "\n-- edited\n");
+
+        string? notice = LiveReload.Apply(["Lang", "Ticker"], []);
+
+        Assert.NotNull(notice);
+        Assert.EndsWith("components reloaded: 1", notice);
+        foreach (string window in new[] { "Main", "Card#1", "Card#2", "Shop" }) Assert.Contains(window, notice);
+        Assert.DoesNotContain("Login", notice);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Shop") && game.UI.IsOpen("Main") && game.UI.IsOpen("Card#2"));
+        Assert.Equal(1, game.Controller("Shop").TimerCount);
+        game.Click(500, 585);
+        Assert.Equal($"Coins: {500 - RodPrice}", game.LabelText("Shop", "coins"));
+    });
+
     private DemoGame OpenShop()
     {
         var game = new DemoGame(_game);
