@@ -20,14 +20,17 @@ public static class PlayerProcess
         Run("Corvan.Player.dll", arguments, environment, underXvfb ? XvfbPrefix() : []);
 
     /// <summary>
-    /// The player on a virtual display, tried again (twice at most) when the display did not come up in time:
-    /// that is the machine's hiccup, not the player's.
+    /// The player on a virtual display, tried again (four times at most, after a pause that grows) when the
+    /// display did not come up in time: on a busy machine that is its hiccup, not the player's.
     /// </summary>
     public static Result PlayerOnDisplay(IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         var run = Player(environment, true, arguments);
-        for (int retry = 0; retry < 2 && run.All.Contains("Failed to open display", StringComparison.Ordinal); retry++)
+        for (int retry = 1; retry <= 4 && run.All.Contains("Failed to open display", StringComparison.Ordinal); retry++)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(250 * retry));
             run = Player(environment, true, arguments);
+        }
         return run;
     }
 
