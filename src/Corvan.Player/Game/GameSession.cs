@@ -141,7 +141,7 @@ public sealed class GameSession
             engine.Step(_options.FixedDeltaTime ?? (_options.Headless ? HeadlessFrameSeconds : measured));
             FramesRun++;
             FrameEnded?.Invoke(engine);
-            watcher?.Poll(engine);
+            watcher?.Poll();
         }
     }
 

@@ -4,7 +4,6 @@ using Corvan.App;
 using Corvan.Lua;
 using Corvan.Pack;
 using Corvan.Resource;
-using Nexo;
 
 namespace Corvan.Player.Game;
 
@@ -21,12 +20,15 @@ public sealed class ScriptWatcher : IDisposable
     private readonly string _gameRoot;
     private readonly string _luaRoot;
     private readonly string _templateRoot;
+    private readonly Func<IReadOnlyCollection<string>, IReadOnlyCollection<string>, string?> _apply;
     private readonly List<FileSystemWatcher> _watchers = [];
     private readonly ConcurrentDictionary<string, byte> _changed = new(StringComparer.Ordinal);
     private long _lastChange;
 
-    public ScriptWatcher(string gameRoot, string luaFolder)
+    /// <param name="apply">What a settled batch goes to (scripts, templates); <see cref="LiveReload.Apply"/> unless a test gives its own.</param>
+    public ScriptWatcher(string gameRoot, string luaFolder, Func<IReadOnlyCollection<string>, IReadOnlyCollection<string>, string?>? apply = null)
     {
+        _apply = apply ?? LiveReload.Apply;
         _gameRoot = Path.GetFullPath(gameRoot);
         _luaRoot = Path.Combine(_gameRoot, luaFolder);
         _templateRoot = Path.Combine(_gameRoot, GamePacker.AssetsFolder, "ui");
@@ -35,7 +37,7 @@ public sealed class ScriptWatcher : IDisposable
     }
 
     /// <summary>Applies the edits that have settled; call between frames on the engine's thread.</summary>
-    public void Poll(Engine engine)
+    public void Poll()
     {
         if (_changed.IsEmpty || Stopwatch.GetElapsedTime(Interlocked.Read(ref _lastChange)) < SettleTime) return;
         var paths = _changed.Keys.ToArray();
@@ -49,7 +51,7 @@ public sealed class ScriptWatcher : IDisposable
         }
         if (templates.Count > 0 && !RebuildBundles()) return;
         // LiveReload logs its one-line notice, which the console shows.
-        LiveReload.Apply(scripts, templates);
+        _apply(scripts, templates);
     }
 
     public void Dispose()
