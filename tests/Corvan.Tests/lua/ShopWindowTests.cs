@@ -103,6 +103,25 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal($"Coins: {500 - RodPrice}", game.LabelText("Shop", "coins"));
     });
 
+    [Fact]
+    public void A_window_whose_saved_script_fails_comes_back_when_the_script_is_mended() => HostThread.Run(() =>
+    {
+        using var game = OpenShop();
+        string script = Path.Combine(_game, "Lua", "UI", "Shop", "Shop.lua");
+        string good = File.ReadAllText(script);
+        File.WriteAllText(script, good.Replace("function Shop:OnOpen()", "function Shop:OnOpen(", StringComparison.Ordinal));
+        LiveReload.Apply(["UI/Shop/Shop"], []);
+        game.Loaders.Step(10);
+        Assert.False(game.UI.IsOpen("Shop"));
+
+        File.WriteAllText(script, good);
+        LiveReload.Apply(["UI/Shop/Shop"], []);
+
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Shop"));
+        Assert.True(game.UI.IsOpen("Main"));
+        Assert.Equal(1, game.Controller("Shop").TimerCount);
+    });
+
     private DemoGame OpenShop()
     {
         var game = new DemoGame(_game);
