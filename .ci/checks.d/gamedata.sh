@@ -8,15 +8,16 @@ player=src/Corvan.Player/bin/Debug/net10.0/Corvan.Player.dll
 dotnet build src/Corvan.Player -v quiet -nologo >/dev/null && dotnet build tools/Corvan.Pack -v quiet -nologo >/dev/null || exit 1
 # Development runs read bundles from game/Bundles; the font bundles come from this machine's fonts.
 dotnet tools/Corvan.Pack/bin/Debug/net10.0/corvan-pack.dll bundles game >"$work/bundles.log" 2>&1 || { cat "$work/bundles.log"; exit 1; }
-# Log in: the game's button, then the SDK's login and real-name windows (absent without a JVM: the clicks then land on nothing).
-login="click:30:640:450,click:60:640:404,click:90:490:396"
+# Log in: the game's button, the SDK's login and real-name windows (absent without a JVM: those clicks land
+# on nothing), the demo server's welcome, then the button again to enter.
+login="click:30:640:450,click:60:640:404,click:90:490:396,click:150:640:450"
 for lang in en zh; do
     input="$login"
     # zh: the settings button, its language button, then its close button.
-    [ "$lang" = zh ] && input="$login,click:150:700:48,click:180:720:440,click:210:640:500"
+    [ "$lang" = zh ] && input="$login,click:200:700:48,click:230:720:440,click:260:640:500"
     # A virtual display that did not come up (another server took the number) is tried again.
     for attempt in 1 2 3; do
-        xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 240 --fixed-dt 0.0166667 \
+        xvfb-run -n $((RANDOM % 20000 + 200)) -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 290 --fixed-dt 0.0166667 \
             --script-input "$input" --screenshot "$work/main-$lang.png" --writable-folder "$work/writable-$lang" >"$work/$lang.log" 2>&1 && break
         grep -q "Failed to open display" "$work/$lang.log" || break
         sleep 1

@@ -36,7 +36,7 @@ xvfb dotnet "$player" play "$work/v1" --frames 1500 --writable-folder "$work/wri
 grep -qE "HotUpdate: version [0-9]+ (installed|is installed)" "$work/run-2.log" || fail "the second run did not install the update" "$work/run-2.log"
 
 xvfb dotnet "$player" play "$work/v1" --frames 900 --writable-folder "$work/writable" --update-files "$work/update" \
-    --script-input click:600:640:450,click:630:640:404,click:660:490:396 --screenshot "$work/updated-main.png" >"$work/run-3.log" 2>&1 || fail "third run failed" "$work/run-3.log"
+    --script-input click:600:640:450,click:630:640:404,click:660:490:396,click:720:640:450 --screenshot "$work/updated-main.png" >"$work/run-3.log" 2>&1 || fail "third run failed" "$work/run-3.log"
 grep -q "Banner: $banner" "$work/run-3.log" || fail "the third run did not run the updated banner script" "$work/run-3.log"
 [ -s "$work/update-progress.png" ] && [ -s "$work/updated-main.png" ] || fail "a screenshot is missing"
 echo "hotupdate: update installed, updated banner ran; screenshots in $work"

@@ -8,9 +8,9 @@ mkdir -p "$work"
 player=src/Corvan.Player/bin/Debug/net10.0/Corvan.Player.dll
 if [ ! -e src/Corvan.Player/bin/Debug/net10.0/nexolib.jar ]; then echo "nexolib.jar was not built (javac missing)"; exit 1; fi
 log="$work/platform.log"
-clicks=click:30:640:450,click:60:640:404,click:90:490:396,click:150:158:658,click:480:380:148
+clicks=click:30:640:450,click:60:640:404,click:90:490:396,click:130:640:450,click:170:158:658,click:500:380:148
 for attempt in 1 2 3; do
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 520 --fixed-dt 0.0166667 \
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$player" run game --frames 560 --fixed-dt 0.0166667 \
         --screenshot "$work/platform.png" --writable-folder "$work/platform-writable" --script-input "$clicks" >"$log" 2>&1 && break
 done
 grep -q "GlintPlaySDKHelper:login onSuc:Visitor" "$log" || { echo "the SDK login did not succeed"; exit 1; }

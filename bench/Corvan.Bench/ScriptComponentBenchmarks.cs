@@ -10,7 +10,8 @@ namespace Corvan.Bench;
 
 /// <summary>
 /// One headless frame of 1,000 script components whose tables define "Update", against the raw
-/// KeraLua loop that calls the same Lua function on 1,000 tables (registry lookups and a pcall each).
+/// KeraLua loop that calls the same Lua function on 1,000 tables (registry lookups and a pcall each),
+/// with and without the overlay's per-component Lua time measurement.
 /// </summary>
 [MemoryDiagnoser]
 public class ScriptComponentBenchmarks
@@ -84,4 +85,13 @@ public class ScriptComponentBenchmarks
 
     [Benchmark]
     public void Script_components_frame() => _runner.Engine.Step(1f / 60);
+
+    /// <summary>The same frame while the overlay measures each component's Lua time.</summary>
+    [Benchmark]
+    public void Script_components_frame_measuring_Lua_time()
+    {
+        LuaBehaviour.MeasureLuaTime = true;
+        _runner.Engine.Step(1f / 60);
+        LuaBehaviour.MeasureLuaTime = false;
+    }
 }

@@ -1,11 +1,45 @@
 ---@meta
 -- Written by corvan-pack stubs from the host's export lists; do not edit.
 
+---A Lua string that carries bytes (a message body, a protobuf encoding), passed on unchanged.
+---@alias bytes string
+
+---"host:port" of the game server, set by the host before the start-up script runs.
+---@type string
+ServerAddress = ""
+
+---The game's name, set by the demo's start-up script "Init".
+---@type string
+GameName = ""
+
+---Imports a script (a "/"-separated path without ".lua") through the import cache: its value, then true.
+---@param name string
+---@return any value
+---@return boolean ok
+function require2(name) end
+
+---`corvan lua` only: steps the headless engine `count` frames (default 1) of 1/60 s in real time.
+---@param count? integer
+function StepFrames(count) end
+
+---The table of a window: what its script's "New" returns (or the script's table), with the outlets set.
+---@class Corvan.Window
+---@field Controller Corvan.Lua.LuaUIController the window's controller, set before "OnInit"
+---@field New? fun(controller: Corvan.Lua.LuaUIController): Corvan.Window
+---@field OnInit fun(self: Corvan.Window, controller: Corvan.Lua.LuaUIController)
+---@field OnBaseInit? fun(self: Corvan.Window)
+---@field OnOpenBase? fun(self: Corvan.Window)
+---@field OnOpen? fun(self: Corvan.Window, ...: any)
+---@field OnCloseBase? fun(self: Corvan.Window)
+---@field OnClose? fun(self: Corvan.Window)
+---@field OnDestroy? fun(self: Corvan.Window)
+
 CS = {}
 CS.Corvan = {}
 CS.Corvan.App = {}
 
 ---@class Corvan.App.Log
+---@overload fun(): Corvan.App.Log
 ---@field LogLevel integer
 ---@field IsEditor boolean
 ---@field IsLogFile boolean
@@ -58,10 +92,29 @@ function CS.Corvan.App.Log.HasLogFile() end
 function CS.Corvan.App.Log.LogErrorEvent(op, handler) end
 
 ---@class Corvan.App.Logger : Corvan.App.Log
+---@overload fun(): Corvan.App.Logger
 CS.Corvan.App.Logger = {}
+
+---@class Corvan.App.LuaMemoryLeakCheckerHelper
+---@field data any
+---@field PotentialLeakCount integer
+---@field MemoryTableString string
+---@field ReportLevelLimit integer
+---@field NoCheck string
+CS.Corvan.App.LuaMemoryLeakCheckerHelper = {}
+
+function CS.Corvan.App.LuaMemoryLeakCheckerHelper.StartMemoryLeakCheck() end
+
+function CS.Corvan.App.LuaMemoryLeakCheckerHelper.MemoryLeakCheck() end
+
+---@return string
+function CS.Corvan.App.LuaMemoryLeakCheckerHelper.MemoryLeakReport() end
+
+function CS.Corvan.App.LuaMemoryLeakCheckerHelper.StopMemoryLeakCheck() end
 CS.Corvan.Audio = {}
 
 ---@class Corvan.Audio.AudioManager : Nexo.Component
+---@overload fun(): Corvan.Audio.AudioManager
 ---@field CurrentMusicClip Nexo.Audio.AudioClip
 ---@field Playlist any
 ---@field IsMusicPlaying boolean
@@ -215,6 +268,7 @@ function CS.Corvan.Audio.BackgroundMusic:Equals(other) end
 CS.Corvan.Audio.MusicTransition = {}
 
 ---@class Corvan.Audio.SoundEffect : Nexo.Component
+---@overload fun(): Corvan.Audio.SoundEffect
 ---@field Name string
 ---@field Length number
 ---@field PlaybackPosition number
@@ -237,6 +291,7 @@ function CS.Corvan.Audio.SoundEffect:StopAllRoutines() end
 CS.Corvan.Fishing = {}
 
 ---@class Corvan.Fishing.CustomCurve : Nexo.Component
+---@overload fun(): Corvan.Fishing.CustomCurve
 ---@field curve Nexo.Curves.KeyframeCurve
 CS.Corvan.Fishing.CustomCurve = {}
 CS.Corvan.Http = {}
@@ -299,6 +354,8 @@ function CS.Corvan.Http.HTTPManager.DownloadFileRequest2(url, path, requetCallba
 CS.Corvan.Http.HTTPMethods = {}
 
 ---@class Corvan.Http.HTTPRequest
+---@overload fun(url: string, callback: fun(request: Corvan.Http.HTTPRequest, response: Corvan.Http.HTTPResponse)): Corvan.Http.HTTPRequest
+---@overload fun(url: string, methodType: Corvan.Http.HTTPMethods, callback: fun(request: Corvan.Http.HTTPRequest, response: Corvan.Http.HTTPResponse)): Corvan.Http.HTTPRequest
 ---@field Uri any
 ---@field CurrentUri any
 ---@field MethodType Corvan.Http.HTTPMethods
@@ -312,7 +369,7 @@ CS.Corvan.Http.HTTPMethods = {}
 ---@field MaxRedirects integer
 ---@field RedirectCount integer
 ---@field IsRedirected boolean
----@field RawData string
+---@field RawData bytes
 ---@field State Corvan.Http.HTTPRequestStates
 ---@field Exception any
 ---@field Response Corvan.Http.HTTPResponse
@@ -355,7 +412,7 @@ CS.Corvan.Http.HTTPRequestStates = {}
 ---@field Message string
 ---@field IsSuccess boolean
 ---@field IsStreamed boolean
----@field Data string
+---@field Data bytes
 ---@field DataAsText string
 CS.Corvan.Http.HTTPResponse = {}
 
@@ -386,9 +443,11 @@ function CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(sceneObject, luaPa
 function CS.Corvan.Lua.LuaBehaivourExtensions.CallFunc(table, name, ...) end
 
 ---@class Corvan.Lua.LuaBehaviour : Nexo.Component
+---@overload fun(): Corvan.Lua.LuaBehaviour
 ---@field LuaTable table
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
+---@field MeasureLuaTime boolean
 ---@field LuaPath string
 ---@field GCInterval number
 CS.Corvan.Lua.LuaBehaviour = {}
@@ -436,6 +495,7 @@ function CS.Corvan.Lua.LuaBehaviour:StopAllRoutines() end
 function CS.Corvan.Lua.LuaBehaviour.Create(sceneObject, luaPath) end
 
 ---@class Corvan.Lua.LuaHelper : Nexo.Component
+---@overload fun(): Corvan.Lua.LuaHelper
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 ---@field sVec3 System.Numerics.Vector3
@@ -525,10 +585,12 @@ function CS.Corvan.Lua.LuaHelper.resetLocalQuaternion(node) end
 function CS.Corvan.Lua.LuaHelper.setLocalScale(node, x, y, z) end
 
 ---@class Corvan.Lua.LuaUIController : Corvan.UI.UIController
+---@overload fun(): Corvan.Lua.LuaUIController
 ---@field LastOnOpenArgs any[]
 ---@field lua table
 ---@field UILuaPath string
 ---@field IsCachedLuaTable boolean
+---@field TimerCount integer
 CS.Corvan.Lua.LuaUIController = {}
 
 function CS.Corvan.Lua.LuaUIController:OnInit() end
@@ -553,12 +615,31 @@ function CS.Corvan.Lua.LuaUIController:ClearLuaTableCache() end
 ---@overload fun(self: Corvan.Lua.LuaUIController, typeName: string, uri: string, findTrans: Nexo.Node): any
 ---@overload fun(self: Corvan.Lua.LuaUIController, typeName: string, uri: string, findTrans: Nexo.Node, isLog: boolean): any
 function CS.Corvan.Lua.LuaUIController:GetControl(typeName, uri) end
+
+---@param delay integer
+---@param cycle integer
+---@param handler fun(arg: integer): boolean
+---@return integer
+function CS.Corvan.Lua.LuaUIController:CreateTimer(delay, cycle, handler) end
+
+---@param id integer
+function CS.Corvan.Lua.LuaUIController:DeleteTimer(id) end
+
+function CS.Corvan.Lua.LuaUIController:DeleteAllTimers() end
+
+---@class Corvan.Lua.ScriptServices
+---@field Time Nexo.FrameClock
+---@field Input Nexo.Input
+---@field Store Nexo.KeyValueStore
+---@field Network Corvan.Net.NetworkManager
+CS.Corvan.Lua.ScriptServices = {}
 CS.Corvan.Net = {}
 
 ---@class Corvan.Net.IPackage
 CS.Corvan.Net.IPackage = {}
 
 ---@class Corvan.Net.NetworkManager
+---@overload fun(): Corvan.Net.NetworkManager
 CS.Corvan.Net.NetworkManager = {}
 
 ---@param ip string
@@ -569,11 +650,11 @@ function CS.Corvan.Net.NetworkManager:Connect(ip, port) end
 function CS.Corvan.Net.NetworkManager:Disconnect(force) end
 
 ---@param code integer
----@param data string
+---@param data bytes
 function CS.Corvan.Net.NetworkManager:Send(code, data) end
 
 ---@param code integer
----@param buffer string
+---@param buffer bytes
 function CS.Corvan.Net.NetworkManager:Send2(code, buffer) end
 
 function CS.Corvan.Net.NetworkManager:Update() end
@@ -591,10 +672,11 @@ function CS.Corvan.Net.NetworkManager:OnConnected(op, handler) end
 function CS.Corvan.Net.NetworkManager:OnDisconnected(op, handler) end
 
 ---@param op "+"|"-"
----@param handler fun(arg1: integer, arg2: string)
+---@param handler fun(arg1: integer, arg2: bytes)
 function CS.Corvan.Net.NetworkManager:OnReceived(op, handler) end
 
 ---@class Corvan.Net.TcpConnection
+---@overload fun(package: Corvan.Net.IPackage): Corvan.Net.TcpConnection
 ---@field Socket any
 ---@field IsConnected boolean
 ---@field SendBuffer any
@@ -602,8 +684,8 @@ function CS.Corvan.Net.NetworkManager:OnReceived(op, handler) end
 CS.Corvan.Net.TcpConnection = {}
 
 ---@param code integer
----@param bytes string
----@overload fun(self: Corvan.Net.TcpSocket, bytes: string)
+---@param bytes bytes
+---@overload fun(self: Corvan.Net.TcpConnection, bytes: bytes)
 function CS.Corvan.Net.TcpConnection:Send(code, bytes) end
 
 ---@param name string
@@ -623,7 +705,7 @@ function CS.Corvan.Net.TcpConnection:DisConnect(force) end
 function CS.Corvan.Net.TcpConnection:Dispose() end
 
 ---@param op "+"|"-"
----@param handler fun(arg1: integer, arg2: string)
+---@param handler fun(arg1: integer, arg2: bytes)
 function CS.Corvan.Net.TcpConnection:OnReceive(op, handler) end
 
 ---@param op "+"|"-"
@@ -640,6 +722,7 @@ function CS.Corvan.Net.TcpConnection:OnDisconnected(op, handler) end
 CS.Corvan.Platform = {}
 
 ---@class Corvan.Platform.GPAntiAddictionGlobalResult : Corvan.Platform.GPSDKBaseResult
+---@overload fun(): Corvan.Platform.GPAntiAddictionGlobalResult
 ---@field ExitApp boolean
 CS.Corvan.Platform.GPAntiAddictionGlobalResult = {}
 
@@ -649,6 +732,7 @@ CS.Corvan.Platform.GPAntiAddictionGlobalResult = {}
 CS.Corvan.Platform.GPLoginType = {}
 
 ---@class Corvan.Platform.GPRewardVideoAdDTO
+---@overload fun(): Corvan.Platform.GPRewardVideoAdDTO
 ---@field CodeId string
 ---@field UserId string
 ---@field RewardName string
@@ -657,11 +741,13 @@ CS.Corvan.Platform.GPLoginType = {}
 CS.Corvan.Platform.GPRewardVideoAdDTO = {}
 
 ---@class Corvan.Platform.GPSDKBaseResult
+---@overload fun(): Corvan.Platform.GPSDKBaseResult
 ---@field Errno integer
 ---@field ErrMsg string
 CS.Corvan.Platform.GPSDKBaseResult = {}
 
 ---@class Corvan.Platform.GPUser
+---@overload fun(): Corvan.Platform.GPUser
 ---@field NickName string
 ---@field Token string
 ---@field OpenID string
@@ -673,6 +759,7 @@ CS.Corvan.Platform.GPUser = {}
 CS.Corvan.Platform.GlintPlayConfig = {}
 
 ---@class Corvan.Platform.GlintPlayConfig.Builder
+---@overload fun(): Corvan.Platform.GlintPlayConfig.Builder
 CS.Corvan.Platform.GlintPlayConfig.Builder = {}
 
 ---@param loginMode integer
@@ -683,6 +770,7 @@ function CS.Corvan.Platform.GlintPlayConfig.Builder:LoginMode(loginMode) end
 function CS.Corvan.Platform.GlintPlayConfig.Builder:Build() end
 
 ---@class Corvan.Platform.GlintPlaySDK
+---@overload fun(): Corvan.Platform.GlintPlaySDK
 ---@field IsAvailable boolean
 ---@field StandInClassName string
 ---@field EventTarget string
@@ -704,6 +792,7 @@ function CS.Corvan.Platform.GlintPlaySDK:GetADManager() end
 function CS.Corvan.Platform.GlintPlaySDK:SetStandInSwitch(name, value) end
 
 ---@class Corvan.Platform.GlintPlaySDKHelper : Nexo.Component
+---@overload fun(): Corvan.Platform.GlintPlaySDKHelper
 ---@field GlintPlaySDK Corvan.Platform.GlintPlaySDK
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
@@ -795,6 +884,7 @@ function CS.Corvan.Platform.PlatformBridge.CallSDKFun(ntype, param, cb) end
 function CS.Corvan.Platform.PlatformBridge.GetHandlerKey() end
 
 ---@class Corvan.Platform.PlatformMessage : Nexo.Component
+---@overload fun(): Corvan.Platform.PlatformMessage
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 ---@field HandlerScript string
@@ -862,6 +952,7 @@ function CS.Corvan.Resource.AbstractResourceLoader:DisposeEvent(op, handler) end
 function CS.Corvan.Resource.AbstractResourceLoader:SetDescEvent(op, handler) end
 
 ---@class Corvan.Resource.AssetBundleLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.AssetBundleLoader
 ---@field BundleParser any
 ---@field RelativeResourceUrl string
 ---@field Bundle Nexo.Assets.AssetBundle
@@ -893,6 +984,7 @@ function CS.Corvan.Resource.AssetBundleLoader.ReloadManifest() end
 function CS.Corvan.Resource.AssetBundleLoader.NewAssetBundleLoaderEvent(op, handler) end
 
 ---@class Corvan.Resource.AssetFileLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.AssetFileLoader
 ---@field IsLoadAssetBundle boolean
 ---@field Asset any
 ---@field BundleLoader Corvan.Resource.AssetBundleLoader
@@ -908,6 +1000,7 @@ CS.Corvan.Resource.AssetFileLoader = {}
 function CS.Corvan.Resource.AssetFileLoader.Load(path, callback, loaderMode) end
 
 ---@class Corvan.Resource.AsyncFlow
+---@overload fun(): Corvan.Resource.AsyncFlow
 ---@field IsFinished boolean
 ---@field Error any
 CS.Corvan.Resource.AsyncFlow = {}
@@ -967,6 +1060,7 @@ function CS.Corvan.Resource.AsyncFlow.Start() end
 function CS.Corvan.Resource.AsyncFlow.AddMainThreadCall(call) end
 
 ---@class Corvan.Resource.AudioLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.AudioLoader
 ---@field ResultAudioClip Nexo.Assets.AudioClipAsset
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -980,6 +1074,7 @@ CS.Corvan.Resource.AudioLoader = {}
 function CS.Corvan.Resource.AudioLoader.Load(url, callback) end
 
 ---@class Corvan.Resource.BaseBehaviour : Nexo.Component
+---@overload fun(): Corvan.Resource.BaseBehaviour
 ---@field IsDestroyed boolean
 ---@field CachedNode Nexo.Node
 ---@field CachedSceneObject Nexo.SceneObject
@@ -1005,6 +1100,7 @@ function CS.Corvan.Resource.BaseBehaviour:StopAllRoutines() end
 function CS.Corvan.Resource.BaseBehaviour.ApplicationQuitEvent(op, handler) end
 
 ---@class Corvan.Resource.GameConfigSetting
+---@overload fun(): Corvan.Resource.GameConfigSetting
 ---@field Id string
 ---@field Value string
 CS.Corvan.Resource.GameConfigSetting = {}
@@ -1013,6 +1109,7 @@ CS.Corvan.Resource.GameConfigSetting = {}
 function CS.Corvan.Resource.GameConfigSetting:Fill(row) end
 
 ---@class Corvan.Resource.GameConfigSettings
+---@overload fun(): Corvan.Resource.GameConfigSettings
 ---@field Count integer
 ---@field TabFilePaths string[]
 ---@field ReloadCount integer
@@ -1056,7 +1153,8 @@ CS.Corvan.Resource.HostTool = {}
 function CS.Corvan.Resource.HostTool.FindShader(shaderName) end
 
 ---@class Corvan.Resource.HotBytesLoader : Corvan.Resource.AbstractResourceLoader
----@field Bytes string
+---@overload fun(): Corvan.Resource.HotBytesLoader
+---@field Bytes bytes
 CS.Corvan.Resource.HotBytesLoader = {}
 
 ---@param path string
@@ -1075,6 +1173,8 @@ function CS.Corvan.Resource.HotBytesLoader.ForceLoad(path, loaderMode) end
 CS.Corvan.Resource.HotUpdateStatus = {}
 
 ---@class Corvan.Resource.I18N
+---@overload fun(translated: string, origin: string): Corvan.Resource.I18N
+---@overload fun(origin: string): Corvan.Resource.I18N
 ---@field Translated string
 ---@field Origin string
 CS.Corvan.Resource.I18N = {}
@@ -1097,6 +1197,7 @@ function CS.Corvan.Resource.I18NExtensions.Get_I18N(row, column, defaultValue) e
 function CS.Corvan.Resource.I18NExtensions.ToI18N(str) end
 
 ---@class Corvan.Resource.I18NModule
+---@overload fun(): Corvan.Resource.I18NModule
 ---@field CurLang string
 ---@field Lang string
 ---@field Languages string[]
@@ -1126,6 +1227,7 @@ function CS.Corvan.Resource.I18NModule.Reset() end
 function CS.Corvan.Resource.I18NModule.LangSwitched(op, handler) end
 
 ---@class Corvan.Resource.InstanceAssetLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.InstanceAssetLoader
 ---@field InstanceAsset Nexo.SceneObject
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -1149,6 +1251,7 @@ function CS.Corvan.Resource.InstanceAssetLoader.Preload(path, callback) end
 CS.Corvan.Resource.LoaderMode = {}
 
 ---@class Corvan.Resource.MaterialLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.MaterialLoader
 ---@field Mat Nexo.Rendering.Material
 ---@field TextureLoaders any
 CS.Corvan.Resource.MaterialLoader = {}
@@ -1159,11 +1262,13 @@ CS.Corvan.Resource.MaterialLoader = {}
 function CS.Corvan.Resource.MaterialLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.RoutineState
+---@overload fun(): Corvan.Resource.RoutineState
 ---@field IsOk boolean
 ---@field Param any
 CS.Corvan.Resource.RoutineState = {}
 
 ---@class Corvan.Resource.SceneConfigSetting
+---@overload fun(): Corvan.Resource.SceneConfigSetting
 ---@field Id string
 ---@field Value Corvan.Resource.I18N
 ---@field Color string
@@ -1173,6 +1278,7 @@ CS.Corvan.Resource.SceneConfigSetting = {}
 function CS.Corvan.Resource.SceneConfigSetting:Fill(row) end
 
 ---@class Corvan.Resource.SceneConfigSettings
+---@overload fun(): Corvan.Resource.SceneConfigSettings
 ---@field Count integer
 ---@field TabFilePaths string[]
 ---@field ReloadCount integer
@@ -1201,6 +1307,7 @@ function CS.Corvan.Resource.SceneConfigSettings.GetEnumerator() end
 function CS.Corvan.Resource.SceneConfigSettings.OnReload(op, handler) end
 
 ---@class Corvan.Resource.SceneLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.SceneLoader
 ---@field SceneName string
 ---@field isLoadSceneAdditive boolean
 CS.Corvan.Resource.SceneLoader = {}
@@ -1214,6 +1321,7 @@ function CS.Corvan.Resource.SceneLoader.Load(url, callback, mode) end
 function CS.Corvan.Resource.SceneLoader.UnloadPreScene() end
 
 ---@class Corvan.Resource.SettingModule
+---@overload fun(): Corvan.Resource.SettingModule
 ---@field IsEditor boolean
 ---@field Instance Corvan.Resource.SettingModule
 ---@field SettingFolderName string
@@ -1229,7 +1337,7 @@ function CS.Corvan.Resource.SettingModule.Get(path, useCache) end
 function CS.Corvan.Resource.SettingModule.LoadSetting(path) end
 
 ---@param path string
----@return string
+---@return bytes
 function CS.Corvan.Resource.SettingModule.DefaultLoadSetting(path) end
 
 function CS.Corvan.Resource.SettingModule.ClearCache() end
@@ -1241,6 +1349,7 @@ CS.Corvan.Resource.SettingsManager = {}
 function CS.Corvan.Resource.SettingsManager.AllSettingsReload() end
 
 ---@class Corvan.Resource.ShaderLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.ShaderLoader
 ---@field ShaderAsset Nexo.Assets.ShaderAsset
 CS.Corvan.Resource.ShaderLoader = {}
 
@@ -1250,6 +1359,7 @@ CS.Corvan.Resource.ShaderLoader = {}
 function CS.Corvan.Resource.ShaderLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.SpriteAtlasLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.SpriteAtlasLoader
 ---@field Atlas Nexo.Assets.SpriteAtlas
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -1264,6 +1374,7 @@ CS.Corvan.Resource.SpriteAtlasLoader = {}
 function CS.Corvan.Resource.SpriteAtlasLoader.Load(path, spriteName, callback) end
 
 ---@class Corvan.Resource.SpriteLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.SpriteLoader
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
 ---@field Asset any
@@ -1276,6 +1387,7 @@ CS.Corvan.Resource.SpriteLoader = {}
 function CS.Corvan.Resource.SpriteLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.StaticAssetLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.StaticAssetLoader
 ---@field TheAsset Nexo.SceneObject
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -1290,6 +1402,7 @@ CS.Corvan.Resource.StaticAssetLoader = {}
 function CS.Corvan.Resource.StaticAssetLoader.Load(url, callback, loaderMode) end
 
 ---@class Corvan.Resource.TabColumn
+---@overload fun(Index: integer, Name: string, Definition: string): Corvan.Resource.TabColumn
 ---@field Index integer
 ---@field Name string
 ---@field Definition string
@@ -1378,6 +1491,7 @@ function CS.Corvan.Resource.TabRow:GetBoolean(column, defaultValue) end
 function CS.Corvan.Resource.TabRow:ToArray() end
 
 ---@class Corvan.Resource.TextureLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.TextureLoader
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
 ---@field Asset any
@@ -1390,6 +1504,7 @@ CS.Corvan.Resource.TextureLoader = {}
 function CS.Corvan.Resource.TextureLoader.Load(path, callback) end
 
 ---@class Corvan.Resource.UnzipCallback
+---@overload fun(): Corvan.Resource.UnzipCallback
 ---@field Finished fun(obj: boolean)
 CS.Corvan.Resource.UnzipCallback = {}
 
@@ -1397,6 +1512,7 @@ CS.Corvan.Resource.UnzipCallback = {}
 function CS.Corvan.Resource.UnzipCallback:OnFinished(result) end
 
 ---@class Corvan.Resource.WebRequestLoader : Corvan.Resource.AbstractResourceLoader
+---@overload fun(): Corvan.Resource.WebRequestLoader
 ---@field BeginLoadTime number
 ---@field FinishLoadTime number
 ---@field Request Nexo.Assets.WebRequest
@@ -1415,6 +1531,7 @@ function CS.Corvan.Resource.WebRequestLoader.Load(url, callback) end
 function CS.Corvan.Resource.WebRequestLoader.WWWFinishCallback(op, handler) end
 
 ---@class Corvan.Resource.ZipCallback
+---@overload fun(): Corvan.Resource.ZipCallback
 ---@field Finished fun(obj: boolean)
 CS.Corvan.Resource.ZipCallback = {}
 
@@ -1438,11 +1555,12 @@ function CS.Corvan.Resource.ZipUtility.Zip(fileOrDirectoryArray, outputPathName,
 ---@param unzipCallback Corvan.Resource.UnzipCallback
 ---@param progressBack fun(arg1: integer, arg2: integer)
 ---@return boolean
----@overload fun(fileBytes: string, outputPath: string, password: string, unzipCallback: Corvan.Resource.UnzipCallback, progressBack: fun(arg1: integer, arg2: integer), deletePath: string): boolean
+---@overload fun(fileBytes: bytes, outputPath: string, password: string, unzipCallback: Corvan.Resource.UnzipCallback, progressBack: fun(arg1: integer, arg2: integer), deletePath: string): boolean
 function CS.Corvan.Resource.ZipUtility.UnzipFile(filePathName, outputPath, password, unzipCallback, progressBack) end
 CS.Corvan.UI = {}
 
 ---@class Corvan.UI.CardSlideController : Nexo.Component
+---@overload fun(): Corvan.UI.CardSlideController
 ---@field itemRender fun(arg1: Nexo.SceneObject, arg2: integer)
 ---@field clickFunc fun()
 ---@field RefreshInfo fun(obj: integer)
@@ -1591,6 +1709,7 @@ function CS.Corvan.UI.IUListView:StartRoutine(body) end
 function CS.Corvan.UI.IUListView:StopAllRoutines() end
 
 ---@class Corvan.UI.JoyStick : Nexo.UI.ScrollView
+---@overload fun(): Corvan.UI.JoyStick
 ---@field Radius number
 ---@field onDragFunc fun()
 ---@field dragDelegate fun(arg1: System.Numerics.Vector2, arg2: boolean)
@@ -1603,6 +1722,7 @@ CS.Corvan.UI.JoyStick = {}
 function CS.Corvan.UI.JoyStick:UpdateContent() end
 
 ---@class Corvan.UI.PointerEventBridge : Nexo.Component
+---@overload fun(): Corvan.UI.PointerEventBridge
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 ---@field PointerDown fun(obj: any)
@@ -1618,6 +1738,7 @@ function CS.Corvan.UI.PointerEventBridge:StartRoutine(body) end
 function CS.Corvan.UI.PointerEventBridge:StopAllRoutines() end
 
 ---@class Corvan.UI.TabCtrl : Nexo.Component
+---@overload fun(): Corvan.UI.TabCtrl
 ---@field CurTabIndex integer
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
@@ -1659,6 +1780,7 @@ function CS.Corvan.UI.TextLocalizer.Localize(root) end
 function CS.Corvan.UI.TextLocalizer.Text(key) end
 
 ---@class Corvan.UI.TweenAnimation : Nexo.Component
+---@overload fun(): Corvan.UI.TweenAnimation
 ---@field IsPlaying boolean
 ---@field onComplete fun()
 ---@field Enabled boolean
@@ -1685,6 +1807,7 @@ function CS.Corvan.UI.TweenAnimation:StartRoutine(body) end
 function CS.Corvan.UI.TweenAnimation:StopAllRoutines() end
 
 ---@class Corvan.UI.UGridListLoopView : Corvan.UI.UGridListView
+---@overload fun(): Corvan.UI.UGridListLoopView
 ---@field loopItemCount integer
 ---@field OnDragState fun(obj: boolean)
 CS.Corvan.UI.UGridListLoopView = {}
@@ -1699,6 +1822,7 @@ function CS.Corvan.UI.UGridListLoopView:GetFinalStartIndex() end
 function CS.Corvan.UI.UGridListLoopView:OnValueChanged(position) end
 
 ---@class Corvan.UI.UGridListPageView : Corvan.UI.UGridListView
+---@overload fun(): Corvan.UI.UGridListPageView
 ---@field loopItemCount integer
 ---@field CurrentPageIndex integer
 ---@field PageCount integer
@@ -1722,6 +1846,7 @@ function CS.Corvan.UI.UGridListPageView:PageTo(index) end
 function CS.Corvan.UI.UGridListPageView:OnRefreshListEnd() end
 
 ---@class Corvan.UI.UGridListView : Corvan.UI.IUListView
+---@overload fun(): Corvan.UI.UGridListView
 ---@field itemTemplate Nexo.SceneObject
 ---@field padding System.Numerics.Vector2
 ---@field numPerRow integer
@@ -1754,6 +1879,7 @@ function CS.Corvan.UI.UGridListView:HideNonuseableItems() end
 function CS.Corvan.UI.UGridListView:GetItemSize(index) end
 
 ---@class Corvan.UI.UIController : Corvan.Resource.BaseBehaviour
+---@overload fun(): Corvan.UI.UIController
 ---@field UITemplateName string
 ---@field UIName string
 CS.Corvan.UI.UIController = {}
@@ -1789,6 +1915,7 @@ function CS.Corvan.UI.UIController.DFSFindObject(parent, name) end
 function CS.Corvan.UI.UIController.DestroySceneObjectChildren(go) end
 
 ---@class Corvan.UI.UIDragHandle : Nexo.Component
+---@overload fun(): Corvan.UI.UIDragHandle
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 ---@field onBeginDrag fun(obj: any)
@@ -1803,6 +1930,7 @@ function CS.Corvan.UI.UIDragHandle:StartRoutine(body) end
 function CS.Corvan.UI.UIDragHandle:StopAllRoutines() end
 
 ---@class Corvan.UI.UIImageFrameAnimation : Nexo.Component
+---@overload fun(): Corvan.UI.UIImageFrameAnimation
 ---@field FrameCount integer
 ---@field CurrentFrame integer
 ---@field Enabled boolean
@@ -1858,6 +1986,7 @@ CS.Corvan.UI.UILoadState = {}
 function CS.Corvan.UI.UILoadState:DoCallback(callback, args) end
 
 ---@class Corvan.UI.UIModelView : Nexo.Component
+---@overload fun(): Corvan.UI.UIModelView
 ---@field onDestroy fun(obj: Nexo.SceneObject)
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
@@ -1870,6 +1999,7 @@ function CS.Corvan.UI.UIModelView:StartRoutine(body) end
 function CS.Corvan.UI.UIModelView:StopAllRoutines() end
 
 ---@class Corvan.UI.UIModule
+---@overload fun(): Corvan.UI.UIModule
 ---@field UiBridge any
 ---@field UIWindows any
 ---@field LoadingUICount integer
@@ -1963,6 +2093,7 @@ function CS.Corvan.UI.UIModule.OnOpenEvent(op, handler) end
 function CS.Corvan.UI.UIModule.OnCloseEvent(op, handler) end
 
 ---@class Corvan.UI.UIShowHideTweenDefine : Nexo.Component
+---@overload fun(): Corvan.UI.UIShowHideTweenDefine
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 ---@field uiType Corvan.UI.UIType
@@ -1978,6 +2109,7 @@ function CS.Corvan.UI.UIShowHideTweenDefine:StartRoutine(body) end
 function CS.Corvan.UI.UIShowHideTweenDefine:StopAllRoutines() end
 
 ---@class Corvan.UI.UISlider : Nexo.Component
+---@overload fun(): Corvan.UI.UISlider
 ---@field Value number
 ---@field IsHeld boolean
 ---@field Interactable boolean
@@ -2014,6 +2146,7 @@ function CS.Corvan.UI.UISlider:StopAllRoutines() end
 CS.Corvan.UI.UIType = {}
 
 ---@class Corvan.UI.USimpleListView : Corvan.UI.IUListView
+---@overload fun(): Corvan.UI.USimpleListView
 ---@field itemTemplate Nexo.SceneObject
 ---@field alignment integer
 CS.Corvan.UI.USimpleListView = {}
@@ -2044,6 +2177,7 @@ function CS.Corvan.UI.USimpleListView:HideNonuseableItems() end
 function CS.Corvan.UI.USimpleListView:GetItemSize(index) end
 
 ---@class Corvan.UI.UVaribleSizeListView : Nexo.Component
+---@overload fun(): Corvan.UI.UVaribleSizeListView
 ---@field sampleTemplateItem Nexo.SceneObject
 ---@field itemSizeByIndex fun(arg: integer): System.Numerics.Vector2
 ---@field itemRender fun(arg1: Nexo.SceneObject, arg2: integer)
@@ -2149,12 +2283,12 @@ function CS.Nexo.Assets.AssetBundle:LoadAsset(assetName) end
 ---@param unloadAllLoadedObjects boolean
 function CS.Nexo.Assets.AssetBundle:Unload(unloadAllLoadedObjects) end
 
----@param bytes string
+---@param bytes bytes
 ---@param name? string
 ---@return Nexo.Assets.AssetBundle
 function CS.Nexo.Assets.AssetBundle.LoadFromMemory(bytes, name) end
 
----@param bytes string
+---@param bytes bytes
 ---@param name? string
 ---@return any
 function CS.Nexo.Assets.AssetBundle.LoadFromMemoryAsync(bytes, name) end
@@ -2171,7 +2305,7 @@ CS.Nexo.Assets.AudioClipAsset = {}
 function CS.Nexo.Assets.AudioClipAsset:Destroy() end
 
 ---@param name string
----@param encoded string
+---@param encoded bytes
 ---@return Nexo.Assets.AudioClipAsset
 function CS.Nexo.Assets.AudioClipAsset.TryCreate(name, encoded) end
 
@@ -2205,6 +2339,7 @@ function CS.Nexo.Assets.BuiltinResources.FromFolder(folder) end
 function CS.Nexo.Assets.BuiltinResources.FromArchive(archivePath) end
 
 ---@class Nexo.Assets.ShaderAsset
+---@overload fun(name: string, shaderName: string): Nexo.Assets.ShaderAsset
 ---@field ShaderName string
 ---@field Name string
 ---@field IsDestroyed boolean
@@ -2246,8 +2381,9 @@ function CS.Nexo.Assets.SpriteAtlas:GetSprite(spriteName) end
 function CS.Nexo.Assets.SpriteAtlas:Destroy() end
 
 ---@class Nexo.Assets.TextAsset
+---@overload fun(name: string, kind: integer, bytes: bytes): Nexo.Assets.TextAsset
 ---@field Kind integer
----@field Bytes string
+---@field Bytes bytes
 ---@field Text string
 ---@field Name string
 ---@field IsDestroyed boolean
@@ -2257,7 +2393,7 @@ function CS.Nexo.Assets.TextAsset:Destroy() end
 
 ---@class Nexo.Assets.WebRequest
 ---@field Url string
----@field Bytes string
+---@field Bytes bytes
 ---@field Error string
 ---@field IsError boolean
 ---@field ResponseCode integer
@@ -2317,6 +2453,7 @@ function CS.Nexo.Audio.MixerGroup:GetFloat(parameter) end
 function CS.Nexo.Audio.MixerGroup.DecibelsToGain(decibels) end
 
 ---@class Nexo.Audio.Voice : Nexo.Component
+---@overload fun(): Nexo.Audio.Voice
 ---@field Clip Nexo.Audio.AudioClip
 ---@field Volume number
 ---@field Pitch number
@@ -2418,9 +2555,16 @@ CS.Nexo.Backends = {}
 ---@field F12 integer
 ---@field Count integer
 CS.Nexo.Backends.Key = {}
+
+---@class Nexo.Backends.PointerButton
+---@field Left integer
+---@field Right integer
+---@field Middle integer
+CS.Nexo.Backends.PointerButton = {}
 CS.Nexo.Cameras = {}
 
 ---@class Nexo.Cameras.CameraBrain : Nexo.Component
+---@overload fun(): Nexo.Cameras.CameraBrain
 ---@field DefaultBlend number
 ---@field ActiveCamera Nexo.Cameras.VirtualCamera
 ---@field ShotCamera Nexo.Cameras.VirtualCamera
@@ -2439,6 +2583,7 @@ function CS.Nexo.Cameras.CameraBrain:StartRoutine(body) end
 function CS.Nexo.Cameras.CameraBrain:StopAllRoutines() end
 
 ---@class Nexo.Cameras.VirtualCamera : Nexo.Component
+---@overload fun(): Nexo.Cameras.VirtualCamera
 ---@field Priority integer
 ---@field Follow Nexo.Node
 ---@field FollowOffset System.Numerics.Vector3
@@ -2461,6 +2606,7 @@ function CS.Nexo.Cameras.VirtualCamera:StopAllRoutines() end
 function CS.Nexo.Cameras.VirtualCamera.LiveCameras(engine) end
 
 ---@class Nexo.Color
+---@overload fun(r: number, g: number, b: number, a?: number): Nexo.Color
 ---@field White Nexo.Color
 ---@field Black Nexo.Color
 ---@field Clear Nexo.Color
@@ -2594,6 +2740,7 @@ function CS.Nexo.EngineLog.Error(text) end
 function CS.Nexo.EngineLog.Write(kind, text, stackTrace) end
 
 ---@class Nexo.FrameClock
+---@overload fun(): Nexo.FrameClock
 ---@field DeltaTime number
 ---@field UnscaledDeltaTime number
 ---@field Time number
@@ -2614,6 +2761,7 @@ CS.Nexo.FrameClock = {}
 CS.Nexo.IAsyncOperation = {}
 
 ---@class Nexo.Input
+---@overload fun(): Nexo.Input
 ---@field PointerPosition System.Numerics.Vector2
 ---@field PointerDelta System.Numerics.Vector2
 ---@field Scroll System.Numerics.Vector2
@@ -2622,15 +2770,15 @@ CS.Nexo.IAsyncOperation = {}
 ---@field TouchCount integer
 CS.Nexo.Input = {}
 
----@param button integer
+---@param button Nexo.Backends.PointerButton
 ---@return boolean
 function CS.Nexo.Input:IsButtonDown(button) end
 
----@param button integer
+---@param button Nexo.Backends.PointerButton
 ---@return boolean
 function CS.Nexo.Input:WasButtonPressed(button) end
 
----@param button integer
+---@param button Nexo.Backends.PointerButton
 ---@return boolean
 function CS.Nexo.Input:WasButtonReleased(button) end
 
@@ -2707,6 +2855,7 @@ function CS.Nexo.KeyValueStore:Flush() end
 CS.Nexo.Kinematics = {}
 
 ---@class Nexo.Kinematics.CcdSolver : Nexo.Component
+---@overload fun(): Nexo.Kinematics.CcdSolver
 ---@field Bones Nexo.Kinematics.IkBone[]
 ---@field Target Nexo.Node
 ---@field PositionWeight number
@@ -2732,6 +2881,7 @@ function CS.Nexo.Kinematics.CcdSolver:StartRoutine(body) end
 function CS.Nexo.Kinematics.CcdSolver:StopAllRoutines() end
 
 ---@class Nexo.Kinematics.IkBone
+---@overload fun(node: Nexo.Node, weight?: number): Nexo.Kinematics.IkBone
 ---@field Node Nexo.Node
 ---@field Weight number
 CS.Nexo.Kinematics.IkBone = {}
@@ -2807,6 +2957,7 @@ CS.Nexo.NodeKind = {}
 CS.Nexo.Particles = {}
 
 ---@class Nexo.Particles.ParticleBurst
+---@overload fun(Time: number, Count: integer): Nexo.Particles.ParticleBurst
 ---@field Time number
 ---@field Count integer
 CS.Nexo.Particles.ParticleBurst = {}
@@ -2818,6 +2969,7 @@ function CS.Nexo.Particles.ParticleBurst:Equals(other) end
 function CS.Nexo.Particles.ParticleBurst:Deconstruct() end
 
 ---@class Nexo.Particles.ParticleEmitter : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Particles.ParticleEmitter
 ---@field PlayOnEnable boolean
 ---@field Looping boolean
 ---@field Duration number
@@ -2859,6 +3011,7 @@ function CS.Nexo.Particles.ParticleEmitter:Simulate(seconds) end
 CS.Nexo.Particles.ParticleSpace = {}
 
 ---@class Nexo.Rect
+---@overload fun(x: number, y: number, width: number, height: number): Nexo.Rect
 ---@field Min System.Numerics.Vector2
 ---@field Max System.Numerics.Vector2
 ---@field Size System.Numerics.Vector2
@@ -2902,6 +3055,7 @@ function CS.Nexo.RectNode:SetAnchors(min, max) end
 CS.Nexo.Rendering = {}
 
 ---@class Nexo.Rendering.BillboardRenderer : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Rendering.BillboardRenderer
 ---@field Size System.Numerics.Vector2
 ---@field Color Nexo.Color
 ---@field Material Nexo.Rendering.Material
@@ -2917,6 +3071,7 @@ CS.Nexo.Rendering.BillboardRenderer = {}
 CS.Nexo.Rendering.BuiltinMesh = {}
 
 ---@class Nexo.Rendering.Camera : Nexo.Component
+---@overload fun(): Nexo.Rendering.Camera
 ---@field Projection integer
 ---@field OrthographicSize number
 ---@field FieldOfView number
@@ -2979,6 +3134,7 @@ CS.Nexo.Rendering.CameraClearMode = {}
 CS.Nexo.Rendering.Drawables = {}
 
 ---@class Nexo.Rendering.Drawables.QuadRenderer : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Rendering.Drawables.QuadRenderer
 ---@field Size System.Numerics.Vector2
 ---@field Pivot System.Numerics.Vector2
 ---@field Color Nexo.Color
@@ -2989,6 +3145,7 @@ CS.Nexo.Rendering.Drawables = {}
 CS.Nexo.Rendering.Drawables.QuadRenderer = {}
 
 ---@class Nexo.Rendering.Drawables.TextRenderer : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Rendering.Drawables.TextRenderer
 ---@field Text string
 ---@field FontName string
 ---@field FontSize integer
@@ -3015,6 +3172,7 @@ CS.Nexo.Rendering.Lighting = {}
 CS.Nexo.Rendering.LineAlignment = {}
 
 ---@class Nexo.Rendering.LineRenderer : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Rendering.LineRenderer
 ---@field PositionCount integer
 ---@field Positions System.Numerics.Vector3[]
 ---@field StartWidth number
@@ -3051,6 +3209,8 @@ function CS.Nexo.Rendering.LineRenderer:GetPositions(positions) end
 function CS.Nexo.Rendering.LineRenderer:WidthAt(fraction) end
 
 ---@class Nexo.Rendering.Material
+---@overload fun(shader: Nexo.Assets.ShaderAsset): Nexo.Rendering.Material
+---@overload fun(source: Nexo.Rendering.Material): Nexo.Rendering.Material
 ---@field Shader Nexo.Assets.ShaderAsset
 ---@field Surface any
 ---@field RenderQueue integer
@@ -3114,6 +3274,7 @@ function CS.Nexo.Rendering.Material:GetVector(name) end
 function CS.Nexo.Rendering.Material:Destroy() end
 
 ---@class Nexo.Rendering.Mesh
+---@overload fun(): Nexo.Rendering.Mesh
 ---@field Name string
 ---@field Vertices System.Numerics.Vector3[]
 ---@field Normals System.Numerics.Vector3[]
@@ -3130,6 +3291,7 @@ function CS.Nexo.Rendering.Mesh:RecalculateBounds() end
 function CS.Nexo.Rendering.Mesh:RecalculateNormals() end
 
 ---@class Nexo.Rendering.MeshRenderer : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Rendering.MeshRenderer
 ---@field SortPosition System.Numerics.Vector3
 ---@field Material Nexo.Rendering.Material
 ---@field RenderQueue integer
@@ -3164,6 +3326,7 @@ function CS.Nexo.Rendering.MeshShapes.Cylinder(radius, height, segments, rings) 
 function CS.Nexo.Rendering.MeshShapes.Plane(size, divisions) end
 
 ---@class Nexo.Rendering.MeshSource : Nexo.Component
+---@overload fun(): Nexo.Rendering.MeshSource
 ---@field Mesh Nexo.Rendering.Mesh
 ---@field Shape Nexo.Rendering.BuiltinMesh
 CS.Nexo.Rendering.MeshSource = {}
@@ -3187,6 +3350,7 @@ function CS.Nexo.Rendering.Renderer:StartRoutine(body) end
 function CS.Nexo.Rendering.Renderer:StopAllRoutines() end
 
 ---@class Nexo.Rendering.SkinnedMeshRenderer : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.Rendering.SkinnedMeshRenderer
 ---@field Mesh Nexo.Rendering.Mesh
 ---@field Bones Nexo.Node[]
 ---@field BoneOfVertex integer[]
@@ -3199,9 +3363,10 @@ function CS.Nexo.Rendering.SkinnedMeshRenderer:CaptureBindPose() end
 function CS.Nexo.Rendering.SkinnedMeshRenderer:BindToNearestBones() end
 
 ---@class Nexo.Rendering.Texture
+---@overload fun(width: integer, height: integer, rgba?: bytes): Nexo.Rendering.Texture
 ---@field Width integer
 ---@field Height integer
----@field Pixels string
+---@field Pixels bytes
 ---@field Name string
 ---@field IsDisposed boolean
 CS.Nexo.Rendering.Texture = {}
@@ -3273,6 +3438,8 @@ function CS.Nexo.SceneManager:FindSceneObject(name) end
 function CS.Nexo.SceneManager:SendMessage(objectName, method, argument) end
 
 ---@class Nexo.SceneObject
+---@overload fun(name?: string, nodeKind?: Nexo.NodeKind): Nexo.SceneObject
+---@overload fun(name: string, nodeKind: Nexo.NodeKind, engine: Nexo.Engine): Nexo.SceneObject
 ---@field Name string
 ---@field Layer integer
 ---@field Node Nexo.Node
@@ -3312,7 +3479,7 @@ CS.Nexo.Template = {}
 
 ---@param parent? Nexo.Node
 ---@return Nexo.SceneObject
----@overload fun(self: Nexo.Template, engine: Nexo.Engine, parent: Nexo.Node): Nexo.SceneObject
+---@overload fun(self: Nexo.Template, engine: Nexo.Engine, parent?: Nexo.Node): Nexo.SceneObject
 function CS.Nexo.Template:Instantiate(parent) end
 
 function CS.Nexo.Template:Destroy() end
@@ -3337,6 +3504,7 @@ CS.Nexo.Text.TextAlignment = {}
 CS.Nexo.Timeline = {}
 
 ---@class Nexo.Timeline.ActivationTrack : Nexo.Timeline.TimelineTrack
+---@overload fun(): Nexo.Timeline.ActivationTrack
 CS.Nexo.Timeline.ActivationTrack = {}
 
 ---@param start number
@@ -3345,9 +3513,11 @@ CS.Nexo.Timeline.ActivationTrack = {}
 function CS.Nexo.Timeline.ActivationTrack:AddActivation(start, duration) end
 
 ---@class Nexo.Timeline.BehaviourTrack : Nexo.Timeline.TimelineTrack
+---@overload fun(): Nexo.Timeline.BehaviourTrack
 CS.Nexo.Timeline.BehaviourTrack = {}
 
 ---@class Nexo.Timeline.CameraCutTrack : Nexo.Timeline.TimelineTrack
+---@overload fun(): Nexo.Timeline.CameraCutTrack
 CS.Nexo.Timeline.CameraCutTrack = {}
 
 ---@param exposedName string
@@ -3357,6 +3527,7 @@ CS.Nexo.Timeline.CameraCutTrack = {}
 function CS.Nexo.Timeline.CameraCutTrack:AddShot(exposedName, start, duration) end
 
 ---@class Nexo.Timeline.CameraShot : Nexo.Timeline.ClipAsset
+---@overload fun(): Nexo.Timeline.CameraShot
 ---@field VirtualCamera Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 CS.Nexo.Timeline.CameraShot = {}
 
@@ -3389,6 +3560,7 @@ function CS.Nexo.Timeline.ClipBehaviour:OnGraphStop(playable) end
 function CS.Nexo.Timeline.ClipBehaviour:OnPlayableDestroy(playable) end
 
 ---@class Nexo.Timeline.ClipPlayback
+---@overload fun(graph: Nexo.Timeline.PlaybackGraph, behaviour: Nexo.Timeline.ClipBehaviour): Nexo.Timeline.ClipPlayback
 ---@field Graph Nexo.Timeline.PlaybackGraph
 ---@field Behaviour Nexo.Timeline.ClipBehaviour
 ---@field Clip Nexo.Timeline.TimelineClip
@@ -3416,6 +3588,7 @@ CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0
 CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0 = {}
 
 ---@class Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
+---@overload fun(): Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]
 ---@field ExposedName string
 ---@field DefaultValue Nexo.Cameras.VirtualCamera
 CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]] = {}
@@ -3425,6 +3598,7 @@ CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0
 function CS.Nexo.Timeline.SceneReference`1[[Nexo.Cameras.VirtualCamera, Nexo, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null]]:Resolve(table) end
 
 ---@class Nexo.Timeline.TimelineAsset
+---@overload fun(): Nexo.Timeline.TimelineAsset
 ---@field Tracks any
 ---@field Duration number
 ---@field Name string
@@ -3438,6 +3612,7 @@ function CS.Nexo.Timeline.TimelineAsset:FindTrack(name) end
 function CS.Nexo.Timeline.TimelineAsset:Destroy() end
 
 ---@class Nexo.Timeline.TimelineClip
+---@overload fun(asset: Nexo.Timeline.ClipAsset, start: number, duration: number): Nexo.Timeline.TimelineClip
 ---@field Asset Nexo.Timeline.ClipAsset
 ---@field Start number
 ---@field Duration number
@@ -3451,6 +3626,7 @@ CS.Nexo.Timeline.TimelineClip = {}
 function CS.Nexo.Timeline.TimelineClip:Contains(time, holdsEnd) end
 
 ---@class Nexo.Timeline.TimelineDirector : Nexo.Component
+---@overload fun(): Nexo.Timeline.TimelineDirector
 ---@field Asset Nexo.Timeline.TimelineAsset
 ---@field PlayOnAwake boolean
 ---@field WrapMode Nexo.Timeline.TimelineWrapMode
@@ -3512,6 +3688,7 @@ function CS.Nexo.Timeline.TimelineDirector:Paused(op, handler) end
 function CS.Nexo.Timeline.TimelineDirector:Stopped(op, handler) end
 
 ---@class Nexo.Timeline.TimelineTrack
+---@overload fun(): Nexo.Timeline.TimelineTrack
 ---@field Name string
 ---@field Clips any
 ---@field Muted boolean
@@ -3643,6 +3820,7 @@ function CS.Nexo.Tweening.Tween:Resume() end
 function CS.Nexo.Tweening.Tween:Kill(complete) end
 
 ---@class Nexo.Tweening.TweenRunner
+---@overload fun(): Nexo.Tweening.TweenRunner
 ---@field Count integer
 CS.Nexo.Tweening.TweenRunner = {}
 
@@ -3662,6 +3840,7 @@ function CS.Nexo.Tweening.TweenRunner:KillAll(complete) end
 CS.Nexo.UI = {}
 
 ---@class Nexo.UI.Button : Nexo.Component
+---@overload fun(): Nexo.UI.Button
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
@@ -3687,6 +3866,7 @@ function CS.Nexo.UI.Button:StopAllRoutines() end
 function CS.Nexo.UI.Button:Clicked(op, handler) end
 
 ---@class Nexo.UI.Canvas : Nexo.Rendering.Renderer
+---@overload fun(): Nexo.UI.Canvas
 ---@field Space integer
 ---@field DrawingCamera Nexo.Rendering.Camera
 ---@field EventCamera Nexo.Rendering.Camera
@@ -3696,6 +3876,7 @@ function CS.Nexo.UI.Button:Clicked(op, handler) end
 CS.Nexo.UI.Canvas = {}
 
 ---@class Nexo.UI.CanvasGroup : Nexo.Component
+---@overload fun(): Nexo.UI.CanvasGroup
 ---@field Alpha number
 ---@field BlocksRaycasts boolean
 ---@field Interactable boolean
@@ -3710,6 +3891,7 @@ function CS.Nexo.UI.CanvasGroup:StartRoutine(body) end
 function CS.Nexo.UI.CanvasGroup:StopAllRoutines() end
 
 ---@class Nexo.UI.EventDispatcher : Nexo.Component
+---@overload fun(): Nexo.UI.EventDispatcher
 ---@field DragThreshold number
 ---@field DoubleClickSeconds number
 ---@field IsWorking boolean
@@ -3773,6 +3955,7 @@ function CS.Nexo.UI.Graphic:StartRoutine(body) end
 function CS.Nexo.UI.Graphic:StopAllRoutines() end
 
 ---@class Nexo.UI.Image : Nexo.UI.TexturedGraphic
+---@overload fun(): Nexo.UI.Image
 ---@field Sprite Nexo.Assets.Sprite
 ---@field OverrideSprite Nexo.Assets.Sprite
 ---@field ActiveSprite Nexo.Assets.Sprite
@@ -3786,6 +3969,7 @@ function CS.Nexo.UI.Graphic:StopAllRoutines() end
 CS.Nexo.UI.Image = {}
 
 ---@class Nexo.UI.Label : Nexo.UI.Graphic
+---@overload fun(): Nexo.UI.Label
 ---@field Font any
 ---@field Text string
 ---@field FontSize integer
@@ -3804,6 +3988,7 @@ CS.Nexo.UI.Label = {}
 function CS.Nexo.UI.Label:GetLayoutSettings(extents) end
 
 ---@class Nexo.UI.LayoutGroup : Nexo.Component
+---@overload fun(): Nexo.UI.LayoutGroup
 ---@field Direction integer
 ---@field Padding any
 ---@field Spacing number
@@ -3824,6 +4009,7 @@ function CS.Nexo.UI.LayoutGroup:StartRoutine(body) end
 function CS.Nexo.UI.LayoutGroup:StopAllRoutines() end
 
 ---@class Nexo.UI.LayoutOverride : Nexo.Component
+---@overload fun(): Nexo.UI.LayoutOverride
 ---@field PreferredWidth number
 ---@field PreferredHeight number
 ---@field IgnoreLayout boolean
@@ -3853,6 +4039,7 @@ function CS.Nexo.UI.LayoutSizes.RebuildNow(root) end
 function CS.Nexo.UI.LayoutSizes.IsIgnored(rect) end
 
 ---@class Nexo.UI.RawImage : Nexo.UI.TexturedGraphic
+---@overload fun(): Nexo.UI.RawImage
 CS.Nexo.UI.RawImage = {}
 
 ---@class Nexo.UI.ScreenPoints
@@ -3876,6 +4063,7 @@ function CS.Nexo.UI.ScreenPoints.IsInside(rect, screenPoint, camera) end
 function CS.Nexo.UI.ScreenPoints.FromWorld(world, camera) end
 
 ---@class Nexo.UI.ScrollView : Nexo.Component
+---@overload fun(): Nexo.UI.ScrollView
 ---@field Content Nexo.RectNode
 ---@field Viewport Nexo.RectNode
 ---@field Horizontal boolean
@@ -3907,6 +4095,7 @@ function CS.Nexo.UI.ScrollView:StopAllRoutines() end
 function CS.Nexo.UI.ScrollView:ValueChanged(op, handler) end
 
 ---@class Nexo.UI.SizeFitter : Nexo.Component
+---@overload fun(): Nexo.UI.SizeFitter
 ---@field HorizontalFit integer
 ---@field VerticalFit integer
 ---@field Enabled boolean
@@ -3922,6 +4111,7 @@ function CS.Nexo.UI.SizeFitter:StartRoutine(body) end
 function CS.Nexo.UI.SizeFitter:StopAllRoutines() end
 
 ---@class Nexo.UI.Slider : Nexo.Component
+---@overload fun(): Nexo.UI.Slider
 ---@field FillRect Nexo.RectNode
 ---@field HandleRect Nexo.RectNode
 ---@field Direction integer
@@ -3962,6 +4152,7 @@ function CS.Nexo.UI.Slider:ValueChanged(op, handler) end
 CS.Nexo.UI.TexturedGraphic = {}
 
 ---@class Nexo.UI.Toggle : Nexo.Component
+---@overload fun(): Nexo.UI.Toggle
 ---@field IsOn boolean
 ---@field Checkmark Nexo.UI.Graphic
 ---@field Interactable boolean
@@ -4105,6 +4296,9 @@ function CS.System.Array.Sort(array) end
 CS.System.Collections = {}
 
 ---@class System.Collections.ArrayList
+---@overload fun(): System.Collections.ArrayList
+---@overload fun(capacity: integer): System.Collections.ArrayList
+---@overload fun(c: any): System.Collections.ArrayList
 ---@field Capacity integer
 ---@field Count integer
 ---@field IsFixedSize boolean
@@ -4441,6 +4635,7 @@ CS.System.Net.NetworkInformation = {}
 CS.System.Net.NetworkInformation.IPStatus = {}
 
 ---@class System.Net.NetworkInformation.Ping
+---@overload fun(): System.Net.NetworkInformation.Ping
 ---@field Site any
 ---@field Container any
 CS.System.Net.NetworkInformation.Ping = {}
@@ -4448,19 +4643,19 @@ CS.System.Net.NetworkInformation.Ping = {}
 ---@param hostNameOrAddress string
 ---@return System.Net.NetworkInformation.PingReply
 ---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer): System.Net.NetworkInformation.PingReply
----@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string): System.Net.NetworkInformation.PingReply
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: bytes): System.Net.NetworkInformation.PingReply
 function CS.System.Net.NetworkInformation.Ping:Send(hostNameOrAddress) end
 
 ---@param hostNameOrAddress string
 ---@param userToken any
 ---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, userToken: any)
----@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string, userToken: any)
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: bytes, userToken: any)
 function CS.System.Net.NetworkInformation.Ping:SendAsync(hostNameOrAddress, userToken) end
 
 ---@param hostNameOrAddress string
 ---@return any
 ---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer): any
----@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: string): any
+---@overload fun(self: System.Net.NetworkInformation.Ping, hostNameOrAddress: string, timeout: integer, buffer: bytes): any
 function CS.System.Net.NetworkInformation.Ping:SendPingAsync(hostNameOrAddress) end
 
 function CS.System.Net.NetworkInformation.Ping:SendAsyncCancel() end
@@ -4478,11 +4673,13 @@ function CS.System.Net.NetworkInformation.Ping:InitializeLifetimeService() end
 ---@field Address any
 ---@field RoundtripTime integer
 ---@field Options any
----@field Buffer string
+---@field Buffer bytes
 CS.System.Net.NetworkInformation.PingReply = {}
 CS.System.Numerics = {}
 
 ---@class System.Numerics.Quaternion
+---@overload fun(x: number, y: number, z: number, w: number): System.Numerics.Quaternion
+---@overload fun(vectorPart: System.Numerics.Vector3, scalarPart: number): System.Numerics.Quaternion
 ---@field IsIdentity boolean
 ---@field Zero System.Numerics.Quaternion
 ---@field Identity System.Numerics.Quaternion
@@ -4581,6 +4778,8 @@ function CS.System.Numerics.Quaternion.Slerp(quaternion1, quaternion2, amount) e
 function CS.System.Numerics.Quaternion.Subtract(value1, value2) end
 
 ---@class System.Numerics.Vector2
+---@overload fun(value: number): System.Numerics.Vector2
+---@overload fun(x: number, y: number): System.Numerics.Vector2
 ---@field AllBitsSet System.Numerics.Vector2
 ---@field E System.Numerics.Vector2
 ---@field Epsilon System.Numerics.Vector2
@@ -5057,6 +5256,9 @@ function CS.System.Numerics.Vector2.Truncate(vector) end
 function CS.System.Numerics.Vector2.Xor(left, right) end
 
 ---@class System.Numerics.Vector3
+---@overload fun(value: number): System.Numerics.Vector3
+---@overload fun(value: System.Numerics.Vector2, z: number): System.Numerics.Vector3
+---@overload fun(x: number, y: number, z: number): System.Numerics.Vector3
 ---@field AllBitsSet System.Numerics.Vector3
 ---@field E System.Numerics.Vector3
 ---@field Epsilon System.Numerics.Vector3
@@ -5558,3 +5760,96 @@ function CS.System.Numerics.Vector3.Xor(left, right) end
 ---@field g number
 ---@field b number
 ---@field a number
+
+-- the instance table of the window "Bag", with its template's outlets
+---@class UI.Bag : Corvan.Window
+---@field pages Corvan.UI.UGridListPageView
+---@field pageLabel Nexo.UI.Label
+
+-- the instance table of the window "Card", with its template's outlets
+---@class UI.Card : Corvan.Window
+---@field panel Nexo.Node
+---@field caption Nexo.UI.Label
+
+-- the instance table of the window "Chat", with its template's outlets
+---@class UI.Chat : Corvan.Window
+---@field list Corvan.UI.UVaribleSizeListView
+---@field status Nexo.UI.Label
+---@field closeButton Nexo.UI.Button
+---@field hello Nexo.UI.Button
+---@field bigOne Nexo.UI.Button
+---@field love Nexo.UI.Button
+
+-- the instance table of the window "Controls", with its template's outlets
+---@class UI.Controls : Corvan.Window
+---@field stick Corvan.UI.JoyStick
+---@field aim Nexo.UI.Label
+---@field meter Corvan.UI.UISlider
+---@field power Nexo.UI.Image
+---@field castInfo Nexo.UI.Label
+---@field tabs Corvan.UI.TabCtrl
+---@field float Corvan.UI.UIImageFrameAnimation
+---@field shopButton Nexo.UI.Button
+---@field spotsButton Nexo.UI.Button
+---@field chatButton Nexo.UI.Button
+
+-- the instance table of the window "Login", with its template's outlets
+---@class UI.Login : Corvan.Window
+---@field background Nexo.UI.RawImage
+---@field account Nexo.UI.Label
+---@field status Nexo.UI.Label
+---@field loginButton Nexo.UI.Button
+
+-- the instance table of the window "Main", with its template's outlets
+---@class UI.Main : Corvan.Window
+---@field title Nexo.UI.Label
+---@field bagButton Nexo.UI.Button
+---@field closeBagButton Nexo.UI.Button
+---@field banner Nexo.UI.Label
+---@field settingsButton Nexo.UI.Button
+---@field stallButton Nexo.UI.Button
+
+-- the instance table of the window "Settings", with its template's outlets
+---@class UI.Settings : Corvan.Window
+---@field musicSlider Nexo.UI.Slider
+---@field soundSlider Nexo.UI.Slider
+---@field musicToggle Nexo.UI.Toggle
+---@field soundToggle Nexo.UI.Toggle
+---@field closeButton Nexo.UI.Button
+---@field languageButton Nexo.UI.Button
+
+-- the instance table of the window "Shop", with its template's outlets
+---@class UI.Shop : Corvan.Window
+---@field grid Corvan.UI.UGridListView
+---@field coins Nexo.UI.Label
+---@field closeButton Nexo.UI.Button
+
+-- the instance table of the window "Spots", with its template's outlets
+---@class UI.Spots : Corvan.Window
+---@field carousel Corvan.UI.CardSlideController
+---@field selected Nexo.UI.Label
+---@field closeButton Nexo.UI.Button
+
+-- the instance table of the window "Stall", with its template's outlets
+---@class UI.Stall : Corvan.Window
+---@field title Nexo.UI.Label
+---@field coins Nexo.UI.Label
+---@field countdown Nexo.UI.Label
+---@field list Nexo.Node
+---@field row Nexo.SceneObject
+---@field server Nexo.UI.Label
+---@field buyButton Nexo.UI.Button
+---@field closeButton Nexo.UI.Button
+
+-- the instance table of the window "Update", with its template's outlets
+---@class UI.Update : Corvan.Window
+---@field status Nexo.UI.Label
+---@field percent Nexo.UI.Label
+---@field bar Nexo.UI.Image
+---@field continueButton Nexo.UI.Button
+
+-- the instance table of the window "VideoOffer", with its template's outlets
+---@class UI.VideoOffer : Corvan.Window
+---@field watchButton Nexo.UI.Button
+---@field caption Nexo.UI.Label
+---@field coins Nexo.UI.Label

@@ -36,6 +36,14 @@ public static class LuaScriptRunner
     public static int Run(string path, IReadOnlyList<string> args, TextWriter output, TextWriter error,
         BindingWhitelist? whitelist = null, Action<LuaEnvironment>? setup = null)
     {
+        using var lua = new LuaEnvironment(whitelist);
+        return RunIn(lua, path, args, output, error, setup);
+    }
+
+    /// <summary>The same run in an environment the caller made (a host's own, with its modules and sandbox).</summary>
+    public static int RunIn(LuaEnvironment lua, string path, IReadOnlyList<string> args, TextWriter output, TextWriter error,
+        Action<LuaEnvironment>? setup = null)
+    {
         byte[] code;
         try
         {
@@ -47,7 +55,6 @@ public static class LuaScriptRunner
             return 1;
         }
 
-        using var lua = new LuaEnvironment(whitelist);
         try
         {
             InstallConsole(lua, output);

@@ -19,6 +19,21 @@ public static class PlayerProcess
     public static Result Player(IReadOnlyDictionary<string, string?> environment, bool underXvfb, params string[] arguments) =>
         Run("Corvan.Player.dll", arguments, environment, underXvfb ? XvfbPrefix() : []);
 
+    /// <summary>
+    /// The player on a virtual display, tried again (four times at most, after a pause that grows) when the
+    /// display did not come up in time: on a busy machine that is its hiccup, not the player's.
+    /// </summary>
+    public static Result PlayerOnDisplay(IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    {
+        var run = Player(environment, true, arguments);
+        for (int retry = 1; retry <= 4 && run.All.Contains("Failed to open display", StringComparison.Ordinal); retry++)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(250 * retry));
+            run = Player(environment, true, arguments);
+        }
+        return run;
+    }
+
     /// <summary>The player in a process that may hold at most <paramref name="descriptors"/> open files (ulimit -n).</summary>
     public static Result PlayerWithDescriptorLimit(int descriptors, params string[] arguments) =>
         Run("Corvan.Player.dll", arguments, null, ["bash", "-c", $"ulimit -n {descriptors} && exec \"$@\"", "bash"]);

@@ -20,6 +20,9 @@ public sealed partial class GamePacker(string sourceFolder, string outputFolder,
     public const string SettingsFolder = "Setting";
     public const string ScenesFolder = "scenes";
 
+    /// <summary>The game server's protocol: the descriptor set scripts load into pb through the loaders.</summary>
+    public const string ProtosFolder = "protos";
+
     public int Built { get; private set; }
 
     public int UpToDate { get; private set; }
@@ -33,6 +36,7 @@ public sealed partial class GamePacker(string sourceFolder, string outputFolder,
         BuildScripts();
         CopyFolder(SettingsFolder, "setting");
         CopyFolder(ScenesFolder, "scene");
+        CopyFolder(ProtosFolder, "protocol");
         CopyBuildConfigs();
         BuildBuiltinResources();
         CopyJavaLibrary();

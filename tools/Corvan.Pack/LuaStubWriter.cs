@@ -12,7 +12,8 @@ namespace Corvan.Pack;
 /// (reflection, pointers, open generics, unlisted delegates) and hidden ones are left out, as there.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode(Reason)]
-public sealed class LuaStubWriter(BindingWhitelist whitelist)
+/// <param name="windows">The game's windows and their outlets, each written as a window table type.</param>
+public sealed class LuaStubWriter(BindingWhitelist whitelist, IReadOnlyList<WindowOutlets>? windows = null)
 {
     /// <summary>The stubs read every exported member by reflection: a pack-tool command, never part of a trimmed player.</summary>
     public const string Reason = "reads the exported types' members by reflection";
@@ -22,7 +23,9 @@ public sealed class LuaStubWriter(BindingWhitelist whitelist)
 
     public string Write()
     {
-        var text = new StringBuilder("---@meta\n-- Written by corvan-pack stubs from the host's export lists; do not edit.\n\nCS = {}\n");
+        var text = new StringBuilder("---@meta\n-- Written by corvan-pack stubs from the host's export lists; do not edit.\n\n");
+        text.Append(ScriptContract.Text);
+        text.Append("\nCS = {}\n");
         var declared = new HashSet<string>(StringComparer.Ordinal) { "CS" };
         foreach (var type in whitelist.Types.OrderBy(Name, StringComparer.Ordinal))
         {
@@ -30,6 +33,7 @@ public sealed class LuaStubWriter(BindingWhitelist whitelist)
             WriteType(text, type);
         }
         foreach (var type in whitelist.ValueTypes) WriteValueType(text, type);
+        foreach (var window in windows ?? []) WriteWindow(text, window);
         return text.ToString();
     }
 
@@ -61,6 +65,7 @@ public sealed class LuaStubWriter(BindingWhitelist whitelist)
         text.Append("\n---@class ").Append(name);
         if (ExportedAncestor(type) is { } ancestor) text.Append(" : ").Append(Name(ancestor));
         text.Append('\n');
+        WriteConstructors(text, type);
         if (type.IsEnum)
         {
             foreach (string member in Enum.GetNames(type)) text.Append("---@field ").Append(member).Append(" integer\n");
@@ -85,7 +90,7 @@ public sealed class LuaStubWriter(BindingWhitelist whitelist)
                      .Where(m => !m.IsSpecialName && m.GetBaseDefinition().DeclaringType != typeof(object) && Visible(m) && CanCall(m))
                      .GroupBy(m => (m.Name, m.IsStatic)))
         {
-            WriteMethod(text, table, group.ToArray());
+            WriteMethod(text, type, table, group.ToArray());
         }
         foreach (var e in type.GetEvents(Instance).Where(e => Owns(type, e.DeclaringType)).Concat(type.GetEvents(Static)))
         {
@@ -95,7 +100,34 @@ public sealed class LuaStubWriter(BindingWhitelist whitelist)
         }
     }
 
-    private void WriteMethod(StringBuilder text, string table, MethodInfo[] overloads)
+    /// <summary>A type table called as a function constructs: <c>CS.Nexo.SceneObject("name")</c>.</summary>
+    private void WriteConstructors(StringBuilder text, Type type)
+    {
+        if (type.IsAbstract || type.IsEnum || typeof(Delegate).IsAssignableFrom(type)) return;
+        foreach (var constructor in type.GetConstructors(Instance))
+        {
+            if (!Visible(constructor) || !constructor.GetParameters().All(p => CanRead(p.ParameterType))) continue;
+            text.Append("---@overload fun(").Append(string.Join(", ", constructor.GetParameters().Select(Parameter))).Append("): ").Append(Name(type)).Append('\n');
+        }
+    }
+
+    private void WriteWindow(StringBuilder text, WindowOutlets window)
+    {
+        text.Append("\n-- the instance table of the window \"").Append(window.Name).Append("\", with its template's outlets\n");
+        text.Append("---@class UI.").Append(window.Name).Append(" : Corvan.Window\n");
+        foreach (var (name, typeName) in window.Outlets)
+        {
+            var type = whitelist.Types.FirstOrDefault(t => Name(t) == typeName);
+            text.Append("---@field ").Append(name).Append(' ').Append(type is null ? "any" : Name(type)).Append('\n');
+        }
+    }
+
+    private string Parameter(ParameterInfo parameter) =>
+        parameter.GetCustomAttribute<ParamArrayAttribute>() is not null
+            ? "...: " + LuaType(parameter.ParameterType.GetElementType()!)
+            : LuaName(parameter) + (parameter.IsOptional ? "?: " : ": ") + LuaType(parameter.ParameterType);
+
+    private void WriteMethod(StringBuilder text, Type owner, string table, MethodInfo[] overloads)
     {
         var first = overloads[0];
         text.Append('\n');
@@ -106,7 +138,7 @@ public sealed class LuaStubWriter(BindingWhitelist whitelist)
                 .Append(rest ? LuaType(parameter.ParameterType.GetElementType()!) : LuaType(parameter.ParameterType)).Append('\n');
         }
         if (first.ReturnType != typeof(void)) text.Append("---@return ").Append(LuaType(first.ReturnType)).Append('\n');
-        foreach (var other in overloads.Skip(1)) text.Append("---@overload ").Append(FunctionType(other)).Append('\n');
+        foreach (var other in overloads.Skip(1)) text.Append("---@overload ").Append(FunctionType(owner, other)).Append('\n');
         text.Append("function ").Append(table).Append(first.IsStatic ? "." : ":").Append(first.Name).Append('(')
             .Append(string.Join(", ", first.GetParameters().Where(p => !p.IsOut).Select(p => p.GetCustomAttribute<ParamArrayAttribute>() is not null ? "..." : LuaName(p))))
             .Append(") end\n");
@@ -118,12 +150,10 @@ public sealed class LuaStubWriter(BindingWhitelist whitelist)
         foreach (var field in type.GetFields(Instance)) text.Append("---@field ").Append(field.Name.ToLowerInvariant()).Append(' ').Append(LuaType(field.FieldType)).Append('\n');
     }
 
-    private string FunctionType(MethodInfo method)
+    private string FunctionType(Type owner, MethodInfo method)
     {
-        var parameters = method.GetParameters().Where(p => !p.IsOut).Select(p => p.GetCustomAttribute<ParamArrayAttribute>() is not null
-            ? "...: " + LuaType(p.ParameterType.GetElementType()!)
-            : LuaName(p) + ": " + LuaType(p.ParameterType));
-        string self = method.IsStatic ? "" : "self: " + Name(method.DeclaringType!) + (method.GetParameters().Length > 0 ? ", " : "");
+        var parameters = method.GetParameters().Where(p => !p.IsOut).Select(Parameter);
+        string self = method.IsStatic ? "" : "self: " + Name(owner) + (method.GetParameters().Length > 0 ? ", " : "");
         string result = method.ReturnType == typeof(void) ? "" : ": " + LuaType(method.ReturnType);
         return "fun(" + self + string.Join(", ", parameters) + ")" + result;
     }
@@ -133,7 +163,8 @@ public sealed class LuaStubWriter(BindingWhitelist whitelist)
         if (type.IsByRef) type = type.GetElementType()!;
         if (Nullable.GetUnderlyingType(type) is { } inner) return LuaType(inner) + "?";
         if (type == typeof(bool)) return "boolean";
-        if (type == typeof(string) || type == typeof(byte[])) return "string";
+        if (type == typeof(string)) return "string";
+        if (type == typeof(byte[])) return "bytes";
         if (type == typeof(float) || type == typeof(double)) return "number";
         if (type.IsPrimitive || type.IsEnum && !whitelist.Types.Contains(type)) return "integer";
         if (type == typeof(LuaTable)) return "table";

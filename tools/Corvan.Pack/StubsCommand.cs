@@ -6,7 +6,7 @@ namespace Corvan.Pack;
 public static class StubsCommand
 {
     public const string FileName = "corvan-api.lua";
-    public const string Usage = "stubs <output folder>   (writes " + FileName + ", LuaLS annotations)";
+    public const string Usage = "stubs <output folder>   (writes " + FileName + ", LuaLS annotations; with the windows of the game folder above it)";
 
     [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode(LuaStubWriter.Reason)]
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -18,7 +18,9 @@ public static class StubsCommand
         }
         Directory.CreateDirectory(args[0]);
         string path = Path.Combine(args[0], FileName);
-        File.WriteAllText(path, new LuaStubWriter(LuaExportList.CreateWhitelist()).Write());
+        // game/types: the windows of game/ get their table types.
+        string game = Path.GetDirectoryName(Path.GetFullPath(args[0]))!;
+        File.WriteAllText(path, new LuaStubWriter(LuaExportList.CreateWhitelist(), WindowOutlets.Of(game)).Write());
         output.WriteLine($"Lua API stubs written to {path}");
         return 0;
     }

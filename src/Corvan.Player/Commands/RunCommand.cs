@@ -16,7 +16,7 @@ public sealed class RunCommand(TextWriter error) : ICommand
 
     public string Usage => """
         run [<folder>] [--packaged] [--headless] [--frames N] [--fixed-dt S] [--screenshot file.png]
-                   [--script-input click:FRAME:X:Y,drag:FRAME:X1:Y1:X2:Y2:STEPS,touch:FINGER:FRAME:X1:Y1:X2:Y2:STEPS,...] [--update-files D] [--record-audio file.wav] [--timings]
+                   [--script-input click:FRAME:X:Y,drag:FRAME:X1:Y1:X2:Y2:STEPS,touch:FINGER:FRAME:X1:Y1:X2:Y2:STEPS,...] [--update-files D] [--record-audio file.wav] [--timings] [--no-script-cache]
                    [--data-folder D] [--packaged-folder D] [--writable-folder D] [--temporary-folder D]
             plays the folder's first scene (game.json "scene", else the first scenes/*.scene.json);
             without a folder, the repository's game/ folder. --packaged plays a build made by
@@ -32,6 +32,12 @@ public sealed class RunCommand(TextWriter error) : ICommand
             stderr at the end. With --frames the exit code is 1 when any error was logged, 0 for a clean run.
             --record-audio writes what the run played (its first minute) as a WAVE file.
             --timings prints where start-up time went (process start to the first frame after GameStart).
+            A game folder is watched while it runs: an edited script under the Lua folder or template under
+            Assets/ui reloads at once (the windows and script components using it are reopened or reloaded,
+            one line says what). F1 shows or hides the frame-rate, memory and Lua-time overlay.
+            --no-script-cache turns the Lua module's CacheMode off: every import runs its script again and
+            every call a script component forwards reloads its script first, so its table and its timers
+            are new before each call (timers do not survive from one frame to the next).
         """;
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)

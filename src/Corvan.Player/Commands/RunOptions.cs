@@ -29,6 +29,9 @@ public sealed record RunOptions
     /// <summary>An update made by "corvan-pack update", served to the scripts by the in-process update file server.</summary>
     public string? UpdateFiles { get; init; }
 
+    /// <summary>The Lua module's CacheMode; off (--no-script-cache) reloads scripts before every forwarded call.</summary>
+    public bool ScriptCache { get; init; } = true;
+
     /// <summary>Engine folder options and their paths, in the form the engine's folders read them.</summary>
     public IReadOnlyList<string> FolderArguments { get; init; } = [];
 }

@@ -27,6 +27,10 @@ public static class RunOptionsParser
                     cursor.NoValue(token);
                     options = options with { Packaged = true };
                     break;
+                case "--no-script-cache":
+                    cursor.NoValue(token);
+                    options = options with { ScriptCache = false };
+                    break;
                 case "--frames":
                     options = options with { Frames = cursor.PositiveInt(token) };
                     break;

@@ -22,6 +22,7 @@ public sealed class GameSession
 
     private readonly GameFolder _folder;
     private readonly RunOptions _options;
+    private ScriptWatcher? _watcher;
 
     public GameSession(GameFolder folder, RunOptions options)
     {
@@ -65,8 +66,10 @@ public sealed class GameSession
                     StartupTimings.Mark("host");
                     locations.LuaFolder = SessionBoot.LuaFolder();
                     if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
+                    if (!_options.ScriptCache) LuaModule.CacheMode = false;
                     LoadFirstScene(started);
                     StartupTimings.Mark("entry scene");
+                    if (!_options.Packaged) _watcher = new ScriptWatcher(_folder.Root, locations.LuaFolder);
                 }
                 if (SessionBoot.ErrorPanelWanted()) ErrorPanel = ErrorPanel.Add(started, report);
             });
@@ -74,6 +77,8 @@ public sealed class GameSession
         finally
         {
             FramesRun = desktop.FramesRun;
+            _watcher?.Dispose();
+            _watcher = null;
             host?.Dispose();
             report.Dispose();
             ErrorSummary = report.Summary();
@@ -88,6 +93,7 @@ public sealed class GameSession
         if (engine.Clock.FrameCount <= 1) StartupTimings.Mark("first frame");
         else if (StartupTimings.Reached(Corvan.App.Game.GameStartMark)) StartupTimings.Mark(FirstWindowFrameMark);
         FrameEnded?.Invoke(engine);
+        _watcher?.Poll();
     }
 
     private DesktopHost OpenDesktop()

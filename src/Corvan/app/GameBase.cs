@@ -27,6 +27,7 @@ public abstract class GameBase : Behaviour, IAppEntry
         SceneObject.MarkSurvivesSceneChange();
         HostServices.Attach(Engine).Entry = this;
         LuaModule = LuaModule.Instance;
+        Corvan.Net.GameConnection.Attach(SceneObject);
         AppEngine.New(SceneObject, this, CreateModules());
     }
 }

@@ -56,5 +56,7 @@ public static class HostComponentTypes
         ComponentTypeRegistry.Register<Corvan.Audio.AudioManager>();
         ComponentTypeRegistry.Register<Corvan.Audio.SoundEffect>();
         ComponentTypeRegistry.Register<Corvan.Fishing.CustomCurve>();
+        ComponentTypeRegistry.Register<Corvan.Net.GameConnection>();
+        ComponentTypeRegistry.Register<Corvan.App.FpsDisplay>();
     }
 }

@@ -23,6 +23,7 @@ public partial class LuaBehaviour
     {
         _clock = Engine.Clock;
         _creationHandled = true;
+        JoinLive();
         HandleCreation();
     }
 
@@ -37,16 +38,26 @@ public partial class LuaBehaviour
 
     protected override void Update()
     {
+        // Only calls that can run Lua are timed: the table's Update or a timer's handler.
+        long started = luaUpdate is not null || timerHelper is not null ? StartMeasure() : 0;
         Forward(ref luaUpdate);
         TickTimers(_clock!.DeltaTime);
         if (Volatile.Read(ref _hasExecutionQueue) != 0) DrainExecutionQueue();
+        EndMeasure(started);
     }
 
-    protected override void FixedUpdate() => Forward(ref luaFixUpdate);
+    protected override void FixedUpdate()
+    {
+        long started = luaFixUpdate is not null ? StartMeasure() : 0;
+        Forward(ref luaFixUpdate);
+        EndMeasure(started);
+    }
 
     protected override void LateUpdate()
     {
+        long started = luaLateUpdate is not null ? StartMeasure() : 0;
         Forward(ref luaLateUpdate);
+        EndMeasure(started);
         float now = _clock!.Time;
         var host = HostServices.Current;
         if (now - host.LuaMaintainedAt > GCInterval)
@@ -70,6 +81,7 @@ public partial class LuaBehaviour
             CloseTimers();
             ReleaseTable();
             _executionQueue?.Clear();
+            LeaveLive();
         }
     }
 

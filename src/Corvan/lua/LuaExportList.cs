@@ -136,7 +136,7 @@ public static class LuaExportList
         new("unzip callback (our addition)", typeof(UnzipCallback)),
         new("zip callback (our addition)", typeof(ZipCallback)),
         new("hot update status (our addition)", typeof(HotUpdateStatus)),
-        new("Lua memory leak checker", null),
+        new("Lua memory leak checker", typeof(LuaMemoryLeakCheckerHelper)),
         new("camera rig (nine types)", typeof(VirtualCamera)),
         new("camera rig brain (ours)", typeof(CameraBrain)),
         new("mesh renderer (ours)", typeof(MeshRenderer)),
@@ -314,6 +314,8 @@ public static class LuaExportList
         new("translation record", typeof(I18N)),
         new("translation helpers", typeof(I18NExtensions)),
         new("template text localizer", typeof(TextLocalizer)),
+        new("script services", typeof(ScriptServices)),
+        new("pointer buttons", typeof(Nexo.Backends.PointerButton)),
     ];
 
     /// <summary>Callback shapes of our additions and of listed types whose own shapes no list names.</summary>
@@ -403,6 +405,7 @@ public static class LuaExportList
         ["Corvan.UI.UIModule", "ResetInstance"],
         ["Nexo.KeyValueStore", ".ctor", "System.String"],
         ["Corvan.Audio.AudioManager", "OnApplicationExit"],
+        ["Corvan.Net.NetworkManager", "Send2", "System.Int16", "System.String"],
     ];
 
     public static IEnumerable<Type> ExportedTypes =>

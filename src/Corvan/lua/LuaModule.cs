@@ -98,7 +98,19 @@ public sealed partial class LuaModule : IModuleInitable
     }
 
     /// <summary>Loads, decrypts and runs the script; a key that cannot decrypt it is named with the file (<see cref="ScriptKeyException"/>).</summary>
-    public object? CallScript(string relative) => Run(ScriptDecryption.Decrypt(LoadScript(relative), GetScriptPath(relative), !IsDevelopMode), relative);
+    public object? CallScript(string relative)
+    {
+        NoteImport(relative);
+        _running.Push(relative);
+        try
+        {
+            return Run(ScriptDecryption.Decrypt(LoadScript(relative), GetScriptPath(relative), !IsDevelopMode), relative);
+        }
+        finally
+        {
+            _running.Pop();
+        }
+    }
 
     /// <summary>
     /// Decrypts, then runs the bytes as UTF-8 Lua text. Nothing returned gives null, one value the
@@ -142,6 +154,7 @@ public sealed partial class LuaModule : IModuleInitable
     /// <summary>A cached value wins, null included and even after <see cref="CacheMode"/> went off.</summary>
     public object? DoImportScript(string relative)
     {
+        NoteImport(relative);
         if (_importCache.TryGetValue(relative, out object? cached)) return cached;
         object? result = CallScript(relative);
         if (CacheMode) _importCache[relative] = result;

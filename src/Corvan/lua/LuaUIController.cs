@@ -10,7 +10,7 @@ namespace Corvan.Lua;
 /// "New" (when present) makes the instance table, the outlets are bound into it, and the window's life
 /// is forwarded to it. Every opening initialises again, so edited scripts show once the cache is off.
 /// </summary>
-public class LuaUIController : UIController
+public partial class LuaUIController : UIController
 {
     private LuaTable? _luaTable;
 
@@ -28,6 +28,8 @@ public class LuaUIController : UIController
     public override void OnOpen(object?[] args)
     {
         LastOnOpenArgs = args;
+        // An opening starts the window afresh, so timers of an earlier opening do not run twice.
+        DeleteAllTimers();
         CheckInitScript(false);
         var table = _luaTable!;
         TextLocalizer.Localize(SceneObject);
@@ -43,13 +45,21 @@ public class LuaUIController : UIController
 
     public override void OnClose()
     {
-        if (_luaTable is not { } table) return;
-        CallIfPresent(table, "OnCloseBase");
-        CallIfPresent(table, "OnClose");
+        try
+        {
+            if (_luaTable is not { } table) return;
+            CallIfPresent(table, "OnCloseBase");
+            CallIfPresent(table, "OnClose");
+        }
+        finally
+        {
+            DeleteAllTimers();
+        }
     }
 
     protected override void OnDestroy()
     {
+        DeleteAllTimers();
         base.OnDestroy();
         if (_luaTable is { } table) CallIfPresent(table, "OnDestroy");
     }

@@ -43,6 +43,12 @@ public sealed class NetworkManager
     public void Send2(short code, string buffer) => tcp.Send(code, Encoding.UTF8.GetBytes(buffer));
 
     /// <summary>
+    /// The form scripts reach: a Lua string is bytes (a protobuf body is rarely valid UTF-8), so it is sent
+    /// exactly as given. The text form is hidden from scripts, where decoding and re-encoding would alter it.
+    /// </summary>
+    public void Send2(short code, byte[] buffer) => tcp.Send(code, buffer);
+
+    /// <summary>
     /// Delivers every event queued before the call. Events queued while it delivers wait for the next
     /// call; a call made from inside a subscriber returns at once. A subscriber that throws is logged
     /// and the remaining events are still delivered.

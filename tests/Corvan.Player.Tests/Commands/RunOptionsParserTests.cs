@@ -20,6 +20,7 @@ public class RunOptionsParserTests
     [InlineData("--record-audio run.mp3", "ending in .wav")]
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--timings=all", "takes no value")]
+    [InlineData("--no-script-cache=yes", "takes no value")]
     [InlineData("--music-folder x", "unknown option '--music-folder'")]
     [InlineData("--writable-folder", "needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
@@ -44,6 +45,7 @@ public class RunOptionsParserTests
         Assert.False(options.Headless);
         Assert.False(options.Timings);
         Assert.True(RunOptionsParser.Parse(["--timings"]).Timings);
+        Assert.True(options.ScriptCache);
         Assert.Equal(["--writable-folder", "/tmp/w", "--temporary-folder", "/tmp/t"], options.FolderArguments);
     }
 
@@ -56,5 +58,11 @@ public class RunOptionsParserTests
         Assert.Null(options.Frames);
         Assert.Null(options.FixedDeltaTime);
         Assert.Empty(options.FolderArguments);
+    }
+
+    [Fact]
+    public void No_script_cache_turns_the_script_cache_off()
+    {
+        Assert.False(RunOptionsParser.Parse(["--no-script-cache"]).ScriptCache);
     }
 }

@@ -75,11 +75,7 @@ public sealed class BrokenGameTests : IDisposable
         string[] command = broken.Packaged ? ["play", folder] : ["run", folder];
         string[] arguments = [.. command, "--frames", "30", "--fixed-dt", "0.05", "--writable-folder", Path.Combine(_root, "writable"), .. options];
         bool window = options.Contains("--screenshot");
-        var run = PlayerProcess.Player(environment, window, arguments);
-        // A virtual display that did not come up in time is the machine's hiccup, not the player's.
-        for (int retry = 0; window && retry < 2 && run.All.Contains("Failed to open display", StringComparison.Ordinal); retry++)
-            run = PlayerProcess.Player(environment, window, arguments);
-        return run;
+        return window ? PlayerProcess.PlayerOnDisplay(environment, arguments) : PlayerProcess.Player(environment, false, arguments);
     }
 
     private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)

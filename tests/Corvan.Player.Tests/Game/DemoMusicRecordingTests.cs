@@ -90,7 +90,7 @@ public sealed class DemoMusicRecordingTests : IDisposable
                      "-a", "-s", "-screen 0 1280x720x24",
                      Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Path.Combine(AppContext.BaseDirectory, "Corvan.Player.dll"),
                      "run", game, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), // Login, then the SDK's login and real-name windows when a JVM is there.
-                     "--script-input", "click:60:640:450,click:90:640:404,click:120:490:396", "--record-audio", wav,
+                     "--script-input", "click:60:640:450,click:90:640:404,click:120:490:396,click:180:640:450", "--record-audio", wav,
                      "--writable-folder", Path.Combine(_folder, "writable"),
                  })
             start.ArgumentList.Add(argument);

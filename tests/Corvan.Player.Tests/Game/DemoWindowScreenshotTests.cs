@@ -13,17 +13,17 @@ public class DemoWindowScreenshotTests
     // A pixel differs when a channel is off by more than this; a window fails past the share below.
     private const int ChannelTolerance = 24;
     private const double MaxDifferingShare = 0.005;
-    // The Login window's button, then the SDK's login and real-name windows (with a JVM; without one
-    // those two clicks land on empty water of the main window).
-    private const string EnterHarbour = "click:20:640:450,click:50:640:404,click:80:490:396";
+    // The Login window's button, the SDK's login and real-name windows (with a JVM; without one those two
+    // clicks land on the login panel), the demo server's welcome, then the button again to enter.
+    private const string EnterHarbour = "click:20:640:450,click:50:640:404,click:80:490:396,click:110:640:450";
 
     public static TheoryData<string, int, string> Windows => new()
     {
-        { "Main", 150, EnterHarbour },
-        { "Shop", 180, EnterHarbour + ",click:110:1166:230" },
-        { "Bag", 180, EnterHarbour + ",click:110:910:48,drag:130:800:320:680:320:4" },
-        { "Spots", 180, EnterHarbour + ",click:110:1166:300" },
-        { "Chat", 270, EnterHarbour + ",click:110:1166:370,click:200:280:646" },
+        { "Main", 180, EnterHarbour },
+        { "Shop", 210, EnterHarbour + ",click:140:1166:230" },
+        { "Bag", 210, EnterHarbour + ",click:140:910:48,drag:160:800:320:680:320:4" },
+        { "Spots", 210, EnterHarbour + ",click:140:1166:300" },
+        { "Chat", 300, EnterHarbour + ",click:140:1166:370,click:230:280:646" },
     };
 
     private static string Game => DefaultGameFolder.Find(AppContext.BaseDirectory, AppContext.BaseDirectory)

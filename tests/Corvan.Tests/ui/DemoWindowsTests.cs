@@ -1,12 +1,5 @@
-using System.Numerics;
-using Corvan.App;
 using Corvan.Lua;
 using Corvan.Pack;
-using Corvan.Resource;
-using Corvan.Tests.Resource.Loaders;
-using Corvan.UI;
-using Nexo;
-using Nexo.Assets;
 
 namespace Corvan.Tests.UI;
 
@@ -14,16 +7,15 @@ namespace Corvan.Tests.UI;
 public sealed class DemoWindowsTests
 {
     [Fact]
-    public void Entry_opens_Login_and_a_click_on_its_button_opens_Main_with_two_cards_then_the_bag() => HostThread.Run(() =>
+    public void Entry_opens_Login_which_logs_in_then_a_click_opens_Main_with_two_cards_then_the_bag() => HostThread.Run(() =>
     {
         using var game = new DemoGame();
-        game.Start();
         var ui = game.UI;
+        game.Start();
         Assert.IsType<LuaUIBridge>(ui.UiBridge);
-        Assert.Equal("Account: guest_1024", ((LuaUIController)ui.GetUIBase("Login")!).lua!["account"] is Nexo.UI.Label label ? label.Text : null);
+        Assert.Equal("Account: guest_1024", game.LabelText("Login", "account"));
 
-        game.LogIn();
-        game.Loaders.StepUntil(() => ui.IsOpen("Main") && ui.IsOpen("Card#1") && ui.IsOpen("Card#2"));
+        game.EnterHarbour();
         Assert.False(ui.IsOpen("Login"));
         Assert.NotSame(ui.GetUIBase("Card#1")!.SceneObject, ui.GetUIBase("Card#2")!.SceneObject);
 

@@ -13,8 +13,7 @@ public sealed class DemoWidgetWindowsTests
     private static void InMain(Action<DemoGame> test) => HostThread.Run(() =>
     {
         using var game = new DemoGame();
-        game.Start();
-        game.LogIn();
+        game.EnterHarbour();
         game.Loaders.StepUntil(() => game.UI.IsOpen("Controls"));
         game.Loaders.Step(5);
         test(game);
