@@ -41,6 +41,12 @@ public abstract class Component
         if (SceneObject is not null) Engine.LayoutChanges++;
     }
 
+    /// <summary>Tells the canvas above that what it draws changed (see <see cref="Nexo.Node.RedrawPending"/>).</summary>
+    private protected void RequestRedraw()
+    {
+        if (SceneObject is not null) Node.RequestRedraw();
+    }
+
     /// <summary>Stores a setting the layout pass reads, touching layout when it changed.</summary>
     private protected void SetLayoutSetting<T>(ref T field, T value)
     {

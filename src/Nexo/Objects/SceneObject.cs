@@ -64,6 +64,7 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
         Engine.LayoutChanges++;
+        Node.RequestRedraw();
         RefreshHierarchyState();
     }
 

@@ -4,14 +4,31 @@ namespace Nexo.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float _alpha = 1f;
+    private bool _blocksRaycasts = true;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float alpha = Math.Clamp(value, 0f, 1f);
+            if (alpha == _alpha) return;
+            _alpha = alpha;
+            RequestRedraw();
+        }
     }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    /// <summary>Read when the canvas walks its tree, so a change marks it like a drawn change.</summary>
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (value == _blocksRaycasts) return;
+            _blocksRaycasts = value;
+            RequestRedraw();
+        }
+    }
 
     public bool Interactable { get; set; } = true;
 }

@@ -6,5 +6,16 @@ namespace Nexo.UI;
 /// </summary>
 public sealed class Mask : Behaviour
 {
-    public bool ShowMaskGraphic { get; set; } = true;
+    private bool _showMaskGraphic = true;
+
+    public bool ShowMaskGraphic
+    {
+        get => _showMaskGraphic;
+        set
+        {
+            if (value == _showMaskGraphic) return;
+            _showMaskGraphic = value;
+            RequestRedraw();
+        }
+    }
 }
