@@ -189,6 +189,8 @@ public abstract class Graphic : Behaviour
     internal void Draw(in CanvasPass pass, PixelRect? clip, float alpha)
     {
         var rect = RectNode.Rect;
+        // Turning snapping on or off moves the device vertices as a new transform would.
+        bool snapChanged = pass.SnapToPixels != _snapToPixels;
         (PixelsPerUnit, _snapToPixels) = (pass.PixelsPerUnit, pass.SnapToPixels);
         if (_meshDirty || pass.ScaleChanged || rect != _builtRect)
         {
@@ -200,7 +202,7 @@ public abstract class Graphic : Behaviour
             RebuildCount++;
         }
         var matrix = Node.LocalToWorld;
-        if (_deviceDirty || matrix != _builtMatrix || alpha != _builtAlpha || Tint != _builtTint)
+        if (_deviceDirty || snapChanged || matrix != _builtMatrix || alpha != _builtAlpha || Tint != _builtTint)
         {
             ToDevice(matrix, Tint * new Color(1, 1, 1, alpha), pass.SnapToPixels);
             (_deviceDirty, _builtMatrix, _builtAlpha, _builtTint) = (false, matrix, alpha, Tint);
