@@ -27,6 +27,9 @@ public sealed class CanvasRedrawTests : IDisposable
     private readonly CanvasGroup _group;
     private readonly Image _hidden;
     private readonly Image _nested;
+    private readonly Camera _camera;
+    private readonly SceneObject _worldAnchor;
+    private readonly Canvas _world;
 
     public CanvasRedrawTests()
     {
@@ -57,6 +60,16 @@ public sealed class CanvasRedrawTests : IDisposable
         var inner = _scene.AddRect("inner canvas", new Vector2(600, 400), new Vector2(150, 150));
         inner.AddComponent<Canvas>();
         _nested = Image("nested", new Vector2(5, 5), _red, inner);
+
+        var cameraObject = new SceneObject("camera", NodeKind.Plain, _scene.Engine);
+        cameraObject.Node.Position = new Vector3(0, 0, 10);
+        _camera = cameraObject.AddComponent<Camera>();
+        _worldAnchor = new SceneObject("world anchor", NodeKind.Plain, _scene.Engine);
+        _world = _scene.AddCanvas("world canvas");
+        _world.Node.SetParent(_worldAnchor.Node, keepWorldPose: false);
+        (_world.Space, _world.DrawingCamera) = (CanvasSpace.World, _camera);
+        _world.RectNode.Size = new Vector2(4, 4);
+        _scene.Add<Image>("world image", Vector2.Zero, new Vector2(2, 2), _world.SceneObject).Texture = _blue;
 
         _scene.Step(2);
     }
@@ -114,6 +127,9 @@ public sealed class CanvasRedrawTests : IDisposable
         ["font atlas rebuilt by another canvas"] = t => t.GrowAtlasFromAnotherCanvas(),
         ["image in a nested canvas"] = t => t._nested.Color = new Color(0, 1, 1),
         ["nested canvas moved"] = t => t._nested.Node.Parent!.LocalPosition += new Vector3(20, 0, 0),
+        ["parent above a world canvas moved"] = t => t._worldAnchor.Node.Position += new Vector3(1, 0, 0),
+        ["world canvas camera moved"] = t => t._camera.Node.Position += new Vector3(0, 1, 0),
+        ["world canvas image"] = t => t._world.SceneObject.Node.GetChild(0).SceneObject.GetComponent<Image>()!.Texture = t._red,
     };
 
     public void Dispose()
@@ -142,13 +158,14 @@ public sealed class CanvasRedrawTests : IDisposable
     public void An_unchanged_frame_draws_what_the_frame_before_drew_without_walking()
     {
         var before = Frame();
-        int walks = _scene.Canvas.WalkCount;
+        int walks = _scene.Canvas.WalkCount, worldWalks = _world.WalkCount;
 
         var again = Frame();
         _scene.Step(10);
 
         Assert.Equal(before, again);
         Assert.Equal(walks, _scene.Canvas.WalkCount);
+        Assert.Equal(worldWalks, _world.WalkCount);
     }
 
     [Fact]
