@@ -47,6 +47,14 @@ public abstract class Component
         if (SceneObject is not null) Node.RequestRedraw();
     }
 
+    /// <summary>Stores a setting a canvas draws with, marking the node for redraw when it changed.</summary>
+    private protected void SetRedrawSetting<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        RequestRedraw();
+    }
+
     /// <summary>Stores a setting the layout pass reads, touching layout when it changed.</summary>
     private protected void SetLayoutSetting<T>(ref T field, T value)
     {

@@ -27,14 +27,14 @@ public sealed class Canvas : Renderer, IScreenOverlay
     public CanvasSpace Space
     {
         get => _space;
-        set => SetDrawSetting(ref _space, value);
+        set => SetRedrawSetting(ref _space, value);
     }
 
     /// <summary>The camera that draws a world-camera canvas and casts its pointer rays.</summary>
     public Camera? DrawingCamera
     {
         get => _drawingCamera;
-        set => SetDrawSetting(ref _drawingCamera, value);
+        set => SetRedrawSetting(ref _drawingCamera, value);
     }
 
     /// <summary>The camera pointer rays go through: null for screen overlays.</summary>
@@ -44,7 +44,7 @@ public sealed class Canvas : Renderer, IScreenOverlay
     public bool SnapToPixels
     {
         get => _snapToPixels;
-        set => SetDrawSetting(ref _snapToPixels, value);
+        set => SetRedrawSetting(ref _snapToPixels, value);
     }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout pass.</summary>
@@ -105,7 +105,6 @@ public sealed class Canvas : Renderer, IScreenOverlay
         Engine.AddOverlay(this);
         UIRegistry.For(Engine).Canvases.Add(this);
         PixelsPerUnit = 0;
-        _batches.Invalidate();
     }
 
     protected internal override void OnDisable()
@@ -113,13 +112,6 @@ public sealed class Canvas : Renderer, IScreenOverlay
         Engine.RemoveOverlay(this);
         UIRegistry.For(Engine).Canvases.Remove(this);
         _drawn.Clear();
-    }
-
-    private void SetDrawSetting<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        _batches.Invalidate();
     }
 
     private void DrawTree(in CanvasPass pass)

@@ -24,9 +24,6 @@ internal sealed class CanvasBatches
     private int _screenWidth;
     private int _screenHeight;
 
-    /// <summary>Makes the next draw walk the tree (the canvas was enabled again or changed how it draws).</summary>
-    public void Invalidate() => _valid = false;
-
     public bool CanSubmit(RenderContext context, in Matrix4x4 canvasToWorld, int frame)
     {
         if (!_valid || frame != _frame + 1 || _recording?.Device != context.Device || context.Camera != _camera ||

@@ -9,25 +9,14 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => _alpha;
-        set
-        {
-            float alpha = Math.Clamp(value, 0f, 1f);
-            if (alpha == _alpha) return;
-            _alpha = alpha;
-            RequestRedraw();
-        }
+        set => SetRedrawSetting(ref _alpha, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Read when the canvas walks its tree, so a change marks it like a drawn change.</summary>
     public bool BlocksRaycasts
     {
         get => _blocksRaycasts;
-        set
-        {
-            if (value == _blocksRaycasts) return;
-            _blocksRaycasts = value;
-            RequestRedraw();
-        }
+        set => SetRedrawSetting(ref _blocksRaycasts, value);
     }
 
     public bool Interactable { get; set; } = true;

@@ -54,12 +54,7 @@ public abstract class Graphic : Behaviour
     public Color Tint
     {
         get => _tint;
-        set
-        {
-            if (_tint == value) return;
-            _tint = value;
-            RequestRedraw();
-        }
+        set => SetRedrawSetting(ref _tint, value);
     }
 
     /// <summary>Whether pointer rays can hit this graphic.</summary>
@@ -69,12 +64,7 @@ public abstract class Graphic : Behaviour
     public ShaderEffect Effect
     {
         get => _effect;
-        set
-        {
-            if (_effect == value) return;
-            _effect = value;
-            RequestRedraw();
-        }
+        set => SetRedrawSetting(ref _effect, value);
     }
 
     /// <summary>
@@ -117,12 +107,7 @@ public abstract class Graphic : Behaviour
     public Texture? SecondTexture
     {
         get => _secondTexture;
-        set
-        {
-            if (_secondTexture == value) return;
-            _secondTexture = value;
-            RequestRedraw();
-        }
+        set => SetRedrawSetting(ref _secondTexture, value);
     }
 
     public RectNode RectNode => SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");

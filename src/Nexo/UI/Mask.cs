@@ -11,11 +11,6 @@ public sealed class Mask : Behaviour
     public bool ShowMaskGraphic
     {
         get => _showMaskGraphic;
-        set
-        {
-            if (value == _showMaskGraphic) return;
-            _showMaskGraphic = value;
-            RequestRedraw();
-        }
+        set => SetRedrawSetting(ref _showMaskGraphic, value);
     }
 }
