@@ -119,15 +119,26 @@ public sealed class Canvas : Renderer, IScreenOverlay
         var context = pass.Context;
         var toWorld = Node.LocalToWorld;
         int frame = Engine.Clock.FrameCount;
-        if (pass.ScaleChanged || Node.RedrawPending || !_batches.CanSubmit(context, toWorld, frame))
+        if (!pass.ScaleChanged && !Node.RedrawPending && _batches.CanSubmit(context, toWorld, frame))
         {
-            WalkCount++;
-            _batches.Begin(context);
-            _drawn.Clear();
-            Visit(Node, pass, clip: null, alpha: 1f, blocks: true);
-            _batches.End(context, toWorld);
+            _batches.Submit(context, frame);
+            return;
         }
-        _batches.Submit(context, frame);
+        WalkCount++;
+        _batches.Begin(context);
+        _drawn.Clear();
+        bool complete = false;
+        try
+        {
+            Visit(Node, pass, clip: null, alpha: 1f, blocks: true);
+            complete = true;
+        }
+        finally
+        {
+            // A graphic that threw leaves what came before it drawn, and the next frame walks again.
+            _batches.End(context, toWorld, complete);
+            _batches.Submit(context, frame);
+        }
     }
 
     // Marks are cleared on the way down, so a mark made while a graphic builds asks for another walk.

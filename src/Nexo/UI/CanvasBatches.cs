@@ -54,12 +54,13 @@ internal sealed class CanvasBatches
         _recording!.AddQuads(state, quads);
     }
 
-    public void End(RenderContext context, in Matrix4x4 canvasToWorld)
+    /// <summary>Closes the recording; only a complete one may be submitted again unwalked.</summary>
+    public void End(RenderContext context, in Matrix4x4 canvasToWorld, bool complete)
     {
         _recording!.Flush();
         (_viewProjection, _canvasToWorld, _camera) = (context.ViewProjection, canvasToWorld, context.Camera);
         (_depthTest, _screenWidth, _screenHeight) = (context.CreateState(null).DepthTest, context.ScreenWidth, context.ScreenHeight);
-        _valid = true;
+        _valid = complete;
     }
 
     public void Submit(RenderContext context, int frame)

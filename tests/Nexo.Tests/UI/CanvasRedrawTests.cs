@@ -222,6 +222,23 @@ public sealed class CanvasRedrawTests : IDisposable
         Assert.Equal(after, Frame());
     }
 
+    [Fact]
+    public void A_graphic_that_throws_leaves_what_came_before_it_drawn_and_the_next_frame_walks_again()
+    {
+        using var log = new LogCapture();
+        int drawn = Frame().Sum(VertexCount);
+        _scene.Add<FailingGraphic>("failing", new Vector2(700, 10), new Vector2(10, 10)).Node.SiblingIndex = 1;
+
+        var whileFailing = Frame();
+        int walks = _scene.Canvas.WalkCount;
+        _scene.Step();
+
+        Assert.True(log.Has(LogKind.Exception, "mesh failed"));
+        Assert.Contains(whileFailing, d => d.Contains($"{new Vector3(10, 10, 0)} ", StringComparison.Ordinal));
+        Assert.True(whileFailing.Sum(VertexCount) < drawn);
+        Assert.Equal(walks + 1, _scene.Canvas.WalkCount);
+    }
+
     private static int VertexCount(string draw) => draw.Split('|')[1].Split(';').Length;
 
     private Image Image(string name, Vector2 position, Texture texture, SceneObject? parent = null)
@@ -268,5 +285,10 @@ public sealed class CanvasRedrawTests : IDisposable
         var s = draw.State;
         string vertices = string.Join(";", draw.Vertices.Select(v => $"{v.Position} {v.Rgba:x8} {v.Uv0} {v.Uv1}"));
         return $"texture {s.Texture}/{s.SecondTexture} {s.Effect} {s.Blend} {s.Scissor} {s.DepthTest} {s.ViewProjection}|{vertices}|{string.Join(",", draw.Indices)}";
+    }
+
+    private sealed class FailingGraphic : Graphic
+    {
+        protected override void OnPopulateMesh(MeshBuilder mesh) => throw new InvalidOperationException("mesh failed");
     }
 }
