@@ -15,6 +15,7 @@ internal sealed class CanvasBatches
 {
     private readonly Dictionary<Texture, int> _textures = [];
     private DrawBatcher? _recording;
+    private Texture? _lastTexture;
     private bool _valid;
     private int _frame;
     private Matrix4x4 _viewProjection;
@@ -44,12 +45,18 @@ internal sealed class CanvasBatches
         if (_recording is null || _recording.Device != context.Device) _recording = DrawBatcher.CreateRecording(context.Device);
         _recording.Clear();
         _textures.Clear();
+        _lastTexture = null;
         _valid = false;
     }
 
     public void Add(in DrawState state, Texture? texture, Texture? second, ReadOnlySpan<Vertex> quads)
     {
-        if (texture is not null) _textures.TryAdd(texture, state.Texture);
+        // Neighbours mostly share a texture: skip the lookup for a repeat.
+        if (texture is not null && texture != _lastTexture)
+        {
+            _textures.TryAdd(texture, state.Texture);
+            _lastTexture = texture;
+        }
         if (second is not null) _textures.TryAdd(second, state.SecondTexture);
         _recording!.AddQuads(state, quads);
     }
