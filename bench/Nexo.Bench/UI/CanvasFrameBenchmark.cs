@@ -7,7 +7,9 @@ namespace Nexo.Bench.UI;
 
 /// <summary>
 /// Whole headless frames of a canvas with 2,000 images over 8 textures and 200 labels. The
-/// baseline marks every mesh dirty each frame, as a toolkit without change tracking would work.
+/// baseline marks every mesh dirty each frame, as a toolkit without change tracking would work:
+/// the canvas walks its tree, every mesh is built and copied. With nothing changed the canvas
+/// submits its kept draw calls; with one label changed it walks and rebuilds that label's mesh.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasFrameBenchmark

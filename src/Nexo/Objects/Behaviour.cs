@@ -197,6 +197,8 @@ public abstract class Behaviour : Component
     {
         if (Live == live) return;
         Live = live;
+        // Graphics, masks and canvas groups draw only while live.
+        RequestRedraw();
         OnLiveChanged(live);
         if (live)
         {

@@ -46,6 +46,20 @@ public abstract class Component
         if (SceneObject is not null) Engine.LayoutChanges++;
     }
 
+    /// <summary>Tells the canvas above that what it draws changed (see <see cref="Nexo.Node.RedrawPending"/>).</summary>
+    private protected void RequestRedraw()
+    {
+        if (SceneObject is not null) Node.RequestRedraw();
+    }
+
+    /// <summary>Stores a setting a canvas draws with, marking the node for redraw when it changed.</summary>
+    private protected void SetRedrawSetting<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        RequestRedraw();
+    }
+
     /// <summary>Stores a setting the layout pass reads, touching layout when it changed.</summary>
     private protected void SetLayoutSetting<T>(ref T field, T value)
     {

@@ -14,6 +14,7 @@ public class Node
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private bool _redrawPending = true;
 
     internal Node(SceneObject sceneObject)
     {
@@ -53,7 +54,9 @@ public class Node
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation != _localRotation) RequestRedraw();
+            _localRotation = rotation;
             MarkWorldDirty();
         }
     }
@@ -63,6 +66,7 @@ public class Node
         get => _localScale;
         set
         {
+            if (value != _localScale) RequestRedraw();
             _localScale = value;
             MarkWorldDirty();
         }
@@ -122,6 +126,7 @@ public class Node
                 return;
             }
             var siblings = Parent._children;
+            Parent.RequestRedraw();
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
         }
@@ -200,6 +205,7 @@ public class Node
 
         var world = LocalToWorld;
         var oldParent = Parent;
+        oldParent?.RequestRedraw();
         oldParent?._children.Remove(this);
         if (oldParent == null) SceneObject.DetachFromSceneRoots();
         Parent = parent;
@@ -218,12 +224,30 @@ public class Node
         }
         MarkWorldDirty();
         SceneObject.Engine.LayoutChanges++;
+        // Marked already, this node would stop the mark before the new parents.
+        _redrawPending = true;
+        parent?.RequestRedraw();
         OnParentChanged(keepWorldPose);
         SceneObject.RefreshHierarchyState();
     }
 
+    /// <summary>
+    /// Whether something a canvas draws changed at or below this node since a canvas last drew it.
+    /// A marked node's ancestors are marked too, so a mark climbs only to the first marked ancestor
+    /// and reaches the canvas on top in a step or two; the canvas clears the marks as it walks.
+    /// </summary>
+    internal bool RedrawPending => _redrawPending;
+
+    internal void RequestRedraw()
+    {
+        for (var node = this; node != null && !node._redrawPending; node = node.Parent) node._redrawPending = true;
+    }
+
+    internal void ClearRedrawPending() => _redrawPending = false;
+
     internal void SetLocalPositionCore(Vector3 value)
     {
+        if (value != _localPosition) RequestRedraw();
         _localPosition = value;
         MarkWorldDirty();
     }
@@ -231,12 +255,14 @@ public class Node
     internal void RemoveChildForDestroy(Node child)
     {
         SceneObject.Engine.LayoutChanges++;
+        RequestRedraw();
         _children.Remove(child);
     }
 
     internal void DetachFromParentForDestroy()
     {
         SceneObject.Engine.LayoutChanges++;
+        Parent?.RequestRedraw();
         Parent?._children.Remove(this);
         Parent = null;
     }

@@ -141,6 +141,8 @@ public sealed class RectNode : Node
     private void Relayout()
     {
         SceneObject.Engine.LayoutChanges++;
+        // The size may have changed where the position did not.
+        RequestRedraw();
         var reference = AnchorReference() + _anchoredPosition;
         SetLocalPositionCore(new Vector3(reference.X, reference.Y, LocalPosition.Z));
         // Indexed: a list interface's enumerator is boxed, and this runs for every rect a layout moves.

@@ -74,6 +74,7 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
         Engine.LayoutChanges++;
+        Node.RequestRedraw();
         RefreshHierarchyState();
     }
 

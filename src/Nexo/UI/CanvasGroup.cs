@@ -4,14 +4,20 @@ namespace Nexo.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float _alpha = 1f;
+    private bool _blocksRaycasts = true;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set => SetRedrawSetting(ref _alpha, Math.Clamp(value, 0f, 1f));
     }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    /// <summary>Read when the canvas walks its tree, so a change marks it like a drawn change.</summary>
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => SetRedrawSetting(ref _blocksRaycasts, value);
+    }
 
     public bool Interactable { get; set; } = true;
 }

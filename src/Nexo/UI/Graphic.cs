@@ -8,7 +8,9 @@ namespace Nexo.UI;
 /// Something a canvas draws: a mesh of quads in the rect node's local units. The mesh is built
 /// again only when marked dirty or when the rect's size or the canvas scale changed; the device
 /// vertices only when the world transform, the inherited alpha or the tint changed. Consecutive graphics
-/// with the same texture and effect end up in one draw call.
+/// with the same texture and effect end up in one draw call. Every change to what it draws marks its
+/// node (<see cref="Node.RequestRedraw"/>), so a canvas where nothing was marked submits its kept
+/// batches without asking its graphics; a subclass whose look changes calls <see cref="MarkMeshDirty"/>.
 /// </summary>
 public abstract class Graphic : Behaviour
 {
@@ -30,6 +32,9 @@ public abstract class Graphic : Behaviour
     private ShaderEffect _materialEffect;
     private Texture? _materialSecondTexture;
     private bool _reportedDisposedTexture;
+    private Color _tint = Color.White;
+    private ShaderEffect _effect;
+    private Texture? _secondTexture;
 
     public Color Color
     {
@@ -46,13 +51,21 @@ public abstract class Graphic : Behaviour
     /// A second colour multiplied in when drawing, for transitions (a button's pressed tint): changing
     /// it touches only the device vertices, never the mesh.
     /// </summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint
+    {
+        get => _tint;
+        set => SetRedrawSetting(ref _tint, value);
+    }
 
     /// <summary>Whether pointer rays can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>How the device shades it without a <see cref="Material"/>: plain, grey, or with a second atlas at the second UV set.</summary>
-    public ShaderEffect Effect { get; set; }
+    public ShaderEffect Effect
+    {
+        get => _effect;
+        set => SetRedrawSetting(ref _effect, value);
+    }
 
     /// <summary>
     /// Replaces the default UI material. Its shader name picks the effect (<see cref="UIShaders.Find"/>)
@@ -91,7 +104,11 @@ public abstract class Graphic : Behaviour
     public virtual Texture? CurrentTexture => null;
 
     /// <summary>Sampled at the second UV set with <see cref="ShaderEffect.TwoTexture"/>.</summary>
-    public Texture? SecondTexture { get; set; }
+    public Texture? SecondTexture
+    {
+        get => _secondTexture;
+        set => SetRedrawSetting(ref _secondTexture, value);
+    }
 
     public RectNode RectNode => SceneObject.RectNode ?? throw new InvalidOperationException($"{this} needs a rect node.");
 
@@ -106,10 +123,15 @@ public abstract class Graphic : Behaviour
         _meshDirty = true;
         // Text and font changes move a label's preferred size.
         TouchLayout();
+        RequestRedraw();
     }
 
     /// <summary>Reads the material again before the next draw; the mesh stays.</summary>
-    public void MarkMaterialDirty() => _materialDirty = true;
+    public void MarkMaterialDirty()
+    {
+        _materialDirty = true;
+        RequestRedraw();
+    }
 
     /// <summary>Whether a screen point (pixels) lies on the graphic's rect, seen through the canvas camera (none for overlays).</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera = null) =>
@@ -152,6 +174,8 @@ public abstract class Graphic : Behaviour
     internal void Draw(in CanvasPass pass, PixelRect? clip, float alpha)
     {
         var rect = RectNode.Rect;
+        // Turning snapping on or off moves the device vertices as a new transform would.
+        bool snapChanged = pass.SnapToPixels != _snapToPixels;
         (PixelsPerUnit, _snapToPixels) = (pass.PixelsPerUnit, pass.SnapToPixels);
         if (_meshDirty || pass.ScaleChanged || rect != _builtRect)
         {
@@ -163,7 +187,7 @@ public abstract class Graphic : Behaviour
             RebuildCount++;
         }
         var matrix = Node.LocalToWorld;
-        if (_deviceDirty || matrix != _builtMatrix || alpha != _builtAlpha || Tint != _builtTint)
+        if (_deviceDirty || snapChanged || matrix != _builtMatrix || alpha != _builtAlpha || Tint != _builtTint)
         {
             ToDevice(matrix, Tint * new Color(1, 1, 1, alpha), pass.SnapToPixels);
             (_deviceDirty, _builtMatrix, _builtAlpha, _builtTint) = (false, matrix, alpha, Tint);
@@ -185,7 +209,7 @@ public abstract class Graphic : Behaviour
         var state = context.CreateState(texture, effect: effect);
         state.Scissor = clip;
         if (second is not null) state.SecondTexture = second.GetDeviceHandle(context.Device);
-        context.Batcher.AddQuads(state, _deviceVertices.AsSpan(0, _deviceCount));
+        pass.Batches.Add(state, texture, second, _deviceVertices.AsSpan(0, _deviceCount));
     }
 
     private void RebuildMaterialIfDirty()

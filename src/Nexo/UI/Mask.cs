@@ -6,5 +6,11 @@ namespace Nexo.UI;
 /// </summary>
 public sealed class Mask : Behaviour
 {
-    public bool ShowMaskGraphic { get; set; } = true;
+    private bool _showMaskGraphic = true;
+
+    public bool ShowMaskGraphic
+    {
+        get => _showMaskGraphic;
+        set => SetRedrawSetting(ref _showMaskGraphic, value);
+    }
 }

@@ -112,6 +112,54 @@ public class DrawBatcherTests
         Assert.Empty(_device.Draws);
     }
 
+    [Fact]
+    public void A_recording_keeps_its_runs_and_each_submit_draws_them_as_a_batcher_would()
+    {
+        var plain = new DrawState();
+        var textured = new DrawState { Texture = Texture() };
+        var recording = DrawBatcher.CreateRecording(_device);
+        var quads = new Vertex[16_385 * 4];
+        for (int i = 0; i < quads.Length; i++) quads[i].Position = new Vector3(i, 0, 0);
+        recording.AddQuads(plain, quads);
+        recording.AddQuads(textured, quads.AsSpan(0, 8));
+        recording.Flush();
+        _batcher.AddQuads(plain, quads);
+        _batcher.AddQuads(textured, quads.AsSpan(0, 8));
+        _batcher.Flush();
+        var direct = Describe(_device.Draws);
+        Assert.Equal(3, direct.Length);
+
+        _device.EndFrame();
+        _device.BeginFrame(Color.Black);
+        _batcher.Submit(recording);
+        var first = Describe(_device.Draws);
+        _device.EndFrame();
+        _device.BeginFrame(Color.Black);
+        _batcher.Submit(recording);
+
+        Assert.Equal(direct, first);
+        Assert.Equal(direct, Describe(_device.Draws));
+        Assert.Equal(0, recording.DrawCallCount);
+    }
+
+    [Fact]
+    public void Submitting_a_cleared_recording_draws_nothing_and_a_drawing_batcher_cannot_be_submitted()
+    {
+        var recording = DrawBatcher.CreateRecording(_device);
+        Quad(new DrawState(), 0);
+        recording.AddQuads(new DrawState(), new Vertex[4]);
+        recording.Clear();
+
+        _batcher.Submit(recording);
+
+        Assert.Single(_device.Draws);
+        Assert.Throws<ArgumentException>(() => _batcher.Submit(new DrawBatcher(_device)));
+        Assert.Throws<ArgumentException>(() => _batcher.Submit(DrawBatcher.CreateRecording(new HeadlessGraphicsDevice())));
+    }
+
+    private static string[] Describe(IEnumerable<RecordedDraw> draws) =>
+        [.. draws.Select(d => $"{d.State.Texture} {string.Join(",", d.Vertices.Select(v => v.Position.X))} {string.Join(",", d.Indices)}")];
+
     private int Texture() => _device.CreateTexture(1, 1, [255, 255, 255, 255]);
 
     private void Quad(in DrawState state, float x)
