@@ -13,6 +13,7 @@ namespace Corvan.Player.Tests.Game;
 /// cross-fade, paced by the game clock, is measured on the silent output the player falls back to
 /// without a device, which pulls at real time.
 /// </summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class DemoMusicRecordingTests : IDisposable
 {
     private const int Rate = 48000;
