@@ -29,6 +29,21 @@ public sealed record RunOptions
     /// <summary>An update made by "corvan-pack update", served to the scripts by the in-process update file server.</summary>
     public string? UpdateFiles { get; init; }
 
+    /// <summary>A session file to write the run's input to when it ends (--record).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A session file whose input replaces the real one (--replay); the run ends after its last frame.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Where a replay writes the screenshots of its stops (--shots).</summary>
+    public string? ShotsFolder { get; init; }
+
+    /// <summary>Fixed time step and a demo server on a stopped clock, so a replay repeats exactly (--deterministic).</summary>
+    public bool Deterministic { get; init; }
+
+    /// <summary>Replay the game folder's own tour deterministically, its screenshots into --shots (--tour).</summary>
+    public bool Tour { get; init; }
+
     /// <summary>Engine folder options and their paths, in the form the engine's folders read them.</summary>
     public IReadOnlyList<string> FolderArguments { get; init; } = [];
 }
