@@ -18,7 +18,7 @@ public sealed class RunCommand(TextWriter error) : ICommand
     public string Usage => """
         run [<folder>] [--packaged] [--headless] [--frames N] [--fixed-dt S] [--screenshot file.png]
                    [--script-input click:FRAME:X:Y,drag:FRAME:X1:Y1:X2:Y2:STEPS,touch:FINGER:FRAME:X1:Y1:X2:Y2:STEPS,...] [--update-files D] [--record-audio file.wav] [--timings]
-                   [--record session.json | --replay session.json [--shots D] | --tour [--shots D]] [--deterministic]
+                   [--record session.json [--stops F:NAME,...] | --replay session.json [--shots D] | --tour [--shots D]] [--deterministic]
                    [--data-folder D] [--packaged-folder D] [--writable-folder D] [--temporary-folder D]
             plays the folder's first scene (game.json "scene", else the first scenes/*.scene.json);
             without a folder, the repository's game/ folder. --packaged plays a build made by
@@ -35,7 +35,7 @@ public sealed class RunCommand(TextWriter error) : ICommand
             --record-audio writes what the run played (its first minute) as a WAVE file.
             --timings prints where start-up time went (process start to the first frame after GameStart).
             --record session.json writes every pointer, button, key, finger, text and wheel change with its
-            frame when the run ends; --replay session.json plays one back instead of the real input (headless
+            frame when the run ends (--stops FRAME:NAME,... adds screenshot stops to it); --replay session.json plays one back instead of the real input (headless
             or in the window) and ends after its last frame, exit code as with --frames; --shots D writes a
             PNG at each of the session's stops, taken once loads and messages are quiet. --deterministic fixes
             the frame time (1/60 s unless --fixed-dt) and the demo server's clock, so a replay repeats exactly.

@@ -32,6 +32,9 @@ public sealed record RunOptions
     /// <summary>A session file to write the run's input to when it ends (--record).</summary>
     public string? RecordPath { get; init; }
 
+    /// <summary>Stops a recording writes into its session (--stops), for the replay's screenshots.</summary>
+    public IReadOnlyList<Replay.SessionStop> RecordStops { get; init; } = [];
+
     /// <summary>A session file whose input replaces the real one (--replay); the run ends after its last frame.</summary>
     public string? ReplayPath { get; init; }
 

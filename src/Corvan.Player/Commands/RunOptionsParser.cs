@@ -50,6 +50,9 @@ public static class RunOptionsParser
                 case "--replay":
                     options = options with { ReplayPath = JsonPath(token, cursor.Value(token)) };
                     break;
+                case "--stops":
+                    options = options with { RecordStops = Replay.SessionStop.ParseList(cursor.Value(token)) };
+                    break;
                 case "--shots":
                     options = options with { ShotsFolder = NonEmpty(token, cursor.Value(token)) };
                     break;
@@ -80,6 +83,8 @@ public static class RunOptionsParser
             throw new UsageException("--tour replays the game's own tour; it cannot be used with --replay");
         if ((options.ReplayPath is not null || options.Tour) && options.RecordPath is not null)
             throw new UsageException("--record writes the real input, which a replay drops; use one or the other");
+        if (options.RecordStops.Count > 0 && options.RecordPath is null)
+            throw new UsageException("--stops marks screenshots in a recorded session; it needs --record");
         if (options.ShotsFolder is not null && options.ReplayPath is null && !options.Tour)
             throw new UsageException("--shots names where a replay's stops are written; it needs --replay or --tour");
         return options with { FolderArguments = folders };

@@ -21,9 +21,12 @@ public sealed class InputRecorder(IInputSource inner, IWindow window) : IInputSo
         state.CopyTo(_last);
     }
 
-    /// <summary>The session so far, for the window size of now.</summary>
-    public InputSession ToSession() =>
-        new() { Width = window.Width, Height = window.Height, Frames = Math.Max(_frame, 1), Changes = [.. _changes] };
+    /// <summary>The session so far, for the window size of now, with the stops that fall inside it.</summary>
+    public InputSession ToSession(IReadOnlyList<SessionStop>? stops = null)
+    {
+        int frames = Math.Max(_frame, 1);
+        return new() { Width = window.Width, Height = window.Height, Frames = frames, Changes = [.. _changes], Stops = [.. (stops ?? []).Where(s => s.Frame <= frames)] };
+    }
 
     private InputFrame? Change(InputState state)
     {

@@ -53,8 +53,7 @@ public static class InputSessionFile
         foreach (var stop in session.Stops)
         {
             if (stop.Frame <= last || stop.Frame > session.Frames) return $"stop at frame {stop.Frame} is out of order or past the last frame";
-            // A stop names a file in the screenshot folder, never a path.
-            if (string.IsNullOrEmpty(stop.Name) || !stop.Name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            if (!SessionStop.IsValidName(stop.Name))
                 return $"stop name '{stop.Name}' may hold only letters, digits, '-' and '_'";
             last = stop.Frame;
         }

@@ -13,9 +13,11 @@ public sealed class SessionInput
 {
     private readonly InputRecorder? _recorder;
     private readonly string? _recordPath;
+    private readonly IReadOnlyList<SessionStop> _recordStops;
 
-    private SessionInput(EngineBackends backends, InputRecorder? recorder, string? recordPath, ReplayStops? stops)
+    private SessionInput(EngineBackends backends, InputRecorder? recorder, string? recordPath, ReplayStops? stops, IReadOnlyList<SessionStop>? recordStops = null)
     {
+        _recordStops = recordStops ?? [];
         Backends = backends;
         _recorder = recorder;
         _recordPath = recordPath;
@@ -32,7 +34,7 @@ public sealed class SessionInput
         if (options.RecordPath is { } record)
         {
             var recorder = new InputRecorder(backends.Input, backends.Window);
-            return new SessionInput(backends with { Input = recorder }, recorder, record, null);
+            return new SessionInput(backends with { Input = recorder }, recorder, record, null, options.RecordStops);
         }
         if (options.ReplayPath is not { } replayPath) return new SessionInput(backends, null, null, null);
         var session = InputSessionFile.Load(replayPath);
@@ -50,8 +52,8 @@ public sealed class SessionInput
     public string? Save()
     {
         if (_recorder is null || _recordPath is null) return null;
-        var session = _recorder.ToSession();
+        var session = _recorder.ToSession(_recordStops);
         InputSessionFile.Save(_recordPath, session);
-        return $"session of {session.Frames} frames, {session.Changes.Count} input changes, written to {_recordPath}";
+        return $"session of {session.Frames} frames, {session.Changes.Count} input changes and {session.Stops.Count} stops, written to {_recordPath}";
     }
 }
