@@ -48,6 +48,9 @@ public sealed class DemoServer : IDisposable
         Log.Info("Demo server listening on {0}", EndPoint);
     }
 
+    /// <summary>Closes every client's connection and goes on listening, as a server restart does: clients must connect again.</summary>
+    public void DropConnections() => _game.CloseAll();
+
     /// <summary>Stops accepting, closes every client and waits for the accept loop to end.</summary>
     public void Stop()
     {

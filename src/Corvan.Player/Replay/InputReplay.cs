@@ -19,6 +19,11 @@ public sealed class InputReplay(IInputSource inner, IWindow window, InputSession
 
     public bool Held { get; set; }
 
+    /// <summary>Whether the next frame played puts a button, key or finger down (the start of a click, a key press or a touch).</summary>
+    public bool PressesNext =>
+        !Finished && _next < session.Changes.Count && session.Changes[_next] is { } next && next.Frame == Frame + 1
+        && (next.Buttons is { Length: > 0 } || next.Keys is { Length: > 0 } || next.Touches is { Count: > 0 });
+
     /// <summary>Whether every frame of the session has been played.</summary>
     public bool Finished => Frame >= session.Frames;
 

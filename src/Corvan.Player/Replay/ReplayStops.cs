@@ -6,10 +6,12 @@ using Nexo.Desktop;
 namespace Corvan.Player.Replay;
 
 /// <summary>
-/// Takes a replay's screenshots and ends the run after its last frame. On a stop's frame the replay is
-/// held until the game has been quiet for <see cref="QuietFrames"/> frames in a row, so a picture waits
-/// for loads and messages rather than for a frame count; a stop that never gets quiet is shot after
-/// <see cref="MaxHeldFrames"/> with a warning.
+/// Paces a replay to the game and takes its screenshots, then ends the run after its last frame. A press
+/// (button, key or finger going down) waits for a quiet frame (nothing loading), so a replay run flat out
+/// does not click a window whose template is still loading. On a stop's frame the replay is held until the game has been
+/// quiet for <see cref="QuietFrames"/> frames in a row, so a picture waits for loads and messages rather
+/// than for a frame count. A hold that never gets quiet ends after <see cref="MaxHeldFrames"/> (a stop is
+/// then shot with a warning).
 /// </summary>
 public sealed class ReplayStops(InputReplay replay, InputSession session, IGraphicsDevice graphics, string? folder, Func<bool> quiet)
 {
@@ -36,6 +38,12 @@ public sealed class ReplayStops(InputReplay replay, InputSession session, IGraph
             Shoot(session.Stops[_next++].Name);
             replay.Held = false;
             _quietRun = _held = 0;
+        }
+        else
+        {
+            bool wait = replay.PressesNext && !quiet() && _held < MaxHeldFrames;
+            _held = wait ? _held + 1 : 0;
+            replay.Held = wait;
         }
         if (replay.Finished && (folder is null || _next >= session.Stops.Count)) engine.RequestQuit();
     }
