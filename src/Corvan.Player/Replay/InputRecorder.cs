@@ -28,28 +28,50 @@ public sealed class InputRecorder(IInputSource inner, IWindow window) : IInputSo
         return new() { Width = window.Width, Height = window.Height, Frames = frames, Changes = [.. _changes], Stops = [.. (stops ?? []).Where(s => s.Frame <= frames)] };
     }
 
+    // Allocates only on frames that changed something.
     private InputFrame? Change(InputState state)
     {
         float height = window.Height;
         bool first = _frame == 1;
-        var pointer = first || state.PointerPosition != _last.PointerPosition ? new[] { state.PointerPosition.X, height - state.PointerPosition.Y } : null;
-        int[]? buttons = first || Enumerable.Range(0, InputState.PointerButtonCount).Any(b => state.IsButtonDown((PointerButton)b) != _last.IsButtonDown((PointerButton)b))
-            ? [.. Enumerable.Range(0, InputState.PointerButtonCount).Where(b => state.IsButtonDown((PointerButton)b))]
-            : null;
-        string[]? keys = first || Enumerable.Range(0, (int)Key.Count).Any(k => state.IsKeyDown((Key)k) != _last.IsKeyDown((Key)k))
-            ? [.. Enumerable.Range(0, (int)Key.Count).Where(k => state.IsKeyDown((Key)k)).Select(k => ((Key)k).ToString())]
-            : null;
-        var touches = first || !state.Touches.SequenceEqual(_last.Touches)
-            ? state.Touches.Select(t => new RecordedTouch(t.Id, t.Position.X, height - t.Position.Y)).ToList()
-            : null;
-        string? text = state.TypedText.Count > 0 ? new string([.. state.TypedText]) : null;
-        var scroll = state.Scroll != Vector2.Zero ? new[] { state.Scroll.X, state.Scroll.Y } : null;
-        if (pointer is null && buttons is null && keys is null && touches is null && text is null && scroll is null && !state.TouchesCancelled)
+        bool pointerChanged = first || state.PointerPosition != _last.PointerPosition;
+        bool buttonsChanged = first || ButtonsDiffer(state);
+        bool keysChanged = first || KeysDiffer(state);
+        bool touchesChanged = first || !TouchesEqual(state);
+        bool typed = state.TypedText.Count > 0, scrolled = state.Scroll != Vector2.Zero;
+        if (!pointerChanged && !buttonsChanged && !keysChanged && !touchesChanged && !typed && !scrolled && !state.TouchesCancelled)
             return null;
         return new InputFrame
         {
-            Frame = _frame, Pointer = pointer, Buttons = buttons, Keys = keys, Touches = touches,
-            TouchesCancelled = state.TouchesCancelled, Text = text, Scroll = scroll,
+            Frame = _frame,
+            Pointer = pointerChanged ? [state.PointerPosition.X, height - state.PointerPosition.Y] : null,
+            Buttons = buttonsChanged ? [.. Enumerable.Range(0, InputState.PointerButtonCount).Where(b => state.IsButtonDown((PointerButton)b))] : null,
+            Keys = keysChanged ? [.. Enumerable.Range(0, (int)Key.Count).Where(k => state.IsKeyDown((Key)k)).Select(k => ((Key)k).ToString())] : null,
+            Touches = touchesChanged ? state.Touches.Select(t => new RecordedTouch(t.Id, t.Position.X, height - t.Position.Y)).ToList() : null,
+            TouchesCancelled = state.TouchesCancelled,
+            Text = typed ? new string([.. state.TypedText]) : null,
+            Scroll = scrolled ? [state.Scroll.X, state.Scroll.Y] : null,
         };
+    }
+
+    private bool ButtonsDiffer(InputState state)
+    {
+        for (int b = 0; b < InputState.PointerButtonCount; b++)
+            if (state.IsButtonDown((PointerButton)b) != _last.IsButtonDown((PointerButton)b)) return true;
+        return false;
+    }
+
+    private bool KeysDiffer(InputState state)
+    {
+        for (int k = 0; k < (int)Key.Count; k++)
+            if (state.IsKeyDown((Key)k) != _last.IsKeyDown((Key)k)) return true;
+        return false;
+    }
+
+    private bool TouchesEqual(InputState state)
+    {
+        if (state.Touches.Count != _last.Touches.Count) return false;
+        for (int i = 0; i < state.Touches.Count; i++)
+            if (state.Touches[i] != _last.Touches[i]) return false;
+        return true;
     }
 }

@@ -45,9 +45,7 @@ public class TwoPlayerTests
             using var server = DemoServer.DemoServer.StartOnLoopback();
             var watcher = new DemoClient(server.Port);
             Assert.True(watcher.Login("Harbour watch").Ok);
-            string game = PlayerProcess.CopyWholeGame(Path.Combine(work, "game"));
-            string configs = Path.Combine(game, "Resources", "AppConfigs.txt");
-            File.WriteAllText(configs, File.ReadAllText(configs).Replace("ServerAddress =", $"ServerAddress = 127.0.0.1:{server.Port}"));
+            string game = PlayerProcess.CopyWholeGameOnServer(Path.Combine(work, "game"), server.Port);
             var players = new[] { ("ann", 300, 280f), ("bo", 200, 520f) };
 
             var runs = players.AsParallel().Select(p =>

@@ -66,9 +66,7 @@ public class GameSoakTests(ITestOutputHelper output)
             string updates = Directory.CreateDirectory(Path.Combine(work, "updates")).FullName;
             File.WriteAllText(Path.Combine(updates, "version.txt"), "version 2\npackage update-2.zip 0 0\n");
             using var updateServer = DemoServer.UpdateFileServer.StartOnLoopback(updates);
-            string game = PlayerProcess.CopyWholeGame(Path.Combine(work, "game"));
-            string configs = Path.Combine(game, "Resources", "AppConfigs.txt");
-            File.WriteAllText(configs, File.ReadAllText(configs).Replace("ServerAddress =", $"ServerAddress = 127.0.0.1:{server.Port}"));
+            string game = PlayerProcess.CopyWholeGameOnServer(Path.Combine(work, "game"), server.Port);
             string session = Rounds().Save(Path.Combine(work, "soak.json"), Frames);
             var options = RunOptionsParser.Parse([game, "--headless", "--frames", Frames.ToString(), "--fixed-dt", (1.0 / FramesPerSecond).ToString("R"),
                 "--replay", session, "--writable-folder", Path.Combine(work, "writable")]);
