@@ -15,14 +15,14 @@ public class TwoPlayerTests
     private const string Hello = "Hello [^1^]";
     private const string BigOne = "Big one [^7^][^6^] 3.2 kg of pike!";
 
-    // Sign in (the Login window, then GlintPlay's visitor and real-name windows), open the chat, say one
+    // Sign in (the Login window, open half a second in, then GlintPlay's visitor and real-name windows), open the chat, say one
     // phrase, move the pointer off the buttons and take the chat's picture once both phrases were said.
     private static SessionScript Player(int sayFrame, float phraseX) => new SessionScript()
-        .Click(20, 640, 450).Click(50, 640, 404).Click(80, 490, 396)
-        .Click(110, 1166, 370)
+        .Click(60, 640, 450).Click(90, 640, 404).Click(120, 490, 396)
+        .Click(150, 1166, 370)
         .Click(sayFrame, phraseX, 646)
         .MoveTo(sayFrame + 20, 520, 420)
-        .Stop(420, "chat");
+        .Stop(460, "chat");
 
     // The chat's list of lines, in screenshot pixels: x, y, width, height.
     private static readonly (int X, int Y, int Width, int Height) ChatLines = (160, 166, 720, 440);
@@ -46,12 +46,12 @@ public class TwoPlayerTests
             var watcher = new DemoClient(server.Port);
             Assert.True(watcher.Login("Harbour watch").Ok);
             string game = PlayerProcess.CopyWholeGameOnServer(Path.Combine(work, "game"), server.Port);
-            var players = new[] { ("ann", 300, 280f), ("bo", 200, 520f) };
+            var players = new[] { ("ann", 340, 280f), ("bo", 240, 520f) };
 
             var runs = players.AsParallel().Select(p =>
             {
                 var (name, sayFrame, x) = p;
-                string session = Player(sayFrame, x).Save(Path.Combine(work, name + ".json"), 430);
+                string session = Player(sayFrame, x).Save(Path.Combine(work, name + ".json"), 470);
                 return PlayerProcess.Player("run", game, "--headless", "--replay", session, "--shots", Path.Combine(work, name),
                     "--writable-folder", Path.Combine(work, name + "-writable"));
             }).ToArray();
