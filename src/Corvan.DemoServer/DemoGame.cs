@@ -4,7 +4,7 @@ using Google.Protobuf;
 namespace Corvan.DemoServer;
 
 /// <summary>The demo's rules and state: sign-in by name, chat to everyone signed in, catches and the leaderboard.</summary>
-internal sealed class DemoGame
+internal sealed class DemoGame(TimeProvider clock)
 {
     private const int MaxNameLength = 24;
     private const int MaxChatLength = 256;
@@ -79,7 +79,7 @@ internal sealed class DemoGame
             PlayerId = player.Id,
             Name = player.Name,
             Text = request.Text,
-            UnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+            UnixMs = clock.GetUtcNow().ToUnixTimeMilliseconds(),
         };
         foreach (ClientSession other in _sessions)
             if (other.Player is not null) other.Send(MessageCode.ChatMessage, message);

@@ -12,14 +12,16 @@ namespace Corvan.DemoServer;
 public sealed class DemoServer : IDisposable
 {
     private readonly Socket _listener;
-    private readonly DemoGame _game = new();
+    private readonly DemoGame _game;
     private readonly CancellationTokenSource _stop = new();
     private readonly SessionTimeouts _timeouts;
     private Task? _acceptLoop;
 
-    public DemoServer(IPAddress address, int port, SessionTimeouts? timeouts = null)
+    /// <param name="clock">the time chat lines are stamped with; a fixed clock makes a replayed session's messages repeat exactly</param>
+    public DemoServer(IPAddress address, int port, SessionTimeouts? timeouts = null, TimeProvider? clock = null)
     {
         _timeouts = timeouts ?? SessionTimeouts.Default;
+        _game = new DemoGame(clock ?? TimeProvider.System);
         _listener = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         _listener.Bind(new IPEndPoint(address, port));
         EndPoint = (IPEndPoint)_listener.LocalEndPoint!;
@@ -31,9 +33,9 @@ public sealed class DemoServer : IDisposable
     public int Port => EndPoint.Port;
 
     /// <summary>Starts a server on 127.0.0.1; port 0 picks a free one.</summary>
-    public static DemoServer StartOnLoopback(int port = 0, SessionTimeouts? timeouts = null)
+    public static DemoServer StartOnLoopback(int port = 0, SessionTimeouts? timeouts = null, TimeProvider? clock = null)
     {
-        var server = new DemoServer(IPAddress.Loopback, port, timeouts);
+        var server = new DemoServer(IPAddress.Loopback, port, timeouts, clock);
         server.Start();
         return server;
     }
@@ -45,6 +47,9 @@ public sealed class DemoServer : IDisposable
         _acceptLoop = AcceptLoopAsync();
         Log.Info("Demo server listening on {0}", EndPoint);
     }
+
+    /// <summary>Closes every client's connection and goes on listening, as a server restart does: clients must connect again.</summary>
+    public void DropConnections() => _game.CloseAll();
 
     /// <summary>Stops accepting, closes every client and waits for the accept loop to end.</summary>
     public void Stop()

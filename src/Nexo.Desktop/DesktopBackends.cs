@@ -25,8 +25,12 @@ public sealed class DesktopBackends : IDisposable
     /// <summary>The GPU device when there is a window; null headless.</summary>
     public RaylibGraphicsDevice? GpuDevice => _device;
 
-    public static DesktopBackends OpenHeadless() =>
-        new(new EngineBackends(new HeadlessWindow(), new HeadlessInput(), new HeadlessGraphicsDevice(), new NullAudioOutput()), null, null);
+    /// <summary>Backends without a display; frames are read back by the software rasteriser at the window's size.</summary>
+    public static DesktopBackends OpenHeadless()
+    {
+        var window = new HeadlessWindow();
+        return new(new EngineBackends(window, new HeadlessInput(), new HeadlessGraphicsDevice(window), new NullAudioOutput()), null, null);
+    }
 
     /// <summary>Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
     public static DesktopBackends OpenDesktop(DesktopWindowOptions options)

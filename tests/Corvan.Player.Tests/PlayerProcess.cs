@@ -77,6 +77,15 @@ public static class PlayerProcess
         return destination;
     }
 
+    /// <summary>A fresh copy of the whole game (<see cref="CopyWholeGame"/>) that plays on the game server at 127.0.0.1:<paramref name="port"/>.</summary>
+    public static string CopyWholeGameOnServer(string destination, int port)
+    {
+        string game = CopyWholeGame(destination);
+        string configs = Path.Combine(game, "Resources", "AppConfigs.txt");
+        File.WriteAllText(configs, File.ReadAllText(configs).Replace("ServerAddress =", $"ServerAddress = 127.0.0.1:{port}"));
+        return game;
+    }
+
     // Parallel runs (other tests, other checkouts) racing for the same display number make one of
     // them fail to start its server; a random first number makes that unlikely.
     private static string[] XvfbPrefix() =>

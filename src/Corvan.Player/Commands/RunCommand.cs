@@ -1,6 +1,7 @@
 using Corvan.Player.Cli;
 using Corvan.Player.Failures;
 using Corvan.Player.Game;
+using Corvan.Player.Replay;
 
 namespace Corvan.Player.Commands;
 
@@ -17,6 +18,7 @@ public sealed class RunCommand(TextWriter error) : ICommand
     public string Usage => """
         run [<folder>] [--packaged] [--headless] [--frames N] [--fixed-dt S] [--screenshot file.png]
                    [--script-input click:FRAME:X:Y,drag:FRAME:X1:Y1:X2:Y2:STEPS,touch:FINGER:FRAME:X1:Y1:X2:Y2:STEPS,...] [--update-files D] [--record-audio file.wav] [--timings] [--no-script-cache]
+                   [--record session.json [--stops F:NAME,...] | --replay session.json [--shots D] | --tour [--shots D]] [--deterministic]
                    [--data-folder D] [--packaged-folder D] [--writable-folder D] [--temporary-folder D]
             plays the folder's first scene (game.json "scene", else the first scenes/*.scene.json);
             without a folder, the repository's game/ folder. --packaged plays a build made by
@@ -38,6 +40,12 @@ public sealed class RunCommand(TextWriter error) : ICommand
             --no-script-cache turns the Lua module's CacheMode off: every import runs its script again and
             every call a script component forwards reloads its script first, so its table and its timers
             are new before each call (timers do not survive from one frame to the next).
+            --record session.json writes every pointer, button, key, finger, text and wheel change with its
+            frame when the run ends (--stops FRAME:NAME,... adds screenshot stops to it); --replay session.json plays one back instead of the real input (headless
+            or in the window) and ends after its last frame, exit code as with --frames; --shots D writes a
+            PNG at each of the session's stops, taken once loads and messages are quiet. --deterministic fixes
+            the frame time (1/60 s unless --fixed-dt) and the demo server's clock, so a replay repeats exactly.
+            --tour replays the game's Tour/tour.json deterministically, its stops into --shots (default ./tour).
         """;
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
@@ -46,8 +54,9 @@ public sealed class RunCommand(TextWriter error) : ICommand
         string folder = options.Folder
             ?? DefaultGameFolder.Find(Environment.CurrentDirectory, AppContext.BaseDirectory)
             ?? throw new UsageException($"no game folder given and no '{DefaultGameFolder.Name}' folder found above {Environment.CurrentDirectory}");
+        options = GameTour.Apply(options, folder);
         var session = new GameSession(GameFolder.Open(folder), options);
         session.Run(output);
-        return RunOutcome.Report(session.ErrorSummary, options.Frames is not null, "corvan", error);
+        return RunOutcome.Report(session.ErrorSummary, options.Frames is not null || options.ReplayPath is not null, "corvan", error);
     }
 }

@@ -32,6 +32,24 @@ public sealed record RunOptions
     /// <summary>The Lua module's CacheMode; off (--no-script-cache) reloads scripts before every forwarded call.</summary>
     public bool ScriptCache { get; init; } = true;
 
+    /// <summary>A session file to write the run's input to when it ends (--record).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Stops a recording writes into its session (--stops), for the replay's screenshots.</summary>
+    public IReadOnlyList<Replay.SessionStop> RecordStops { get; init; } = [];
+
+    /// <summary>A session file whose input replaces the real one (--replay); the run ends after its last frame.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Where a replay writes the screenshots of its stops (--shots).</summary>
+    public string? ShotsFolder { get; init; }
+
+    /// <summary>Fixed time step and a demo server on a stopped clock, so a replay repeats exactly (--deterministic).</summary>
+    public bool Deterministic { get; init; }
+
+    /// <summary>Replay the game folder's own tour deterministically, its screenshots into --shots (--tour).</summary>
+    public bool Tour { get; init; }
+
     /// <summary>Engine folder options and their paths, in the form the engine's folders read them.</summary>
     public IReadOnlyList<string> FolderArguments { get; init; } = [];
 }

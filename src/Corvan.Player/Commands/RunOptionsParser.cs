@@ -40,6 +40,26 @@ public static class RunOptionsParser
                 case "--script-input":
                     options = options with { ScriptedGestures = Game.ScriptedGestures.ParseList(cursor.Value(token)) };
                     break;
+                case "--deterministic":
+                    cursor.NoValue(token);
+                    options = options with { Deterministic = true };
+                    break;
+                case "--tour":
+                    cursor.NoValue(token);
+                    options = options with { Tour = true };
+                    break;
+                case "--record":
+                    options = options with { RecordPath = JsonPath(token, cursor.Value(token)) };
+                    break;
+                case "--replay":
+                    options = options with { ReplayPath = JsonPath(token, cursor.Value(token)) };
+                    break;
+                case "--stops":
+                    options = options with { RecordStops = Replay.SessionStop.ParseList(cursor.Value(token)) };
+                    break;
+                case "--shots":
+                    options = options with { ShotsFolder = NonEmpty(token, cursor.Value(token)) };
+                    break;
                 case "--update-files":
                     options = options with { UpdateFiles = NonEmpty(token, cursor.Value(token)) };
                     break;
@@ -63,6 +83,14 @@ public static class RunOptionsParser
         }
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs a window and cannot be used with --headless (there is no GPU to read back)");
+        if (options.Tour && options.ReplayPath is not null)
+            throw new UsageException("--tour replays the game's own tour; it cannot be used with --replay");
+        if ((options.ReplayPath is not null || options.Tour) && options.RecordPath is not null)
+            throw new UsageException("--record writes the real input, which a replay drops; use one or the other");
+        if (options.RecordStops.Count > 0 && options.RecordPath is null)
+            throw new UsageException("--stops marks screenshots in a recorded session; it needs --record");
+        if (options.ShotsFolder is not null && options.ReplayPath is null && !options.Tour)
+            throw new UsageException("--shots names where a replay's stops are written; it needs --replay or --tour");
         return options with { FolderArguments = folders };
     }
 
@@ -70,6 +98,13 @@ public static class RunOptionsParser
     {
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot writes PNG files; name one ending in .png, not '{path}'");
+        return path;
+    }
+
+    private static string JsonPath(string option, string path)
+    {
+        if (!path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"{option} takes a session file ending in .json, not '{path}'");
         return path;
     }
 

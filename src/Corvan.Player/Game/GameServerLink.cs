@@ -28,11 +28,12 @@ public sealed class GameServerLink : IDisposable
     /// <summary>Whether the demo server runs inside this process.</summary>
     public bool IsInProcess => _demoServer is not null;
 
-    public static GameServerLink Open()
+    /// <param name="clock">the in-process server's clock; null is the system's</param>
+    public static GameServerLink Open(TimeProvider? clock = null)
     {
         string? configured = AppEngine.GetConfig(Section, AddressKey, false);
         if (!string.IsNullOrWhiteSpace(configured)) return new GameServerLink(configured.Trim(), null);
-        var server = Corvan.DemoServer.DemoServer.StartOnLoopback();
+        var server = Corvan.DemoServer.DemoServer.StartOnLoopback(clock: clock);
         return new GameServerLink($"{server.EndPoint.Address}:{server.Port}", server);
     }
 

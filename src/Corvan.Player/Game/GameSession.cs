@@ -3,6 +3,8 @@ using Corvan.Lua;
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
 using Corvan.Player.Failures;
+using Corvan.Player.Replay;
+using Corvan.DemoServer;
 using Nexo;
 using Nexo.Desktop;
 
@@ -19,6 +21,9 @@ public sealed class GameSession
 
     /// <summary>The first frame drawn after "GameStart" returned: the login window's first frame in the demo.</summary>
     public const string FirstWindowFrameMark = "first frame after GameStart";
+
+    /// <summary>The frame time of a deterministic run without --fixed-dt.</summary>
+    public const float DeterministicStep = 1f / 60f;
 
     private readonly GameFolder _folder;
     private readonly RunOptions _options;
@@ -48,7 +53,8 @@ public sealed class GameSession
         StartupTimings.Mark(desktop.GpuDevice is null ? "headless backends" : "window open");
         desktop.FrameEnded += OnFrameEnded;
         var (recorded, capture) = AudioCapture.Wrap(desktop.Backends, _options.AudioRecordingPath);
-        var engine = new Engine(ScriptedInput.Wrap(recorded, _options.ScriptedGestures), EngineOptions());
+        var input = SessionInput.Wrap(desktop, ScriptedInput.Wrap(recorded, _options.ScriptedGestures), _options);
+        var engine = new Engine(input.Backends, EngineOptions());
         var locations = new ScriptLocations(_folder.Root);
         var report = new ErrorReport(locations);
         HostBoot? host = null;
@@ -62,8 +68,10 @@ public sealed class GameSession
                 }
                 else
                 {
-                    host = HostBoot.Start(_folder.Root, _options.UpdateFiles);
+                    host = HostBoot.Start(_folder.Root, _options.UpdateFiles, _options.Deterministic ? new StoppedClock(StoppedClock.Epoch) : null);
                     StartupTimings.Mark("host");
+                    // Its figures change from run to run; F1 still shows it.
+                    if (_options.Deterministic) Corvan.App.HostServices.Current.ShowDiagnosticsAtStart = false;
                     locations.LuaFolder = SessionBoot.LuaFolder();
                     if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
                     if (!_options.ScriptCache) LuaModule.CacheMode = false;
@@ -85,6 +93,8 @@ public sealed class GameSession
         }
         SaveScreenshot(desktop, output);
         capture?.Save(output);
+        if (input.Save() is { } saved) output.WriteLine(saved);
+        foreach (string shot in input.Stops?.Written ?? []) output.WriteLine($"stop written to {shot}");
         if (_options.Timings) TimingsReport.Write(output, StartupTimings.Snapshot(), LuaModule.Instance.ENV.BindingCost);
     }
 
@@ -103,7 +113,7 @@ public sealed class GameSession
             Window = new DesktopWindowOptions { Title = ProductName },
             Headless = _options.Headless,
             Frames = _options.Frames,
-            FixedDeltaTime = _options.FixedDeltaTime,
+            FixedDeltaTime = _options.FixedDeltaTime ?? (_options.Deterministic ? DeterministicStep : null),
             ScreenshotPath = _options.ScreenshotPath,
         };
         try

@@ -31,7 +31,8 @@ public sealed class HostBoot : IDisposable
     /// <param name="gameRoot">The game folder or packaged build; its "BuildConfigs.ini" is read when present.</param>
     /// <remarks>Built-in resources follow the engine's mode: the "Resources" folder in the editor role, else the packaged archive.</remarks>
     /// <param name="updateFiles">an update folder to serve to the scripts, or null</param>
-    public static HostBoot Start(string gameRoot, string? updateFiles = null)
+    /// <param name="serverClock">the in-process demo server's clock; null is the system's</param>
+    public static HostBoot Start(string gameRoot, string? updateFiles = null, TimeProvider? serverClock = null)
     {
         // The JVM of the platform services starts on a worker, off the road to the first frame.
         JavaRuntime.StartInBackground(gameRoot);
@@ -47,7 +48,7 @@ public sealed class HostBoot : IDisposable
             Log.Error("{0} was rejected: {1}", file, e.Message);
             return new HostBoot(null);
         }
-        var server = GameServerLink.Open();
+        var server = GameServerLink.Open(serverClock);
         LuaModule.Instance.ENV.Globals[GameServerLink.AddressGlobal] = server.Address;
         var updates = UpdateServerLink.Open(updateFiles);
         LuaModule.Instance.ENV.Globals[UpdateServerLink.UrlGlobal] = updates.Url;

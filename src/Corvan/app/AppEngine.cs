@@ -49,7 +49,7 @@ public partial class AppEngine : Behaviour
     {
         var host = HostServices.Attach(Engine);
         host.IsDebugBuild = Engine.IsDevelopmentBuild;
-        ShowFps = host.IsDebugBuild;
+        ShowFps = host.IsDebugBuild && host.ShowDiagnosticsAtStart;
         if (host.AppEngine is not null) Log.Error("Duplicated Instance Engine!!!");
         host.AppEngine = this;
         Log.IsEditor = Engine.IsEditor;

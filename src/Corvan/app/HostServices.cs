@@ -40,6 +40,9 @@ public sealed class HostServices : IDisposable
 
     internal bool IsDebugBuild { get; set; }
 
+    /// <summary>Whether a development build starts with the diagnostics overlay shown; off for replays that must repeat exactly.</summary>
+    public bool ShowDiagnosticsAtStart { get; set; } = true;
+
     internal bool IsRootUser { get; set; }
 
     internal LuaModule? LuaModule { get; set; }

@@ -39,6 +39,8 @@ public sealed class FontAtlas
     /// when the atlas grew, marked for upload when glyphs were added since the last call. A font
     /// is shared by every engine in the process, and a texture serves one device, hence one each.
     /// </summary>
+    private const int RetiredKept = 4;
+
     public Texture GetTexture(IGraphicsDevice device)
     {
         var entry = _textures.GetOrCreateValue(device);
@@ -46,10 +48,11 @@ public sealed class FontAtlas
         {
             if (entry.Texture is null || entry.Texture.Pixels != Pixels)
             {
-                // Text drawn earlier in this frame may still wait in the batcher with the old texture,
-                // so it is freed at the next growth rather than now.
-                entry.Retired?.Dispose();
-                entry.Retired = entry.Texture;
+                // Text drawn earlier in this frame may still wait in the batcher (or a canvas's recording)
+                // with an old texture, and one frame of new text can grow the atlas more than once; the
+                // last few are kept and the oldest freed.
+                if (entry.Texture is not null) entry.Retired.Enqueue(entry.Texture);
+                while (entry.Retired.Count > RetiredKept) entry.Retired.Dequeue().Dispose();
                 entry.Texture = new Texture(Width, Height, Pixels) { Name = "font atlas" };
             }
             else if (entry.Version != Version)
@@ -137,7 +140,7 @@ public sealed class FontAtlas
     private sealed class DeviceTexture
     {
         public Texture? Texture;
-        public Texture? Retired;
+        public readonly Queue<Texture> Retired = new();
         public int Version = -1;
     }
 }

@@ -24,10 +24,11 @@ internal sealed class CanvasBatches
     private bool _depthTest;
     private int _screenWidth;
     private int _screenHeight;
+    private bool _untracked;
 
     public bool CanSubmit(RenderContext context, in Matrix4x4 canvasToWorld, int frame)
     {
-        if (!_valid || frame != _frame + 1 || _recording?.Device != context.Device || context.Camera != _camera ||
+        if (!_valid || _untracked || frame != _frame + 1 || _recording?.Device != context.Device || context.Camera != _camera ||
             context.ScreenWidth != _screenWidth || context.ScreenHeight != _screenHeight ||
             !context.ViewProjection.Equals(_viewProjection) || !canvasToWorld.Equals(_canvasToWorld) ||
             context.CreateState(null).DepthTest != _depthTest)
@@ -47,10 +48,14 @@ internal sealed class CanvasBatches
         _textures.Clear();
         _lastTexture = null;
         _valid = false;
+        _untracked = false;
     }
 
     public void Add(in DrawState state, Texture? texture, Texture? second, ReadOnlySpan<Vertex> quads)
     {
+        // A device handle with no texture object behind it cannot be checked later, so such a recording is
+        // drawn once and walked again next frame.
+        if ((texture is null && state.Texture != 0) || (second is null && state.SecondTexture != 0)) _untracked = true;
         // Neighbours mostly share a texture: skip the lookup for a repeat.
         if (texture is not null && texture != _lastTexture)
         {

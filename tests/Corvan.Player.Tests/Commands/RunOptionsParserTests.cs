@@ -25,6 +25,15 @@ public class RunOptionsParserTests
     [InlineData("--writable-folder", "needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("one two", "one game folder only")]
+    [InlineData("--record run.txt", "ending in .json")]
+    [InlineData("--replay", "needs a value")]
+    [InlineData("--replay a.json --record b.json", "use one or the other")]
+    [InlineData("--tour --replay a.json", "cannot be used with --replay")]
+    [InlineData("--shots out", "needs --replay or --tour")]
+    [InlineData("--stops 10:main", "needs --record")]
+    [InlineData("--record a.json --stops 10:../up", "is not FRAME:NAME")]
+    [InlineData("--record a.json --stops 20:b,10:a", "frames rising")]
+    [InlineData("--deterministic=1", "takes no value")]
     public void Bad_arguments_are_usage_errors_naming_the_problem(string arguments, string expected)
     {
         var error = Assert.Throws<UsageException>(() => RunOptionsParser.Parse(arguments.Split(' ')));

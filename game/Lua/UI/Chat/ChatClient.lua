@@ -60,30 +60,34 @@ local function onReceived(code, body)
   end
 end
 
--- Connects once; the pump component calls Update every frame so events arrive on this thread.
+-- Connects unless connected; after the server dropped the line the next call connects the same manager
+-- again (a new manager per connection would keep the old one alive through its handlers). The pump
+-- component calls Update every frame so events arrive on this thread.
 function ChatClient.Start(name)
-  if ChatClient.net ~= nil then return end
+  if ChatClient.net ~= nil and ChatClient.state ~= "offline" then return end
   local address = ServerAddress
   if address == nil or address == "" then
     ChatClient.state = "no server"
     return
   end
   local host, port = address:match("^(.+):(%d+)$")
-  local net = CS.Corvan.Net.NetworkManager()
-  ChatClient.net = net
-  net:OnReceived("+", onReceived)
-  net:OnConnected("+", function()
-    ChatClient.state = "signing in"
-    net:Send(LOGIN_REQUEST, stringField(name))
-  end)
-  net:OnDisconnected("+", function()
-    ChatClient.state = "offline"
-    if ChatClient.onState then ChatClient.onState(ChatClient.state) end
-  end)
+  if ChatClient.net == nil then
+    local net = CS.Corvan.Net.NetworkManager()
+    ChatClient.net = net
+    net:OnReceived("+", onReceived)
+    net:OnConnected("+", function()
+      ChatClient.state = "signing in"
+      net:Send(LOGIN_REQUEST, stringField(name))
+    end)
+    net:OnDisconnected("+", function()
+      ChatClient.state = "offline"
+      if ChatClient.onState then ChatClient.onState(ChatClient.state) end
+    end)
+    local pump = CS.Nexo.SceneObject("ChatPump")
+    CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(pump, "UI/Chat/ChatPump")
+  end
   ChatClient.state = "connecting"
-  net:Connect(host, tonumber(port))
-  local pump = CS.Nexo.SceneObject("ChatPump")
-  CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(pump, "UI/Chat/ChatPump")
+  ChatClient.net:Connect(host, tonumber(port))
   Log.Info("Chat: connecting to {0}", address)
 end
 
