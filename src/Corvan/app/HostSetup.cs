@@ -28,5 +28,9 @@ public static class HostSetup
     /// templates, and the host's clip assets to timeline files. The content pipeline calls it too,
     /// so a timeline is checked against the same clip types the player reads it with.
     /// </summary>
-    public static void RegisterTypes() => ComponentTypeRegistry.RegisterAssembly(typeof(Game).Assembly);
+    public static void RegisterTypes()
+    {
+        ComponentTypeRegistry.RegisterAssembly(typeof(Game).Assembly);
+        Fishing.TimeLineHelper.RegisterClipTypes();
+    }
 }
