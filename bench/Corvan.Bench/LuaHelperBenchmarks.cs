@@ -8,7 +8,8 @@ namespace Corvan.Bench;
 
 /// <summary>
 /// 1,000 frames of 200 objects moved by <c>LuaHelper.setLocalPosition</c> from a Lua frame function,
-/// against the same moves written in C#. One operation is all 1,000 frames (200,000 moves).
+/// against the same moves written in C# and through a non-overloaded member of the same shape.
+/// One operation is all 1,000 frames (200,000 moves).
 /// </summary>
 [MemoryDiagnoser]
 public class LuaHelperBenchmarks
@@ -18,6 +19,7 @@ public class LuaHelperBenchmarks
     private HeadlessRunner _runner = null!;
     private LuaEnvironment _lua = null!;
     private LuaFunction _frame = null!;
+    private LuaFunction _singleFrame = null!;
     private Node[] _nodes = [];
 
     [GlobalSetup]
@@ -25,7 +27,7 @@ public class LuaHelperBenchmarks
     {
         _runner = new HeadlessRunner(new EngineOptions());
         _nodes = [.. Enumerable.Range(0, Objects).Select(i => new SceneObject("o" + i, NodeKind.Plain, _runner.Engine).Node)];
-        _lua = new LuaEnvironment(LuaExportList.CreateWhitelist());
+        _lua = new LuaEnvironment(LuaExportList.CreateWhitelist().AddType(typeof(SingleMove)));
         using (var list = _lua.NewTable())
         {
             for (int i = 0; i < Objects; i++) list[i + 1] = _nodes[i].SceneObject;
@@ -38,13 +40,22 @@ public class LuaHelperBenchmarks
               for i = 1, #objects do set(objects[i], i, t, 0.5) end
             end
             """, "bench");
+        _lua.DoString("""
+            local set = CS.Corvan.Bench.SingleMove.setLocalPosition
+            local objects = objects
+            function single(t)
+              for i = 1, #objects do set(objects[i], i, t, 0.5) end
+            end
+            """, "bench");
         _frame = _lua.GetFunction("frame")!;
+        _singleFrame = _lua.GetFunction("single")!;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _frame.Dispose();
+        _singleFrame.Dispose();
         _lua.Dispose();
         _runner.Engine.Shutdown();
     }
@@ -63,6 +74,13 @@ public class LuaHelperBenchmarks
     public float LuaHelperMoves()
     {
         for (int frame = 0; frame < Frames; frame++) _frame.CallVoid(frame);
+        return _nodes[^1].LocalPosition.Y;
+    }
+
+    [Benchmark]
+    public float NonOverloadedMoves()
+    {
+        for (int frame = 0; frame < Frames; frame++) _singleFrame.CallVoid(frame);
         return _nodes[^1].LocalPosition.Y;
     }
 }

@@ -6,9 +6,18 @@ namespace Nexo.Lua.Bench;
 /// <summary>Environments set up the same way for every benchmark.</summary>
 internal static class Peers
 {
-    public static LuaEnvironment CreateNexo() => new(new BindingWhitelist()
+    public static LuaEnvironment CreateNexo() => new(Whitelist());
+
+    /// <summary>The same surface with glue found by reflection and compiled from expressions, as before the generator.</summary>
+    public static LuaEnvironment CreateNexoCompiled()
+    {
+        var whitelist = Whitelist();
+        return new LuaEnvironment(whitelist.UseGlue(new Reflection.ReflectedGlue(whitelist)));
+    }
+
+    private static BindingWhitelist Whitelist() => new BindingWhitelist()
         .AddTypes(typeof(HostMath), typeof(Counter))
-        .AddValueType(typeof(Vector3)));
+        .AddValueType(typeof(Vector3));
 
     public static KeraLua.Lua CreateRaw()
     {

@@ -18,8 +18,12 @@ public class StaticHostCall
         return 1;
     };
 
+    private MinimalRaw _floor = null!;
     private LuaEnvironment _nexo = null!;
     private LuaFunction _nexoLoop = null!;
+    private LuaEnvironment _compiled = null!;
+    private LuaFunction _compiledLoop = null!;
+    private LuaFunction _unwrappedLoop = null!;
     private KeraLua.Lua _raw = null!;
     private int _rawLoop;
     private NLua.Lua _nlua = null!;
@@ -30,8 +34,13 @@ public class StaticHostCall
     [GlobalSetup]
     public void Setup()
     {
+        _floor = new MinimalRaw(Loop, MinimalRaw.PushAdd3);
         _nexo = Peers.CreateNexo();
         _nexoLoop = (LuaFunction)_nexo.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Add3)", "bench")[0]!;
+        // Not a peer: the same host closure without the Lua wrapper that raises its errors, to show what the wrapper costs.
+        _unwrappedLoop = (LuaFunction)_nexo.DoString($"return (function(...) {Loop} end)(select(2, debug.getupvalue(CS.Nexo.Lua.Bench.HostMath.Add3, 1)))", "bench")[0]!;
+        _compiled = Peers.CreateNexoCompiled();
+        _compiledLoop = (LuaFunction)_compiled.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Add3)", "bench")[0]!;
 
         _raw = Peers.CreateRaw();
         _raw.Register("add3", RawAdd3);
@@ -47,18 +56,23 @@ public class StaticHostCall
         _moon.Globals["HostMath"] = MoonSharp.Interpreter.UserData.CreateStatic(typeof(HostMath));
         _moonLoop = _moon.DoString($"return (function(...) {Loop} end)(HostMath.Add3)");
 
-        Peers.Check(Nexo() == 1003 && RawKeraLua() == 1003, "loops return the last sum");
+        Peers.Check(Nexo() == 1003 && NexoWithoutErrorWrapper() == 1003 && NexoCompiledGlue() == 1003 && RawKeraLua() == 1003 && MinimalRawCallback() == 1003, "loops return the last sum");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        _floor.Dispose();
         _nexo.Dispose();
+        _compiled.Dispose();
         _raw.Dispose();
         _nlua.Dispose();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
+    public double MinimalRawCallback() => _floor.Run();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
     public double RawKeraLua()
     {
         _raw.RawGetInteger(LuaRegistry.Index, _rawLoop);
@@ -70,6 +84,12 @@ public class StaticHostCall
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public double Nexo() => _nexoLoop.Invoke<double>();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public double NexoWithoutErrorWrapper() => _unwrappedLoop.Invoke<double>();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public double NexoCompiledGlue() => _compiledLoop.Invoke<double>();
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public object NLuaCall() => _nluaLoop.Call()[0];

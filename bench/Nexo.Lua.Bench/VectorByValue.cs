@@ -11,8 +11,11 @@ public class VectorByValue
     private const int Calls = 1000;
     private const string Loop = "local scale, v = ...; return function() local r; for i = 1, 1000 do r = scale(v, 2) end; return r end";
 
+    private MinimalRaw _floor = null!;
     private LuaEnvironment _nexo = null!;
     private LuaFunction _nexoLoop = null!;
+    private LuaEnvironment _compiled = null!;
+    private LuaFunction _compiledLoop = null!;
     private NLua.Lua _nlua = null!;
     private NLua.LuaFunction _nluaLoop = null!;
     private MoonSharp.Interpreter.Script _moon = null!;
@@ -21,8 +24,11 @@ public class VectorByValue
     [GlobalSetup]
     public void Setup()
     {
+        _floor = new MinimalRaw(Loop, MinimalRaw.PushScaleAndVector);
         _nexo = Peers.CreateNexo();
         _nexoLoop = (LuaFunction)_nexo.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Scale, {{x = 1, y = 2, z = 3}})", "bench")[0]!;
+        _compiled = Peers.CreateNexoCompiled();
+        _compiledLoop = (LuaFunction)_compiled.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Scale, {{x = 1, y = 2, z = 3}})", "bench")[0]!;
 
         _nlua = Peers.CreateNLua();
         _nlua.RegisterFunction("scale", typeof(HostMath).GetMethod(nameof(HostMath.Scale)));
@@ -38,15 +44,23 @@ public class VectorByValue
     [GlobalCleanup]
     public void Cleanup()
     {
+        _floor.Dispose();
         _nexo.Dispose();
+        _compiled.Dispose();
         _nlua.Dispose();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
+    public double MinimalRawCallback() => _floor.Run();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
     public object NLuaVector() => _nluaLoop.Call()[0];
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public void Nexo() => _nexoLoop.CallVoid();
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void NexoCompiledGlue() => _compiledLoop.CallVoid();
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public MoonSharp.Interpreter.DynValue MoonSharpVector() => _moon.Call(_moonLoop);

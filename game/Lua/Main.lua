@@ -6,11 +6,14 @@ local Main = { ticks = 0 }
 
 function Main.Awake(self)
   Log.Info("Main: Awake on {0}", self.this.LuaPath)
+  -- Windows reach the entry's component through this global (to switch language, for example).
+  GameEntry = self.this
 end
 
 -- Called once by the game entry, without arguments, after "Init" ran.
 function Main.GameStart()
   Log.Info("GameStart: the demo is running")
+  CS.Corvan.Platform.PlatformBridge.InitSDK()
   Main.this:CreateTimer(500, 0, function(serial)
     Log.Info("GameStart timer {0} fired after 0.5 s", serial)
     return false
@@ -18,7 +21,8 @@ function Main.GameStart()
   local holder = CS.Nexo.SceneObject("Ticker")
   Main.ticker = CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(holder, "Ticker")
   Main.LoadDemoAssets()
-  CS.Corvan.UI.UIModule.Instance:OpenWindow("Login", "guest_1024")
+  -- The update window runs the hot update check, then opens the login.
+  CS.Corvan.UI.UIModule.Instance:OpenWindow("Update")
 end
 
 -- One loader of each kind the demo's assets need; the loaders stay held while the game runs.

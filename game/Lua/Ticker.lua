@@ -6,7 +6,7 @@ local Ticker = { frames = 0 }
 function Ticker.Start(self)
   Log.Info("Ticker: started")
   self.this:CreateTimer(1000, 1000, function()
-    Log.Info("Ticker: {0} frames", self.frames)
+    Log.Debug("Ticker: {0} frames", self.frames)
     return true
   end)
 end

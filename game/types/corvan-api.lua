@@ -59,11 +59,316 @@ function CS.Corvan.App.Log.LogErrorEvent(op, handler) end
 
 ---@class Corvan.App.Logger : Corvan.App.Log
 CS.Corvan.App.Logger = {}
+CS.Corvan.Audio = {}
+
+---@class Corvan.Audio.AudioManager : Nexo.Component
+---@field CurrentMusicClip Nexo.Audio.AudioClip
+---@field Playlist any
+---@field IsMusicPlaying boolean
+---@field MusicVolume number
+---@field SoundVolume number
+---@field IsMusicOn boolean
+---@field IsSoundOn boolean
+---@field IsMasterMute boolean
+---@field SoundFxPool any
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field Instance Corvan.Audio.AudioManager
+---@field _musicOn boolean
+---@field _musicVolume number
+---@field _useMusicVolOnStart boolean
+---@field _musicMixerGroup Nexo.Audio.MixerGroup
+---@field _volumeOfMusicMixer string
+---@field _soundFxOn boolean
+---@field _soundFxVolume number
+---@field _useSfxVolOnStart boolean
+---@field _soundFxMixerGroup Nexo.Audio.MixerGroup
+---@field _volumeOfSFXMixer string
+---@field _playlist any
+---@field sfxPool any
+---@field tempAudioBin any
+---@field BgMusicVolKey string
+---@field SoundFxVolKey string
+---@field BgMusicMuteKey string
+---@field SoundFxMuteKey string
+---@field TempAudioName string
+CS.Corvan.Audio.AudioManager = {}
+
+---@param volume number
+function CS.Corvan.Audio.AudioManager:SetBgmVolume(volume) end
+
+---@param volume number
+function CS.Corvan.Audio.AudioManager:SetSfxVolume(volume) end
+
+---@param clip Nexo.Audio.AudioClip
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition)
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition, duration: number)
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition, duration: number, volume: number)
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, transition: Corvan.Audio.MusicTransition, duration: number, volume: number, pitch: number, position: number)
+function CS.Corvan.Audio.AudioManager:PlayBGM(clip) end
+
+function CS.Corvan.Audio.AudioManager:StopBGM() end
+
+function CS.Corvan.Audio.AudioManager:PauseBGM() end
+
+function CS.Corvan.Audio.AudioManager:ResumeBGM() end
+
+function CS.Corvan.Audio.AudioManager:EmptyPlaylist() end
+
+---@param clip Nexo.Audio.AudioClip
+function CS.Corvan.Audio.AudioManager:AddToPlaylist(clip) end
+
+---@param clip Nexo.Audio.AudioClip
+function CS.Corvan.Audio.AudioManager:RemoveFromPlaylist(clip) end
+
+---@param name string
+---@return Nexo.Audio.AudioClip
+function CS.Corvan.Audio.AudioManager:GetClipFromPlaylist(name) end
+
+---@param path string
+---@param audioType Nexo.Assets.AudioFormat
+---@param addToPlaylist boolean
+---@param callback fun(obj: Nexo.Audio.AudioClip)
+---@return any
+function CS.Corvan.Audio.AudioManager:LoadClip(path, audioType, addToPlaylist, callback) end
+
+function CS.Corvan.Audio.AudioManager:SaveBGMPreferences() end
+
+function CS.Corvan.Audio.AudioManager:SaveSFXPreferences() end
+
+function CS.Corvan.Audio.AudioManager:SaveAllPreferences() end
+
+function CS.Corvan.Audio.AudioManager:ClearAllPreferences() end
+
+---@param name string
+---@param singleton boolean
+---@return integer
+function CS.Corvan.Audio.AudioManager:IndexOfSoundFxPool(name, singleton) end
+
+---@param clip Nexo.Audio.AudioClip
+---@param location System.Numerics.Vector2
+---@param duration number
+---@param volume number
+---@param singleton boolean
+---@param pitch number
+---@param callback fun()
+---@return Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, location: System.Numerics.Vector2, duration: number, singleton: boolean, callback: fun()): Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, duration: number, singleton: boolean, callback: fun()): Nexo.Audio.Voice
+function CS.Corvan.Audio.AudioManager:PlaySFX(clip, location, duration, volume, singleton, pitch, callback) end
+
+---@param clip Nexo.Audio.AudioClip
+---@param location System.Numerics.Vector2
+---@param repeat_ integer
+---@param volume number
+---@param singleton boolean
+---@param pitch number
+---@param callback fun()
+---@return Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, location: System.Numerics.Vector2, repeat_: integer, singleton: boolean, callback: fun()): Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, repeat_: integer, singleton: boolean, callback: fun()): Nexo.Audio.Voice
+function CS.Corvan.Audio.AudioManager:RepeatSFX(clip, location, repeat_, volume, singleton, pitch, callback) end
+
+---@param clip Nexo.Audio.AudioClip
+---@param location System.Numerics.Vector2
+---@param volume number
+---@param pitch number
+---@param callback fun()
+---@return Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, location: System.Numerics.Vector2, callback: fun()): Nexo.Audio.Voice
+---@overload fun(self: Corvan.Audio.AudioManager, clip: Nexo.Audio.AudioClip, callback: fun()): Nexo.Audio.Voice
+function CS.Corvan.Audio.AudioManager:PlayOneShot(clip, location, volume, pitch, callback) end
+
+function CS.Corvan.Audio.AudioManager:PauseAllSFX() end
+
+function CS.Corvan.Audio.AudioManager:ResumeAllSFX() end
+
+function CS.Corvan.Audio.AudioManager:StopAllSFX() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Audio.AudioManager:StartRoutine(body) end
+
+function CS.Corvan.Audio.AudioManager:StopAllRoutines() end
+
+---@param a number
+---@param b number
+---@param threshold? number
+---@return boolean
+function CS.Corvan.Audio.AudioManager.FloatEquals(a, b, threshold) end
+
+---@class Corvan.Audio.BackgroundMusic
+---@field CurrentClip Nexo.Audio.AudioClip
+---@field NextClip Nexo.Audio.AudioClip
+---@field MusicTransition Corvan.Audio.MusicTransition
+---@field TransitionDuration number
+CS.Corvan.Audio.BackgroundMusic = {}
+
+---@param other Corvan.Audio.BackgroundMusic
+---@return boolean
+function CS.Corvan.Audio.BackgroundMusic:Equals(other) end
+
+---@class Corvan.Audio.MusicTransition
+---@field Swift integer
+---@field LinearFade integer
+---@field CrossFade integer
+CS.Corvan.Audio.MusicTransition = {}
+
+---@class Corvan.Audio.SoundEffect : Nexo.Component
+---@field Name string
+---@field Length number
+---@field PlaybackPosition number
+---@field Source Nexo.Audio.Voice
+---@field OriginalVolume number
+---@field Duration number
+---@field Time number
+---@field NormalisedTime number
+---@field Callback fun()
+---@field Singleton boolean
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Corvan.Audio.SoundEffect = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Audio.SoundEffect:StartRoutine(body) end
+
+function CS.Corvan.Audio.SoundEffect:StopAllRoutines() end
 CS.Corvan.Fishing = {}
 
 ---@class Corvan.Fishing.CustomCurve : Nexo.Component
 ---@field curve Nexo.Curves.KeyframeCurve
 CS.Corvan.Fishing.CustomCurve = {}
+CS.Corvan.Http = {}
+
+---@class Corvan.Http.HTTPJson
+---@field MaxDepth integer
+CS.Corvan.Http.HTTPJson = {}
+
+---@param json string
+---@return any
+function CS.Corvan.Http.HTTPJson.Decode(json) end
+
+---@param value any
+---@return string
+function CS.Corvan.Http.HTTPJson.Encode(value) end
+
+---@class Corvan.Http.HTTPManager
+---@field ConnectTimeout any
+---@field RequestTimeout any
+---@field MaxConnections integer
+---@field PendingCount integer
+CS.Corvan.Http.HTTPManager = {}
+
+---@param request Corvan.Http.HTTPRequest
+---@return Corvan.Http.HTTPRequest
+function CS.Corvan.Http.HTTPManager.SendRequest(request) end
+
+function CS.Corvan.Http.HTTPManager.OnUpdate() end
+
+function CS.Corvan.Http.HTTPManager.AbortAll() end
+
+---@param path string
+---@param hash string
+---@param size integer
+---@param bCheckHash boolean
+---@return boolean
+function CS.Corvan.Http.HTTPManager.NeedUpgradeFile(path, hash, size, bCheckHash) end
+
+---@param url string
+---@param path string
+---@param callback fun(request: Corvan.Http.HTTPRequest, response: Corvan.Http.HTTPResponse)
+---@return Corvan.Http.HTTPRequest
+function CS.Corvan.Http.HTTPManager.DownloadFileRequest(url, path, callback) end
+
+---@param url string
+---@param path string
+---@param requetCallback fun(request: Corvan.Http.HTTPRequest, response: Corvan.Http.HTTPResponse)
+---@param progressCallback fun(request: Corvan.Http.HTTPRequest, downloaded: integer, length: integer)
+---@param fragmentSize integer
+---@return Corvan.Http.HTTPRequest
+function CS.Corvan.Http.HTTPManager.DownloadFileRequest2(url, path, requetCallback, progressCallback, fragmentSize) end
+
+---@class Corvan.Http.HTTPMethods
+---@field Get integer
+---@field Head integer
+---@field Post integer
+---@field Put integer
+---@field Delete integer
+---@field Patch integer
+CS.Corvan.Http.HTTPMethods = {}
+
+---@class Corvan.Http.HTTPRequest
+---@field Uri any
+---@field CurrentUri any
+---@field MethodType Corvan.Http.HTTPMethods
+---@field IsKeepAlive boolean
+---@field Callback fun(request: Corvan.Http.HTTPRequest, response: Corvan.Http.HTTPResponse)
+---@field OnDownloadProgress fun(request: Corvan.Http.HTTPRequest, downloaded: integer, length: integer)
+---@field UseStreaming boolean
+---@field StreamFragmentSize integer
+---@field ConnectTimeout any
+---@field Timeout any
+---@field MaxRedirects integer
+---@field RedirectCount integer
+---@field IsRedirected boolean
+---@field RawData string
+---@field State Corvan.Http.HTTPRequestStates
+---@field Exception any
+---@field Response Corvan.Http.HTTPResponse
+---@field Downloaded integer
+---@field DownloadLength integer
+---@field Tag any
+---@field IsDone boolean
+CS.Corvan.Http.HTTPRequest = {}
+
+---@param name string
+---@param value string
+function CS.Corvan.Http.HTTPRequest:SetHeader(name, value) end
+
+---@param name string
+---@return string
+function CS.Corvan.Http.HTTPRequest:GetFirstHeaderValue(name) end
+
+---@param name string
+---@return boolean
+function CS.Corvan.Http.HTTPRequest:RemoveHeader(name) end
+
+---@return Corvan.Http.HTTPRequest
+function CS.Corvan.Http.HTTPRequest:Send() end
+
+function CS.Corvan.Http.HTTPRequest:Abort() end
+
+---@class Corvan.Http.HTTPRequestStates
+---@field Initial integer
+---@field Queued integer
+---@field Processing integer
+---@field Finished integer
+---@field Error integer
+---@field Aborted integer
+---@field ConnectionTimedOut integer
+---@field TimedOut integer
+CS.Corvan.Http.HTTPRequestStates = {}
+
+---@class Corvan.Http.HTTPResponse
+---@field StatusCode integer
+---@field Message string
+---@field IsSuccess boolean
+---@field IsStreamed boolean
+---@field Data string
+---@field DataAsText string
+CS.Corvan.Http.HTTPResponse = {}
+
+---@param name string
+---@return string
+function CS.Corvan.Http.HTTPResponse:GetFirstHeaderValue(name) end
+
+---@param name string
+---@return any
+function CS.Corvan.Http.HTTPResponse:GetHeaderValues(name) end
+
+---@return any
+function CS.Corvan.Http.HTTPResponse:GetStreamedFragments() end
 CS.Corvan.Lua = {}
 
 ---@class Corvan.Lua.LuaBehaivourExtensions
@@ -115,6 +420,9 @@ function CS.Corvan.Lua.LuaBehaviour:DeleteAllTimer(id) end
 function CS.Corvan.Lua.LuaBehaviour:OnLowMemory() end
 
 function CS.Corvan.Lua.LuaBehaviour:RefleshAllUI() end
+
+---@param lang string
+function CS.Corvan.Lua.LuaBehaviour:SwitchLanguage(lang) end
 
 ---@param body System.Collections.IEnumerator
 ---@return any
@@ -329,6 +637,178 @@ function CS.Corvan.Net.TcpConnection:OnConnected(op, handler) end
 ---@param op "+"|"-"
 ---@param handler fun()
 function CS.Corvan.Net.TcpConnection:OnDisconnected(op, handler) end
+CS.Corvan.Platform = {}
+
+---@class Corvan.Platform.GPAntiAddictionGlobalResult : Corvan.Platform.GPSDKBaseResult
+---@field ExitApp boolean
+CS.Corvan.Platform.GPAntiAddictionGlobalResult = {}
+
+---@class Corvan.Platform.GPLoginType
+---@field VISITOR integer
+---@field PHONE integer
+CS.Corvan.Platform.GPLoginType = {}
+
+---@class Corvan.Platform.GPRewardVideoAdDTO
+---@field CodeId string
+---@field UserId string
+---@field RewardName string
+---@field RewardAmount integer
+---@field Extra string
+CS.Corvan.Platform.GPRewardVideoAdDTO = {}
+
+---@class Corvan.Platform.GPSDKBaseResult
+---@field Errno integer
+---@field ErrMsg string
+CS.Corvan.Platform.GPSDKBaseResult = {}
+
+---@class Corvan.Platform.GPUser
+---@field NickName string
+---@field Token string
+---@field OpenID string
+---@field Avatar string
+---@field Mobile string
+---@field LoginType Corvan.Platform.GPLoginType
+---@field IsLogin boolean
+CS.Corvan.Platform.GPUser = {}
+CS.Corvan.Platform.GlintPlayConfig = {}
+
+---@class Corvan.Platform.GlintPlayConfig.Builder
+CS.Corvan.Platform.GlintPlayConfig.Builder = {}
+
+---@param loginMode integer
+---@return Corvan.Platform.GlintPlayConfig.Builder
+function CS.Corvan.Platform.GlintPlayConfig.Builder:LoginMode(loginMode) end
+
+---@return any
+function CS.Corvan.Platform.GlintPlayConfig.Builder:Build() end
+
+---@class Corvan.Platform.GlintPlaySDK
+---@field IsAvailable boolean
+---@field StandInClassName string
+---@field EventTarget string
+---@field WindowTarget string
+---@field SettingsResource string
+---@field ErrorUnavailable integer
+CS.Corvan.Platform.GlintPlaySDK = {}
+
+function CS.Corvan.Platform.GlintPlaySDK:RequestPermissionIfNecessary() end
+
+---@return boolean
+function CS.Corvan.Platform.GlintPlaySDK:IsVisitor() end
+
+---@return any
+function CS.Corvan.Platform.GlintPlaySDK:GetADManager() end
+
+---@param name string
+---@param value string
+function CS.Corvan.Platform.GlintPlaySDK:SetStandInSwitch(name, value) end
+
+---@class Corvan.Platform.GlintPlaySDKHelper : Nexo.Component
+---@field GlintPlaySDK Corvan.Platform.GlintPlaySDK
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field Instance Corvan.Platform.GlintPlaySDKHelper
+---@field OnAdLoadStatus fun(code: integer, message: string)
+---@field OnAdVideoStatus fun(status: string)
+---@field OnAdVideoVerify fun(rewardVerify: boolean, rewardAmount: integer, rewardName: string)
+---@field OnLoginSuccess fun(user: Corvan.Platform.GPUser)
+---@field OnRealNameFailed fun(result: Corvan.Platform.GPSDKBaseResult)
+---@field OnRealNameSuccess fun(isRealNameVerified: boolean, isAdult: boolean)
+---@field OnAntiAddictionResult fun(result: Corvan.Platform.GPAntiAddictionGlobalResult)
+---@field IOSAntiAddictionResult fun(obj: string)
+---@field IOSFinishRegister fun(obj: string)
+---@field ObjectName string
+CS.Corvan.Platform.GlintPlaySDKHelper = {}
+
+---@param dto Corvan.Platform.GPRewardVideoAdDTO
+function CS.Corvan.Platform.GlintPlaySDKHelper:LoadRewardAd(dto) end
+
+---@return boolean
+function CS.Corvan.Platform.GlintPlaySDKHelper:IsLoadRewardAd() end
+
+---@return boolean
+function CS.Corvan.Platform.GlintPlaySDKHelper:ShowRewardAd() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:ShowRewardAdWithScene() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:ReleaseRewadAd() end
+
+---@param loginmode integer
+---@return Corvan.Platform.GlintPlayConfig.Builder
+function CS.Corvan.Platform.GlintPlaySDKHelper:GlintPlayConfigBuilder(loginmode) end
+
+---@param builder Corvan.Platform.GlintPlayConfig.Builder
+---@param openAntiAddiction boolean
+function CS.Corvan.Platform.GlintPlaySDKHelper:GlintPlayInit(builder, openAntiAddiction) end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:NormalLogin() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:SwitchAccount() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:VisitorAccountBind() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:IsVisitor() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:RealNameVerified() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:GetDeviceRealNameVerifiedInfo() end
+
+---@return Corvan.Platform.GPRewardVideoAdDTO
+function CS.Corvan.Platform.GlintPlaySDKHelper:GetRewadAdDT0() end
+
+---@return string
+function CS.Corvan.Platform.GlintPlaySDKHelper:GetIOSDeviceID() end
+
+---@param appID string
+function CS.Corvan.Platform.GlintPlaySDKHelper:Evaluate(appID) end
+
+---@param json string
+function CS.Corvan.Platform.GlintPlaySDKHelper:OnFinishRegister(json) end
+
+---@param json string
+function CS.Corvan.Platform.GlintPlaySDKHelper:OnAntiAddictionInfo(json) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Platform.GlintPlaySDKHelper:StartRoutine(body) end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper:StopAllRoutines() end
+
+function CS.Corvan.Platform.GlintPlaySDKHelper.OnApplicationExit() end
+
+---@class Corvan.Platform.PlatformBridge
+---@field IsAvailable boolean
+---@field ReceiverObject string
+---@field ReceiverMethod string
+---@field DefaultJarClassName string
+CS.Corvan.Platform.PlatformBridge = {}
+
+function CS.Corvan.Platform.PlatformBridge.InitSDK() end
+
+---@param ntype integer
+---@param param string
+---@param cb fun(message: string)
+---@return string
+function CS.Corvan.Platform.PlatformBridge.CallSDKFun(ntype, param, cb) end
+
+---@return integer
+function CS.Corvan.Platform.PlatformBridge.GetHandlerKey() end
+
+---@class Corvan.Platform.PlatformMessage : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field HandlerScript string
+---@field HandlerFunction string
+CS.Corvan.Platform.PlatformMessage = {}
+
+---@param jsonMsg string
+function CS.Corvan.Platform.PlatformMessage:ReceiveMessage(jsonMsg) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Platform.PlatformMessage:StartRoutine(body) end
+
+function CS.Corvan.Platform.PlatformMessage:StopAllRoutines() end
 CS.Corvan.Resource = {}
 
 ---@class Corvan.Resource.AbstractResourceLoader
@@ -427,6 +907,65 @@ CS.Corvan.Resource.AssetFileLoader = {}
 ---@return Corvan.Resource.AssetFileLoader
 function CS.Corvan.Resource.AssetFileLoader.Load(path, callback, loaderMode) end
 
+---@class Corvan.Resource.AsyncFlow
+---@field IsFinished boolean
+---@field Error any
+CS.Corvan.Resource.AsyncFlow = {}
+
+---@param callback fun()
+---@return Corvan.Resource.AsyncFlow
+---@overload fun(self: Corvan.Resource.AsyncFlow, thenFunc: fun(next: fun())): Corvan.Resource.AsyncFlow
+---@overload fun(self: Corvan.Resource.AsyncFlow, thenFunc: fun(next: fun(), kill: fun())): Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:Then(callback) end
+
+---@param retBool fun(): boolean
+---@param timeout number
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:When(retBool, timeout) end
+
+---@param retBool fun(): boolean
+---@param timeout number
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:Until(retBool, timeout) end
+
+---@param threadCalAction fun(next: fun())
+---@return Corvan.Resource.AsyncFlow
+---@overload fun(self: Corvan.Resource.AsyncFlow, threadCalAction: fun(param: any, next: fun()), param: any): Corvan.Resource.AsyncFlow
+---@overload fun(self: Corvan.Resource.AsyncFlow, threadCalAction: fun()): Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:Thread(threadCalAction) end
+
+---@param routine System.Collections.IEnumerator
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:Routine(routine) end
+
+---@param frameCount integer
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:WaitForFrames(frameCount) end
+
+---@param time number
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:WaitForSeconds(time) end
+
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:WaitForEndOfFrame() end
+
+---@return any
+function CS.Corvan.Resource.AsyncFlow:WaitFinish() end
+
+---@param step fun(nextFunc: fun())
+---@return Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow:WaitNext(step) end
+
+function CS.Corvan.Resource.AsyncFlow:Next() end
+
+---@return Corvan.Resource.AsyncFlow
+---@overload fun(callback: fun()): Corvan.Resource.AsyncFlow
+---@overload fun(thenFunc: fun(next: fun())): Corvan.Resource.AsyncFlow
+function CS.Corvan.Resource.AsyncFlow.Start() end
+
+---@param call fun()
+function CS.Corvan.Resource.AsyncFlow.AddMainThreadCall(call) end
+
 ---@class Corvan.Resource.AudioLoader : Corvan.Resource.AbstractResourceLoader
 ---@field ResultAudioClip Nexo.Assets.AudioClipAsset
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
@@ -465,6 +1004,42 @@ function CS.Corvan.Resource.BaseBehaviour:StopAllRoutines() end
 ---@param handler fun()
 function CS.Corvan.Resource.BaseBehaviour.ApplicationQuitEvent(op, handler) end
 
+---@class Corvan.Resource.GameConfigSetting
+---@field Id string
+---@field Value string
+CS.Corvan.Resource.GameConfigSetting = {}
+
+---@param row Corvan.Resource.TabRow
+function CS.Corvan.Resource.GameConfigSetting:Fill(row) end
+
+---@class Corvan.Resource.GameConfigSettings
+---@field Count integer
+---@field TabFilePaths string[]
+---@field ReloadCount integer
+CS.Corvan.Resource.GameConfigSettings = {}
+
+function CS.Corvan.Resource.GameConfigSettings:ReloadAll() end
+
+---@param context string
+function CS.Corvan.Resource.GameConfigSettings:ReloadAllWithString(context) end
+
+---@return Corvan.Resource.GameConfigSettings
+function CS.Corvan.Resource.GameConfigSettings.GetInstance() end
+
+---@param primaryKey string
+---@return Corvan.Resource.GameConfigSetting
+function CS.Corvan.Resource.GameConfigSettings.Get(primaryKey) end
+
+---@return Corvan.Resource.GameConfigSetting[]
+function CS.Corvan.Resource.GameConfigSettings.GetAll() end
+
+---@return any
+function CS.Corvan.Resource.GameConfigSettings.GetEnumerator() end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Resource.GameConfigSettings.OnReload(op, handler) end
+
 ---@class Corvan.Resource.HostPlatform
 ---@field Windows integer
 ---@field MacOS integer
@@ -493,6 +1068,62 @@ function CS.Corvan.Resource.HotBytesLoader.Load(path, loaderMode) end
 ---@param loaderMode Corvan.Resource.LoaderMode
 ---@return Corvan.Resource.HotBytesLoader
 function CS.Corvan.Resource.HotBytesLoader.ForceLoad(path, loaderMode) end
+
+---@class Corvan.Resource.HotUpdateStatus
+---@field IsUpdateFolderUsed boolean
+---@field InstalledVersion integer
+CS.Corvan.Resource.HotUpdateStatus = {}
+
+---@class Corvan.Resource.I18N
+---@field Translated string
+---@field Origin string
+CS.Corvan.Resource.I18N = {}
+
+---@param str string
+---@return string
+function CS.Corvan.Resource.I18N.Str(str) end
+
+---@class Corvan.Resource.I18NExtensions
+CS.Corvan.Resource.I18NExtensions = {}
+
+---@param row Corvan.Resource.TabRow
+---@param column string
+---@param defaultValue string
+---@return Corvan.Resource.I18N
+function CS.Corvan.Resource.I18NExtensions.Get_I18N(row, column, defaultValue) end
+
+---@param str string
+---@return string
+function CS.Corvan.Resource.I18NExtensions.ToI18N(str) end
+
+---@class Corvan.Resource.I18NModule
+---@field CurLang string
+---@field Lang string
+---@field Languages string[]
+---@field NextLang string
+---@field IsConfigured boolean
+---@field Strs any
+---@field Section string
+CS.Corvan.Resource.I18NModule = {}
+
+function CS.Corvan.Resource.I18NModule.Init() end
+
+---@param lang string
+function CS.Corvan.Resource.I18NModule.SetLang(lang) end
+
+---@param lang string
+function CS.Corvan.Resource.I18NModule.SwitchLang(lang) end
+
+---@param key string
+---@return Corvan.Resource.I18N
+---@overload fun(key: string): Corvan.Resource.I18N
+function CS.Corvan.Resource.I18NModule.Str(key) end
+
+function CS.Corvan.Resource.I18NModule.Reset() end
+
+---@param op "+"|"-"
+---@param handler fun(obj: string)
+function CS.Corvan.Resource.I18NModule.LangSwitched(op, handler) end
 
 ---@class Corvan.Resource.InstanceAssetLoader : Corvan.Resource.AbstractResourceLoader
 ---@field InstanceAsset Nexo.SceneObject
@@ -532,6 +1163,43 @@ function CS.Corvan.Resource.MaterialLoader.Load(path, callback) end
 ---@field Param any
 CS.Corvan.Resource.RoutineState = {}
 
+---@class Corvan.Resource.SceneConfigSetting
+---@field Id string
+---@field Value Corvan.Resource.I18N
+---@field Color string
+CS.Corvan.Resource.SceneConfigSetting = {}
+
+---@param row Corvan.Resource.TabRow
+function CS.Corvan.Resource.SceneConfigSetting:Fill(row) end
+
+---@class Corvan.Resource.SceneConfigSettings
+---@field Count integer
+---@field TabFilePaths string[]
+---@field ReloadCount integer
+CS.Corvan.Resource.SceneConfigSettings = {}
+
+function CS.Corvan.Resource.SceneConfigSettings:ReloadAll() end
+
+---@param context string
+function CS.Corvan.Resource.SceneConfigSettings:ReloadAllWithString(context) end
+
+---@return Corvan.Resource.SceneConfigSettings
+function CS.Corvan.Resource.SceneConfigSettings.GetInstance() end
+
+---@param primaryKey string
+---@return Corvan.Resource.SceneConfigSetting
+function CS.Corvan.Resource.SceneConfigSettings.Get(primaryKey) end
+
+---@return Corvan.Resource.SceneConfigSetting[]
+function CS.Corvan.Resource.SceneConfigSettings.GetAll() end
+
+---@return any
+function CS.Corvan.Resource.SceneConfigSettings.GetEnumerator() end
+
+---@param op "+"|"-"
+---@param handler fun()
+function CS.Corvan.Resource.SceneConfigSettings.OnReload(op, handler) end
+
 ---@class Corvan.Resource.SceneLoader : Corvan.Resource.AbstractResourceLoader
 ---@field SceneName string
 ---@field isLoadSceneAdditive boolean
@@ -544,6 +1212,33 @@ CS.Corvan.Resource.SceneLoader = {}
 function CS.Corvan.Resource.SceneLoader.Load(url, callback, mode) end
 
 function CS.Corvan.Resource.SceneLoader.UnloadPreScene() end
+
+---@class Corvan.Resource.SettingModule
+---@field IsEditor boolean
+---@field Instance Corvan.Resource.SettingModule
+---@field SettingFolderName string
+CS.Corvan.Resource.SettingModule = {}
+
+---@param path string
+---@param useCache boolean
+---@return Corvan.Resource.TabFile
+function CS.Corvan.Resource.SettingModule.Get(path, useCache) end
+
+---@param path string
+---@return string
+function CS.Corvan.Resource.SettingModule.LoadSetting(path) end
+
+---@param path string
+---@return string
+function CS.Corvan.Resource.SettingModule.DefaultLoadSetting(path) end
+
+function CS.Corvan.Resource.SettingModule.ClearCache() end
+
+---@class Corvan.Resource.SettingsManager
+---@field SettingsList any[]
+CS.Corvan.Resource.SettingsManager = {}
+
+function CS.Corvan.Resource.SettingsManager.AllSettingsReload() end
 
 ---@class Corvan.Resource.ShaderLoader : Corvan.Resource.AbstractResourceLoader
 ---@field ShaderAsset Nexo.Assets.ShaderAsset
@@ -594,6 +1289,94 @@ CS.Corvan.Resource.StaticAssetLoader = {}
 ---@return Corvan.Resource.StaticAssetLoader
 function CS.Corvan.Resource.StaticAssetLoader.Load(url, callback, loaderMode) end
 
+---@class Corvan.Resource.TabColumn
+---@field Index integer
+---@field Name string
+---@field Definition string
+CS.Corvan.Resource.TabColumn = {}
+
+---@param other Corvan.Resource.TabColumn
+---@return boolean
+function CS.Corvan.Resource.TabColumn:Equals(other) end
+
+---@return Corvan.Resource.TabColumn
+function CS.Corvan.Resource.TabColumn:<Clone>$() end
+
+function CS.Corvan.Resource.TabColumn:Deconstruct() end
+
+---@class Corvan.Resource.TabFile
+---@field Source string
+---@field Columns any
+---@field Rows any
+---@field RowCount integer
+CS.Corvan.Resource.TabFile = {}
+
+---@param index integer
+---@return Corvan.Resource.TabRow
+function CS.Corvan.Resource.TabFile:RowAt(index) end
+
+---@param key string
+---@return Corvan.Resource.TabRow
+function CS.Corvan.Resource.TabFile:GetRow(key) end
+
+---@param key string
+---@return boolean
+function CS.Corvan.Resource.TabFile:HasRow(key) end
+
+---@param name string
+---@return boolean
+function CS.Corvan.Resource.TabFile:TryGetColumn(name) end
+
+function CS.Corvan.Resource.TabFile:Release() end
+
+---@class Corvan.Resource.TabRow
+---@field RowNumber integer
+---@field LineNumber integer
+---@field Key string
+---@field CellCount integer
+CS.Corvan.Resource.TabRow = {}
+
+---@param index integer
+---@return string
+function CS.Corvan.Resource.TabRow:Cell(index) end
+
+---@param column string
+---@return boolean
+function CS.Corvan.Resource.TabRow:HasColumn(column) end
+
+---@param column string
+---@param defaultValue? string
+---@return string
+function CS.Corvan.Resource.TabRow:GetString(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? integer
+---@return integer
+function CS.Corvan.Resource.TabRow:GetInt32(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? integer
+---@return integer
+function CS.Corvan.Resource.TabRow:GetInt64(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? number
+---@return number
+function CS.Corvan.Resource.TabRow:GetSingle(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? number
+---@return number
+function CS.Corvan.Resource.TabRow:GetDouble(column, defaultValue) end
+
+---@param column string
+---@param defaultValue? boolean
+---@return boolean
+function CS.Corvan.Resource.TabRow:GetBoolean(column, defaultValue) end
+
+---@return string[]
+function CS.Corvan.Resource.TabRow:ToArray() end
+
 ---@class Corvan.Resource.TextureLoader : Corvan.Resource.AbstractResourceLoader
 ---@field AssetFileBridge Corvan.Resource.AssetFileLoader
 ---@field Path string
@@ -605,6 +1388,13 @@ CS.Corvan.Resource.TextureLoader = {}
 ---@param callback? fun(arg1: boolean, arg2: Nexo.Rendering.Texture)
 ---@return Corvan.Resource.TextureLoader
 function CS.Corvan.Resource.TextureLoader.Load(path, callback) end
+
+---@class Corvan.Resource.UnzipCallback
+---@field Finished fun(obj: boolean)
+CS.Corvan.Resource.UnzipCallback = {}
+
+---@param result boolean
+function CS.Corvan.Resource.UnzipCallback:OnFinished(result) end
 
 ---@class Corvan.Resource.WebRequestLoader : Corvan.Resource.AbstractResourceLoader
 ---@field BeginLoadTime number
@@ -623,7 +1413,345 @@ function CS.Corvan.Resource.WebRequestLoader.Load(url, callback) end
 ---@param op "+"|"-"
 ---@param handler fun(obj: string)
 function CS.Corvan.Resource.WebRequestLoader.WWWFinishCallback(op, handler) end
+
+---@class Corvan.Resource.ZipCallback
+---@field Finished fun(obj: boolean)
+CS.Corvan.Resource.ZipCallback = {}
+
+---@param result boolean
+function CS.Corvan.Resource.ZipCallback:OnFinished(result) end
+
+---@class Corvan.Resource.ZipUtility
+---@field CompressionLevel integer
+CS.Corvan.Resource.ZipUtility = {}
+
+---@param fileOrDirectoryArray string[]
+---@param outputPathName string
+---@param password string
+---@param zipCallback Corvan.Resource.ZipCallback
+---@return boolean
+function CS.Corvan.Resource.ZipUtility.Zip(fileOrDirectoryArray, outputPathName, password, zipCallback) end
+
+---@param filePathName string
+---@param outputPath string
+---@param password string
+---@param unzipCallback Corvan.Resource.UnzipCallback
+---@param progressBack fun(arg1: integer, arg2: integer)
+---@return boolean
+---@overload fun(fileBytes: string, outputPath: string, password: string, unzipCallback: Corvan.Resource.UnzipCallback, progressBack: fun(arg1: integer, arg2: integer), deletePath: string): boolean
+function CS.Corvan.Resource.ZipUtility.UnzipFile(filePathName, outputPath, password, unzipCallback, progressBack) end
 CS.Corvan.UI = {}
+
+---@class Corvan.UI.CardSlideController : Nexo.Component
+---@field itemRender fun(arg1: Nexo.SceneObject, arg2: integer)
+---@field clickFunc fun()
+---@field RefreshInfo fun(obj: integer)
+---@field CenterIndex integer
+---@field CardCount integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field content Nexo.RectNode
+---@field prefeb Nexo.SceneObject
+---@field ac System.Numerics.Vector2[]
+---@field ac_Rot System.Numerics.Vector2[]
+---@field scale number
+---@field rot number
+---@field moveSpeed number
+---@field stopSpeed number
+---@field padding integer
+---@field m_scrollStopLimit integer
+CS.Corvan.UI.CardSlideController = {}
+
+---@param index integer
+---@return number
+function CS.Corvan.UI.CardSlideController:GetCardPosition(index) end
+
+---@param itemCount integer
+function CS.Corvan.UI.CardSlideController:RefreshList(itemCount) end
+
+---@param switchMap boolean
+function CS.Corvan.UI.CardSlideController:SetChilds(switchMap) end
+
+---@param index integer
+function CS.Corvan.UI.CardSlideController:SetSiblings(index) end
+
+---@param index integer
+function CS.Corvan.UI.CardSlideController:ToIndex(index) end
+
+function CS.Corvan.UI.CardSlideController:ClearContentChilds() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.CardSlideController:StartRoutine(body) end
+
+function CS.Corvan.UI.CardSlideController:StopAllRoutines() end
+
+---@class Corvan.UI.IUListItemView : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Corvan.UI.IUListItemView = {}
+
+---@param data any
+function CS.Corvan.UI.IUListItemView:SetData(data) end
+
+---@param data any
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.IUListItemView:GetItemSize(data) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.IUListItemView:StartRoutine(body) end
+
+function CS.Corvan.UI.IUListItemView:StopAllRoutines() end
+
+---@class Corvan.UI.IUListView : Nexo.Component
+---@field itemTemplateIndex fun(arg: integer): integer
+---@field itemRender fun(arg1: Nexo.SceneObject, arg2: integer)
+---@field scroll Nexo.UI.ScrollView
+---@field itemCount integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field layout integer
+---@field spacing System.Numerics.Vector2
+---@field needMask boolean
+---@field onPageChanged fun(obj: integer)
+---@field onBeforeRefreshList fun()
+---@field onEndRefreshList fun()
+CS.Corvan.UI.IUListView = {}
+
+function CS.Corvan.UI.IUListView:Init() end
+
+---@param position System.Numerics.Vector2
+function CS.Corvan.UI.IUListView:OnValueChanged(position) end
+
+---@param index integer
+function CS.Corvan.UI.IUListView:OnClick(index) end
+
+---@param progress number
+function CS.Corvan.UI.IUListView:OnProgress(progress) end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetDataCount() end
+
+---@param count integer
+function CS.Corvan.UI.IUListView:OnItemCountChanged(count) end
+
+function CS.Corvan.UI.IUListView:OnRefreshListEnd() end
+
+---@param index integer
+function CS.Corvan.UI.IUListView:PageTo(index) end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetMaxShowItemNum() end
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.IUListView:GetContentSize() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.IUListView:GetItemAnchorPos(index) end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetStartIndex() end
+
+---@param index integer
+---@return Nexo.SceneObject
+function CS.Corvan.UI.IUListView:GetItemCell(index) end
+
+function CS.Corvan.UI.IUListView:HideNonuseableItems() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.IUListView:GetItemSize(index) end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetCurrentShowItemOffset() end
+
+---@return integer
+function CS.Corvan.UI.IUListView:GetCurrentShowItemNum() end
+
+---@param index integer
+function CS.Corvan.UI.IUListView:GotoIndex(index) end
+
+---@param index integer
+function CS.Corvan.UI.IUListView:ToIndex(index) end
+
+function CS.Corvan.UI.IUListView:StopToIndex() end
+
+function CS.Corvan.UI.IUListView:ResetToBottom() end
+
+---@param index integer
+---@return number
+function CS.Corvan.UI.IUListView:GetItemScrollRectPosition(index) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.IUListView:StartRoutine(body) end
+
+function CS.Corvan.UI.IUListView:StopAllRoutines() end
+
+---@class Corvan.UI.JoyStick : Nexo.UI.ScrollView
+---@field Radius number
+---@field onDragFunc fun()
+---@field dragDelegate fun(arg1: System.Numerics.Vector2, arg2: boolean)
+---@field downOffset number
+---@field downDelegate fun()
+---@field recoveryTime number
+---@field isOnEndDrag boolean
+CS.Corvan.UI.JoyStick = {}
+
+function CS.Corvan.UI.JoyStick:UpdateContent() end
+
+---@class Corvan.UI.PointerEventBridge : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field PointerDown fun(obj: any)
+---@field PointerUp fun(obj: any)
+---@field PointerExit fun(obj: any)
+---@field PointerEnter fun(obj: any)
+CS.Corvan.UI.PointerEventBridge = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.PointerEventBridge:StartRoutine(body) end
+
+function CS.Corvan.UI.PointerEventBridge:StopAllRoutines() end
+
+---@class Corvan.UI.TabCtrl : Nexo.Component
+---@field CurTabIndex integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field panelList Nexo.RectNode[]
+---@field tabList Nexo.UI.Button[]
+---@field initTabIndex integer
+---@field onTabChanged fun(obj: integer)
+CS.Corvan.UI.TabCtrl = {}
+
+---@param index integer
+function CS.Corvan.UI.TabCtrl:SetCurTab(index) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.TabCtrl:StartRoutine(body) end
+
+function CS.Corvan.UI.TabCtrl:StopAllRoutines() end
+
+---@param button Nexo.UI.Button
+---@param hot boolean
+function CS.Corvan.UI.TabCtrl.SetTabHot(button, hot) end
+
+---@param panel Nexo.RectNode
+---@param show boolean
+function CS.Corvan.UI.TabCtrl.ShowPanel(panel, show) end
+
+---@class Corvan.UI.TextLocalizer
+---@field Font any
+CS.Corvan.UI.TextLocalizer = {}
+
+---@param fontFile Nexo.Assets.TextAsset
+function CS.Corvan.UI.TextLocalizer.UseFont(fontFile) end
+
+---@param root Nexo.SceneObject
+function CS.Corvan.UI.TextLocalizer.Localize(root) end
+
+---@param key string
+---@return string
+function CS.Corvan.UI.TextLocalizer.Text(key) end
+
+---@class Corvan.UI.TweenAnimation : Nexo.Component
+---@field IsPlaying boolean
+---@field onComplete fun()
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field kind integer
+---@field from System.Numerics.Vector3
+---@field to System.Numerics.Vector3
+---@field duration number
+---@field delay number
+---@field ease Nexo.Tweening.Ease
+---@field autoPlay boolean
+CS.Corvan.UI.TweenAnimation = {}
+
+function CS.Corvan.UI.TweenAnimation:Play() end
+
+function CS.Corvan.UI.TweenAnimation:Complete() end
+
+function CS.Corvan.UI.TweenAnimation:Kill() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.TweenAnimation:StartRoutine(body) end
+
+function CS.Corvan.UI.TweenAnimation:StopAllRoutines() end
+
+---@class Corvan.UI.UGridListLoopView : Corvan.UI.UGridListView
+---@field loopItemCount integer
+---@field OnDragState fun(obj: boolean)
+CS.Corvan.UI.UGridListLoopView = {}
+
+---@return boolean
+function CS.Corvan.UI.UGridListLoopView:GetIsDrag() end
+
+---@return integer
+function CS.Corvan.UI.UGridListLoopView:GetFinalStartIndex() end
+
+---@param position System.Numerics.Vector2
+function CS.Corvan.UI.UGridListLoopView:OnValueChanged(position) end
+
+---@class Corvan.UI.UGridListPageView : Corvan.UI.UGridListView
+---@field loopItemCount integer
+---@field CurrentPageIndex integer
+---@field PageCount integer
+---@field PagePositions any
+---@field numPerPage integer
+---@field loop boolean
+CS.Corvan.UI.UGridListPageView = {}
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UGridListPageView:GetContentSize() end
+
+---@param count integer
+function CS.Corvan.UI.UGridListPageView:OnItemCountChanged(count) end
+
+---@return integer
+function CS.Corvan.UI.UGridListPageView:GetCurrentPageIndex() end
+
+---@param index integer
+function CS.Corvan.UI.UGridListPageView:PageTo(index) end
+
+function CS.Corvan.UI.UGridListPageView:OnRefreshListEnd() end
+
+---@class Corvan.UI.UGridListView : Corvan.UI.IUListView
+---@field itemTemplate Nexo.SceneObject
+---@field padding System.Numerics.Vector2
+---@field numPerRow integer
+---@field numPerColumn integer
+CS.Corvan.UI.UGridListView = {}
+
+function CS.Corvan.UI.UGridListView:Init() end
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UGridListView:GetContentSize() end
+
+---@return integer
+function CS.Corvan.UI.UGridListView:GetMaxShowItemNum() end
+
+---@return integer
+function CS.Corvan.UI.UGridListView:GetStartIndex() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UGridListView:GetItemAnchorPos(index) end
+
+---@param index integer
+---@return Nexo.SceneObject
+function CS.Corvan.UI.UGridListView:GetItemCell(index) end
+
+function CS.Corvan.UI.UGridListView:HideNonuseableItems() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UGridListView:GetItemSize(index) end
 
 ---@class Corvan.UI.UIController : Corvan.Resource.BaseBehaviour
 ---@field UITemplateName string
@@ -660,6 +1788,57 @@ function CS.Corvan.UI.UIController.DFSFindObject(parent, name) end
 ---@param go Nexo.SceneObject
 function CS.Corvan.UI.UIController.DestroySceneObjectChildren(go) end
 
+---@class Corvan.UI.UIDragHandle : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field onBeginDrag fun(obj: any)
+---@field onEndDrag fun(obj: any)
+---@field onDrag fun(obj: any)
+CS.Corvan.UI.UIDragHandle = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIDragHandle:StartRoutine(body) end
+
+function CS.Corvan.UI.UIDragHandle:StopAllRoutines() end
+
+---@class Corvan.UI.UIImageFrameAnimation : Nexo.Component
+---@field FrameCount integer
+---@field CurrentFrame integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field FPS number
+---@field SpriteFrames any
+---@field Foward boolean
+---@field AutoPlay boolean
+---@field Loop boolean
+---@field LoopInterval number
+CS.Corvan.UI.UIImageFrameAnimation = {}
+
+---@param sprite Nexo.Assets.Sprite
+function CS.Corvan.UI.UIImageFrameAnimation:AddFrame(sprite) end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Play() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:PlayReverse() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Pause() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Resume() end
+
+---@return boolean
+function CS.Corvan.UI.UIImageFrameAnimation:IsPause() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Stop() end
+
+function CS.Corvan.UI.UIImageFrameAnimation:Rewind() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIImageFrameAnimation:StartRoutine(body) end
+
+function CS.Corvan.UI.UIImageFrameAnimation:StopAllRoutines() end
+
 ---@class Corvan.UI.UILoadState
 ---@field TemplateName string
 ---@field InstanceName string
@@ -677,6 +1856,18 @@ CS.Corvan.UI.UILoadState = {}
 ---@param callback fun(arg1: Corvan.UI.UIController, arg2: any[])
 ---@param args any[]
 function CS.Corvan.UI.UILoadState:DoCallback(callback, args) end
+
+---@class Corvan.UI.UIModelView : Nexo.Component
+---@field onDestroy fun(obj: Nexo.SceneObject)
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Corvan.UI.UIModelView = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIModelView:StartRoutine(body) end
+
+function CS.Corvan.UI.UIModelView:StopAllRoutines() end
 
 ---@class Corvan.UI.UIModule
 ---@field UiBridge any
@@ -770,6 +1961,168 @@ function CS.Corvan.UI.UIModule.OnOpenEvent(op, handler) end
 ---@param op "+"|"-"
 ---@param handler fun(obj: Corvan.UI.UIController)
 function CS.Corvan.UI.UIModule.OnCloseEvent(op, handler) end
+
+---@class Corvan.UI.UIShowHideTweenDefine : Nexo.Component
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field uiType Corvan.UI.UIType
+---@field showAnims any
+---@field showDoneAnims any
+---@field hideAnims any
+CS.Corvan.UI.UIShowHideTweenDefine = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UIShowHideTweenDefine:StartRoutine(body) end
+
+function CS.Corvan.UI.UIShowHideTweenDefine:StopAllRoutines() end
+
+---@class Corvan.UI.UISlider : Nexo.Component
+---@field Value number
+---@field IsHeld boolean
+---@field Interactable boolean
+---@field TintedGraphic Nexo.UI.Graphic
+---@field Colors any
+---@field IsPressed boolean
+---@field IsHovered boolean
+---@field IsSelected boolean
+---@field State integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field SmoothPressSpeed number
+---@field DelayTime number
+CS.Corvan.UI.UISlider = {}
+
+---@param callback fun(arg1: number, arg2: boolean)
+function CS.Corvan.UI.UISlider:setThrowPoleDelegate(callback) end
+
+function CS.Corvan.UI.UISlider:reset() end
+
+---@return boolean
+function CS.Corvan.UI.UISlider:IsInteractable() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UISlider:StartRoutine(body) end
+
+function CS.Corvan.UI.UISlider:StopAllRoutines() end
+
+---@class Corvan.UI.UIType
+---@field Normal integer
+---@field Main integer
+---@field Popup integer
+CS.Corvan.UI.UIType = {}
+
+---@class Corvan.UI.USimpleListView : Corvan.UI.IUListView
+---@field itemTemplate Nexo.SceneObject
+---@field alignment integer
+CS.Corvan.UI.USimpleListView = {}
+
+function CS.Corvan.UI.USimpleListView:Init() end
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.USimpleListView:GetContentSize() end
+
+---@return integer
+function CS.Corvan.UI.USimpleListView:GetMaxShowItemNum() end
+
+---@return integer
+function CS.Corvan.UI.USimpleListView:GetStartIndex() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.USimpleListView:GetItemAnchorPos(index) end
+
+---@param index integer
+---@return Nexo.SceneObject
+function CS.Corvan.UI.USimpleListView:GetItemCell(index) end
+
+function CS.Corvan.UI.USimpleListView:HideNonuseableItems() end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.USimpleListView:GetItemSize(index) end
+
+---@class Corvan.UI.UVaribleSizeListView : Nexo.Component
+---@field sampleTemplateItem Nexo.SceneObject
+---@field itemSizeByIndex fun(arg: integer): System.Numerics.Vector2
+---@field itemRender fun(arg1: Nexo.SceneObject, arg2: integer)
+---@field ItemCount integer
+---@field scroll Nexo.UI.ScrollView
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field itemTemplate Nexo.SceneObject
+---@field layout integer
+---@field spacing System.Numerics.Vector2
+---@field needMask boolean
+---@field padding System.Numerics.Vector2
+---@field bottomDiff number
+---@field onBeforeRefreshList fun()
+---@field onEndRefreshList fun()
+CS.Corvan.UI.UVaribleSizeListView = {}
+
+function CS.Corvan.UI.UVaribleSizeListView:Init() end
+
+---@param refresh boolean
+function CS.Corvan.UI.UVaribleSizeListView:AddItem(refresh) end
+
+---@param index integer
+function CS.Corvan.UI.UVaribleSizeListView:RemoveItem(index) end
+
+function CS.Corvan.UI.UVaribleSizeListView:ClearItem() end
+
+function CS.Corvan.UI.UVaribleSizeListView:RefreshListView() end
+
+---@param index integer
+function CS.Corvan.UI.UVaribleSizeListView:GotoIndex(index) end
+
+---@param index integer
+function CS.Corvan.UI.UVaribleSizeListView:ToIndex(index) end
+
+function CS.Corvan.UI.UVaribleSizeListView:StopToIndex() end
+
+function CS.Corvan.UI.UVaribleSizeListView:ResetToBottom() end
+
+---@return integer
+function CS.Corvan.UI.UVaribleSizeListView:GetBottomIndex() end
+
+---@param label Nexo.UI.Label
+---@param text string
+---@return number
+function CS.Corvan.UI.UVaribleSizeListView:GetTextWidth(label, text) end
+
+---@param index integer
+---@return number
+function CS.Corvan.UI.UVaribleSizeListView:GetItemSize(index) end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UVaribleSizeListView:GetItemAnchorPos(index) end
+
+---@return integer
+function CS.Corvan.UI.UVaribleSizeListView:GetStartIndex() end
+
+---@return integer
+function CS.Corvan.UI.UVaribleSizeListView:GetMaxShowItemNum() end
+
+---@return System.Numerics.Vector2
+function CS.Corvan.UI.UVaribleSizeListView:GetContentSize() end
+
+---@param index integer
+---@return number
+function CS.Corvan.UI.UVaribleSizeListView:GetItemScrollRectPosition(index) end
+
+function CS.Corvan.UI.UVaribleSizeListView:HideNonuseableItems() end
+
+---@param index integer
+---@return Nexo.SceneObject
+function CS.Corvan.UI.UVaribleSizeListView:GetItemCell(index) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.UI.UVaribleSizeListView:StartRoutine(body) end
+
+function CS.Corvan.UI.UVaribleSizeListView:StopAllRoutines() end
 CS.Nexo = {}
 CS.Nexo.Assets = {}
 
@@ -807,9 +2160,10 @@ function CS.Nexo.Assets.AssetBundle.LoadFromMemory(bytes, name) end
 function CS.Nexo.Assets.AssetBundle.LoadFromMemoryAsync(bytes, name) end
 
 ---@class Nexo.Assets.AudioClipAsset
----@field Format integer
+---@field Format Nexo.Assets.AudioFormat
 ---@field EncodedBytes any
 ---@field IsDecoded boolean
+---@field Clip Nexo.Audio.AudioClip
 ---@field Name string
 ---@field IsDestroyed boolean
 CS.Nexo.Assets.AudioClipAsset = {}
@@ -820,6 +2174,12 @@ function CS.Nexo.Assets.AudioClipAsset:Destroy() end
 ---@param encoded string
 ---@return Nexo.Assets.AudioClipAsset
 function CS.Nexo.Assets.AudioClipAsset.TryCreate(name, encoded) end
+
+---@class Nexo.Assets.AudioFormat
+---@field Wav integer
+---@field OggVorbis integer
+---@field Mp3 integer
+CS.Nexo.Assets.AudioFormat = {}
 
 ---@class Nexo.Assets.BuiltinResources
 ---@field Location string
@@ -908,6 +2268,86 @@ function CS.Nexo.Assets.TextAsset:Destroy() end
 CS.Nexo.Assets.WebRequest = {}
 
 function CS.Nexo.Assets.WebRequest:Dispose() end
+CS.Nexo.Audio = {}
+
+---@class Nexo.Audio.AudioClip
+---@field Name string
+---@field Channels integer
+---@field SampleRate integer
+---@field FrameCount integer
+---@field Length number
+---@field AvailableFrames integer
+---@field IsStreaming boolean
+---@field DecodeError string
+---@field StreamThresholdSeconds number
+---@field MaximumSeconds integer
+CS.Nexo.Audio.AudioClip = {}
+
+---@param name string
+---@param interleaved number[]
+---@param channels integer
+---@param sampleRate integer
+---@return Nexo.Audio.AudioClip
+function CS.Nexo.Audio.AudioClip.Create(name, interleaved, channels, sampleRate) end
+
+---@class Nexo.Audio.MixerGroup
+---@field Name string
+---@field Parent Nexo.Audio.MixerGroup
+---@field Children any
+---@field System any
+---@field VolumeDecibels number
+---@field SilenceDecibels number
+---@field MaximumDecibels number
+CS.Nexo.Audio.MixerGroup = {}
+
+---@param parameter string
+function CS.Nexo.Audio.MixerGroup:ExposeVolume(parameter) end
+
+---@param parameter string
+---@param decibels number
+---@return boolean
+function CS.Nexo.Audio.MixerGroup:SetFloat(parameter, decibels) end
+
+---@param parameter string
+---@return boolean
+function CS.Nexo.Audio.MixerGroup:GetFloat(parameter) end
+
+---@param decibels number
+---@return number
+function CS.Nexo.Audio.MixerGroup.DecibelsToGain(decibels) end
+
+---@class Nexo.Audio.Voice : Nexo.Component
+---@field Clip Nexo.Audio.AudioClip
+---@field Volume number
+---@field Pitch number
+---@field Loop boolean
+---@field Mute boolean
+---@field OutputGroup Nexo.Audio.MixerGroup
+---@field Priority integer
+---@field SpatialBlend number
+---@field RolloffMode integer
+---@field IsPlaying boolean
+---@field Time number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+CS.Nexo.Audio.Voice = {}
+
+function CS.Nexo.Audio.Voice:Play() end
+
+---@param other Nexo.Audio.Voice
+function CS.Nexo.Audio.Voice:PlayFrom(other) end
+
+function CS.Nexo.Audio.Voice:Pause() end
+
+function CS.Nexo.Audio.Voice:Resume() end
+
+function CS.Nexo.Audio.Voice:Stop() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Nexo.Audio.Voice:StartRoutine(body) end
+
+function CS.Nexo.Audio.Voice:StopAllRoutines() end
 CS.Nexo.Backends = {}
 
 ---@class Nexo.Backends.Key
@@ -1101,6 +2541,8 @@ function CS.Nexo.Curves.KeyframeCurve.Constant(time0, time1, value) end
 ---@field QuitRequested boolean
 ---@field IsShutDown boolean
 ---@field Store Nexo.KeyValueStore
+---@field Audio any
+---@field Pool any
 ---@field CurrentRenderContext any
 ---@field Cameras any
 CS.Nexo.Engine = {}
@@ -1170,6 +2612,8 @@ CS.Nexo.IAsyncObject = {}
 ---@field PointerDelta System.Numerics.Vector2
 ---@field Scroll System.Numerics.Vector2
 ---@field TypedText any
+---@field Touches any
+---@field TouchCount integer
 CS.Nexo.Input = {}
 
 ---@param button integer
@@ -1183,6 +2627,22 @@ function CS.Nexo.Input:WasButtonPressed(button) end
 ---@param button integer
 ---@return boolean
 function CS.Nexo.Input:WasButtonReleased(button) end
+
+---@param index integer
+---@return any
+function CS.Nexo.Input:GetTouch(index) end
+
+---@param index integer
+---@return integer
+function CS.Nexo.Input:GetTouchFingerId(index) end
+
+---@param index integer
+---@return System.Numerics.Vector2
+function CS.Nexo.Input:GetTouchPosition(index) end
+
+---@param index integer
+---@return Nexo.TouchPhase
+function CS.Nexo.Input:GetTouchPhase(index) end
 
 ---@param key Nexo.Backends.Key
 ---@return boolean
@@ -2064,6 +3524,14 @@ function CS.Nexo.Timeline.TimelineTrack:AddClip(asset, start, duration, name) en
 ---@field Loop integer
 ---@field None integer
 CS.Nexo.Timeline.TimelineWrapMode = {}
+
+---@class Nexo.TouchPhase
+---@field Began integer
+---@field Moved integer
+---@field Stationary integer
+---@field Ended integer
+---@field Canceled integer
+CS.Nexo.TouchPhase = {}
 CS.Nexo.Tweening = {}
 
 ---@class Nexo.Tweening.Ease

@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Nexo.Desktop;
 
-/// <summary>Samples mouse and keyboard once per frame. Raylib gathers the events during the previous frame's swap.</summary>
+/// <summary>
+/// Samples mouse, keyboard and touch points once per frame. Raylib gathers the events during the previous
+/// frame's swap; where the window system offers no touch, the engine's input takes the mouse as pointer 0.
+/// </summary>
 public sealed class RaylibInputSource(RaylibWindow window) : IInputSource
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
@@ -17,6 +20,13 @@ public sealed class RaylibInputSource(RaylibWindow window) : IInputSource
         state.PointerPosition = new Vector2(mouse.X, window.Height - mouse.Y);
         state.Scroll = Raylib.GetMouseWheelMoveV();
         for (int i = 0; i < Buttons.Length; i++) state.SetButton(i, Raylib.IsMouseButtonDown(Buttons[i]));
+        state.Touches.Clear();
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            Vector2 touch = Raylib.GetTouchPosition(i) * window.PointerScale;
+            state.SetTouch(Raylib.GetTouchPointId(i), new Vector2(touch.X, window.Height - touch.Y));
+        }
 
         var keys = RaylibKeyMap.Keys;
         for (int i = 1; i < keys.Length; i++) state.SetKey((Key)i, Raylib.IsKeyDown(keys[i]));

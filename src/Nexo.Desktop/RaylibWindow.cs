@@ -23,6 +23,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is a display available?)");
         if (options.TargetFrameRate > 0) Raylib.SetTargetFPS(options.TargetFrameRate);

@@ -26,19 +26,6 @@ internal sealed class HostFunctionTable
 
     public int ArgumentOffset(int id) => _argumentOffsets[id];
 
-    /// <summary>Adds glue that is made on its first call and then takes its own place, so start-up
-    /// compiles nothing that scripts never call.</summary>
-    public int AddDeferred(string name, Func<HostGlue> make, int argumentOffset = 0)
-    {
-        int id = _count;
-        return Add(name, (env, L) =>
-        {
-            var glue = make();
-            _glues[id] = glue;
-            return glue(env, L);
-        }, argumentOffset);
-    }
-
     public HostGlue Glue(int id) => _glues[id];
 
     public string Name(int id) => _names[id];

@@ -8,7 +8,7 @@ namespace Nexo.Lua;
 internal static class LuaBootstrap
 {
     public const string Source = """
-local ERR, error, type, tostring, pcall, traceback, setmetatable, load, concat = ...
+local ERR, error, type, tostring, pcall, traceback, setmetatable, load, concat, rawset = ...
 local B = {}
 
 local function check(r, ...)
@@ -98,7 +98,8 @@ function B.instance(name, methods, getters, setters, iget, iset, ikey, mt)
   return mt
 end
 
-function B.type(name, statics, getters, setters, ctor)
+-- resolve(name, k) finds a nested exported type the first time it is named.
+function B.type(name, statics, getters, setters, ctor, resolve)
   local mt = { __metatable = name }
   mt.__index = function(_, k)
     local v = statics[k]
@@ -108,6 +109,11 @@ function B.type(name, statics, getters, setters, ctor)
       local r, e = g()
       if r == ERR then error(e, 2) end
       return r
+    end
+    v = resolve(name, k)
+    if v ~= nil then
+      rawset(statics, k, v)
+      return v
     end
     missing(name, k, 2)
   end
@@ -130,11 +136,17 @@ function B.type(name, statics, getters, setters, ctor)
   return setmetatable({}, mt)
 end
 
-function B.namespace(path)
+-- Children are made by resolve(path, k) on first use and kept.
+function B.namespace(path, resolve)
   local prefix = path == "" and "" or (path .. ".")
   return setmetatable({}, {
     __metatable = path,
-    __index = function(_, k) error("'" .. prefix .. tostring(k) .. "' is not exported", 2) end,
+    __index = function(t, k)
+      local v = resolve(path, k)
+      if v == nil then error("'" .. prefix .. tostring(k) .. "' is not exported", 2) end
+      rawset(t, k, v)
+      return v
+    end,
     __newindex = function() error("'" .. (path == "" and "CS" or path) .. "' cannot be assigned", 2) end,
     __tostring = function() return path end,
   })

@@ -20,7 +20,8 @@ public sealed unsafe partial class LuaEnvironment
         PushGlobal(L, "table");
         PushField(L, lua_gettop(L), "concat");
         Remove(L, -2);
-        if (PCall(L, 9, 1, 0) != StatusOk)
+        PushGlobal(L, "rawset");
+        if (PCall(L, 10, 1, 0) != StatusOk)
             throw new InvalidOperationException("Lua bootstrap failed: " + LuaValues.ToPlainString(L, -1));
         return luaL_ref(L, RegistryIndex);
     }

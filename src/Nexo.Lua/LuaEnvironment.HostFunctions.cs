@@ -21,20 +21,9 @@ public sealed unsafe partial class LuaEnvironment
         Wrap(L, resultCount, arity);
     }
 
-    /// <summary>Like <see cref="PushHostFunction"/> (with a fixed <paramref name="arity"/> unless it is -1),
-    /// the glue made by <paramref name="make"/> on the first call.</summary>
-    internal void PushDeferredHostFunction(IntPtr L, string name, Func<HostGlue> make, int resultCount, int arity, int argumentOffset)
-    {
-        PushClosure(L, HostFunctions.AddDeferred(name, make, argumentOffset));
-        Wrap(L, resultCount, arity);
-    }
-
     /// <summary>Pushes the bare C closure: it returns ERR and a message instead of raising.</summary>
     internal void PushRawHostFunction(IntPtr L, string name, HostGlue glue, int argumentOffset = 0) =>
         PushClosure(L, HostFunctions.Add(name, glue, argumentOffset));
-
-    internal void PushDeferredRawHostFunction(IntPtr L, string name, Func<HostGlue> make) =>
-        PushClosure(L, HostFunctions.AddDeferred(name, make));
 
     private void PushClosure(IntPtr L, int id)
     {
@@ -74,7 +63,7 @@ public sealed unsafe partial class LuaEnvironment
         }
         catch (Exception exception)
         {
-            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), exception);
+            return PushFailureSafely(L, id, exception);
         }
         finally
         {

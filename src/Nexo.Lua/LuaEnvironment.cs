@@ -48,6 +48,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         Keys = new ValueKeys(_main);
         Objects = new ObjectTable(this);
         Binding = new BindingRuntime(this, whitelist ?? BindingWhitelist.Empty);
+        _failureMessageRef = PrepareFailurePath();
     }
 
     internal int Id { get; }
@@ -62,6 +63,9 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     internal StringCache Strings { get; } = new();
 
     internal BindingRuntime Binding { get; }
+
+    /// <summary>What building the binding has cost so far (types are bound on first use).</summary>
+    public BindingCost BindingCost => Binding.Cost;
 
     /// <summary>The state that C# calls into: the running coroutine while a host function runs, else the main state.</summary>
     internal IntPtr State => _current;
@@ -178,6 +182,14 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         Objects.ReleasePending();
     }
 
+    /// <summary>Runs <see cref="Maintain"/> from a host function where a script waits (socket.sleep, socket.select),
+    /// so a stand-alone script with no frame loop still releases what it dropped. Only the outermost host call
+    /// does it: a nested one may run inside a C# call into Lua that is still using the tables.</summary>
+    internal void MaintainWhileWaiting()
+    {
+        if (_hostDepth <= 1 && _current == _main) Maintain();
+    }
+
     /// <summary>A full Lua collection followed by <see cref="Maintain"/>.</summary>
     public void CollectGarbage()
     {
@@ -252,7 +264,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
             lua_rawgeti(L, -1, 1);
             message = LuaValues.ToPlainString(L, -1) ?? "(no message)";
             lua_rawgeti(L, -2, 2);
-            traceback = LuaValues.ToPlainString(L, -1) ?? "";
+            traceback = BoundaryFrames.Remove(LuaValues.ToPlainString(L, -1) ?? "");
         }
         else
         {

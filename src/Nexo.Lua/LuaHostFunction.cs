@@ -8,5 +8,5 @@ namespace Nexo.Lua;
 /// </summary>
 public delegate int LuaHostFunction(LuaStack stack);
 
-/// <summary>Compiled binding glue and wrapped host functions: the same shape over the raw state.</summary>
-internal delegate int HostGlue(LuaEnvironment env, IntPtr state);
+/// <summary>Member glue (generated at build time) and wrapped host functions: the same shape over the raw state.</summary>
+public delegate int HostGlue(LuaEnvironment env, IntPtr state);

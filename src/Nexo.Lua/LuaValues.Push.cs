@@ -5,7 +5,7 @@ using static Nexo.Lua.Native.LuaNative;
 namespace Nexo.Lua;
 
 /// <summary>The pushing half of <see cref="LuaValues"/>.</summary>
-internal static unsafe partial class LuaValues
+public static unsafe partial class LuaValues
 {
     public static void PushBoolean(IntPtr L, bool value) => lua_pushboolean(L, value ? 1 : 0);
 

@@ -10,7 +10,7 @@ namespace Nexo.Lua;
 /// Readers throw <see cref="LuaArgumentException"/> with the stack index on a type mismatch; none of them
 /// runs a metamethod. Primitives and the by-value types cross without any managed allocation.
 /// </summary>
-internal static unsafe partial class LuaValues
+public static unsafe partial class LuaValues
 {
     public static string TypeName(LuaEnvironment env, IntPtr L, int index)
     {

@@ -19,26 +19,25 @@ internal sealed unsafe class ObjectTable
         public int Padding;
     }
 
+    private const int InitialSlots = 256;
+
     private readonly LuaEnvironment _env;
-    private readonly Dictionary<object, int> _slotOf = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<int> _free = new();
-    private readonly List<int> _pending = [];
-    private readonly int _cacheRef;
-    private object?[] _objects = new object?[256];
+    private Dictionary<object, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    private Stack<int> _free = new();
+    private List<int> _pending = [];
+    private int _cacheRef;
+    private object?[] _objects = new object?[InitialSlots];
     private int _used = 1;
 
     public ObjectTable(LuaEnvironment env)
     {
         _env = env;
         IntPtr L = env.State;
-        lua_createtable(L, 0, 0);
-        lua_createtable(L, 0, 1);
-        PushString(L, "__mode");
-        PushString(L, "v");
-        lua_rawset(L, -3);
-        lua_setmetatable(L, -2);
-        _cacheRef = luaL_ref(L, RegistryIndex);
+        _cacheRef = NewCache(L);
     }
+
+    /// <summary>Slots the table holds room for (live, free or waiting), for tests of the shrink after a burst.</summary>
+    internal int Capacity => _objects.Length;
 
     /// <summary>Objects currently held for Lua (including those waiting for the maintenance step).</summary>
     public int Count => _slotOf.Count;
@@ -101,6 +100,55 @@ internal sealed unsafe class ObjectTable
             _free.Push(slot);
         }
         _pending.Clear();
+        if (_slotOf.Count < _objects.Length / 8 && _objects.Length > InitialSlots) Shrink(_env.State);
+    }
+
+    // After a burst most slots are free: the arrays, the dictionary and the Lua cache shrink to what the
+    // live objects need. A live slot never moves (its userdata holds the number), so the new length
+    // covers the highest live slot; the free list is rebuilt below it.
+    private void Shrink(IntPtr L)
+    {
+        int highest = _used - 1;
+        while (highest > 0 && _objects[highest] is null) highest--;
+        int length = InitialSlots;
+        while (length <= highest * 2) length *= 2;
+        if (length >= _objects.Length) return;
+
+        Array.Resize(ref _objects, length);
+        _used = highest + 1;
+        var free = new Stack<int>();
+        for (int slot = highest - 1; slot > 0; slot--)
+        {
+            if (_objects[slot] is null) free.Push(slot);
+        }
+        _free = free;
+        _slotOf = new Dictionary<object, int>(_slotOf, ReferenceEqualityComparer.Instance);
+        _pending = new List<int>();
+
+        int cache = NewCache(L);
+        lua_rawgeti(L, RegistryIndex, _cacheRef);
+        lua_rawgeti(L, RegistryIndex, cache);
+        for (int slot = 1; slot <= highest; slot++)
+        {
+            if (_objects[slot] is null) continue;
+            if (lua_rawgeti(L, -2, slot) == TypeNil) Pop(L, 1);
+            else lua_rawseti(L, -2, slot);
+        }
+        Pop(L, 2);
+        luaL_unref(L, RegistryIndex, _cacheRef);
+        _cacheRef = cache;
+    }
+
+    // slot -> userdata, weak in its values: Lua keeps each userdata as long as scripts do.
+    private static int NewCache(IntPtr L)
+    {
+        lua_createtable(L, 0, 0);
+        lua_createtable(L, 0, 1);
+        PushString(L, "__mode");
+        PushString(L, "v");
+        lua_rawset(L, -3);
+        lua_setmetatable(L, -2);
+        return luaL_ref(L, RegistryIndex);
     }
 
     private int SlotAt(IntPtr L, int index)

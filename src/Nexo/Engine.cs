@@ -1,4 +1,5 @@
 using Nexo.Assets;
+using Nexo.Audio;
 using System.Collections;
 using Nexo.Rendering;
 
@@ -35,6 +36,8 @@ public sealed class Engine
     private readonly List<SceneObject> _deferredActivation = [];
     private readonly Action _fixedStep;
     private KeyValueStore? _store;
+    private AudioSystem? _audio;
+    private ScenePool? _pool;
     private int _activationSuspended;
     private bool _windowFocused;
     private bool _windowMinimized;
@@ -107,6 +110,12 @@ public sealed class Engine
 
     /// <summary>The product's stored preferences, opened on first use.</summary>
     public KeyValueStore Store => _store ??= KeyValueStore.ForProduct(Folders, Options.ProductName);
+
+    /// <summary>The mixer and voices; made on first use, which starts the audio output.</summary>
+    public AudioSystem Audio => _audio ??= new AudioSystem(Backends.Audio);
+
+    /// <summary>Pooled scene objects in bins by template name.</summary>
+    public ScenePool Pool => _pool ??= new ScenePool(this);
 
     /// <summary>The pass being drawn, for OnRenderObject and overlays; null outside rendering.</summary>
     public RenderContext? CurrentRenderContext => Rendering.Current;

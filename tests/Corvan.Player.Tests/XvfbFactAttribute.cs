@@ -1,16 +1,20 @@
 namespace Corvan.Player.Tests;
 
-/// <summary>A fact that draws through Raylib on a virtual X display; skipped where xvfb-run is not installed.</summary>
+/// <summary>A fact that runs the player under a virtual display with ALSA's null sound device; skipped, saying why, without xvfb-run or ALSA.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (!OperatingSystem.IsLinux()) Skip = "X11 only";
-        else if (XvfbRun is null) Skip = "xvfb-run is not installed (CI installs it)";
+        if (!OperatingSystem.IsLinux()) Skip = "skipped: Xvfb and ALSA are Linux only";
+        else if (FindOnPath("xvfb-run") is null) Skip = "skipped: xvfb-run is not installed (package xvfb)";
+        else if (!File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/aarch64-linux-gnu/libasound.so.2"))
+            Skip = "skipped: libasound2 is not installed";
     }
 
-    /// <summary>The xvfb-run executable on the PATH, or null.</summary>
-    public static string? XvfbRun =>
+    public static string? FindOnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(folder => Path.Combine(folder, "xvfb-run")).FirstOrDefault(File.Exists);
+            .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
+
+    /// <summary>The xvfb-run executable on the PATH, or null.</summary>
+    public static string? XvfbRun => FindOnPath("xvfb-run");
 }

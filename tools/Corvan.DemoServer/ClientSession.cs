@@ -10,7 +10,8 @@ namespace Corvan.DemoServer;
 /// <summary>
 /// One connected client: a read loop that frames and dispatches, and a writer that drains a bounded
 /// queue. Garbage (a bad length field or a body that is not the message its code names) and a client
-/// that falls too far behind end only this session.
+/// that falls too far behind end only this session, as do a client that does not log in and one that
+/// stops in the middle of a frame (<see cref="SessionTimeouts"/>).
 /// </summary>
 internal sealed class ClientSession
 {
@@ -21,11 +22,14 @@ internal sealed class ClientSession
     private readonly LengthTypePackage _package = new(MaxMessageSize);
     private readonly Channel<byte[]> _outgoing = Channel.CreateBounded<byte[]>(MaxQueuedFrames);
     private readonly CancellationTokenSource _stop = new();
+    private readonly SessionTimeouts _timeouts;
+    private readonly DateTime _connected = DateTime.UtcNow;
 
-    public ClientSession(Socket socket, DemoGame game)
+    public ClientSession(Socket socket, DemoGame game, SessionTimeouts timeouts)
     {
         _socket = socket;
         _game = game;
+        _timeouts = timeouts;
     }
 
     public PlayerRecord? Player { get; set; }
@@ -76,14 +80,48 @@ internal sealed class ClientSession
     {
         var buffer = new byte[8192];
         var received = new ByteArray();
+        DateTime? frameStarted = null;
         while (true)
         {
-            int n = await _socket.ReceiveAsync(buffer, SocketFlags.None, _stop.Token);
+            int n;
+            using (var wait = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token))
+            {
+                var (deadline, reason) = NextDeadline(frameStarted);
+                if (deadline is { } due) wait.CancelAfter(Max(due - DateTime.UtcNow, TimeSpan.Zero));
+                try
+                {
+                    n = await _socket.ReceiveAsync(buffer, SocketFlags.None, wait.Token);
+                }
+                catch (OperationCanceledException) when (!_stop.IsCancellationRequested)
+                {
+                    Log.Warning("Demo server: closing {0}, {1}", Remote, reason);
+                    return;
+                }
+            }
             if (n == 0) return;
+            bool pending = received.Length > 0;
+            bool delivered = false;
             received.Write(buffer.AsSpan(0, n));
-            _package.Unpack(received, (code, body) => _game.Handle(this, code, body));
+            _package.Unpack(received, (code, body) =>
+            {
+                delivered = true;
+                _game.Handle(this, code, body);
+            });
+            // The clock runs from the first byte of the frame still incomplete.
+            frameStarted = received.Length == 0 ? null : pending && !delivered ? frameStarted : DateTime.UtcNow;
         }
     }
+
+    private (DateTime? Due, string Reason) NextDeadline(DateTime? frameStarted)
+    {
+        DateTime? login = Player is null ? _connected + _timeouts.Login : null;
+        DateTime? frame = frameStarted + _timeouts.IncompleteFrame;
+        if (frame is not null && (login is null || frame < login))
+            return (frame, $"it sent part of a frame and nothing more for {_timeouts.IncompleteFrame.TotalSeconds:0.#} s");
+        return (login, $"it did not log in within {_timeouts.Login.TotalSeconds:0.#} s of connecting");
+    }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private async Task WriteLoopAsync()
     {

@@ -14,10 +14,12 @@ public sealed class DemoServer : IDisposable
     private readonly Socket _listener;
     private readonly DemoGame _game = new();
     private readonly CancellationTokenSource _stop = new();
+    private readonly SessionTimeouts _timeouts;
     private Task? _acceptLoop;
 
-    public DemoServer(IPAddress address, int port)
+    public DemoServer(IPAddress address, int port, SessionTimeouts? timeouts = null)
     {
+        _timeouts = timeouts ?? SessionTimeouts.Default;
         _listener = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         _listener.Bind(new IPEndPoint(address, port));
         EndPoint = (IPEndPoint)_listener.LocalEndPoint!;
@@ -29,9 +31,9 @@ public sealed class DemoServer : IDisposable
     public int Port => EndPoint.Port;
 
     /// <summary>Starts a server on 127.0.0.1; port 0 picks a free one.</summary>
-    public static DemoServer StartOnLoopback(int port = 0)
+    public static DemoServer StartOnLoopback(int port = 0, SessionTimeouts? timeouts = null)
     {
-        var server = new DemoServer(IPAddress.Loopback, port);
+        var server = new DemoServer(IPAddress.Loopback, port, timeouts);
         server.Start();
         return server;
     }
@@ -75,7 +77,7 @@ public sealed class DemoServer : IDisposable
                 continue;
             }
             client.NoDelay = true;
-            var session = new ClientSession(client, _game);
+            var session = new ClientSession(client, _game, _timeouts);
             _game.Join(session);
             _ = session.RunAsync();
         }

@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Net;
 using Corvan.DemoServer;
 
-// Usage: Corvan.DemoServer [--port N] [--address IP] [--write-descriptor FILE]
+// Usage: Corvan.DemoServer [--port N] [--address IP] [--login-timeout S] [--frame-timeout S] [--write-descriptor FILE]
 // --write-descriptor writes the compiled descriptor set of demo.proto and exits.
 int port = 7000;
 IPAddress address = IPAddress.Loopback;
+var timeouts = SessionTimeouts.Default;
 for (int i = 0; i < args.Length; i++)
 {
     string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -19,17 +20,25 @@ for (int i = 0; i < args.Length; i++)
             address = IPAddress.Parse(value);
             i++;
             break;
+        case "--login-timeout":
+            timeouts = timeouts with { Login = TimeSpan.FromSeconds(double.Parse(value, CultureInfo.InvariantCulture)) };
+            i++;
+            break;
+        case "--frame-timeout":
+            timeouts = timeouts with { IncompleteFrame = TimeSpan.FromSeconds(double.Parse(value, CultureInfo.InvariantCulture)) };
+            i++;
+            break;
         case "--write-descriptor":
             File.WriteAllBytes(value, DemoDescriptorSet.Build());
             Console.WriteLine($"wrote {value}");
             return 0;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; usage: [--port N] [--address IP] [--write-descriptor FILE]");
+            Console.Error.WriteLine($"unknown argument {args[i]}; usage: [--port N] [--address IP] [--login-timeout S] [--frame-timeout S] [--write-descriptor FILE]");
             return 2;
     }
 }
 
-using var server = new DemoServer(address, port);
+using var server = new DemoServer(address, port, timeouts);
 if (!IPAddress.IsLoopback(address)) Console.Error.WriteLine($"warning: listening beyond this machine on {address}");
 using var quit = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using StbImageWriteSharp;
 
@@ -7,8 +6,8 @@ namespace Corvan.Pack;
 /// <summary>
 /// Media made at build time from small JSON recipes ("name.png.gen", "name.wav.gen", "name.ttf.gen"), so
 /// the repository holds no third-party art or sound:
-/// a PNG vertical gradient with an optional border, a WAV sine tone with a fade-out, and a TTF taken
-/// from the first system font file that exists.
+/// a PNG vertical gradient with an optional border, WAV sounds (<see cref="AudioRecipes"/>), a TTF taken
+/// from the first system font file that exists, and the emoji atlas with its index (<see cref="EmojiAtlasRecipe"/>).
 /// </summary>
 public static class ArtRecipes
 {
@@ -30,8 +29,10 @@ public static class ArtRecipes
         if (recipe.ValueKind != JsonValueKind.Object) throw new PackInputException(recipeFile, "recipe must be a JSON object");
         return Path.GetExtension(target).ToLowerInvariant() switch
         {
+            ".png" when recipe.TryGetProperty(EmojiAtlasRecipe.AtlasProperty, out _) => EmojiAtlasRecipe.Atlas(recipeFile, recipe),
+            ".txt" when recipe.TryGetProperty(EmojiAtlasRecipe.IndexProperty, out _) => EmojiAtlasRecipe.Index(recipeFile, recipe),
             ".png" => Gradient(recipeFile, recipe),
-            ".wav" => Tone(recipeFile, recipe),
+            ".wav" => AudioRecipes.Make(recipeFile, recipe),
             ".ttf" or ".otf" => SystemFont(recipeFile, recipe),
             var other => throw new PackInputException(recipeFile, $"no recipe makes \"{other}\" files"),
         };
@@ -62,36 +63,6 @@ public static class ArtRecipes
         return stream.ToArray();
     }
 
-    /// <summary>16-bit mono PCM at 22,050 Hz.</summary>
-    private static byte[] Tone(string file, JsonElement recipe)
-    {
-        const int rate = 22050;
-        int frequency = Int(file, recipe, "frequency", 20, 10000);
-        int milliseconds = Int(file, recipe, "milliseconds", 10, 10000);
-        int samples = rate * milliseconds / 1000;
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream, Encoding.ASCII);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + samples * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(rate);
-        writer.Write(rate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(samples * 2);
-        for (int i = 0; i < samples; i++)
-        {
-            double fade = 1.0 - (double)i / samples;
-            writer.Write((short)(Math.Sin(2 * Math.PI * frequency * i / rate) * fade * 0.4 * short.MaxValue));
-        }
-        writer.Flush();
-        return stream.ToArray();
-    }
-
     private static byte[] SystemFont(string file, JsonElement recipe)
     {
         if (!recipe.TryGetProperty("candidates", out var candidates) || candidates.ValueKind != JsonValueKind.Array)
@@ -104,7 +75,7 @@ public static class ArtRecipes
         throw new PackInputException(file, "none of the candidate font files exists on this machine");
     }
 
-    private static int Int(string file, JsonElement recipe, string name, int min, int max)
+    internal static int Int(string file, JsonElement recipe, string name, int min, int max)
     {
         if (recipe.TryGetProperty(name, out var value) && value.TryGetInt32(out int number) && number >= min && number <= max) return number;
         throw new PackInputException(file, $"\"{name}\" must be a whole number from {min} to {max}");

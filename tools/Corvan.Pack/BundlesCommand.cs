@@ -25,7 +25,11 @@ public static class BundlesCommand
         }
         string folder = Path.Combine(arguments.Option("--out") ?? Path.Combine(game, "Bundles"), platform);
         var packer = new GamePacker(game, game, platform, output);
-        if (PackStep.Run(() => packer.BuildBundles(folder), "bundles", error) != 0) return 1;
+        if (PackStep.Run(() =>
+            {
+                PackChecks.Verify(game);
+                packer.BuildBundles(folder);
+            }, "bundles", error) != 0) return 1;
         output.WriteLine($"{packer.Built} built, {packer.UpToDate} up to date in {folder}");
         return 0;
     }

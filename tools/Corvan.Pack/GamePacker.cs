@@ -12,7 +12,7 @@ namespace Corvan.Pack;
 /// Incremental: an output newer than all
 /// its inputs is left alone, and the manifest is rewritten only when it changes.
 /// </summary>
-public sealed class GamePacker(string sourceFolder, string outputFolder, string platform, TextWriter progress)
+public sealed partial class GamePacker(string sourceFolder, string outputFolder, string platform, TextWriter progress)
 {
     public const string BundleExtension = ".bytes";
     public const string AssetsFolder = "Assets";
@@ -28,12 +28,14 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
     public void Build()
     {
         if (!Directory.Exists(sourceFolder)) throw new PackInputException(sourceFolder, "the source folder does not exist");
+        SettingsCheck.Run(Path.Combine(sourceFolder, SettingsFolder));
         BuildBundles(Path.Combine(outputFolder, "Bundles", platform));
         BuildScripts();
         CopyFolder(SettingsFolder, "setting");
         CopyFolder(ScenesFolder, "scene");
         CopyBuildConfigs();
         BuildBuiltinResources();
+        CopyJavaLibrary();
     }
 
     /// <summary>
@@ -45,13 +47,42 @@ public sealed class GamePacker(string sourceFolder, string outputFolder, string 
     {
         // Timelines are checked as they are written, against the host's clip types.
         HostSetup.RegisterTypes();
-        var assets = ScanAssets();
-        var plans = assets.Values.OrderBy(a => a.ResourcePath, StringComparer.Ordinal).Select(a => BundlePlan.For(a, assets)).ToList();
+        var plans = Plans();
         foreach (var plan in plans)
         {
             string target = Path.Combine(bundleFolder, plan.Asset.BundleName);
             Step("bundle " + plan.Asset.BundleName, target, plan.InputFiles, () => WriteBundle(plan, target));
         }
+        WriteManifest(plans, bundleFolder);
+    }
+
+    /// <summary>
+    /// Only the bundles that have no file yet (and the manifest, when one was built); nothing is reported
+    /// for the rest. Development runs use it for bundles that are never committed, such as the font.
+    /// </summary>
+    /// <returns>How many bundles were built.</returns>
+    /// <exception cref="PackInputException">a source file of a missing bundle is unusable</exception>
+    public int BuildMissingBundles(string bundleFolder)
+    {
+        var plans = Plans();
+        var missing = plans.Where(plan => !File.Exists(Path.Combine(bundleFolder, plan.Asset.BundleName))).ToList();
+        foreach (var plan in missing)
+        {
+            WriteBundle(plan, Path.Combine(bundleFolder, plan.Asset.BundleName));
+            Report("bundle " + plan.Asset.BundleName, true);
+        }
+        if (missing.Count > 0) WriteManifest(plans, bundleFolder);
+        return missing.Count;
+    }
+
+    private List<BundlePlan> Plans()
+    {
+        var assets = ScanAssets();
+        return assets.Values.OrderBy(a => a.ResourcePath, StringComparer.Ordinal).Select(a => BundlePlan.For(a, assets)).ToList();
+    }
+
+    private void WriteManifest(List<BundlePlan> plans, string bundleFolder)
+    {
         var manifest = new BundleManifest(plans.Select(p => KeyValuePair.Create(p.Asset.BundleName, (IReadOnlyList<string>)[.. p.Dependencies])));
         byte[] bytes = new BundleWriter().AddManifest(manifest).ToArray();
         string manifestFile = Path.Combine(bundleFolder, platform);

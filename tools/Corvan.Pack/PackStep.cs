@@ -10,6 +10,11 @@ public static class PackStep
             step();
             return 0;
         }
+        catch (PackChecksFailedException e)
+        {
+            foreach (string problem in e.Problems) error.WriteLine("error: " + problem);
+            error.WriteLine($"{command} stopped before writing anything: {e.Message}");
+        }
         catch (PackInputException e)
         {
             error.WriteLine($"error: {e.File}: {e.Reason}");

@@ -10,6 +10,8 @@ namespace Corvan.Bench.Net;
 /// Framed messages over loopback through <see cref="TcpConnection"/> against a raw socket pump of
 /// the same bytes, each direction measured from first byte to the last byte or message arriving.
 /// Times are per message; bytes per second follow from the body size plus the 6-byte header.
+/// The connection's receive is measured with the subscriber the network facade uses (each message lent
+/// as a span); the raw side reads into a 64 KiB buffer, the size of the connection's receive ring.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -47,7 +49,7 @@ public class TcpThroughputBenchmarks
 
         _allReceived = new ManualResetEventSlim();
         _connection = new TcpConnection(new LengthTypePackage());
-        _connection.OnReceive += (_, _) =>
+        _connection.MessageReceived += (_, _) =>
         {
             if (++_received == Messages) _allReceived.Set();
         };

@@ -18,13 +18,15 @@ public sealed class CommandDispatcher(string programName, ICommand defaultComman
                 return ExitCode.Ok;
             }
             var command = arguments.Count > 0 ? Find(arguments[0]) : null;
+            if (command is null && arguments.Count > 0 && IsUnknownCommand(arguments[0]))
+                throw new UsageException($"unknown command '{arguments[0]}' (commands: {string.Join(", ", _commands.Select(c => c.Name))})", seeHelp: true);
             return command is null
                 ? defaultCommand.Run(arguments, output)
                 : command.Run(arguments.Skip(1).ToArray(), output);
         }
         catch (UsageException e)
         {
-            error.WriteLine($"{programName}: {e.Message}");
+            error.WriteLine(e.SeeHelp ? $"{programName}: {e.Message}; see {programName} --help" : $"{programName}: {e.Message}");
             return ExitCode.Usage;
         }
         catch (CommandFailedException e)
@@ -41,6 +43,10 @@ public sealed class CommandDispatcher(string programName, ICommand defaultComman
     }
 
     private ICommand? Find(string name) => Array.Find(_commands, c => c.Name == name);
+
+    // The default command takes a folder first: a bare word that names no folder is a mistyped command.
+    private static bool IsUnknownCommand(string word) =>
+        !word.StartsWith('-') && word.IndexOfAny(['/', '\\', '.']) < 0 && !Directory.Exists(word);
 
     private void WriteHelp(TextWriter output)
     {

@@ -23,6 +23,6 @@ public sealed class LuaCommand(TextWriter error) : ICommand
     public int Run(IReadOnlyList<string> arguments, TextWriter output)
     {
         if (arguments.Count == 0) throw new UsageException("lua needs a script file");
-        return LuaScriptRunner.Run(arguments[0], arguments.Skip(1).ToArray(), output, error, setup: BuiltinModules.Register);
+        return LuaScriptRunner.Run(arguments[0], arguments.Skip(1).ToArray(), output, error, setup: environment => BuiltinModules.Register(environment));
     }
 }

@@ -1,11 +1,17 @@
 using Corvan.Player.Cli;
+using Corvan.Player.Failures;
 using Corvan.Player.Game;
 
 namespace Corvan.Player.Commands;
 
 /// <summary>"play build [options]": plays a packaged build, as "run --packaged" does.</summary>
-public sealed class PlayCommand : ICommand
+public sealed class PlayCommand(TextWriter error) : ICommand
 {
+    public PlayCommand()
+        : this(Console.Error)
+    {
+    }
+
     public string Name => "play";
 
     public string Usage => """
@@ -18,7 +24,8 @@ public sealed class PlayCommand : ICommand
     {
         var options = RunOptionsParser.Parse(arguments) with { Packaged = true };
         if (options.Folder is null) throw new UsageException("play needs the build folder");
-        new GameSession(GameFolder.Open(options.Folder), options).Run(output);
-        return ExitCode.Ok;
+        var session = new GameSession(GameFolder.Open(options.Folder), options);
+        session.Run(output);
+        return RunOutcome.Report(session.ErrorSummary, options.Frames is not null, "corvan", error);
     }
 }

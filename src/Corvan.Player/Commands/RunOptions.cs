@@ -6,6 +6,9 @@ public sealed record RunOptions
     public string? Folder { get; init; }
     public bool Headless { get; init; }
 
+    /// <summary>Print where start-up time went (--timings) when the run ends.</summary>
+    public bool Timings { get; init; }
+
     /// <summary>The folder is a packaged build: encrypted scripts, bundles, the built-in archive, update folder first.</summary>
     public bool Packaged { get; init; }
 
@@ -14,11 +17,17 @@ public sealed record RunOptions
 
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Clicks laid over the real input (--script-input).</summary>
-    public IReadOnlyList<Game.ScriptedClick> ScriptedClicks { get; init; } = [];
+    /// <summary>A WAVE file for what the run played (--record-audio).</summary>
+    public string? AudioRecordingPath { get; init; }
+
+    /// <summary>Clicks, drags and touches laid over the real input (--script-input).</summary>
+    public IReadOnlyList<Nexo.Backends.ScriptedGesture> ScriptedGestures { get; init; } = [];
 
     /// <summary>Seconds every frame advances the game by, instead of the measured time.</summary>
     public float? FixedDeltaTime { get; init; }
+
+    /// <summary>An update made by "corvan-pack update", served to the scripts by the in-process update file server.</summary>
+    public string? UpdateFiles { get; init; }
 
     /// <summary>Engine folder options and their paths, in the form the engine's folders read them.</summary>
     public IReadOnlyList<string> FolderArguments { get; init; } = [];

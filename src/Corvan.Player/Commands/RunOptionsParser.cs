@@ -19,6 +19,10 @@ public static class RunOptionsParser
                     cursor.NoValue(token);
                     options = options with { Headless = true };
                     break;
+                case "--timings":
+                    cursor.NoValue(token);
+                    options = options with { Timings = true };
+                    break;
                 case "--packaged":
                     cursor.NoValue(token);
                     options = options with { Packaged = true };
@@ -30,17 +34,23 @@ public static class RunOptionsParser
                     options = options with { FixedDeltaTime = cursor.PositiveSeconds(token) };
                     break;
                 case "--script-input":
-                    options = options with { ScriptedClicks = Game.ScriptedClick.ParseList(cursor.Value(token)) };
+                    options = options with { ScriptedGestures = Game.ScriptedGestures.ParseList(cursor.Value(token)) };
+                    break;
+                case "--update-files":
+                    options = options with { UpdateFiles = NonEmpty(token, cursor.Value(token)) };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = ScreenshotPath(cursor.Value(token)) };
+                    break;
+                case "--record-audio":
+                    options = options with { AudioRecordingPath = WavPath(cursor.Value(token)) };
                     break;
                 case not null when Folders.IsFolderOption(token):
                     folders.Add(token);
                     folders.Add(NonEmpty(token, cursor.Value(token)));
                     break;
                 case not null when token.StartsWith('-') && token.Length > 1:
-                    throw new UsageException($"unknown option '{token}'");
+                    throw new UsageException($"unknown option '{token}'", seeHelp: true);
                 default:
                     if (options.Folder is not null) throw new UsageException($"one game folder only, got '{options.Folder}' and '{token}'");
                     options = options with { Folder = token };
@@ -56,6 +66,13 @@ public static class RunOptionsParser
     {
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot writes PNG files; name one ending in .png, not '{path}'");
+        return path;
+    }
+
+    private static string WavPath(string path)
+    {
+        if (!path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--record-audio writes WAVE files; name one ending in .wav, not '{path}'");
         return path;
     }
 

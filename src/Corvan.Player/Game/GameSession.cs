@@ -1,6 +1,9 @@
 using System.Diagnostics;
+using Corvan.App;
+using Corvan.Lua;
 using Corvan.Player.Cli;
 using Corvan.Player.Commands;
+using Corvan.Player.Failures;
 using Nexo;
 
 namespace Corvan.Player.Game;
@@ -17,6 +20,9 @@ public sealed class GameSession
     /// <summary>Frame time of headless runs without --fixed-dt: there is no display to pace against.</summary>
     public const float HeadlessFrameSeconds = 1f / 60f;
 
+    /// <summary>The first frame drawn after "GameStart" returned: the login window's first frame in the demo.</summary>
+    public const string FirstWindowFrameMark = "first frame after GameStart";
+
     private readonly GameFolder _folder;
     private readonly RunOptions _options;
 
@@ -29,24 +35,46 @@ public sealed class GameSession
     /// <summary>Frames stepped by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>The one-line account of the errors the last <see cref="Run"/> logged; null after a clean run.</summary>
+    public string? ErrorSummary { get; private set; }
+
+    /// <summary>The error panel of the running session; null when the build turned it off.</summary>
+    public ErrorPanel? ErrorPanel { get; private set; }
+
     /// <summary>Raised after every stepped frame, for tools and tests that watch a run.</summary>
     public event Action<Engine>? FrameEnded;
 
     public void Run(TextWriter output)
     {
         using var backends = OpenBackends();
-        var engine = new Engine(ScriptedInput.Wrap(backends.Backends, _options.ScriptedClicks), EngineOptions());
+        StartupTimings.Mark(backends.GpuDevice is null ? "headless backends" : "window open");
+        var (recorded, capture) = AudioCapture.Wrap(backends.Backends, _options.AudioRecordingPath);
+        var engine = new Engine(ScriptedInput.Wrap(recorded, _options.ScriptedGestures), EngineOptions());
         void OnCancel(object? sender, ConsoleCancelEventArgs e)
         {
             e.Cancel = true;
             engine.RequestQuit();
         }
         Console.CancelKeyPress += OnCancel;
+        var locations = new ScriptLocations(_folder.Root);
+        var report = new ErrorReport(locations);
         HostBoot? host = null;
         try
         {
-            host = HostBoot.Start(_folder.Root);
-            LoadFirstScene(engine);
+            if (SessionBoot.NotABuild(_folder, _options) is { } refusal)
+            {
+                Corvan.App.Log.Error(refusal);
+            }
+            else
+            {
+                host = HostBoot.Start(_folder.Root, _options.UpdateFiles);
+                StartupTimings.Mark("host");
+                locations.LuaFolder = SessionBoot.LuaFolder();
+                if (!_options.Packaged) DevelopmentBundles.BuildMissing(_folder.Root, output);
+                LoadFirstScene(engine);
+                StartupTimings.Mark("entry scene");
+            }
+            if (SessionBoot.ErrorPanelWanted()) ErrorPanel = ErrorPanel.Add(engine, report);
             RunFrames(engine, backends);
         }
         finally
@@ -54,8 +82,12 @@ public sealed class GameSession
             Console.CancelKeyPress -= OnCancel;
             engine.Shutdown();
             host?.Dispose();
+            report.Dispose();
+            ErrorSummary = report.Summary();
         }
         if (_options.ScreenshotPath is { } path) SaveScreenshot(backends, path, output);
+        capture?.Save(output);
+        if (_options.Timings) TimingsReport.Write(output, StartupTimings.Snapshot(), LuaModule.Instance.ENV.BindingCost);
     }
 
     private PlayerBackends OpenBackends()
@@ -115,6 +147,8 @@ public sealed class GameSession
             last = now;
             engine.Step(_options.FixedDeltaTime ?? (_options.Headless ? HeadlessFrameSeconds : measured));
             FramesRun++;
+            if (FramesRun == 1) StartupTimings.Mark("first frame");
+            else if (StartupTimings.Reached(Corvan.App.Game.GameStartMark)) StartupTimings.Mark(FirstWindowFrameMark);
             FrameEnded?.Invoke(engine);
         }
     }

@@ -1,5 +1,6 @@
 using Corvan.App;
 using Corvan.Lua;
+using Corvan.Platform;
 using Corvan.Resource;
 using Nexo;
 using Nexo.Assets;
@@ -16,16 +17,24 @@ public sealed class HostBoot : IDisposable
     public const string AppConfigsName = "AppConfigs";
 
     private readonly GameServerLink? _server;
+    private readonly UpdateServerLink? _updates;
 
-    private HostBoot(GameServerLink? server) => _server = server;
+    private HostBoot(GameServerLink? server, UpdateServerLink? updates = null)
+    {
+        _server = server;
+        _updates = updates;
+    }
 
     /// <summary>"host:port" the scripts see as the global ServerAddress; null when the configuration was rejected.</summary>
     public string? ServerAddress => _server?.Address;
 
     /// <param name="gameRoot">The game folder or packaged build; its "BuildConfigs.ini" is read when present.</param>
     /// <remarks>Built-in resources follow the engine's mode: the "Resources" folder in the editor role, else the packaged archive.</remarks>
-    public static HostBoot Start(string gameRoot)
+    /// <param name="updateFiles">an update folder to serve to the scripts, or null</param>
+    public static HostBoot Start(string gameRoot, string? updateFiles = null)
     {
+        // The JVM of the platform services starts on a worker, off the road to the first frame.
+        JavaRuntime.StartInBackground(gameRoot);
         var builtin = ResourceModule.BuiltinResources;
         try
         {
@@ -40,8 +49,14 @@ public sealed class HostBoot : IDisposable
         }
         var server = GameServerLink.Open();
         LuaModule.Instance.ENV.Globals[GameServerLink.AddressGlobal] = server.Address;
-        return new HostBoot(server);
+        var updates = UpdateServerLink.Open(updateFiles);
+        LuaModule.Instance.ENV.Globals[UpdateServerLink.UrlGlobal] = updates.Url;
+        return new HostBoot(server, updates);
     }
 
-    public void Dispose() => _server?.Dispose();
+    public void Dispose()
+    {
+        _updates?.Dispose();
+        _server?.Dispose();
+    }
 }

@@ -5,26 +5,28 @@ using Nexo.Backends;
 namespace Corvan.Player.Game;
 
 /// <summary>
-/// The real input with scripted clicks laid over it, for capture and test runs: on a click's frames the
-/// pointer is at the click and the left button follows the script.
+/// The real input with scripted gestures laid over it, for capture and test runs: on a gesture's frames the
+/// pointer and left button (clicks, drags) or the finger (touches) follow the script.
 /// </summary>
-public sealed class ScriptedInput(IInputSource inner, IWindow window, IReadOnlyList<ScriptedClick> clicks) : IInputSource
+public sealed class ScriptedInput(IInputSource inner, IReadOnlyList<ScriptedGesture> gestures) : IInputSource
 {
     private int _frame;
 
-    public static EngineBackends Wrap(EngineBackends backends, IReadOnlyList<ScriptedClick> clicks) =>
-        clicks.Count == 0 ? backends : backends with { Input = new ScriptedInput(backends.Input, backends.Window, clicks) };
+    /// <summary>Wraps the input; the gestures are given in window pixels from the top-left, as in a screenshot.</summary>
+    public static EngineBackends Wrap(EngineBackends backends, IReadOnlyList<ScriptedGesture> gestures)
+    {
+        if (gestures.Count == 0) return backends;
+        // The engine's pointer counts from the bottom-left corner.
+        float height = backends.Window.Height;
+        Vector2 Flip(Vector2 point) => new(point.X, height - point.Y);
+        var flipped = gestures.Select(g => g with { From = Flip(g.From), To = Flip(g.To) }).ToArray();
+        return backends with { Input = new ScriptedInput(backends.Input, flipped) };
+    }
 
     public void Poll(InputState state)
     {
         inner.Poll(state);
         _frame++;
-        foreach (var click in clicks)
-        {
-            if (_frame != click.Frame && _frame != click.Frame + 1) continue;
-            // The engine's pointer counts from the bottom-left corner.
-            state.PointerPosition = new Vector2(click.X, window.Height - click.Y);
-            state.SetButton(0, _frame == click.Frame);
-        }
+        foreach (var gesture in gestures) gesture.ApplyTo(_frame, state);
     }
 }

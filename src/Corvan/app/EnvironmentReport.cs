@@ -24,8 +24,19 @@ internal static class EnvironmentReport
         App.Log.Info("Device Unique Identifier = {0}", CryptUtility.EnMD5(Environment.MachineName));
         App.Log.Info("Graphics Device Version = {0}", engine.Backends.Graphics.GetType().Name);
         App.Log.Info(Banner);
+        MissingFolderLines(folders);
     }
 
     private static void FolderLine(string label, string folder) =>
         App.Log.Info("{0} = {1} , WritePermission: {2}", label, folder, WriteTest.CanWrite(folder));
+
+    // The write test of a missing folder fails, which reads like a permission problem; it is not one.
+    // Said after the block, which stays as it is.
+    private static void MissingFolderLines(Folders folders)
+    {
+        foreach (string folder in new[] { folders.Writable, folders.Temporary })
+        {
+            if (!Directory.Exists(folder)) App.Log.Info("{0} does not exist yet; created on first write", folder);
+        }
+    }
 }

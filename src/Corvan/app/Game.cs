@@ -16,8 +16,12 @@ public sealed class Game : GameBase
     {
         yield return null;
         GetComponent<LuaBehaviour>()?.CallLuaFunction("GameStart");
+        StartupTimings.Mark(GameStartMark);
         ResourceModule.Collect();
     }
+
+    /// <summary>The mark reached when the Lua "GameStart" has returned.</summary>
+    public const string GameStartMark = "GameStart";
 
     /// <summary>Public for the platform layer; nothing in the host calls it.</summary>
     public void OnLowMemory()

@@ -30,7 +30,7 @@ public static class HostSetup
     /// </summary>
     public static void RegisterTypes()
     {
-        ComponentTypeRegistry.RegisterAssembly(typeof(Game).Assembly);
-        Fishing.TimeLineHelper.RegisterClipTypes();
+        HostComponentTypes.Register();
+        Fishing.FishingTypes.Register();
     }
 }

@@ -168,6 +168,8 @@ public class Log
     }
 
     /// <summary>The first frame outside this facility: the code that asked for the error.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "The method only names the caller in the line; where a trimmed build has no metadata for it the name is left empty.")]
     private static (string File, int Line, string Method) CallerPosition()
     {
         var trace = new StackTrace(2, true);
@@ -182,11 +184,12 @@ public class Log
 
     /// <summary>
     /// Warnings and plain lines keep their stack trace; errors carry their position in the text
-    /// already. Every entry ends in exactly one blank line, whatever newlines the text brought.
+    /// already. A caught exception keeps its C# stack here, the one place it is written (the console
+    /// leaves it out). Every entry ends in exactly one blank line, whatever newlines the text brought.
     /// </summary>
     internal static string FileEntry(LogMessage message)
     {
-        bool withTrace = message.Kind is not (LogKind.Error or LogKind.Exception) && message.StackTrace.Length > 0;
+        bool withTrace = message.Kind is not LogKind.Error && message.StackTrace.Length > 0;
         string body = message.Text;
         if (withTrace) body += (body.EndsWith('\n') ? "" : "\n") + message.StackTrace;
         return body.TrimEnd('\r', '\n') + "\n\n";

@@ -2,12 +2,16 @@ using System.Collections;
 using System.Net.NetworkInformation;
 using System.Numerics;
 using Corvan.App;
+using Corvan.Http;
+using Corvan.Audio;
 using Corvan.Fishing;
 using Corvan.Net;
+using Corvan.Platform;
 using Corvan.Resource;
 using Corvan.UI;
 using Nexo;
 using Nexo.Assets;
+using Nexo.Audio;
 using Nexo.Cameras;
 using Nexo.Curves;
 using Nexo.Lua.Binding;
@@ -26,6 +30,7 @@ namespace Corvan.Lua;
 /// whitelist, and the Lua API stubs are written from the same lists, so both describe one surface.
 /// Entries whose add-on we do not have stay listed with no type, so the gap is visible.
 /// </summary>
+[LuaExportList]
 public static class LuaExportList
 {
     public static IReadOnlyList<ExportEntry> tweenLuaCallHostList { get; } =
@@ -36,6 +41,7 @@ public static class LuaExportList
         new("tween", typeof(Tween)),
         new("sequence", typeof(Sequence)),
         new("tween runner", typeof(TweenRunner)),
+        new("tween animation component (ours)", typeof(TweenAnimation)),
     ];
 
     /// <summary>The timeline surface: Nexo's timeline, director and camera-cut track; track kinds we do not have stay absent.</summary>
@@ -87,7 +93,7 @@ public static class LuaExportList
         new("host base component", typeof(BaseBehaviour)),
         new("log", typeof(Log)),
         new("host tool", typeof(HostTool)),
-        new("async flow", null),
+        new("async flow", typeof(AsyncFlow)),
         new("routine state", typeof(RoutineState)),
         new("Lua window controller", typeof(LuaUIController)),
         new("Lua component", typeof(LuaBehaviour)),
@@ -111,23 +117,26 @@ public static class LuaExportList
         new("TCP connection", typeof(TcpConnection)),
         new("network facade", typeof(NetworkManager)),
         new("package", typeof(IPackage)),
-        new("HTTP client manager", null),
-        new("HTTP request", null),
-        new("HTTP response", null),
-        new("HTTP request states", null),
-        new("HTTP methods", null),
-        new("HTTP JSON codec", null),
+        new("HTTP client manager", typeof(HTTPManager)),
+        new("HTTP request", typeof(HTTPRequest)),
+        new("HTTP response", typeof(HTTPResponse)),
+        new("HTTP request states", typeof(HTTPRequestStates)),
+        new("HTTP methods", typeof(HTTPMethods)),
+        new("HTTP JSON codec", typeof(HTTPJson)),
         new("script helpers", typeof(LuaHelper)),
-        new("joystick", null),
+        new("joystick", typeof(JoyStick)),
         new("rod template", typeof(RodTemplate)),
         new("rod mesh", typeof(RodMesh)),
         new("debug drawing", null),
-        new("slider widget", null),
+        new("slider widget", typeof(UISlider)),
         new("projectile math", typeof(ProjectileMath)),
         new("3-D geometry helper", null),
         new("custom curve", typeof(CustomCurve)),
         new("keyframed curve (ours)", typeof(KeyframeCurve)),
-        new("zip utility", null),
+        new("zip utility", typeof(ZipUtility)),
+        new("unzip callback (our addition)", typeof(UnzipCallback)),
+        new("zip callback (our addition)", typeof(ZipCallback)),
+        new("hot update status (our addition)", typeof(HotUpdateStatus)),
         new("Lua memory leak checker", null),
         new("camera rig (nine types)", typeof(VirtualCamera)),
         new("camera rig brain (ours)", typeof(CameraBrain)),
@@ -148,21 +157,40 @@ public static class LuaExportList
         new("rain overlay (ours)", typeof(RainOverlay)),
         new("fish proxy", typeof(FishProxy)),
         new("dynamic water", null),
-        new("list views (seven types)", null),
-        new("card slide controller", null),
-        new("model view", null),
-        new("show and hide tween definition", null),
-        new("drag handle", null),
+        new("list views (seven types)", typeof(IUListItemView)),
+        new("list views: base", typeof(IUListView)),
+        new("list views: single line", typeof(USimpleListView)),
+        new("list views: grid", typeof(UGridListView)),
+        new("list views: paged grid", typeof(UGridListPageView)),
+        new("list views: variable size", typeof(UVaribleSizeListView)),
+        new("list views: looping grid", typeof(UGridListLoopView)),
+        new("card slide controller", typeof(CardSlideController)),
+        new("model view", typeof(UIModelView)),
+        new("show and hide tween definition", typeof(UIShowHideTweenDefine)),
+        new("show and hide window type", typeof(UIType)),
+        new("image frame animation (ours)", typeof(UIImageFrameAnimation)),
+        new("drag handle", typeof(UIDragHandle)),
         new("rain camera controller", null),
         new("image blur", null),
-        new("platform bridge", null),
-        new("platform message", null),
-        new("tab control", null),
-        new("audio manager", null),
-        new("music transition", null),
-        new("sound effect", null),
-        new("background music", null),
-        new("pointer event bridge", null),
+        new("platform bridge", typeof(PlatformBridge)),
+        new("platform message", typeof(PlatformMessage)),
+        new("game SDK helper", typeof(GlintPlaySDKHelper)),
+        new("game SDK facade", typeof(GlintPlaySDK)),
+        new("game SDK config builder", typeof(GlintPlayConfig.Builder)),
+        new("game SDK user", typeof(GPUser)),
+        new("game SDK login type", typeof(GPLoginType)),
+        new("game SDK result", typeof(GPSDKBaseResult)),
+        new("game SDK anti-addiction result", typeof(GPAntiAddictionGlobalResult)),
+        new("game SDK rewarded-video request", typeof(GPRewardVideoAdDTO)),
+        new("tab control", typeof(TabCtrl)),
+        new("audio manager", typeof(AudioManager)),
+        new("music transition", typeof(MusicTransition)),
+        new("sound effect", typeof(SoundEffect)),
+        new("background music", typeof(BackgroundMusic)),
+        new("audio clip (ours)", typeof(AudioClip)),
+        new("mixer group (ours)", typeof(MixerGroup)),
+        new("audio format (ours)", typeof(AudioFormat)),
+        new("pointer event bridge", typeof(PointerEventBridge)),
         new("UI ray caster", null),
     ];
 
@@ -209,7 +237,7 @@ public static class LuaExportList
         new("character controller", null),
         new("key-value store", typeof(KeyValueStore)),
         new("input", typeof(Input)),
-        new("touch phase", null),
+        new("touch phase", typeof(TouchPhase)),
         new("renderer", typeof(Renderer)),
         new("camera", typeof(Camera)),
         new("screen", null),
@@ -244,7 +272,7 @@ public static class LuaExportList
         new("math functions", typeof(MathF)),
         new("static batching", null),
         new("light-map settings", null),
-        new("audio source", null),
+        new("audio source", typeof(Voice)),
         new("line renderer", typeof(LineRenderer)),
         new("text mesh", typeof(TextRenderer)),
         new("asset bundle", typeof(AssetBundle)),
@@ -273,6 +301,38 @@ public static class LuaExportList
         new("callback with a scene object", typeof(Action<SceneObject>)),
     ];
 
+    /// <summary>
+    /// Our additions beside the lists above: host types scripts need that no list entry names. Each is
+    /// documented in docs/lua.md as an addition; none changes a listed member.
+    /// </summary>
+    public static IReadOnlyList<ExportEntry> HostAdditionsList { get; } =
+    [
+        new("settings module", typeof(SettingModule)),
+        new("settings table", typeof(TabFile)),
+        new("settings table row", typeof(TabRow)),
+        new("settings table column", typeof(TabColumn)),
+        new("game configuration", typeof(GameConfigSettings)),
+        new("game configuration record", typeof(GameConfigSetting)),
+        new("scene configuration", typeof(SceneConfigSettings)),
+        new("scene configuration record", typeof(SceneConfigSetting)),
+        new("settings manager", typeof(SettingsManager)),
+        new("language table", typeof(I18NModule)),
+        new("translation record", typeof(I18N)),
+        new("translation helpers", typeof(I18NExtensions)),
+        new("template text localizer", typeof(TextLocalizer)),
+    ];
+
+    /// <summary>Callback shapes of our additions and of listed types whose own shapes no list names.</summary>
+    public static IReadOnlyList<Type> HostAdditionsCallbacks { get; } =
+    [
+        typeof(AsyncThenDelegateEasy),
+        typeof(AsyncThenDelegate),
+        typeof(AsyncThreadDelegate),
+        typeof(AsyncThreadDelegateFull),
+        typeof(AsyncWaitNextDelegate),
+        typeof(Func<bool>),
+    ];
+
     /// <summary>Delegate shapes scripts may implement as Lua functions.</summary>
     public static IReadOnlyList<Type> HostCallLuaList { get; } =
     [
@@ -283,6 +343,7 @@ public static class LuaExportList
         typeof(ShaderLoaderDelegate),
         typeof(SpriteAtlasLoaderDelegate),
         typeof(AudioLoaderDelegate),
+        typeof(Action<AudioClip?>),
         typeof(Action<bool, Texture?>),
         typeof(Action<bool, Sprite?>),
         typeof(Action<bool, SceneObject?>),
@@ -311,7 +372,18 @@ public static class LuaExportList
         typeof(Action<object?, string?>),
         typeof(Action<float, bool>),
         typeof(Action<Vector2>),
+        typeof(Action<Vector2, bool>),
         typeof(Action<long, long>),
+        typeof(LuaHandler),
+        typeof(AdLoadStatus),
+        typeof(AdVideoStatus),
+        typeof(AdVideoVerify),
+        typeof(LoginSuccess),
+        typeof(RealNameFailed),
+        typeof(RealNameSuccess),
+        typeof(AntiAddictionResult),
+        typeof(OnRequestFinishedDelegate),
+        typeof(OnDownloadProgressDelegate),
         typeof(Action<TimelineDirector>),
         typeof(Action<LinePlayableBehaviour>),
         typeof(Func<ClipPlayback, bool>),
@@ -338,6 +410,8 @@ public static class LuaExportList
         ["Corvan.App.Log", "LogToFile", "System.String", "System.Boolean"],
         ["Corvan.App.Log", "WritableFolder"],
         ["Corvan.UI.UIModule", "ResetInstance"],
+        ["Nexo.KeyValueStore", ".ctor", "System.String"],
+        ["Corvan.Audio.AudioManager", "OnApplicationExit"],
     ];
 
     public static IEnumerable<Type> ExportedTypes =>
@@ -345,10 +419,12 @@ public static class LuaExportList
 
     /// <summary>Every entry of the type lists, in list order.</summary>
     public static IEnumerable<ExportEntry> AllEntries =>
-        tweenLuaCallHostList.Concat(timelineLuaCallHostList).Concat(LuaCallHostByReflection).Concat(LuaCallHostList).Concat(LuaCallEngineList);
+        tweenLuaCallHostList.Concat(timelineLuaCallHostList).Concat(LuaCallHostByReflection).Concat(LuaCallHostList).Concat(LuaCallEngineList)
+            .Concat(HostAdditionsList);
 
     public static IEnumerable<Type> CallbackTypes =>
-        HostCallLuaList.Concat(HostCallLuaByReflection).Concat(LuaCallEngineList.Select(e => e.Equivalent).OfType<Type>().Where(typeof(Delegate).IsAssignableFrom)).Distinct();
+        HostCallLuaList.Concat(HostCallLuaByReflection).Concat(HostAdditionsCallbacks)
+            .Concat(LuaCallEngineList.Select(e => e.Equivalent).OfType<Type>().Where(typeof(Delegate).IsAssignableFrom)).Distinct();
 
     /// <summary>A new empty list for windows' own host types; none are exported by default.</summary>
     public static List<Type> LuaCallHostUI => [];
@@ -356,6 +432,7 @@ public static class LuaExportList
     public static List<Type>? GetLuaCallHostList() => null;
 
     /// <summary>The exported types of <typeparamref name="T"/>'s assembly whose namespace's first part is <paramref name="nameSpace"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Scans an assembly at run time; a trimmed player keeps only what the export lists name.")]
     public static List<Type> AddNameSpaceClass<T>(string nameSpace) =>
         typeof(T).Assembly.GetExportedTypes()
             .Where(t => !string.IsNullOrEmpty(t.Namespace) && t.Namespace.Split('.')[0] == nameSpace)

@@ -5,6 +5,8 @@ using Corvan.Resource;
 using Nexo.Lua;
 using Nexo.Lua.Binding;
 using Nexo.Lua.Modules;
+using Nexo.Lua.Modules.Socket;
+using Nexo.Lua.Sandbox;
 
 namespace Corvan.Lua;
 
@@ -22,8 +24,13 @@ public sealed partial class LuaModule : IModuleInitable
     private LuaModule(BindingWhitelist whitelist)
     {
         _luaEnv = new LuaEnvironment(whitelist);
-        BuiltinModules.Register(_luaEnv);
+        BuiltinModules.Register(_luaEnv, new SocketQuota(ScriptSocketLimit()));
+        GameSandbox.Apply(_luaEnv, GameFolders.For(Nexo.Engine.Current?.Folders));
+        StartupTimings.Mark("Lua environment");
     }
+
+    /// <summary>"AppConfigs" key of section "Corvan": how many sockets the scripts may hold open at once.</summary>
+    public const string ScriptSocketLimitKey = "ScriptSocketLimit";
 
     /// <summary>The host types scripts may reach; read once, when the singleton is created.</summary>
     public static Func<BindingWhitelist> WhitelistProvider { get; set; } = LuaExportList.CreateWhitelist;
@@ -49,6 +56,7 @@ public sealed partial class LuaModule : IModuleInitable
         _luaEnv.RegisterFunction("require2", LuaImport);
         yield return null;
         CallScript("Init");
+        StartupTimings.Mark("Init script");
         IsInited = true;
     }
 
@@ -78,7 +86,8 @@ public sealed partial class LuaModule : IModuleInitable
         return IsDevelopMode ? File.Exists(path) : ResourceModule.IsInAppFileExists(path);
     }
 
-    public object? CallScript(string relative) => ExecuteScript(LoadScript(relative), relative);
+    /// <summary>Loads, decrypts and runs the script; a key that cannot decrypt it is named with the file (<see cref="ScriptKeyException"/>).</summary>
+    public object? CallScript(string relative) => Run(ScriptDecryption.Decrypt(LoadScript(relative), GetScriptPath(relative), !IsDevelopMode), relative);
 
     /// <summary>
     /// Decrypts, then runs the bytes as UTF-8 Lua text. Nothing returned gives null, one value the
@@ -86,7 +95,7 @@ public sealed partial class LuaModule : IModuleInitable
     /// </summary>
     public bool ExecuteScript(byte[] bytes, out object? result, string chunkName)
     {
-        result = Shape(_luaEnv.DoBytes(CryptUtility.DecryptLuaScripts(bytes), chunkName));
+        result = Run(CryptUtility.DecryptLuaScripts(bytes), chunkName);
         return true;
     }
 
@@ -159,6 +168,25 @@ public sealed partial class LuaModule : IModuleInitable
         foreach (object? value in values) table[(index++).ToString(System.Globalization.CultureInfo.InvariantCulture)] = value;
         return table;
     }
+
+    /// <summary>The configured socket limit; the default when unset, not a positive whole number, or the configuration was rejected.</summary>
+    private static int ScriptSocketLimit()
+    {
+        string? text;
+        try
+        {
+            text = AppEngine.GetConfig("Corvan", ScriptSocketLimitKey, false);
+        }
+        catch (IniFormatException)
+        {
+            return SocketQuota.DefaultLimit;
+        }
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int limit) && limit > 0
+            ? limit
+            : SocketQuota.DefaultLimit;
+    }
+
+    private object? Run(byte[] plain, string chunkName) => Shape(_luaEnv.DoBytes(plain, chunkName));
 
     private static object? Shape(object?[] results) => results.Length switch
     {

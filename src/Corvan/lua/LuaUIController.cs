@@ -30,6 +30,7 @@ public class LuaUIController : UIController
         LastOnOpenArgs = args;
         CheckInitScript(false);
         var table = _luaTable!;
+        TextLocalizer.Localize(SceneObject);
         CallIfPresent(table, "OnOpenBase");
         using var onOpen = LuaFieldLookup.GetFunction(table, "OnOpen");
         if (onOpen is null)

@@ -65,6 +65,9 @@ public sealed class ByteArray : IByteArray
         }
     }
 
+    /// <summary>The stored bytes in place, for the one thread that owns the queue; valid until the next change.</summary>
+    internal ReadOnlySpan<byte> Stored => _buffer.AsSpan(_head, _length);
+
     /// <summary>Copies the first <c>destination.Length</c> bytes without removing them.</summary>
     public void Peek(Span<byte> destination)
     {

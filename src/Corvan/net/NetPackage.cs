@@ -17,4 +17,13 @@ public readonly struct NetPackage
         mCode = code;
         mBytes = bytes is null ? null : (byte[])bytes.Clone();
     }
+
+    /// <summary>A message whose bytes are copied out of a lent span: the queue's one copy.</summary>
+    internal NetPackage(short code, ReadOnlySpan<byte> bytes)
+    {
+        mCode = code;
+        // An array of its own even when empty, like every other body the facade hands out.
+        mBytes = new byte[bytes.Length];
+        bytes.CopyTo(mBytes);
+    }
 }

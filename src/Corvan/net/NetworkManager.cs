@@ -22,7 +22,7 @@ public sealed class NetworkManager
     public NetworkManager()
     {
         tcp = new TcpConnection(new LengthTypePackage());
-        tcp.OnReceive += Received;
+        tcp.MessageReceived += Received;
         tcp.OnConnecting += OnConnecting;
         tcp.OnConnected += Connected;
         tcp.OnDisconnected += Disconnected;
@@ -105,7 +105,7 @@ public sealed class NetworkManager
         lock (RecvLockObject) receivedQueue.Enqueue(entry);
     }
 
-    private void Received(short code, byte[] body) => Enqueue(new NetPackage(code, body));
+    private void Received(short code, ReadOnlySpan<byte> body) => Enqueue(new NetPackage(code, body));
 
     private void Connected() => Enqueue(new NetPackage(NetPackage.ConnectedCode));
 

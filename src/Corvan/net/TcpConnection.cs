@@ -19,6 +19,7 @@ public class TcpConnection : TcpSocket, IConnection
     private readonly Dictionary<string, IPlugin> plugins = [];
     private readonly Action<byte[]> _sendFramed;
     private readonly Action<short, byte[]> _raiseReceive;
+    private readonly MessageSpanHandler _raiseSpan;
     private volatile bool _streamBroken;
 
     public TcpConnection(IPackage package) : base(RingSize)
@@ -26,12 +27,17 @@ public class TcpConnection : TcpSocket, IConnection
         this.package = package;
         _sendFramed = SendFramed;
         _raiseReceive = RaiseReceive;
+        _raiseSpan = RaiseReceive;
     }
 
     /// <summary>Raised with each framed message, header included, just before it is sent.</summary>
     public event Action<byte[]>? OnSend;
 
+    /// <summary>Raised with each message's own array; the array is made only while someone subscribes.</summary>
     public event Action<short, byte[]>? OnReceive;
+
+    /// <summary>Each message lent as a span, on the receive worker thread, before <see cref="OnReceive"/>.</summary>
+    internal event MessageSpanHandler? MessageReceived;
 
     /// <summary>Reading calls <see cref="GetPlugin"/>; assigning adds the value under its own name.</summary>
     public IPlugin this[string name]
@@ -40,8 +46,17 @@ public class TcpConnection : TcpSocket, IConnection
         set => AddPlugin(value);
     }
 
+    /// <summary>
+    /// Frames and sends one message. With the length-type framing and no <see cref="OnSend"/> subscriber the
+    /// frame is written straight into the send ring; otherwise it is framed by the package first.
+    /// </summary>
     public void Send(short code, byte[] bytes)
     {
+        if (package is LengthTypePackage && OnSend is null)
+        {
+            SendFrame(code, bytes);
+            return;
+        }
         Span<byte> codeBytes = stackalloc byte[2];
         BinaryPrimitives.WriteInt16BigEndian(codeBytes, code);
         send.Write(codeBytes);
@@ -66,10 +81,14 @@ public class TcpConnection : TcpSocket, IConnection
     internal void ReceiveChunk(ReadOnlySpan<byte> chunk)
     {
         if (_streamBroken) return;
-        receive.Write(chunk);
         try
         {
-            package.Unpack(receive, _raiseReceive);
+            if (package is LengthTypePackage framing) FrameCutter.Cut(receive, chunk, framing.MaxMessageSize, _raiseSpan);
+            else
+            {
+                receive.Write(chunk);
+                package.Unpack(receive, _raiseReceive);
+            }
         }
         catch (PackageFormatException e)
         {
@@ -94,5 +113,15 @@ public class TcpConnection : TcpSocket, IConnection
         Send(framed);
     }
 
-    private void RaiseReceive(short code, byte[] body) => OnReceive?.Invoke(code, body);
+    private void RaiseReceive(short code, byte[] body)
+    {
+        MessageReceived?.Invoke(code, body);
+        OnReceive?.Invoke(code, body);
+    }
+
+    private void RaiseReceive(short code, ReadOnlySpan<byte> body)
+    {
+        MessageReceived?.Invoke(code, body);
+        if (OnReceive is { } receive) receive(code, body.ToArray());
+    }
 }

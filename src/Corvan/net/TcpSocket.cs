@@ -87,14 +87,26 @@ public class TcpSocket : ITcpSocket, IDisposable
     public void Send(byte[] bytes) => Send(new ArraySegment<byte>(bytes));
 
     /// <summary>Sends exactly the segment's bytes; fails with "Can not write so many data to array" when the send ring lacks room.</summary>
-    public void Send(ArraySegment<byte> bytes)
+    public void Send(ArraySegment<byte> bytes) => SendParts(default, bytes.AsSpan());
+
+    /// <summary>Sends a length-type frame (header, then body) written straight into the send ring, whole or not at all.</summary>
+    protected void SendFrame(short code, ReadOnlySpan<byte> body)
+    {
+        Span<byte> header = stackalloc byte[LengthTypePackage.HeaderSize];
+        LengthTypePackage.WriteHeader(header, code, body.Length);
+        SendParts(header, body);
+    }
+
+    private void SendParts(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second)
     {
         SocketAsyncEventArgs? startPump = null;
         lock (locker)
         {
             if (IsConnected)
             {
-                _sendRing.Write(bytes.AsSpan());
+                if (_sendRing.HowManyCanWrite < first.Length + second.Length) throw new InvalidOperationException("Can not write so many data to array");
+                _sendRing.Write(first);
+                _sendRing.Write(second);
                 if (!_sending)
                 {
                     _sending = true;

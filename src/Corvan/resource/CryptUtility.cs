@@ -34,6 +34,9 @@ public static class CryptUtility
         set => _netMsgPassWord = value;
     }
 
+    /// <summary>True when the script cipher has a key: set here, or from the build configuration.</summary>
+    public static bool HasScriptKey => _abPassWord is not null || BuildConfigs.ScriptKey is not null;
+
     public static byte[] AESEncrypt(string text, string password) => AESEncrypt(Encoding.ASCII.GetBytes(text), password);
 
     /// <summary>A key whose ASCII length is not 16, 24 or 32 raises the cipher's error.</summary>

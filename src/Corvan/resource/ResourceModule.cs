@@ -11,7 +11,8 @@ public partial class ResourceModule
     /// <summary>Read once, on the first use of the paths.</summary>
     public static Func<ResourceLocations> LocationsProvider { get; set; } = DefaultLocations.ForThisProcess;
 
-    public static ResourcePaths Paths => _paths ??= new ResourcePaths(LocationsProvider());
+    /// <summary>The host's own paths check every update file against the signed update manifest.</summary>
+    public static ResourcePaths Paths => _paths ??= WithUpdateGate(new ResourcePaths(LocationsProvider()));
 
     public static ResourceQuality Quality
     {
@@ -43,6 +44,12 @@ public partial class ResourceModule
 
     /// <summary>Replaces the paths, e.g. when the host learns its folders; later lookups use the new ones.</summary>
     public static void UsePaths(ResourcePaths paths) => _paths = paths;
+
+    private static ResourcePaths WithUpdateGate(ResourcePaths paths)
+    {
+        paths.UpdateGate = UpdateFileGate.FromSettings(paths.WritableFolder);
+        return paths;
+    }
 
     public static string GetAssetBundlePath(string path, params object?[] formats) => Paths.GetAssetBundlePath(path, formats);
 

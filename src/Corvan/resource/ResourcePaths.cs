@@ -124,12 +124,17 @@ public sealed class ResourcePaths
         return true;
     }
 
-    public bool IsDocumentFileExist(string path) => File.Exists(InWritable(path));
+    /// <summary>Checks update files before any lookup takes them; null takes every file (tests of the lookup alone).</summary>
+    public UpdateFileGate? UpdateGate { get; set; }
 
+    public bool IsDocumentFileExist(string path) => File.Exists(InWritable(path)) && (UpdateGate?.Admits(path) ?? true);
+
+    /// <summary>The update file; when its bytes no longer pass the gate (changed since the lookup), the packaged file.</summary>
     public byte[] LoadSyncFromDocument(string path)
     {
         if (!IsDocumentFileExist(path)) throw new FileNotFoundException("Not exist PersistentData path: " + path, InWritable(path));
-        return ReadAllBytes(InWritable(path));
+        byte[] bytes = ReadAllBytes(InWritable(path));
+        return UpdateGate is null || UpdateGate.AdmitsBytes(path, bytes) ? bytes : LoadSyncFromInApp(path);
     }
 
     public bool IsInAppFileExists(string path) =>

@@ -16,7 +16,7 @@ public sealed class CanvasUIBridge : IUIBridge
 
     public UIController CreateUIController(SceneObject uiObj, string uiTemplateName)
     {
-        var type = HostTypes.FindByName("QUI" + uiTemplateName);
+        var type = ComponentTypeRegistry.Resolve("QUI" + uiTemplateName);
         var controller = type is not null && typeof(UIController).IsAssignableFrom(type) ? uiObj.AddComponent(type) as UIController : null;
         Log.Assert(controller is not null, "No window controller type QUI{0}", uiTemplateName);
         return controller!;

@@ -6,4 +6,7 @@ namespace Corvan.UI;
 public sealed class UILoadRequest
 {
     public SceneObject? Asset { get; set; }
+
+    /// <summary>The resource path of the template the bridge asked for ("ui/Login.prefab"); null when it asked for none.</summary>
+    public string? TemplatePath { get; set; }
 }

@@ -11,6 +11,9 @@ public partial class UIModule
 {
     public const string UIRootName = "UIRoot";
 
+    /// <summary>The one line that sums up the loader's lines when a window's template is missing.</summary>
+    private const string MissingTemplateMessage = "window '{0}' did not load: no template at {1} (the loader lines above say where it looked)";
+
     public UILoadState LoadWindow(string windowTemplateName, bool openWhenFinish, params object?[]? args)
     {
         if (UIWindows.TryGetValue(windowTemplateName, out var existing))
@@ -79,6 +82,7 @@ public partial class UIModule
         try
         {
             if (request.Asset is { } asset) setUp(state, asset);
+            else if (request.TemplatePath is { } path) Log.Error(MissingTemplateMessage, state.TemplateName, path);
         }
         catch (Exception e)
         {

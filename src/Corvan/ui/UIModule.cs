@@ -150,14 +150,13 @@ public partial class UIModule
     private static IUIBridge? CreateBridge(string? typeName)
     {
         if (string.IsNullOrEmpty(typeName)) return null;
-        var type = HostTypes.Find(typeName);
-        if (type is null || !typeof(IUIBridge).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+        var bridge = UIBridgeTypes.Create(typeName);
+        if (bridge is null)
         {
             Log.Error("Cannot find UIBridge Type: {0}", typeName);
             return null;
         }
-        var bridge = (IUIBridge)Activator.CreateInstance(type)!;
-        Log.Debug("Use UI Bridge: {0}", type);
+        Log.Debug("Use UI Bridge: {0}", bridge.GetType());
         return bridge;
     }
 

@@ -29,7 +29,8 @@ public static class WindowTemplateLoad
     /// </summary>
     public static IEnumerator Load(string pathFormat, UILoadState loadState, UILoadRequest request)
     {
-        var loader = StaticAssetLoader.Load(string.Format(pathFormat, loadState.TemplateName), null, LoaderMode.Async);
+        request.TemplatePath = string.Format(pathFormat, loadState.TemplateName);
+        var loader = StaticAssetLoader.Load(request.TemplatePath, null, LoaderMode.Async);
         loadState.UIResourceLoader = loader;
         while (!loader.IsCompleted) yield return null;
         request.Asset = loader.TheAsset;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using static Nexo.Lua.Native.LuaNative;
 
 namespace Nexo.Lua.Binding;
@@ -32,20 +33,45 @@ internal sealed class BindingRuntime
     };
     private readonly int _opaqueMetatable;
     private readonly int _listMetatable;
+    private readonly int _continuationMetatable;
+    private readonly int _resolveRef;
+    private readonly TypeBinder _binder;
+    private readonly Dictionary<string, Type> _typeByName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _namespaces = new(StringComparer.Ordinal);
+    private readonly Type[] _exportedInterfaces;
+    private long _buildTicks;
+    private int _tablesBuilt;
 
+    // Types are bound on first use: the type table when a script first names it under CS, the instance
+    // metatable when the first object of it is handed to Lua. Start-up only builds CS itself.
     public BindingRuntime(LuaEnvironment env, BindingWhitelist whitelist)
     {
+        long started = Stopwatch.GetTimestamp();
         _env = env;
         Whitelist = whitelist;
-        var planner = new MarshalPlanner(whitelist);
-        Delegates = new DelegateCache(env, new DelegateFactory(whitelist, planner));
+        Delegates = new DelegateCache(env, new DelegateFactory(whitelist));
+        _binder = new TypeBinder(env, this, whitelist);
+        foreach (var type in whitelist.Types)
+        {
+            string path = ScriptName(type);
+            _typeByName.TryAdd(path, type);
+            for (int dot = path.IndexOf('.'); dot > 0; dot = path.IndexOf('.', dot + 1)) _namespaces.Add(path[..dot]);
+        }
+        _exportedInterfaces = whitelist.Types.Where(t => t.IsInterface).ToArray();
         IntPtr L = env.State;
         int top = lua_gettop(L);
         _opaqueMetatable = MakeOpaqueMetatable(L);
         _listMetatable = MakeListMetatable(L);
-        if (whitelist.Types.Count > 0) BuildTypes(L, whitelist, planner);
+        _continuationMetatable = MakeContinuationMetatable(L);
+        env.PushHostFunction(L, "CS", Resolve, 1);
+        _resolveRef = luaL_ref(L, RegistryIndex);
+        if (whitelist.Types.Count > 0) SetGlobalCS(L);
         lua_settop(L, top);
+        _buildTicks = Stopwatch.GetTimestamp() - started;
     }
+
+    /// <summary>What building the binding has cost so far: the set-up plus every type bound on first use.</summary>
+    public BindingCost Cost => new(_tablesBuilt, Stopwatch.GetElapsedTime(0, _buildTicks));
 
     public BindingWhitelist Whitelist { get; }
 
@@ -79,7 +105,9 @@ internal sealed class BindingRuntime
     {
         if (_metatableOf.TryGetValue(runtimeType, out int reference)) return reference;
         reference = ExportedMetatable(runtimeType);
-        if (reference == 0) reference = typeof(IList).IsAssignableFrom(runtimeType) ? _listMetatable : _opaqueMetatable;
+        if (reference == 0)
+            reference = runtimeType == typeof(Action) ? _continuationMetatable
+                : typeof(IList).IsAssignableFrom(runtimeType) ? _listMetatable : _opaqueMetatable;
         _metatableOf[runtimeType] = reference;
         return reference;
     }
@@ -88,71 +116,99 @@ internal sealed class BindingRuntime
     {
         for (var type = runtimeType; type is not null; type = type.BaseType)
         {
-            if (_exported.TryGetValue(type, out int reference)) return reference;
+            if (InstanceMetatable(type) is var reference and not 0) return reference;
         }
-        foreach (var face in runtimeType.GetInterfaces())
+        foreach (var face in _exportedInterfaces)
         {
-            if (_exported.TryGetValue(face, out int reference)) return reference;
+            if (face.IsAssignableFrom(runtimeType) && InstanceMetatable(face) is var reference and not 0) return reference;
         }
         return 0;
     }
 
-    private void BuildTypes(IntPtr L, BindingWhitelist whitelist, MarshalPlanner planner)
+    /// <summary>The instance metatable of an exported type, built the first time; 0 for anything else.</summary>
+    private int InstanceMetatable(Type type)
     {
-        var glue = new GlueCompiler(planner);
-        var binder = new TypeBinder(_env, this, planner, glue);
-        var containers = new Dictionary<string, int>();
-        _env.CallBootstrapOnStack(L, "namespace", PushName(L, ""));
-        containers[""] = LuaValues.NewReference(L, -1);
+        if (_exported.TryGetValue(type, out int reference)) return reference;
+        if (!_typeByName.TryGetValue(ScriptName(type), out var listed) || listed != type) return 0;
+        long started = Stopwatch.GetTimestamp();
+        var glue = Describe(type);
+        reference = glue is { HasInstances: true } ? _binder.BindInstance(_env.State, glue) : 0;
+        _exported[type] = reference;
+        Count(started);
+        return reference;
+    }
+
+    private TypeGlue? Describe(Type type)
+    {
+        var glue = Whitelist.Glue.Describe(type);
+        if (glue is null) EngineLog.Warning($"Lua binding has no glue for '{ScriptName(type)}'; was it generated from the export lists?");
+        return glue;
+    }
+
+    private void SetGlobalCS(IntPtr L)
+    {
         PushString(L, "CS");
-        lua_rotate(L, -2, 1);
+        PushNamespace(L, "");
         lua_rawgeti(L, RegistryIndex, GlobalsSlot);
         lua_rotate(L, -3, 1);
         lua_rawset(L, -3);
         Pop(L, 1);
-
-        foreach (var type in whitelist.Types.OrderBy(ScriptName, StringComparer.Ordinal))
-        {
-            var members = new TypeMembers(type, whitelist, planner, glue);
-            int metatable = binder.BindInstance(L, type, members);
-            if (metatable != 0) _exported[type] = metatable;
-            string path = ScriptName(type);
-            int parent = Container(L, containers, path[..Math.Max(0, path.LastIndexOf('.'))]);
-            lua_rawgeti(L, RegistryIndex, parent);
-            PushString(L, path[(path.LastIndexOf('.') + 1)..]);
-            containers[path] = binder.PushTypeTable(L, type, members);
-            lua_rawset(L, -3);
-            Pop(L, 1);
-        }
     }
 
-    // The table holding the children of a dotted path: a namespace table or an exported type's statics.
-    private int Container(IntPtr L, Dictionary<string, int> containers, string path)
-    {
-        if (containers.TryGetValue(path, out int reference)) return reference;
-        int dot = path.LastIndexOf('.');
-        int parent = Container(L, containers, dot < 0 ? "" : path[..dot]);
-        lua_rawgeti(L, RegistryIndex, parent);
-        PushString(L, path[(dot + 1)..]);
-        _env.CallBootstrapOnStack(L, "namespace", PushName(L, path));
-        lua_pushvalue(L, -1);
-        reference = luaL_ref(L, RegistryIndex);
-        lua_rawset(L, -3);
-        Pop(L, 1);
-        containers[path] = reference;
-        return reference;
-    }
-
-    private static int PushName(IntPtr L, string path)
+    private void PushNamespace(IntPtr L, string path)
     {
         PushString(L, path);
+        lua_rawgeti(L, RegistryIndex, _resolveRef);
+        _env.CallBootstrapOnStack(L, "namespace", 2);
+    }
+
+    // resolve(path, key): the child of a namespace or exported type: a nested namespace, an exported
+    // type's table, or nil. The Lua side keeps what it gets, so each is built once.
+    private int Resolve(LuaEnvironment env, IntPtr L)
+    {
+        if (lua_type(L, 2) != TypeString)
+        {
+            lua_pushnil(L);
+            return 1;
+        }
+        string parent = LuaValues.ToString(env, L, 1) ?? "";
+        string key = LuaValues.ToString(env, L, 2)!;
+        string path = parent.Length == 0 ? key : parent + "." + key;
+        long started = Stopwatch.GetTimestamp();
+        if (_typeByName.TryGetValue(path, out var type) && Describe(type) is { } glue)
+        {
+            _binder.PushTypeTable(L, glue, _resolveRef);
+            Count(started);
+        }
+        else if (_namespaces.Contains(path)) PushNamespace(L, path);
+        else lua_pushnil(L);
         return 1;
+    }
+
+    private void Count(long started)
+    {
+        _buildTicks += Stopwatch.GetTimestamp() - started;
+        _tablesBuilt++;
     }
 
     private int MakeOpaqueMetatable(IntPtr L)
     {
         PushCollectableMetatable(L, "opaque");
         SetMetaFunction(L, "__index", "opaque", (_, _) => throw new LuaException("this host object exposes no members to scripts"), 0);
+        return luaL_ref(L, RegistryIndex);
+    }
+
+    // A parameterless callback the host hands a script (an async chain's "next") is callable and nothing else:
+    // it takes no arguments and returns nothing, so calling it cannot reach anything the script could not already.
+    private int MakeContinuationMetatable(IntPtr L)
+    {
+        PushCollectableMetatable(L, "continuation");
+        SetMetaFunction(L, "__index", "continuation", (_, _) => throw new LuaException("a continuation exposes no members; call it"), 0);
+        SetMetaFunction(L, "__call", "continuation()", (env, state) =>
+        {
+            ((Action)env.Objects.Get(state, 1)!)();
+            return 0;
+        }, 0);
         return luaL_ref(L, RegistryIndex);
     }
 

@@ -39,6 +39,9 @@ public sealed class BindingWhitelist
 
     public IReadOnlyList<BlackListEntry> Hidden => _hidden;
 
+    /// <summary>Where the glue comes from: by default what the build generated from the export lists.</summary>
+    public IGlueSource Glue { get; private set; } = GeneratedGlue.Source;
+
     /// <summary>Exports a type under <c>CS.</c> its full name. Listing a type twice is harmless.</summary>
     public BindingWhitelist AddType(Type type)
     {
@@ -97,6 +100,15 @@ public sealed class BindingWhitelist
     }
 
     public bool IsHidden(MemberInfo member) => _hidden.Exists(entry => entry.Matches(member));
+
+    public bool IsHidden(GlueSignature member) => _hidden.Exists(entry => entry.Matches(member));
+
+    /// <summary>Takes glue from another source (tests binding types the build did not see).</summary>
+    public BindingWhitelist UseGlue(IGlueSource source)
+    {
+        Glue = source;
+        return this;
+    }
 
     internal static bool IsForbidden(Type type)
     {

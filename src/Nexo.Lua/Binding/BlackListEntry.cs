@@ -12,6 +12,12 @@ public sealed record BlackListEntry(string DeclaringType, string Member, IReadOn
         return new BlackListEntry(entry[0], entry[1], entry.Skip(2).ToArray());
     }
 
+    public bool Matches(GlueSignature member)
+    {
+        if (member.Member != Member || member.DeclaringType != DeclaringType) return false;
+        return member.ParameterTypes is null || member.ParameterTypes.SequenceEqual(ParameterTypes);
+    }
+
     public bool Matches(MemberInfo member)
     {
         if (member.Name != Member || member.DeclaringType?.FullName != DeclaringType) return false;

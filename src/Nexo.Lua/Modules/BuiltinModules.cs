@@ -14,10 +14,12 @@ public static class BuiltinModules
         ["socket.core", "socket", "pb", "pb.io", "pb.buffer", "pb.slice", "pb.conv"];
 
     /// <summary>Makes every built-in module loadable with require in <paramref name="environment"/>.</summary>
-    public static void Register(LuaEnvironment environment)
+    /// <param name="sockets">How many sockets its scripts may hold open at once; <see cref="SocketQuota.DefaultLimit"/> when null.</param>
+    public static void Register(LuaEnvironment environment, SocketQuota? sockets = null)
     {
-        Add(environment, "socket.core", SocketModule.Open);
-        Add(environment, "socket", SocketModule.OpenHelpers);
+        sockets ??= new SocketQuota();
+        Add(environment, "socket.core", SocketModule.Open, sockets);
+        Add(environment, "socket", SocketModule.OpenHelpers, sockets);
         Add(environment, "pb", PbModule.Open);
         Add(environment, "pb.io", PbIoModule.Open);
         Add(environment, "pb.buffer", PbBufferModule.Open);
@@ -25,6 +27,6 @@ public static class BuiltinModules
         Add(environment, "pb.conv", PbConvModule.Open);
     }
 
-    private static void Add(LuaEnvironment environment, string name, ModuleFunction open) =>
-        environment.RegisterModule(name, stack => open(new ModuleStack(stack.Environment, stack.State, null)));
+    private static void Add(LuaEnvironment environment, string name, ModuleFunction open, object? context = null) =>
+        environment.RegisterModule(name, stack => open(new ModuleStack(stack.Environment, stack.State, context)));
 }

@@ -48,6 +48,22 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Library), SuppressGCTransition] public static partial void lua_rotate(IntPtr L, int index, int n);
     [LibraryImport(Library), SuppressGCTransition] public static partial int lua_absindex(IntPtr L, int index);
     [LibraryImport(Library)] public static partial int lua_checkstack(IntPtr L, int n);
+    [LibraryImport(Library)] public static partial int lua_getinfo(IntPtr L, byte* what, byte* debugRecord);
+
+    /// <summary>
+    /// The declared parameter count of the Lua function at <paramref name="index"/>, or -1 for a vararg or
+    /// C function. Reads the "u" fields of the debug record (nups, nparams, isvararg follow the header's
+    /// int, four pointers, a size_t and three ints).
+    /// </summary>
+    public static int FunctionParameterCount(IntPtr L, int index)
+    {
+        byte* record = stackalloc byte[256];
+        lua_pushvalue(L, index);
+        byte* what = stackalloc byte[] { (byte)'>', (byte)'u', 0 };
+        lua_getinfo(L, what, record);
+        int nups = IntPtr.Size == 8 ? 60 : 36;
+        return record[nups + 2] != 0 ? -1 : record[nups + 1];
+    }
 
     [LibraryImport(Library), SuppressGCTransition] public static partial int lua_type(IntPtr L, int index);
     [LibraryImport(Library), SuppressGCTransition] public static partial double lua_tonumberx(IntPtr L, int index, int* isNumber);

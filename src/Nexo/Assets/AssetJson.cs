@@ -1,27 +1,19 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Nexo.Assets;
 
-/// <summary>One set of JSON rules for every description asset: property names as declared (fields too, for vectors), read without case, enums as names.</summary>
+/// <summary>Reading and writing description assets through the serializers of <see cref="AssetJsonContext"/>.</summary>
 internal static class AssetJson
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        IncludeFields = true,
-        WriteIndented = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    public static AssetJsonContext Context => AssetJsonContext.Default;
 
     /// <summary>Null and the reason when the bytes are no JSON of that shape.</summary>
-    public static T? TryRead<T>(ReadOnlySpan<byte> json, out string error) where T : class
+    public static T? TryRead<T>(ReadOnlySpan<byte> json, JsonTypeInfo<T> shape, out string error) where T : class
     {
         try
         {
-            var value = JsonSerializer.Deserialize<T>(json, Options);
+            var value = JsonSerializer.Deserialize(json, shape);
             error = value is null ? "empty JSON document" : "";
             return value;
         }
@@ -31,4 +23,6 @@ internal static class AssetJson
             return null;
         }
     }
+
+    public static byte[] Write<T>(T value, JsonTypeInfo<T> shape) => JsonSerializer.SerializeToUtf8Bytes(value, shape);
 }

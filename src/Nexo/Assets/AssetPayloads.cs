@@ -29,9 +29,9 @@ internal static class AssetPayloads
         return kind switch
         {
             AssetKind.Texture => PngDecoder.Check(payload),
-            AssetKind.Sprite => AssetJson.TryRead<SpriteDescription>(payload, out error) is null ? error : null,
-            AssetKind.SpriteAtlas => AssetJson.TryRead<SpriteAtlasDescription>(payload, out error) is null ? error : null,
-            AssetKind.Material => AssetJson.TryRead<SerializedMaterial>(payload, out error) is null ? error : null,
+            AssetKind.Sprite => AssetJson.TryRead(payload, AssetJson.Context.SpriteDescription, out error) is null ? error : null,
+            AssetKind.SpriteAtlas => AssetJson.TryRead(payload, AssetJson.Context.SpriteAtlasDescription, out error) is null ? error : null,
+            AssetKind.Material => AssetJson.TryRead(payload, AssetJson.Context.SerializedMaterial, out error) is null ? error : null,
             AssetKind.Manifest => BundleManifest.TryRead(payload, out error) is null ? error : null,
             AssetKind.AudioClip => AudioClipAsset.DetectFormat(payload) is null ? "the audio clip is neither WAV, Ogg Vorbis nor MP3" : null,
             AssetKind.Shader => Encoding.UTF8.GetString(payload).Trim().Length == 0 ? "the shader name is empty" : null,
@@ -51,19 +51,19 @@ internal static class AssetPayloads
                 var image = PngDecoder.TryDecode(payload.Span, out error);
                 return image is null ? null : new Texture(image.Width, image.Height, image.Rgba) { Name = slot.Name };
             case AssetKind.Sprite:
-                var sprite = AssetJson.TryRead<SpriteDescription>(payload.Span, out error);
+                var sprite = AssetJson.TryRead(payload.Span, AssetJson.Context.SpriteDescription, out error);
                 if (sprite is null) return null;
                 var spriteTexture = FindTexture(sprite.Texture, textures, out error);
                 return spriteTexture is null ? null : Sprite.TryCreate(slot.Name, spriteTexture, sprite, out error);
             case AssetKind.SpriteAtlas:
-                var atlas = AssetJson.TryRead<SpriteAtlasDescription>(payload.Span, out error);
+                var atlas = AssetJson.TryRead(payload.Span, AssetJson.Context.SpriteAtlasDescription, out error);
                 if (atlas is null) return null;
                 var atlasTexture = FindTexture(atlas.Texture, textures, out error);
                 return atlasTexture is null ? null : SpriteAtlas.TryCreate(slot.Name, atlasTexture, atlas, out error);
             case AssetKind.AudioClip:
                 return AudioClipAsset.TryCreate(slot.Name, payload.ToArray(), out error);
             case AssetKind.Material:
-                var material = AssetJson.TryRead<SerializedMaterial>(payload.Span, out error);
+                var material = AssetJson.TryRead(payload.Span, AssetJson.Context.SerializedMaterial, out error);
                 if (material is null) return null;
                 material.Name = slot.Name;
                 material.Props ??= [];

@@ -29,6 +29,9 @@ public sealed class AudioClipAsset : Asset
         }
     }
 
+    /// <summary>The decoded clip, made on first use and shared by every voice that plays it (long clips stream). Throws <see cref="Audio.Decoding.AudioDecodeException"/> for a bad file.</summary>
+    public Audio.AudioClip Clip => GetDecoded(static asset => Audio.AudioClip.Load(asset.Name, asset.EncodedBytes, asset.Format));
+
     /// <summary>Decodes on the first call with <paramref name="decode"/>; later calls return that first result.</summary>
     public T GetDecoded<T>(Func<AudioClipAsset, T> decode) where T : class
     {

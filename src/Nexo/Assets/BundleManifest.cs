@@ -121,14 +121,14 @@ public sealed class BundleManifest
         return cycles;
     }
 
-    public byte[] ToJsonBytes() => JsonSerializer.SerializeToUtf8Bytes(
+    public byte[] ToJsonBytes() => AssetJson.Write(
         new ManifestDocument { Bundles = _bundles.Select(name => new ManifestBundle { Name = name, Dependencies = _direct[name] }).ToList() },
-        AssetJson.Options);
+        AssetJson.Context.ManifestDocument);
 
     /// <summary>Null and the reason when the payload is no manifest (malformed JSON, unsafe or unknown names).</summary>
     public static BundleManifest? TryRead(ReadOnlySpan<byte> json, out string error)
     {
-        var document = AssetJson.TryRead<ManifestDocument>(json, out error);
+        var document = AssetJson.TryRead(json, AssetJson.Context.ManifestDocument, out error);
         if (document is null) return null;
         try
         {

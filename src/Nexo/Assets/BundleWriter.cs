@@ -37,13 +37,13 @@ public sealed class BundleWriter
     public BundleWriter AddText(string name, AssetKind kind, string text) => Add(name, kind, Encoding.UTF8.GetBytes(text));
 
     public BundleWriter AddSprite(string name, SpriteDescription sprite) =>
-        Add(name, AssetKind.Sprite, JsonSerializer.SerializeToUtf8Bytes(sprite, AssetJson.Options));
+        Add(name, AssetKind.Sprite, AssetJson.Write(sprite, AssetJson.Context.SpriteDescription));
 
     public BundleWriter AddSpriteAtlas(string name, SpriteAtlasDescription atlas) =>
-        Add(name, AssetKind.SpriteAtlas, JsonSerializer.SerializeToUtf8Bytes(atlas, AssetJson.Options));
+        Add(name, AssetKind.SpriteAtlas, AssetJson.Write(atlas, AssetJson.Context.SpriteAtlasDescription));
 
     public BundleWriter AddMaterial(string name, SerializedMaterial material) =>
-        Add(name, AssetKind.Material, JsonSerializer.SerializeToUtf8Bytes(material, AssetJson.Options));
+        Add(name, AssetKind.Material, AssetJson.Write(material, AssetJson.Context.SerializedMaterial));
 
     public BundleWriter AddShader(string name, string shaderName) => AddText(name, AssetKind.Shader, shaderName);
 

@@ -21,6 +21,30 @@ public sealed class InputState
     /// <summary>Characters typed this frame, in order.</summary>
     public List<char> TypedText { get; } = [];
 
+    /// <summary>Fingers down now. A source without touch leaves it empty, and the mouse's left button then stands for pointer 0.</summary>
+    public List<TouchPoint> Touches { get; } = [];
+
+    /// <summary>Set for one frame when the system took the fingers away (a call, a gesture of its own): they end as cancelled.</summary>
+    public bool TouchesCancelled { get; set; }
+
+    /// <summary>Puts a finger down or moves it.</summary>
+    public void SetTouch(int id, Vector2 position)
+    {
+        for (int i = 0; i < Touches.Count; i++)
+        {
+            if (Touches[i].Id != id) continue;
+            Touches[i] = new TouchPoint(id, position);
+            return;
+        }
+        Touches.Add(new TouchPoint(id, position));
+    }
+
+    public void RemoveTouch(int id)
+    {
+        for (int i = Touches.Count - 1; i >= 0; i--)
+            if (Touches[i].Id == id) Touches.RemoveAt(i);
+    }
+
     public bool IsButtonDown(int button) => _buttons[button];
 
     public void SetButton(int button, bool down) => _buttons[button] = down;
@@ -35,6 +59,9 @@ public sealed class InputState
         other.Scroll = Scroll;
         other.TypedText.Clear();
         other.TypedText.AddRange(TypedText);
+        other.Touches.Clear();
+        other.Touches.AddRange(Touches);
+        other.TouchesCancelled = TouchesCancelled;
         _buttons.CopyTo(other._buttons, 0);
         _keys.CopyTo(other._keys, 0);
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Nexo;
 
@@ -9,6 +10,9 @@ namespace Nexo;
 /// once before its first per-frame call; <see cref="OnDestroy"/> at the end if it was created.
 /// Only overridden per-frame methods are dispatched, so empty behaviours cost nothing per frame.
 /// </summary>
+/// <remarks>Which per-frame methods a type overrides, and the targets of messages, are found by name,
+/// so a behaviour's methods stay reachable through <see cref="object.GetType"/> in a trimmed build.</remarks>
+[DynamicallyAccessedMembers(BehaviourTraits.Reflected)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

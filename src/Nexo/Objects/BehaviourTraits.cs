@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Nexo;
@@ -6,11 +7,18 @@ namespace Nexo;
 /// <summary>Which per-frame methods a type overrides; found once per type by reflection.</summary>
 internal static class BehaviourTraits
 {
+    public const DynamicallyAccessedMemberTypes Reflected = ComponentMembers.Reflected
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, BehaviourPhases> Cache = new();
 
-    public static BehaviourPhases PhasesOf(Type type) => Cache.GetOrAdd(type, Inspect);
+    public static BehaviourPhases PhasesOf([DynamicallyAccessedMembers(Reflected)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var phases)) return phases;
+        return Cache.GetOrAdd(type, Inspect(type));
+    }
 
-    private static BehaviourPhases Inspect(Type type)
+    private static BehaviourPhases Inspect([DynamicallyAccessedMembers(Reflected)] Type type)
     {
         var phases = BehaviourPhases.None;
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) phases |= BehaviourPhases.FixedUpdate;
@@ -20,7 +28,7 @@ internal static class BehaviourTraits
         return phases;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Reflected)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method != null && method.DeclaringType != typeof(Behaviour) &&

@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Nexo;
 
 /// <summary>A piece of data or behaviour attached to one scene object for its whole life.</summary>
+/// <remarks>Scene files create components and set their public fields and properties, so those stay
+/// reachable through <see cref="object.GetType"/> in a trimmed, ahead-of-time compiled build.</remarks>
+[DynamicallyAccessedMembers(ComponentMembers.Reflected)]
 public abstract class Component
 {
     public SceneObject SceneObject { get; private set; } = null!;

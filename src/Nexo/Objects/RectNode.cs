@@ -141,7 +141,8 @@ public sealed class RectNode : Node
     {
         var reference = AnchorReference() + _anchoredPosition;
         SetLocalPositionCore(new Vector3(reference.X, reference.Y, LocalPosition.Z));
-        foreach (var child in Children)
-            if (child is RectNode rect) rect.Relayout();
+        // By index: enumerating the read-only child list would box its enumerator on every move.
+        for (int i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectNode rect) rect.Relayout();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Nexo;
@@ -6,14 +7,22 @@ namespace Nexo;
 /// <summary>The public writable fields and properties of a component type, looked up once per type.</summary>
 internal static class ComponentMembers
 {
+    /// <summary>What scene files reach on a component type: its constructor and public fields and properties.</summary>
+    public const DynamicallyAccessedMemberTypes Reflected = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
+
     private static readonly ConcurrentDictionary<Type, Members> Cache = new();
 
-    public static bool TryFind(Type type, string name, out Member member) => Cache.GetOrAdd(type, Inspect).ByName.TryGetValue(name, out member);
+    public static bool TryFind([DynamicallyAccessedMembers(Reflected)] Type type, string name, out Member member) =>
+        Of(type).ByName.TryGetValue(name, out member);
 
     /// <summary>The members that can be both read and written, in declaration order (fields first), for copying.</summary>
-    public static IReadOnlyList<Member> Copyable(Type type) => Cache.GetOrAdd(type, Inspect).Copyable;
+    public static IReadOnlyList<Member> Copyable([DynamicallyAccessedMembers(Reflected)] Type type) => Of(type).Copyable;
 
-    private static Members Inspect(Type type)
+    private static Members Of([DynamicallyAccessedMembers(Reflected)] Type type) =>
+        Cache.TryGetValue(type, out var members) ? members : Cache.GetOrAdd(type, Inspect(type));
+
+    private static Members Inspect([DynamicallyAccessedMembers(Reflected)] Type type)
     {
         // Exact names win; a case-insensitive match lets files say "color" for "Color".
         var byName = new Dictionary<string, Member>(StringComparer.OrdinalIgnoreCase);

@@ -1,11 +1,15 @@
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
+using Nexo.Rendering;
+using Nexo.Rendering.Drawables;
+using Nexo.UI;
 
 namespace Nexo;
 
 /// <summary>
 /// The component types scene files may name, by full name or, when unambiguous, by short name.
 /// Only registered types can be created from a file: a scene cannot make the engine instantiate an
-/// arbitrary type. Shared by all engines of the process; safe from any thread.
+/// arbitrary type. Types are registered explicitly (no assembly scan), so a trimmed, ahead-of-time
+/// compiled build knows them all. Shared by all engines of the process; safe from any thread.
 /// </summary>
 public static class ComponentTypeRegistry
 {
@@ -15,13 +19,44 @@ public static class ComponentTypeRegistry
 
     static ComponentTypeRegistry()
     {
-        RegisterAssembly(typeof(ComponentTypeRegistry).Assembly);
+        Register<Camera>();
+        Register<Nexo.Audio.Voice>();
+        Register<Nexo.Timeline.TimelineDirector>();
+        Register<Nexo.Rendering.BillboardRenderer>();
+        Register<Nexo.Rendering.LineRenderer>();
+        Register<Nexo.Rendering.MeshRenderer>();
+        Register<Nexo.Rendering.MeshSource>();
+        Register<Nexo.Rendering.SkinnedMeshRenderer>();
+        Register<Nexo.Particles.ParticleEmitter>();
+        Register<Nexo.Kinematics.CcdSolver>();
+        Register<Nexo.Cameras.CameraBrain>();
+        Register<Nexo.Cameras.VirtualCamera>();
+        Register<QuadRenderer>();
+        Register<TextRenderer>();
+        Register<Button>();
+        Register<Canvas>();
+        Register<CanvasGroup>();
+        Register<Dropdown>();
+        Register<EventDispatcher>();
+        Register<Image>();
+        Register<Label>();
+        Register<LayoutGroup>();
+        Register<LayoutOverride>();
+        Register<Mask>();
+        Register<RawImage>();
+        Register<RectMask>();
+        Register<ScreenScaler>();
+        Register<ScrollView>();
+        Register<Selectable>();
+        Register<SizeFitter>();
+        Register<Slider>();
+        Register<Toggle>();
     }
 
-    public static void Register<T>()
-        where T : Component => Register(typeof(T));
+    public static void Register<[DynamicallyAccessedMembers(ComponentMembers.Reflected)] T>()
+        where T : Component, new() => Register(typeof(T));
 
-    public static void Register(Type type)
+    public static void Register([DynamicallyAccessedMembers(ComponentMembers.Reflected)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
             throw new ArgumentException($"'{type.FullName}' is not a concrete component type with a public parameterless constructor", nameof(type));
@@ -35,8 +70,10 @@ public static class ComponentTypeRegistry
         }
     }
 
-    /// <summary>Registers every public concrete component type of the assembly.</summary>
-    public static void RegisterAssembly(Assembly assembly)
+    /// <summary>Registers every public concrete component type of the assembly, for tools and tests; a
+    /// trimmed player cannot scan an assembly and registers its types one by one.</summary>
+    [RequiresUnreferencedCode("Scans the assembly's types at run time.")]
+    public static void RegisterAssembly(System.Reflection.Assembly assembly)
     {
         foreach (var type in assembly.GetExportedTypes())
             if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) != null)
@@ -44,6 +81,9 @@ public static class ComponentTypeRegistry
     }
 
     /// <summary>Null when the name is unknown or a short name is shared by several registered types.</summary>
+    [return: DynamicallyAccessedMembers(ComponentMembers.Reflected)]
+    [UnconditionalSuppressMessage("Trimming", "IL2068", Justification = "Only Register<T> adds types, and it carries the same annotation.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "Only Register<T> adds types, and it carries the same annotation.")]
     public static Type? Resolve(string name)
     {
         lock (Gate)

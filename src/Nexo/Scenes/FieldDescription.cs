@@ -4,5 +4,6 @@ namespace Nexo;
 internal abstract record FieldDescription(string Name)
 {
     /// <summary>The value to set on a member of <paramref name="memberType"/>, once the whole tree exists.</summary>
-    public abstract object? ValueFor(Type memberType, SceneBuilder builder);
+    /// <param name="current">What the member holds now (the new component's initial value), or null.</param>
+    public abstract object? ValueFor(Type memberType, object? current, SceneBuilder builder);
 }

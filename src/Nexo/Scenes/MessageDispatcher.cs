@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Nexo;
@@ -13,6 +14,7 @@ internal static class MessageDispatcher
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The type is a behaviour's own, which carries Behaviour's annotation.")]
     public static bool Send(SceneObject target, string method, object? argument)
     {
         bool delivered = false;
@@ -20,7 +22,8 @@ internal static class MessageDispatcher
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { IsDestroyed: false } behaviour) continue;
-            var candidates = Cache.GetOrAdd((behaviour.GetType(), method), static key => Inspect(key.Item1, key.Item2));
+            var type = behaviour.GetType();
+            if (!Cache.TryGetValue((type, method), out var candidates)) candidates = Cache.GetOrAdd((type, method), Inspect(type, method));
             foreach (var candidate in candidates)
             {
                 var parameters = candidate.GetParameters();
@@ -34,7 +37,10 @@ internal static class MessageDispatcher
         return delivered;
     }
 
-    private static MethodInfo[] Inspect(Type type, string name)
+    // Each base up to Behaviour is itself a behaviour type, whose annotation keeps its own private methods,
+    // so the walk sees in a trimmed build what it sees here.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every level below Behaviour carries Behaviour's annotation.")]
+    private static MethodInfo[] Inspect([DynamicallyAccessedMembers(BehaviourTraits.Reflected)] Type type, string name)
     {
         var found = new List<MethodInfo>();
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)

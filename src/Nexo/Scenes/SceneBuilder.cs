@@ -122,7 +122,7 @@ internal sealed class SceneBuilder
             }
             try
             {
-                member.Set(component, field.ValueFor(member.Type, this));
+                member.Set(component, field.ValueFor(member.Type, member.Get?.Invoke(component), this));
             }
             catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException or OverflowException)
             {
@@ -159,7 +159,8 @@ internal sealed class SceneBuilder
     /// A copied value with references into the copied tree replaced by the copies. Arrays and lists
     /// get containers of their own, so the copy never shares one with the original.
     /// </summary>
-    public object? Remap(object? value)
+    /// <param name="current">What the copy's member holds now: a list is refilled in place, never made by reflection.</param>
+    public object? Remap(object? value, object? current = null)
     {
         switch (value)
         {
@@ -168,11 +169,13 @@ internal sealed class SceneBuilder
             case SceneObject or Node or Component:
                 return _copies.TryGetValue(value, out var copy) ? copy : value;
             case Array { Rank: 1 } array:
-                var copiedArray = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copiedArray = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (int i = 0; i < array.Length; i++) copiedArray.SetValue(Remap(array.GetValue(i)), i);
                 return copiedArray;
             case IList list when value.GetType() is { IsGenericType: true } listType && listType.GetGenericTypeDefinition() == typeof(List<>):
-                var copiedList = (IList)Activator.CreateInstance(listType)!;
+                if (current is not IList copiedList || ReferenceEquals(current, value) || current.GetType() != listType)
+                    throw new InvalidOperationException($"a {listType.Name} member is copied in place and needs a list of its own in the copy");
+                copiedList.Clear();
                 foreach (var item in list) copiedList.Add(Remap(item));
                 return copiedList;
             default:

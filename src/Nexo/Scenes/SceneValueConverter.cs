@@ -11,11 +11,12 @@ namespace Nexo;
 /// (see <see cref="Rendering.MaterialJson"/>), references to scene objects, nodes
 /// and components as { "ref": "Root/Child" } (given to
 /// <c>references</c>, which finds the target in the tree being built), and arrays or lists of those.
-/// Anything else raises <see cref="FormatException"/>.
+/// Anything else raises <see cref="FormatException"/>. A list is filled into the list the member already
+/// holds (its initializer's), so no list type is ever created by reflection.
 /// </summary>
 internal static class SceneValueConverter
 {
-    public static object? Convert(JsonElement value, Type type, Func<string, Type, object>? references = null)
+    public static object? Convert(JsonElement value, Type type, Func<string, Type, object>? references = null, object? current = null)
     {
         if (value.ValueKind == JsonValueKind.Null)
         {
@@ -57,12 +58,15 @@ internal static class SceneValueConverter
         if (type == typeof(Curves.KeyframeCurve)) return Curves.KeyframeCurveJson.Read(value);
         if (type == typeof(Rendering.Material)) return Rendering.MaterialJson.Read(value, ToColor);
         if (IsReference(type)) return ToReference(value, type, references);
-        if (type.IsArray && type.GetArrayRank() == 1) return ToArray(value, type.GetElementType()!, references);
+        if (type.IsArray && type.GetArrayRank() == 1) return ToArray(value, type, references);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var items = ToArray(value, type.GetGenericArguments()[0], references);
-            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
-            foreach (var item in items) list.Add(item);
+            if (value.ValueKind != JsonValueKind.Array) throw Mismatch(value, type);
+            if (current is not System.Collections.IList list || current.GetType() != type)
+                throw new FormatException($"a {type.Name} field is filled in place and needs an initial list");
+            var elementType = type.GetGenericArguments()[0];
+            list.Clear();
+            foreach (var item in value.EnumerateArray()) list.Add(Convert(item, elementType, references));
             return list;
         }
         throw new FormatException($"fields of type {type.Name} cannot be set from a scene file");
@@ -80,10 +84,11 @@ internal static class SceneValueConverter
         return references(path.GetString()!, type);
     }
 
-    private static Array ToArray(JsonElement value, Type elementType, Func<string, Type, object>? references)
+    private static Array ToArray(JsonElement value, Type arrayType, Func<string, Type, object>? references)
     {
-        if (value.ValueKind != JsonValueKind.Array) throw Mismatch(value, elementType.MakeArrayType());
-        var array = Array.CreateInstance(elementType, value.GetArrayLength());
+        if (value.ValueKind != JsonValueKind.Array) throw Mismatch(value, arrayType);
+        var elementType = arrayType.GetElementType()!;
+        var array = Array.CreateInstanceFromArrayType(arrayType, value.GetArrayLength());
         int index = 0;
         foreach (var item in value.EnumerateArray()) array.SetValue(Convert(item, elementType, references), index++);
         return array;

@@ -37,7 +37,13 @@ public sealed class KeyValueStore
         return new KeyValueStore(Path.Combine(folders.Writable, name + ".preferences.json"));
     }
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Refuses NaN and the infinities: JSON has no form for them, so the next <see cref="Flush"/> would fail and lose every other change.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"SetFloat(\"{key}\") takes finite numbers only; {value} cannot be stored");
+        Set(key, value);
+    }
 
     public void SetInt(string key, int value) => Set(key, value);
 

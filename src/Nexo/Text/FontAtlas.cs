@@ -46,7 +46,10 @@ public sealed class FontAtlas
         {
             if (entry.Texture is null || entry.Texture.Pixels != Pixels)
             {
-                entry.Texture?.Dispose();
+                // Text drawn earlier in this frame may still wait in the batcher with the old texture,
+                // so it is freed at the next growth rather than now.
+                entry.Retired?.Dispose();
+                entry.Retired = entry.Texture;
                 entry.Texture = new Texture(Width, Height, Pixels) { Name = "font atlas" };
             }
             else if (entry.Version != Version)
@@ -134,6 +137,7 @@ public sealed class FontAtlas
     private sealed class DeviceTexture
     {
         public Texture? Texture;
+        public Texture? Retired;
         public int Version = -1;
     }
 }

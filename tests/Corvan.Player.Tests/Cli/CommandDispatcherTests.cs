@@ -32,6 +32,17 @@ public sealed class CommandDispatcherTests : IDisposable
         Assert.StartsWith(expectedStart, line);
     }
 
+    [Theory]
+    [InlineData("runn game", "corvan: unknown command 'runn' (commands: run, play, lua); see corvan --help")]
+    [InlineData("run --bogus", "corvan: unknown option '--bogus'; see corvan --help")]
+    public void Words_the_player_does_not_know_are_named_and_point_at_help(string arguments, string expected)
+    {
+        int code = HostThreadRun(arguments.Split(' '), new RunCommand(), new PlayCommand(), new LuaCommand());
+
+        Assert.Equal(ExitCode.Usage, code);
+        Assert.Equal(expected, Assert.Single(_error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     [LinuxFact]
     public void Without_a_display_a_window_run_fails_in_one_line_instead_of_crashing()
     {
@@ -57,6 +68,13 @@ public sealed class CommandDispatcherTests : IDisposable
         Assert.Equal(ExitCode.Ok, Run(["--help"]));
         Assert.Contains("corvan run [<folder>]", _output.ToString());
         Assert.Empty(_error.ToString());
+    }
+
+    private int HostThreadRun(string[] arguments, ICommand first, params ICommand[] others)
+    {
+        int code = 0;
+        HostThread.Run(() => code = new CommandDispatcher("corvan", first, others).Run(arguments, _output, _error));
+        return code;
     }
 
     private int Run(string[] arguments)

@@ -17,7 +17,9 @@ public class RunOptionsParserTests
     [InlineData("--screenshot", "needs a value")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--headless --screenshot shot.png", "cannot be used with --headless")]
+    [InlineData("--record-audio run.mp3", "ending in .wav")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--timings=all", "takes no value")]
     [InlineData("--music-folder x", "unknown option '--music-folder'")]
     [InlineData("--writable-folder", "needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
@@ -32,13 +34,16 @@ public class RunOptionsParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var options = RunOptionsParser.Parse(
-            ["mygame", "--frames", "12", "--fixed-dt=0.05", "--screenshot", "out/a.PNG", "--writable-folder=/tmp/w", "--temporary-folder", "/tmp/t"]);
+            ["mygame", "--frames", "12", "--fixed-dt=0.05", "--screenshot", "out/a.PNG", "--record-audio=out/a.wav", "--writable-folder=/tmp/w", "--temporary-folder", "/tmp/t"]);
 
         Assert.Equal("mygame", options.Folder);
         Assert.Equal(12, options.Frames);
         Assert.Equal(0.05f, options.FixedDeltaTime);
         Assert.Equal("out/a.PNG", options.ScreenshotPath);
+        Assert.Equal("out/a.wav", options.AudioRecordingPath);
         Assert.False(options.Headless);
+        Assert.False(options.Timings);
+        Assert.True(RunOptionsParser.Parse(["--timings"]).Timings);
         Assert.Equal(["--writable-folder", "/tmp/w", "--temporary-folder", "/tmp/t"], options.FolderArguments);
     }
 

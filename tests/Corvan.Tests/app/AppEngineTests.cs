@@ -128,4 +128,21 @@ public sealed class AppEngineTests
             });
         }
     }
+
+    [Fact]
+    public void A_folder_that_does_not_exist_yet_is_said_so_after_the_environment_block()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost(developmentBuild: true);
+            string temporary = host.Engine.Folders.Temporary;
+            Assert.False(Directory.Exists(temporary));
+            using var log = new LogCapture();
+            AppEngine.New(new SceneObject("engine"), new WaitingModule(new Recorder([], () => 0), "m", 0));
+
+            Assert.True(log.Has(LogKind.Plain, "TemporaryCachePath = " + temporary + " , WritePermission: False"));
+            Assert.True(log.Has(LogKind.Plain, temporary + " does not exist yet; created on first write"));
+            Assert.False(log.Has(LogKind.Plain, host.Writable + " does not exist yet"));
+        });
+    }
 }

@@ -132,6 +132,7 @@ public sealed class LogTests : IDisposable
     [InlineData(LogKind.Warning, "text\n\n", "   at A()\n", "text\n\n   at A()\n\n")]
     [InlineData(LogKind.Warning, "text", "   at A()", "text\n   at A()\n\n")]
     [InlineData(LogKind.Error, "[ERROR]x\n\n", "   at A()", "[ERROR]x\n\n")]
+    [InlineData(LogKind.Exception, "System.IO.IOException: gone", "   at A()", "System.IO.IOException: gone\n   at A()\n\n")]
     public void File_entries_keep_traces_below_errors_and_end_in_one_blank_line(LogKind kind, string text, string trace, string expected)
     {
         Assert.Equal(expected, Log.FileEntry(new LogMessage(kind, text, trace)));

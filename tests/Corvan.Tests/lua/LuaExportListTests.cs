@@ -2,6 +2,7 @@ using Corvan.App;
 using Corvan.Lua;
 using Nexo;
 using Nexo.Lua;
+using Nexo.Lua.Binding;
 
 namespace Corvan.Tests.Lua;
 
@@ -22,6 +23,7 @@ public sealed class LuaExportListTests
         { "return engine.Scenes.LoadSceneFromText", false },
         { "return CS.Corvan.App.Log.LogToFile", false },
         { "return CS.Corvan.App.Log.WritableFolder", false },
+        { "return CS.Nexo.KeyValueStore('/tmp/anywhere.json')", false },
         // unlisted host and engine types and members
         { "return CS.Corvan.Lua.LuaModule", false },
         { "return CS.Corvan.Resource.CryptUtility", false },
@@ -39,6 +41,8 @@ public sealed class LuaExportListTests
         { "return so.Node.GetType", false },
         { "return CS.Corvan.UI.UIModule.ResetInstance", false },
         { "return CS.Corvan.UI.UIModule.TemplateNameOf", false },
+        { "return CS.Corvan.Audio.AudioManager.OnApplicationExit", false },
+        { "return CS.Nexo.Audio.AudioSystem", false },
         // listed members stay reachable
         { "return so.Name", true },
         { "return so.Node.LocalPosition", true },
@@ -48,6 +52,8 @@ public sealed class LuaExportListTests
         { "return CS.Corvan.UI.UIModule.UIRootName", true },
         { "return CS.Corvan.UI.UIModule.OpenWindow", false },
         { "return CS.Corvan.App.Log.Info", true },
+        { "return CS.Corvan.Audio.AudioManager.FloatEquals", true },
+        { "return CS.Corvan.Audio.MusicTransition.CrossFade", true },
     };
 
     /// <summary>Built once on the host thread: compiling the whole binding takes a moment.</summary>
@@ -94,4 +100,26 @@ public sealed class LuaExportListTests
         Assert.Empty(missing);
         Assert.Equal(103, LuaExportList.LuaCallEngineList.Count);
     }
+
+    [Fact]
+    public void The_build_generated_glue_for_every_listed_type_and_callback()
+    {
+        var whitelist = LuaExportList.CreateWhitelist();
+
+        Assert.Same(GeneratedGlue.Source, whitelist.Glue);
+        Assert.Equal([], whitelist.Types.Where(t => GeneratedGlue.Source.Describe(t) is null).Select(t => t.FullName));
+        Assert.Equal([], whitelist.Callbacks.Where(t => GeneratedGlue.Source.CallbackMaker(t) is null).Select(t => t.FullName));
+    }
+
+    [Fact]
+    public void Generated_overloads_pick_the_signature_by_the_argument_and_honour_the_black_list() => HostThread.Run(() =>
+    {
+        var env = Probe();
+        env.DoString("CS.Corvan.Lua.LuaHelper.setLocalPosition(so, 1, 2, 3); CS.Corvan.Lua.LuaHelper.setLocalPosition(so.Node, 4, so.Node.LocalPosition.x, 6)", "probe");
+        var so = (SceneObject)env["so"]!;
+
+        Assert.Equal(new System.Numerics.Vector3(4, 1, 6), so.Node.LocalPosition);
+        var error = Assert.Throws<LuaScriptException>(() => env.DoString("CS.Corvan.Lua.LuaHelper.setLocalPosition('x', 1, 2, 3)", "probe"));
+        Assert.Contains("no overload of 'LuaHelper.setLocalPosition' takes (string, number, number, number)", error.Message);
+    });
 }

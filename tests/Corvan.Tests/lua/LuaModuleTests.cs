@@ -73,6 +73,74 @@ public sealed class LuaModuleTests
         });
     }
 
+    [Theory]
+    [InlineData("wrong key", "the script key does not decrypt Lua/Secret.lua.bytes: check ScriptKey in [Corvan.Build] of BuildConfigs.ini or CORVAN_SCRIPT_KEY (the build was made with another key)")]
+    [InlineData("short key", "the script key does not decrypt Lua/Secret.lua.bytes: check ScriptKey in [Corvan.Build] of BuildConfigs.ini or CORVAN_SCRIPT_KEY (it has 8 characters; a key has 16)")]
+    [InlineData("cut cipher text", "Lua/Secret.lua.bytes is truncated: its cipher text is not a whole number of 16-byte blocks; build it again with corvan-pack build")]
+    [InlineData("empty file", "Lua/Secret.lua.bytes is truncated: the file is empty; build it again with corvan-pack build")]
+    [InlineData("marker alone", "Lua/Secret.lua.bytes is truncated: the file holds the marker and nothing after it; build it again with corvan-pack build")]
+    public void A_packaged_script_the_key_cannot_decrypt_is_named_with_its_file_and_the_setting(string fault, string expected)
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            CryptUtility.ABPassWord = "ModuleTestKey16!";
+            try
+            {
+                byte[] envelope = CryptUtility.EncryptLuaScripts(Encoding.UTF8.GetBytes("return 6 * 7"));
+                byte[] file = fault switch
+                {
+                    "cut cipher text" => envelope[..(envelope.Length - 5)],
+                    "empty file" => [],
+                    "marker alone" => Encoding.ASCII.GetBytes(CryptUtility.LuaHeadName),
+                    _ => envelope,
+                };
+                StartupHost.Write(host.Packaged, "Lua/Secret.lua.bytes", file);
+                if (fault == "wrong key") CryptUtility.ABPassWord = "AnotherKey2026!!";
+                if (fault == "short key") CryptUtility.ABPassWord = "TooShort";
+
+                var error = Assert.Throws<ScriptKeyException>(() => host.Lua.CallScript("Secret"));
+
+                Assert.Equal(expected, error.Message);
+            }
+            finally
+            {
+                CryptUtility.ABPassWord = null;
+            }
+        });
+    }
+
+    [Fact]
+    public void Empty_development_script_still_runs_as_an_empty_chunk()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost("[Corvan]\nIsDevelopMode = true\n[Pellora.Lua]\nLuaPath = Lua\n", editor: true);
+            CryptUtility.ABPassWord = "ModuleTestKey16!";
+            try
+            {
+                host.Product("Empty", "");
+                Assert.Null(host.Lua.CallScript("Empty"));
+            }
+            finally
+            {
+                CryptUtility.ABPassWord = null;
+            }
+        });
+    }
+
+    [Fact]
+    public void The_game_environment_has_no_process_functions()
+    {
+        HostThread.Run(() =>
+        {
+            using var host = new StartupHost();
+            Assert.Equal(true, host.Lua.ENV.DoString("return os.execute == nil and io.popen == nil and os.exit == nil and package.cpath == ''", "probe")[0]);
+            var refused = Assert.Throws<LuaScriptException>(() => host.Lua.ENV.DoString("io.open('/etc/hostname')", "probe"));
+            Assert.Equal("probe:1: io.open: '/etc/hostname' is outside the game's folders", refused.LuaMessage);
+        });
+    }
+
     [Fact]
     public void Missing_script_names_the_packaged_path_and_caches_nothing()
     {

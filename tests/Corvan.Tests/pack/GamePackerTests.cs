@@ -106,6 +106,58 @@ public sealed class GamePackerTests : IDisposable
         Assert.Contains(reason, error);
     }
 
+    [Theory]
+    [InlineData("Setting/Bad.txt", "Id\tName\nint\tstring\n1\tRod\n1\tReel\n", "Bad.txt:4:1", "DuplicatedKey - 1")]
+    [InlineData("Setting/I18N/en.txt", "Id\tValue\n", "en.txt:2:1", "MetaLineNull")]
+    [InlineData("Setting/Short.bytes", "Id\tA\nint\tint\tint\n", "Short.bytes:2:9", "MetaLineTooLong")]
+    public void A_malformed_table_stops_the_build_before_anything_is_written(string relative, string content, string place, string reason)
+    {
+        Put(relative, content);
+        var (code, _, error) = Pack();
+
+        Assert.Equal(1, code);
+        Assert.Contains(place, error);
+        Assert.Contains(reason, error);
+        Assert.False(Directory.Exists(Path.Combine(_host.Packaged, "Bundles")));
+    }
+
+    [Theory]
+    [InlineData("Lua/UI/Bag/Bag.lua", "local Bag = {}\nfunction Bag.New( end\n", "Lua/UI/Bag/Bag.lua:2: ")]
+    [InlineData("Assets/ui/login.prefab", "{ 'name': 'Login', 'rectNode': {}, 'components': [ { 'type': 'Corvan.Lua.UILuaOutlet', 'fields': { 'Entries': [ 'ok:Nexo.UI.Label:Panel/Missing' ] } } ] }",
+        "Assets/ui/login.prefab:1: outlet 'ok' of 'Login' names 'Panel/Missing', which is not below it")]
+    [InlineData("Assets/ui/login.prefab", "{ 'name': 'Login', 'rectNode': {}, 'components': [ { 'type': 'Corvan.Lua.UILuaOutlet', 'fields': { 'Entries': [ 'ok:Nexo.UI.Button:Panel' ] } } ], 'children': [ { 'name': 'Panel', 'rectNode': {}, 'components': [ { 'type': 'Nexo.UI.Image' } ] } ] }",
+        "Assets/ui/login.prefab:1: outlet 'ok' of 'Login' wants a Nexo.UI.Button on 'Panel', which has none")]
+    public void A_script_that_does_not_compile_or_a_stale_outlet_stops_build_and_bundles_before_anything_is_written(string relative, string content, string expected)
+    {
+        Assert.Equal(0, Pack().Code);
+        string[] built = Directory.EnumerateFiles(_host.Packaged, "*", SearchOption.AllDirectories).Order().ToArray();
+        var stamps = built.Select(File.GetLastWriteTimeUtc).ToArray();
+        // Templates are written with ' for " to keep the table readable.
+        Put(relative, relative.EndsWith(".prefab", StringComparison.Ordinal) ? content.Replace('\'', '"') : content);
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int build = PackCommands.Run(["build", _source, _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
+        int bundles = PackCommands.Run(["bundles", _source, "--out", Path.Combine(_host.Project, "dev")], output, error);
+
+        Assert.Equal((1, 1), (build, bundles));
+        Assert.Contains("error: " + Path.Combine(_source, expected), error.ToString());
+        Assert.Equal(built, Directory.EnumerateFiles(_host.Packaged, "*", SearchOption.AllDirectories).Order().ToArray());
+        Assert.Equal(stamps, built.Select(File.GetLastWriteTimeUtc).ToArray());
+        Assert.False(Directory.Exists(Path.Combine(_host.Project, "dev")));
+    }
+
+    [Fact]
+    public void Help_lists_the_commands_and_succeeds()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(0, PackCommands.Run(["--help"], output, error));
+        Assert.Contains("usage: corvan-pack <command>", output.ToString());
+        Assert.Empty(error.ToString());
+    }
+
     [Fact]
     public void A_timeline_is_bundled_with_the_assets_its_clips_name_and_loads_back()
     {
@@ -143,7 +195,7 @@ public sealed class GamePackerTests : IDisposable
         int code = PackCommands.Run(["build", Path.Combine(root, "game"), _host.Packaged, "--build-configs", Path.Combine(_source, "none.ini")], output, error);
         Assert.True(code == 0, error.ToString());
 
-        ComponentTypeRegistry.RegisterAssembly(typeof(LuaModule).Assembly);
+        HostComponentTypes.Register();
         var window = StaticAssetLoader.Load("ui/login.prefab");
         Sprite? logo = null;
         var atlas = SpriteAtlasLoader.Load("ui/common.spriteatlas", "logo", (_, sprite) => logo = sprite);

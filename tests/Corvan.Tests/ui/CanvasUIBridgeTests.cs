@@ -22,6 +22,7 @@ public sealed class CanvasUIBridgeTests
     [Fact]
     public void Default_bridge_attaches_the_QUI_controller_and_the_typed_forms_name_windows_by_type() => HostThread.Run(() =>
     {
+        ComponentTypeRegistry.Register<QUIPanel>();
         using var host = new WindowHost(bridge: "Corvan.UI.CanvasUIBridge");
         host.AddWindow("Panel", WindowHost.Template("Panel"));
         Assert.IsType<CanvasUIBridge>(host.UI.UiBridge);

@@ -194,6 +194,9 @@ public sealed class UIModuleTests
 
         Assert.True(state.IsLoading && state.OpenWhenFinish);
         Assert.False(called);
+        // The loader's own lines stay; one more sums them up with the window and the path looked for.
+        Assert.True(log.Has(LogKind.Error, "window 'Missing' did not load: no template at "));
+        Assert.True(log.Has(LogKind.Error, "Missing.prefab (the loader lines above say where it looked)"));
         Assert.Null(host.UI.ReloadWindow("Missing", null));
         host.UI.DestroyWindow("Missing");
         Assert.True(log.Has(LogKind.Plain, "Missing has been destroyed"));

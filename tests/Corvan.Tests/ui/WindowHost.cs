@@ -1,3 +1,4 @@
+using Corvan.App;
 using System.Text;
 using Corvan.Lua;
 using Corvan.Resource;
@@ -19,13 +20,13 @@ public sealed class WindowHost : IDisposable
     private readonly List<string> _bundles = [];
     private readonly bool _development;
 
-    public WindowHost(string bridge = "Corvan.Lua.LuaUIBridge", bool development = false)
+    public WindowHost(string bridge = "Corvan.Lua.LuaUIBridge", bool development = false, string extraConfigs = "")
     {
         _development = development;
         string configs = $"[Corvan]\nIsDevelopMode = {(development ? "true" : "false")}\nIsLoadAssetBundle = 1\n" +
-                         $"[Pellora.Lua]\nLuaPath = Lua\n[Corvan.UI]\nUIModuleBridge = {bridge}\n";
+                         $"[Pellora.Lua]\nLuaPath = Lua\n[Corvan.UI]\nUIModuleBridge = {bridge}\n" + extraConfigs;
         _loaders = new LoaderHost(editor: development, developmentBuild: true, configs: configs);
-        ComponentTypeRegistry.RegisterAssembly(typeof(LuaUIController).Assembly);
+        HostComponentTypes.Register();
         UIModule.ResetInstance();
         LuaModule.CacheMode = true;
         Lua.ClearAllCache();
@@ -58,6 +59,10 @@ public sealed class WindowHost : IDisposable
         if (_development) LoaderHost.Write(_loaders.Project, "Product/Lua/" + relative + ".lua", Encoding.UTF8.GetBytes(source));
         else LoaderHost.Write(_loaders.Packaged, "Lua/" + relative + ".lua.bytes", Encoding.UTF8.GetBytes(source));
     }
+
+    /// <summary>Writes a file where the game's data is read from ("Setting/..." tables, for example).</summary>
+    public void WriteData(string relative, string text) =>
+        LoaderHost.Write(_loaders.BundleRoot(), relative, Encoding.UTF8.GetBytes(text));
 
     public void Step(int frames = 1) => _loaders.Step(frames);
 

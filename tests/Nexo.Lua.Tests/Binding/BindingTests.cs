@@ -1,16 +1,19 @@
 using System.Numerics;
 using Nexo.Lua.Binding;
+using Nexo.Lua.Reflection;
 using Nexo.Lua.Tests.Binding.Fixtures;
 
 namespace Nexo.Lua.Tests.Binding;
 
-public sealed class BindingTests : IDisposable
+/// <summary>The binding's behaviour, run once over the glue generated at build time and once over glue
+/// found by reflection: both must give scripts the same surface.</summary>
+public abstract class BindingTests : IDisposable
 {
     private const string F = "CS.Nexo.Lua.Tests.Binding.Fixtures.";
     private readonly LuaEnvironment _lua;
     private readonly Fish _fish = new("nemo");
 
-    public BindingTests()
+    protected BindingTests(bool reflected)
     {
         EngineLog.WriteToConsole = false;
         var whitelist = new BindingWhitelist()
@@ -19,6 +22,7 @@ public sealed class BindingTests : IDisposable
             .AddValueType(typeof(Vector2)).AddValueType(typeof(Vector3)).AddValueType(typeof(Color)).AddValueType(typeof(Ray))
             .Hide("Nexo.Lua.Tests.Binding.Fixtures.Fish", "Secret")
             .Hide(["Nexo.Lua.Tests.Binding.Fixtures.Fish", "Overloaded", "System.String"]);
+        if (reflected) whitelist.UseGlue(new ReflectedGlue(whitelist));
         _lua = new LuaEnvironment(whitelist);
         _lua["fish"] = _fish;
         _lua.DoString("Fish = " + F + "Fish", "setup");
@@ -134,7 +138,7 @@ public sealed class BindingTests : IDisposable
     [InlineData("local b = " + F + "Bag(); b.fish = 3; b['rods'] = b.fish + 1; return b.rods * 10 + b.none", 40L)]
     [InlineData("local b = " + F + "Bag(); b.a = 1; b.b = 2; return #b", 2L)]
     [InlineData("local g = " + F + "Bag.MakeGauge(); g:Fill(1.5); g:Fill(1); return g.Level", 2.5)]
-    [InlineData("local seen; " + F + "Bag.Opened('+', function(who) seen = who end); " + F + "Bag.Open('ann'); return seen", "ann")]
+    [InlineData("local seen; local f = function(who) seen = who end; " + F + "Bag.Opened('+', f); " + F + "Bag.Open('ann'); " + F + "Bag.Opened('-', f); return seen", "ann")]
     public void String_indexers_interfaces_and_static_events_bind(string code, object expected) =>
         Assert.Equal(expected, Eval(code));
 

@@ -42,6 +42,25 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(expected, actual);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_without_a_JSON_form_is_refused_so_the_next_flush_keeps_every_other_key(float value)
+    {
+        var store = new KeyValueStore(Path.Combine(_folder, "prefs.json"));
+        store.SetFloat("kept", 2.5f);
+        store.SetFloat("bad", 1f);
+
+        var refusal = Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("bad", value));
+
+        Assert.Contains("\"bad\"", refusal.Message);
+        Assert.True(store.Flush());
+        var reopened = new KeyValueStore(Path.Combine(_folder, "prefs.json"));
+        Assert.Equal(2.5f, reopened.GetFloat("kept"));
+        Assert.Equal(1f, reopened.GetFloat("bad"));
+    }
+
     [Fact]
     public void Delete_and_delete_all_remove_keys_and_persist_the_removal()
     {

@@ -25,6 +25,26 @@ public class LabelTests
     }
 
     [Fact]
+    public void A_label_whose_new_glyphs_grow_the_atlas_mid_frame_leaves_the_earlier_labels_draw_valid()
+    {
+        var scene = new UIScene();
+        using var font = TestFonts.Fresh();
+        var first = scene.Add<Label>("first", new Vector2(10, 500), new Vector2(300, 40));
+        first.Font = font;
+        first.Text = "a";
+        scene.Step();
+        // Drawn after the first label in the same batch; its glyphs cannot fit the 256-pixel atlas.
+        var second = scene.Add<Label>("second", new Vector2(10, 10), new Vector2(780, 480));
+        second.Font = font;
+        second.FontSize = 96;
+        second.Text = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+        int width = font.Atlas.Width;
+        scene.Step();
+        Assert.True(font.Atlas.Width > width);
+        scene.Step();
+    }
+
+    [Fact]
     public void Label_on_a_scaled_canvas_keeps_its_size_in_units_with_sharper_glyphs()
     {
         float Height(UIScene scene) => scene.Runner.Graphics.Draws[0].Vertices[0].Position.Y - scene.Runner.Graphics.Draws[0].Vertices[3].Position.Y;

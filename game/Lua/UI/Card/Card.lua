@@ -1,4 +1,6 @@
--- A catch card; Main opens two copies of this template side by side.
+-- A catch card; Main opens one copy of this template per fish of "CatchCards", side by side.
+local Lang = require2("Lang")
+
 local Card = {}
 Card.__index = Card
 
@@ -9,7 +11,8 @@ end
 function Card:OnInit(controller) end
 
 function Card:OnOpen(index, fish)
-  self.caption.Text = "Catch " .. tostring(index) .. ": " .. tostring(fish)
+  local row = Lang.Fish()[fish]
+  self.caption.Text = Lang.Text("card_caption", index, row and Lang.Text(row.Name) or fish)
   self.panel.AnchoredPosition = { x = (index - 1.5) * 360, y = 40 }
 end
 

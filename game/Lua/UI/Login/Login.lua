@@ -1,12 +1,20 @@
 -- Login window: account label, a sprite background, and the button that enters the harbour.
 local UI = CS.Corvan.UI.UIModule.Instance
+local Lang = require2("Lang")
+local Sound = require2("Audio/Sound")
 
 local Login = {}
 Login.__index = Login
 
+local SignIn = require2("platform/GlintPlayLogin")
+
+-- The GlintPlay account first; the game server's login follows with it.
 local function enter()
-  UI:CloseWindow("Login")
-  UI:OpenWindow("Main", "Harbour")
+  Sound.Click()
+  SignIn.Start(function(user)
+    UI:CloseWindow("Login")
+    UI:OpenWindow("Main", "harbour")
+  end)
 end
 
 function Login.New(controller)
@@ -29,7 +37,8 @@ end
 
 function Login:OnOpen(account)
   CS.Corvan.App.Log.Info("Login: open for {0}", account)
-  self.account.Text = "Account: " .. tostring(account)
+  self.account.Text = Lang.Text("login_account", account)
+  Sound.Music("login")
 end
 
 function Login:OnDestroy()

@@ -1,27 +1,46 @@
--- Main window: the title, buttons that open and close the bag, and two catch cards cloned from one template.
+-- Main window: the title, buttons that open and close the bag and switch the language, and catch cards
+-- cloned from one template. The bag's contents and the cards' fish come from the settings tables.
 local UI = CS.Corvan.UI.UIModule.Instance
+local Lang = require2("Lang")
+local Sound = require2("Audio/Sound")
 
 local Main = {}
 
-local function openBag() UI:OpenWindow("Bag", "Rod", "Bait x12", "Lure") end
-local function closeBag() UI:CloseWindow("Bag") end
+local function split(text)
+  local parts = {}
+  for part in string.gmatch(text or "", "[^,]+") do parts[#parts + 1] = part end
+  return parts
+end
+
+local function openBag() Sound.Click() UI:OpenWindow("Bag", table.unpack(split(Lang.Config("BagItems")))) end
+local function closeBag() Sound.Click() UI:CloseWindow("Bag") end
+local function openSettings() Sound.Click() UI:OpenWindow("Settings") end
 
 function Main.OnInit(self, controller)
   self.bagButton:Clicked("-", openBag)
   self.bagButton:Clicked("+", openBag)
   self.closeBagButton:Clicked("-", closeBag)
   self.closeBagButton:Clicked("+", closeBag)
+  self.settingsButton:Clicked("-", openSettings)
+  self.settingsButton:Clicked("+", openSettings)
 end
 
 function Main.OnOpen(self, place)
-  self.title.Text = GameName .. " - " .. tostring(place)
-  UI:OpenDynamicWindow("Card", "Card#1", 1, "Perch")
-  UI:OpenDynamicWindow("Card", "Card#2", 2, "Pike")
+  local scene = CS.Corvan.Resource.SceneConfigSettings.Get(place)
+  self.title.Text = Lang.Text("main_title", Lang.Text("game_title"), scene and CS.Corvan.Resource.I18N.Str(scene.Value.Origin) or place)
+  Sound.Music("main")
+  for index, fish in ipairs(split(Lang.Config("CatchCards"))) do
+    UI:OpenDynamicWindow("Card", "Card#" .. index, index, fish)
+  end
+  self.banner.Text = Lang.Text(require2("Banner").Text)
+  UI:OpenWindow("VideoOffer")
+  UI:OpenWindow("Controls")
 end
 
 function Main.OnClose(self)
-  UI:CloseWindow("Card#1")
-  UI:CloseWindow("Card#2")
+  for index in ipairs(split(Lang.Config("CatchCards"))) do UI:CloseWindow("Card#" .. index) end
+  UI:CloseWindow("VideoOffer")
+  UI:CloseWindow("Controls")
 end
 
 return Main

@@ -9,6 +9,8 @@ namespace Nexo.Lua.Modules.Socket;
 /// </summary>
 public abstract class SocketBase : IDisposable
 {
+    private SocketQuota? _quota;
+
     protected SocketBase(System.Net.Sockets.Socket socket)
     {
         socket.Blocking = false;
@@ -19,6 +21,9 @@ public abstract class SocketBase : IDisposable
     public System.Net.Sockets.Socket? Socket { get; private set; }
 
     public SocketTimeout Timeout { get; } = new();
+
+    /// <summary>The quota this socket holds a place in; accepted connections take theirs from the listener's.</summary>
+    public SocketQuota? Quota => _quota;
 
     public AddressFamily Family { get; protected init; }
 
@@ -71,10 +76,14 @@ public abstract class SocketBase : IDisposable
         });
     }
 
+    /// <summary>Holds one place of <paramref name="quota"/> until the socket is closed or collected.</summary>
+    public void HoldPlaceIn(SocketQuota quota) => _quota = quota;
+
     public void Close()
     {
         Socket?.Dispose();
         Socket = null;
+        Interlocked.Exchange(ref _quota, null)?.Release();
         OnClosed();
     }
 

@@ -22,6 +22,8 @@ public static class SocketErrors
         SocketError.AccessDenied => "permission denied",
         SocketError.IsConnected => "already connected",
         SocketError.MessageSize => "message too long",
+        // No LuaSocket text of its own: the system's, as its strerror fallback gives it.
+        SocketError.TooManyOpenSockets => "Too many open files",
         _ => error.ToString(),
     };
 

@@ -16,8 +16,9 @@ internal static class SocketModule
     {
         TcpMethods.DefineClass(s);
         UdpMethods.DefineClass(s);
+        var quota = s.Context<SocketQuota>();
         s.NewTable();
-        HostCall.SetFunctions(s, -1, null,
+        HostCall.SetFunctions(s, -1, quota,
             ("gettime", GetTime), ("sleep", Sleep), ("select", SocketSelect.Select), ("connect", Connect),
             ("tcp", s => NewTcp(s, AddressFamily.InterNetwork)), ("tcp4", s => NewTcp(s, AddressFamily.InterNetwork)),
             ("tcp6", s => NewTcp(s, AddressFamily.InterNetworkV6)),
@@ -55,22 +56,17 @@ internal static class SocketModule
     private static int Sleep(ModuleStack s)
     {
         double seconds = s.CheckNumber(1, "sleep");
+        s.Environment.MaintainWhileWaiting();
         if (seconds > 0)
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, int.MaxValue / 1000.0)));
         return 0;
     }
 
-    private static int NewTcp(ModuleStack s, AddressFamily family)
-    {
-        s.PushObject(new LuaTcpSocket(family), TcpMethods.Metatable);
-        return 1;
-    }
+    private static int NewTcp(ModuleStack s, AddressFamily family) =>
+        SocketOpening.Push(s, s.Context<SocketQuota>(), () => new LuaTcpSocket(family), TcpMethods.Metatable);
 
-    private static int NewUdp(ModuleStack s, AddressFamily family)
-    {
-        s.PushObject(new LuaUdpSocket(family), UdpMethods.Metatable);
-        return 1;
-    }
+    private static int NewUdp(ModuleStack s, AddressFamily family) =>
+        SocketOpening.Push(s, s.Context<SocketQuota>(), () => new LuaUdpSocket(family), UdpMethods.Metatable);
 
     // connect(address, port[, locaddr[, locport]]): a connected client, or nil and the error.
     private static int Connect(ModuleStack s)
@@ -78,7 +74,9 @@ internal static class SocketModule
         string host = s.CheckText(1, "connect");
         long port = s.CheckInteger(2, "connect");
         var family = host.Contains(':') ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork;
-        var client = new LuaTcpSocket(family);
+        var (client, refusal) = SocketOpening.Open(s.Context<SocketQuota>(), () => new LuaTcpSocket(family));
+        if (client is null)
+            return Results.Failure(s, refusal!);
         string? error = null;
         if (!s.IsNoneOrNil(3) || !s.IsNoneOrNil(4))
             error = client.Bind(s.IsNoneOrNil(3) ? "*" : s.CheckText(3, "connect"), s.OptInteger(4, "connect", 0));

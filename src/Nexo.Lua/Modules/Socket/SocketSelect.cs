@@ -12,6 +12,7 @@ internal static class SocketSelect
         double timeout = s.OptNumber(3, "select", -1);
         var readers = Collect(s, 1, "select");
         var writers = Collect(s, 2, "select");
+        s.Environment.MaintainWhileWaiting();
         bool buffered = readers.Exists(r => r.Socket.HasBufferedData);
         var readable = readers.ConvertAll(r => r.Socket.Socket!);
         var writable = writers.ConvertAll(w => w.Socket.Socket!);

@@ -34,9 +34,17 @@ internal static class TcpMethods
 
     private static int Accept(ModuleStack s)
     {
-        var (client, error) = Self(s, "accept", TcpKind.Server).Accept();
+        var server = Self(s, "accept", TcpKind.Server);
+        if (server.Quota?.TryTake() is { } refusal)
+            return Results.Failure(s, refusal);
+        var (client, error) = server.Accept();
         if (client is null)
+        {
+            server.Quota?.Release();
             return Results.Failure(s, error!);
+        }
+        if (server.Quota is { } quota)
+            client.HoldPlaceIn(quota);
         s.PushObject(client, Metatable);
         return 1;
     }

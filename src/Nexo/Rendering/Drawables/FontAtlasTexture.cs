@@ -12,6 +12,7 @@ internal sealed class FontAtlasTexture
     private static readonly ConditionalWeakTable<Font, FontAtlasTexture> ByFont = [];
 
     private Texture? _texture;
+    private Texture? _retired;
     private int _version = -1;
 
     public static Texture For(Font font) => ByFont.GetValue(font, static _ => new FontAtlasTexture()).Current(font.Atlas);
@@ -20,7 +21,9 @@ internal sealed class FontAtlasTexture
     {
         if (_texture is null || !ReferenceEquals(_texture.Pixels, atlas.Pixels) || _texture.Width != atlas.Width || _texture.Height != atlas.Height)
         {
-            _texture?.Dispose();
+            // Text drawn earlier in this frame may still wait in the batcher with the old texture.
+            _retired?.Dispose();
+            _retired = _texture;
             _texture = new Texture(atlas.Width, atlas.Height, atlas.Pixels) { Name = "font atlas" };
             _version = atlas.Version;
         }

@@ -138,6 +138,37 @@ public sealed class MeshRenderingTests
     }
 
     [Fact]
+    public void Vertex_colours_tint_the_material_colour()
+    {
+        var world = LitFromCamera();
+        var quad = MeshShapes.Quad(4f, 4f);
+        quad.Colors = [Color.Red, Color.Red, Color.Red, Color.Red];
+        world.AddMesh("Quad", quad, SurfaceShaders.CreateMaterial("Unlit/Color", new Color(0.5f, 1f, 1f)), Vector3.Zero);
+
+        var frame = world.Render();
+
+        Assert.True(frame.IsNear(48, 36, 128, 0, 0, 2), $"{frame.At(48, 36)}");
+    }
+
+    [Fact]
+    public void Billboard_faces_a_turned_camera()
+    {
+        var world = LitFromCamera();
+        // The camera looks at the origin from the side (+X); a quad in the XY plane would be edge-on.
+        world.Camera.Node.Position = new Vector3(5, 0, 0);
+        world.Camera.Node.LookAt(Vector3.Zero);
+        var marker = world.Add("Marker", Vector3.Zero).AddComponent<BillboardRenderer>();
+        marker.Size = new Vector2(2f, 2f);
+        marker.Color = Color.Green;
+
+        var frame = world.Render();
+
+        // 2 units at distance 5 cover 2 / (2 tan 30 * 5) of the 72-pixel height: about 25 pixels.
+        int covered = frame.Count(0, 255, 0);
+        Assert.InRange(covered, 22 * 22, 28 * 28);
+    }
+
+    [Fact]
     public void Opaque_meshes_draw_one_call_per_material_whatever_their_order()
     {
         var world = LitFromCamera();

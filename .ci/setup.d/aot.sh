@@ -1,0 +1,2 @@
+# Native AOT links the player with clang.
+need clang clang

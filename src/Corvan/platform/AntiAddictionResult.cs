@@ -1,0 +1,4 @@
+namespace Corvan.Platform;
+
+/// <summary>A script callback of <see cref="GlintPlaySDKHelper"/>.</summary>
+public delegate void AntiAddictionResult(GPAntiAddictionGlobalResult result);

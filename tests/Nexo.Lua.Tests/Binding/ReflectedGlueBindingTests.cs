@@ -1,0 +1,5 @@
+namespace Nexo.Lua.Tests.Binding;
+
+// One collection: the fixtures have a static event, so the two glue sources must not run side by side.
+[Collection(nameof(BindingTests))]
+public sealed class ReflectedGlueBindingTests() : BindingTests(reflected: true);
