@@ -22,6 +22,7 @@ public static class FishingTypes
         ComponentTypeRegistry.Register<WaveSurface>();
         ComponentTypeRegistry.Register<UnderwaterTint>();
         ComponentTypeRegistry.Register<RainOverlay>();
+        ComponentTypeRegistry.Register<FishingRig>();
         TimeLineHelper.RegisterClipTypes();
     }
 }

@@ -155,6 +155,7 @@ public static class LuaExportList
         new("wave surface (ours)", typeof(WaveSurface)),
         new("underwater tint (ours)", typeof(UnderwaterTint)),
         new("rain overlay (ours)", typeof(RainOverlay)),
+        new("fishing rig (ours)", typeof(FishingRig)),
         new("fish proxy", typeof(FishProxy)),
         new("dynamic water", null),
         new("list views (seven types)", typeof(IUListItemView)),

@@ -15,6 +15,7 @@ end
 local function openBag() Sound.Click() UI:OpenWindow("Bag", table.unpack(split(Lang.Config("BagItems")))) end
 local function closeBag() Sound.Click() UI:CloseWindow("Bag") end
 local function openSettings() Sound.Click() UI:OpenWindow("Settings") end
+local function openFishing() Sound.Click() UI:CloseWindow("Card#catch") UI:CloseWindow("Main") UI:OpenWindow("Fishing") end
 
 function Main.OnInit(self, controller)
   self.bagButton:Clicked("-", openBag)
@@ -23,6 +24,8 @@ function Main.OnInit(self, controller)
   self.closeBagButton:Clicked("+", closeBag)
   self.settingsButton:Clicked("-", openSettings)
   self.settingsButton:Clicked("+", openSettings)
+  self.fishingButton:Clicked("-", openFishing)
+  self.fishingButton:Clicked("+", openFishing)
 end
 
 function Main.OnOpen(self, place)
