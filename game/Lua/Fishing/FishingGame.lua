@@ -16,6 +16,7 @@ local ANGLE = math.pi / 4
 local SECTIONS = 24
 local WATER = { minX = -18, maxX = 18, minZ = -32, maxZ = -2 }
 local MAX_CAST = 24
+local WORLD_LAYER = 9 -- the lake's own layer: the harbour scene behind it stays out of its camera
 local LANDED_AT = 4 -- horizontal distance from the rod tip at which a reeled fish is landed
 
 local function vec(x, y, z) return { x = x, y = y, z = z } end
@@ -84,21 +85,16 @@ local function land()
   splash:Emit(48)
   settleLine()
   Game.state = "waiting"
-  local ids = {}
-  for _, fish in ipairs(Lang.Fish()) do ids[#ids + 1] = fish.id end
-  if Client.Online() then
-    Client.Cast(ids)
-    say("fishing_waiting")
-  else
-    say("fishing_offline")
-  end
-  Log.Info("Fishing: the float landed at ({0:F1}, {1:F1})", p.x, p.z)
+  -- The server hears of the cast once the connection is signed in (see Update).
+  Game.castPending = true
+  say(Client.state == "no server" and "fishing_offline" or "fishing_waiting")
+  Log.Info("Fishing: the float landed at ({0:F1}, {1:F1}), {2:F2} s into the game", p.x, p.z, Game.rig.Time)
 end
 
 -- The cast timeline's line clip flies the float: its frames carry the clip's own time.
 local function onCastClip(behaviour)
   behaviour.onBehaviourPlay = function(playable, info)
-    Log.Info("Fishing: {0} clip plays", behaviour.initstr)
+    Log.Info("Fishing: {0} clip plays, {1:F2} s into the game", behaviour.initstr, Game.rig.Time)
     return true
   end
   behaviour.processFrame = function(playable, info, bound)
@@ -218,15 +214,19 @@ function Game.Aiming()
 end
 
 local function loadArt(rig)
-  Game.loaders.water0 = R.TextureLoader.Load("fishing/water_0.png", function(ok, texture)
-    if ok then rig.WaterFlipbook:AddSheet(texture) end
-    Game.loaders.water1 = Game.loaders.water1 or R.TextureLoader.Load("fishing/water_1.png", function(ok1, second)
-      if ok1 then rig.WaterFlipbook:AddSheet(second) end
-    end)
-  end)
-  Game.loaders.sky = R.TextureLoader.Load("fishing/sky.png", function(ok, texture)
+  -- Loaded at once, so the lake looks the same from its first frame whatever the machine's speed.
+  local SYNC = R.LoaderMode.Sync
+  for i, sheet in ipairs({ "fishing/water_0.png", "fishing/water_1.png" }) do
+    Game.loaders["water" .. i] = R.AssetFileLoader.Load(sheet, function(ok, texture)
+      if not ok then return end
+      rig.WaterFlipbook:AddSheet(texture)
+      -- The flip-book changes sheets only when it moves to another one; it starts on the first.
+      if i == 1 then rig.WaterRenderer.Material:SetTexture("_Base", texture) end
+    end, SYNC)
+  end
+  Game.loaders.sky = R.AssetFileLoader.Load("fishing/sky.png", function(ok, texture)
     if ok then rig.Sky.Material.MainTexture = texture end
-  end)
+  end, SYNC)
   Game.loaders.timeline = R.AssetFileLoader.Load("fishing/cast.timeline", function(ok, timeline)
     if not ok then
       Log.Warning("Fishing: no cast timeline; the float flies without the camera move")
@@ -239,7 +239,7 @@ local function loadArt(rig)
     director:SetBinding(timeline:FindTrack("Cameras"), rig.Brain)
     local clip = F.TimeLineHelper.FindLineClip(timeline, "cast")
     if clip ~= nil then clip.onCreate = onCastClip end
-  end)
+  end, SYNC)
 end
 
 -- The world is instantiated from its template; its root's script component calls Update.
@@ -253,23 +253,34 @@ function Game.Open(view)
     if Game.state == "waiting" or Game.state == "reported" then Game.Aiming() end
   end
   Client.Start(Lang.Text("fishing_angler"))
-  Game.loaders.world = R.InstanceAssetLoader.Load("fishing/lake.prefab", function(ok, root)
+  Game.loaders.world = R.StaticAssetLoader.Load("fishing/lake.prefab", function(ok, root)
     if not ok or Game.view == nil then return end
     Game.root = root
+    -- A lake left since the last visit comes back as it was put away.
+    root:SetActive(true)
     local rig = F.FishingRig.Of(root)
     Game.rig = rig
-    Game.behaviour = CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(root, "Fishing/FishingLoop")
+    rig:Isolate(WORLD_LAYER)
     rig:BindRodChain()
+    rig.Rod:reset()
     loadArt(rig)
     Game.Aiming()
-    Log.Info("Fishing: the lake is ready")
-  end)
+    Log.Info("Fishing: the lake is ready, {0:F2} s into the game", rig.Time)
+  end, R.LoaderMode.Sync)
+end
+
+local function sendCast()
+  local ids = {}
+  for _, fish in ipairs(Lang.Fish()) do ids[#ids + 1] = fish.id end
+  Client.Cast(ids)
+  Game.castPending = false
 end
 
 function Game.Update()
   Client.Pump()
   local rig = Game.rig
   if rig == nil then return end
+  if Game.castPending and Game.state == "waiting" and Client.Online() then sendCast() end
   local dt, now = rig.DeltaTime, rig.Time
   local float = rig.Float
   if Game.state == "waiting" or Game.state == "bite" then
@@ -304,12 +315,9 @@ function Game.Leave()
   if Game.lastCatch then UI:OpenDynamicWindow("Card", "Card#catch", 3, Game.lastCatch.fish) end
 end
 
+-- The released loader destroys the lake at its next clean-up; until then it is put away.
 function Game.Close()
-  if Game.root ~= nil then CS.Nexo.SceneObject.Destroy(Game.root) end
-  Game.End()
-end
-
-function Game.End()
+  if Game.root ~= nil then Game.root:SetActive(false) end
   for _, loader in pairs(Game.loaders or {}) do release(loader) end
   Game.loaders, Game.root, Game.rig, Game.view, Game.state = {}, nil, nil, nil, "closed"
 end

@@ -20,6 +20,7 @@ public sealed class FishingRig : Component
     public MeshRenderer? Sky;
     public WaveSurface? Water;
     public FrameWater? WaterFlipbook;
+    public MeshRenderer? WaterRenderer;
     public RodMesh? Rod;
     public RodTemplate? Line;
     public Node? RodTip;
@@ -38,6 +39,24 @@ public sealed class FishingRig : Component
     public float DeltaTime => Engine.Clock.DeltaTime;
 
     public float Time => Engine.Clock.Time;
+
+    /// <summary>
+    /// Puts every object of the scene on <paramref name="layer"/> and has the scene's camera see only
+    /// that layer, so a scene loaded beside another draws none of the other's objects.
+    /// </summary>
+    public void Isolate(int layer)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        SetLayer(Node, layer);
+        if (Camera != null) Camera.CullingMask = 1 << layer;
+    }
+
+    private static void SetLayer(Node node, int layer)
+    {
+        node.SceneObject.Layer = layer;
+        foreach (var child in node.Children) SetLayer(child, layer);
+    }
 
     /// <summary>Gives the rod's solver its bone chain, in the pose the template left it.</summary>
     public void BindRodChain()

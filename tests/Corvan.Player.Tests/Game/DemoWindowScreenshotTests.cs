@@ -58,7 +58,7 @@ public class DemoWindowScreenshotTests
         }
     }
 
-    private static double DifferingShare(string actualFile, string expectedFile)
+    internal static double DifferingShare(string actualFile, string expectedFile)
     {
         var actual = ImageResult.FromMemory(File.ReadAllBytes(actualFile), ColorComponents.RedGreenBlue);
         var expected = ImageResult.FromMemory(File.ReadAllBytes(expectedFile), ColorComponents.RedGreenBlue);
