@@ -39,14 +39,15 @@ public class FishingLoopTests
     }
 
     // Headless frames run as fast as the machine allows while windows load in real time, so on a busy
-    // machine the login window may come up after the scripted clicks; such a run is tried again.
+    // machine a window may come up after the scripted clicks meant for it; such a run is tried again.
     private static PlayerProcess.Result RunLoop(string writable)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var result = PlayerProcess.Player("run", Game, "--headless", "--frames", "1300", "--fixed-dt", "0.0166667",
-                "--writable-folder", writable, "--script-input", FishingScript.Reel(500));
-            if (attempt == 3 || result.Output.Contains(FishingScript.HarbourReached, StringComparison.Ordinal)) return result;
+            var script = FishingScript.Headless;
+            var result = PlayerProcess.Player("run", Game, "--headless", "--frames", (script.ReelFrame + 600).ToString(), "--fixed-dt", "0.0166667",
+                "--writable-folder", writable, "--script-input", script.Reel(500));
+            if (attempt == 4 || script.ReachedTheLakeInTime(result.Output)) return result;
         }
     }
 }

@@ -11,20 +11,32 @@ public class FishingScreenshotTests
 {
     private const double MaxDifferingShare = 0.01;
 
+    private static readonly FishingScript Script = FishingScript.Windowed;
+
     public static TheoryData<string, int, string> Moments => new()
     {
         // The line hangs straight from the rod tip to the float after its reset; the arc aims short.
-        { "line-straight", 390, FishingScript.Aim() },
-        { "arc-valid", 420, FishingScript.Aim() },
-        { "arc-invalid", 470, FishingScript.Aim(holdFrames: 80) },
-        { "splash", FishingScript.LandingFrame + 6, FishingScript.Aim() },
+        { "line-straight", Script.CastFrame - 10, Script.Aim() },
+        { "arc-valid", Script.CastFrame + 20, Script.Aim() },
+        { "arc-invalid", Script.CastFrame + 70, Script.Aim(holdFrames: 80) },
+        { "splash", Script.LandingFrame + 6, Script.Aim() },
         // Before the earliest bite, so the float still rides the waves.
-        { "line-settled", FishingScript.LandingFrame + 34, FishingScript.Aim() },
-        { "rod-bent", 760, FishingScript.Reel(200) },
+        { "line-settled", Script.LandingFrame + 34, Script.Aim() },
+        { "rod-bent", Script.ReelFrame + 54, Script.Reel(200) },
     };
 
     private static string Game => DefaultGameFolder.Find(AppContext.BaseDirectory, AppContext.BaseDirectory)
         ?? throw new InvalidOperationException("the repository's game folder is missing");
+
+    private static PlayerProcess.Result Capture(int frames, string script, string shot, string writable)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = PlayerProcess.PlayerOnVirtualDisplay("run", Game, "--frames", frames.ToString(), "--fixed-dt", "0.0166667",
+                "--screenshot", shot, "--writable-folder", writable, "--script-input", script);
+            if (attempt == 4 || result.ExitCode != 0 || Script.ReachedTheLakeInTime(result.Output)) return result;
+        }
+    }
 
     private static string Stored(string moment) =>
         Path.Combine(Path.GetDirectoryName(Game)!, "tests", "Corvan.Player.Tests", "Game", "Fixtures", "Fishing", moment + ".png");
@@ -37,8 +49,7 @@ public class FishingScreenshotTests
         try
         {
             string shot = Path.Combine(work, moment + ".png");
-            var result = PlayerProcess.PlayerOnVirtualDisplay("run", Game, "--frames", frames.ToString(), "--fixed-dt", "0.0166667",
-                "--screenshot", shot, "--writable-folder", Path.Combine(work, "writable"), "--script-input", script);
+            var result = Capture(frames, script, shot, Path.Combine(work, "writable"));
             Assert.True(result.ExitCode == 0, result.All);
             if (Environment.GetEnvironmentVariable("CORVAN_UPDATE_SCREENSHOTS") == "1")
             {

@@ -1,25 +1,43 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Corvan.Player.Tests.Game;
 
 /// <summary>
 /// The scripted inputs of a fishing session at 60 frames a second: into the harbour, open the fishing
 /// window, aim right with the joystick, hold the power meter to cast, and hold it again to reel.
+/// Windows load in real time while the script counts frames, so a headless run, whose frames take far
+/// less than a 60th of a second, leaves longer gaps.
 /// </summary>
-internal static class FishingScript
+internal sealed partial record FishingScript(int Enter, int Open, int AimFrame, int CastFrame, int ReelFrame)
 {
+    /// <summary>A window on a virtual display, paced at 60 frames a second.</summary>
+    public static readonly FishingScript Windowed = new(Enter: 60, Open: 200, AimFrame: 360, CastFrame: 420, ReelFrame: 726);
+
+    public static readonly FishingScript Headless = new(Enter: 300, Open: 900, AimFrame: 1300, CastFrame: 1400, ReelFrame: 1800);
+
+    /// <summary>A cast held for 30 frames lands this many frames after the press.</summary>
+    public const int FlightFrames = 156;
+
+    public int LandingFrame => CastFrame + FlightFrames;
+
     // Login, then the SDK's login and real-name windows (with a JVM; without one the clicks land on water).
-    private const string EnterHarbour = "click:60:640:450,click:90:640:404,click:120:490:396";
-    private const string OpenFishing = "click:200:132:142";
-    private const string AimRight = "drag:340:150:570:190:570:8";
+    private string EnterHarbour => $"click:{Enter}:640:450,click:{Enter + 30}:640:404,click:{Enter + 60}:490:396";
 
-    /// <summary>The meter held from frame 400 for this many frames: 30 casts about 13 units out, 80 past the water.</summary>
-    public static string Aim(int holdFrames = 30) => $"{EnterHarbour},{OpenFishing},{AimRight},drag:400:1140:580:1141:580:{holdFrames}";
+    /// <summary>The meter held from <see cref="CastFrame"/> for this many frames: 30 casts about 13 units out, 80 past the water.</summary>
+    public string Aim(int holdFrames = 30) =>
+        $"{EnterHarbour},click:{Open}:132:142,drag:{AimFrame}:150:570:190:570:8,drag:{CastFrame}:1140:580:1141:580:{holdFrames}";
 
-    /// <summary>A cast, then the meter held from frame 706 (after the latest bite the server picks) for this many frames.</summary>
-    public static string Reel(int holdFrames) => $"{Aim()},drag:706:1140:580:1141:580:{holdFrames}";
+    /// <summary>A cast, then the meter held from <see cref="ReelFrame"/> (after the latest bite the server picks).</summary>
+    public string Reel(int holdFrames) => $"{Aim()},drag:{ReelFrame}:1140:580:1141:580:{holdFrames}";
 
-    /// <summary>Logged when the main window opens: the scripted login reached the harbour.</summary>
-    public const string HarbourReached = "Sound: music main";
+    /// <summary>Whether the lake was ready before the aim; a run whose clicks came before their windows is tried again.</summary>
+    public bool ReachedTheLakeInTime(string log)
+    {
+        var ready = LakeReady().Match(log);
+        return ready.Success && double.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture) < (AimFrame - 2) / 60.0;
+    }
 
-    /// <summary>The frame a cast of <see cref="Aim"/> lands in.</summary>
-    public const int LandingFrame = 556;
+    [GeneratedRegex(@"Fishing: the lake is ready, ([0-9.]+) s into the game")]
+    private static partial Regex LakeReady();
 }
