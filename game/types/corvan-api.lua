@@ -260,6 +260,40 @@ function CS.Corvan.Fishing.FishProxy:StartRoutine(body) end
 
 function CS.Corvan.Fishing.FishProxy:StopAllRoutines() end
 
+---@class Corvan.Fishing.FishingRig : Nexo.Component
+---@field DeltaTime number
+---@field Time number
+---@field Camera Nexo.Rendering.Camera
+---@field Brain Nexo.Cameras.CameraBrain
+---@field AimCamera Nexo.Cameras.VirtualCamera
+---@field FollowCamera Nexo.Cameras.VirtualCamera
+---@field Director Nexo.Timeline.TimelineDirector
+---@field Sky Nexo.Rendering.MeshRenderer
+---@field Water Corvan.Fishing.WaveSurface
+---@field WaterFlipbook Corvan.Fishing.FrameWater
+---@field WaterRenderer Nexo.Rendering.MeshRenderer
+---@field Rod Corvan.Fishing.RodMesh
+---@field Line Corvan.Fishing.RodTemplate
+---@field RodTip Nexo.Node
+---@field Float Nexo.Node
+---@field Arc Corvan.Fishing.ProjectileArc
+---@field Splash Nexo.Particles.ParticleEmitter
+---@field Fish Corvan.Fishing.FishProxy
+---@field FishMouth Nexo.Node
+---@field Rain Corvan.Fishing.RainOverlay
+---@field Underwater Corvan.Fishing.UnderwaterTint
+---@field RodBones Nexo.Node[]
+CS.Corvan.Fishing.FishingRig = {}
+
+---@param layer integer
+function CS.Corvan.Fishing.FishingRig:Isolate(layer) end
+
+function CS.Corvan.Fishing.FishingRig:BindRodChain() end
+
+---@param sceneObject Nexo.SceneObject
+---@return Corvan.Fishing.FishingRig
+function CS.Corvan.Fishing.FishingRig.Of(sceneObject) end
+
 ---@class Corvan.Fishing.FrameWater : Nexo.Component
 ---@field ShownFrame integer
 ---@field ShownSheet integer
@@ -528,6 +562,11 @@ CS.Corvan.Fishing.TimeLineHelper = {}
 ---@param camera Nexo.Cameras.VirtualCamera
 ---@param shot Nexo.Timeline.CameraShot
 function CS.Corvan.Fishing.TimeLineHelper.SetExposedReference(camera, shot) end
+
+---@param timeline Nexo.Timeline.TimelineAsset
+---@param initstr string
+---@return Corvan.Fishing.LinePlayableAsset
+function CS.Corvan.Fishing.TimeLineHelper.FindLineClip(timeline, initstr) end
 
 ---@class Corvan.Fishing.Trajectory : Nexo.Component
 ---@field Enabled boolean
