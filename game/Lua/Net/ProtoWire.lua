@@ -1,11 +1,6 @@
--- The protobuf bodies of the fishing messages (game/protos/demo.proto), written and read directly:
--- strings, integers, repeated strings and one float are all they hold.
+-- The protobuf bodies of the demo server's messages (game/protos/demo.proto), written and read
+-- directly: strings, integers, repeated strings and floats are all they hold.
 local Wire = {}
-
-Wire.LOGIN_REQUEST, Wire.LOGIN_REPLY = 1001, 1002
-Wire.CATCH_REPORT, Wire.CATCH_RESULT = 1201, 1202
-Wire.CAST_REQUEST, Wire.BITE = 1211, 1212
-Wire.ERROR_REPLY = 1900
 
 local function varint(n)
   local out = {}
