@@ -294,6 +294,398 @@ CS.Corvan.Fishing = {}
 ---@overload fun(): Corvan.Fishing.CustomCurve
 ---@field curve Nexo.Curves.KeyframeCurve
 CS.Corvan.Fishing.CustomCurve = {}
+
+---@class Corvan.Fishing.FishProxy : Nexo.Component
+---@overload fun(): Corvan.Fishing.FishProxy
+---@field DisplayPoints any
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field displayLineShow boolean
+---@field FishMouth Nexo.Node
+---@field RopeZOffset number
+---@field RopeDisDelta number
+CS.Corvan.Fishing.FishProxy = {}
+
+function CS.Corvan.Fishing.FishProxy:initDisplayLine() end
+
+function CS.Corvan.Fishing.FishProxy:updateDisplayLine() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.FishProxy:StartRoutine(body) end
+
+function CS.Corvan.Fishing.FishProxy:StopAllRoutines() end
+
+---@class Corvan.Fishing.FishingRig : Nexo.Component
+---@overload fun(): Corvan.Fishing.FishingRig
+---@field DeltaTime number
+---@field Time number
+---@field Camera Nexo.Rendering.Camera
+---@field Brain Nexo.Cameras.CameraBrain
+---@field AimCamera Nexo.Cameras.VirtualCamera
+---@field FollowCamera Nexo.Cameras.VirtualCamera
+---@field Director Nexo.Timeline.TimelineDirector
+---@field Sky Nexo.Rendering.MeshRenderer
+---@field Water Corvan.Fishing.WaveSurface
+---@field WaterFlipbook Corvan.Fishing.FrameWater
+---@field WaterRenderer Nexo.Rendering.MeshRenderer
+---@field Rod Corvan.Fishing.RodMesh
+---@field Line Corvan.Fishing.RodTemplate
+---@field RodTip Nexo.Node
+---@field Float Nexo.Node
+---@field Arc Corvan.Fishing.ProjectileArc
+---@field Splash Nexo.Particles.ParticleEmitter
+---@field Fish Corvan.Fishing.FishProxy
+---@field FishMouth Nexo.Node
+---@field Rain Corvan.Fishing.RainOverlay
+---@field Underwater Corvan.Fishing.UnderwaterTint
+---@field RodBones Nexo.Node[]
+CS.Corvan.Fishing.FishingRig = {}
+
+---@param layer integer
+function CS.Corvan.Fishing.FishingRig:Isolate(layer) end
+
+function CS.Corvan.Fishing.FishingRig:BindRodChain() end
+
+---@param sceneObject Nexo.SceneObject
+---@return Corvan.Fishing.FishingRig
+function CS.Corvan.Fishing.FishingRig.Of(sceneObject) end
+
+---@class Corvan.Fishing.FrameWater : Nexo.Component
+---@overload fun(): Corvan.Fishing.FrameWater
+---@field ShownFrame integer
+---@field ShownSheet integer
+---@field ShownOffset System.Numerics.Vector2
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field framespPerSec number
+---@field textures Nexo.Rendering.Texture[]
+---@field textureFrame System.Numerics.Vector2
+---@field BaseTexture string
+CS.Corvan.Fishing.FrameWater = {}
+
+---@param sheet Nexo.Rendering.Texture
+function CS.Corvan.Fishing.FrameWater:AddSheet(sheet) end
+
+---@param frame integer
+function CS.Corvan.Fishing.FrameWater:ShowFrame(frame) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.FrameWater:StartRoutine(body) end
+
+function CS.Corvan.Fishing.FrameWater:StopAllRoutines() end
+
+---@class Corvan.Fishing.LinePlayableAsset : Nexo.Timeline.ClipAsset
+---@overload fun(): Corvan.Fishing.LinePlayableAsset
+---@field behaviour Corvan.Fishing.LinePlayableBehaviour
+---@field onCreate fun(obj: Corvan.Fishing.LinePlayableBehaviour)
+---@field initstr string
+---@field ClipTypeName string
+CS.Corvan.Fishing.LinePlayableAsset = {}
+
+---@param graph Nexo.Timeline.PlaybackGraph
+---@param owner Nexo.SceneObject
+---@return Nexo.Timeline.ClipPlayback
+function CS.Corvan.Fishing.LinePlayableAsset:CreatePlayable(graph, owner) end
+
+---@class Corvan.Fishing.LinePlayableBehaviour : Nexo.Timeline.ClipBehaviour
+---@overload fun(): Corvan.Fishing.LinePlayableBehaviour
+---@field onBehaviourDelay fun(arg1: Nexo.Timeline.ClipPlayback, arg2: Nexo.Timeline.ClipFrame): boolean
+---@field onBehaviourPause fun(arg1: Nexo.Timeline.ClipPlayback, arg2: Nexo.Timeline.ClipFrame): boolean
+---@field onBehaviourPlay fun(arg1: Nexo.Timeline.ClipPlayback, arg2: Nexo.Timeline.ClipFrame): boolean
+---@field onGraphStart fun(arg: Nexo.Timeline.ClipPlayback): boolean
+---@field onGraphStop fun(arg: Nexo.Timeline.ClipPlayback): boolean
+---@field onPlayableDestroy fun(arg: Nexo.Timeline.ClipPlayback): boolean
+---@field prepareData fun(arg1: Nexo.Timeline.ClipPlayback, arg2: Nexo.Timeline.ClipFrame): boolean
+---@field prepareFrame fun(arg1: Nexo.Timeline.ClipPlayback, arg2: Nexo.Timeline.ClipFrame): boolean
+---@field processFrame fun(arg1: Nexo.Timeline.ClipPlayback, arg2: Nexo.Timeline.ClipFrame, arg3: any): boolean
+---@field initstr string
+CS.Corvan.Fishing.LinePlayableBehaviour = {}
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Corvan.Fishing.LinePlayableBehaviour:OnBehaviourDelay(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Corvan.Fishing.LinePlayableBehaviour:OnBehaviourPause(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Corvan.Fishing.LinePlayableBehaviour:OnBehaviourPlay(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Corvan.Fishing.LinePlayableBehaviour:OnGraphStart(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Corvan.Fishing.LinePlayableBehaviour:OnGraphStop(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+function CS.Corvan.Fishing.LinePlayableBehaviour:OnPlayableDestroy(playable) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Corvan.Fishing.LinePlayableBehaviour:PrepareData(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Corvan.Fishing.LinePlayableBehaviour:PrepareFrame(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+---@param playerData any
+function CS.Corvan.Fishing.LinePlayableBehaviour:ProcessFrame(playable, info, playerData) end
+
+---@class Corvan.Fishing.ProjectileArc : Nexo.Component
+---@overload fun(): Corvan.Fishing.ProjectileArc
+---@field InitialColor Nexo.Color
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field iterations integer
+---@field errorColor Nexo.Color
+CS.Corvan.Fishing.ProjectileArc = {}
+
+---@param speed number
+---@param distance number
+---@param gravity number
+---@param angle number
+---@param direction System.Numerics.Vector3
+---@param valid boolean
+function CS.Corvan.Fishing.ProjectileArc:UpdateArc(speed, distance, gravity, angle, direction, valid) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.ProjectileArc:StartRoutine(body) end
+
+function CS.Corvan.Fishing.ProjectileArc:StopAllRoutines() end
+
+---@class Corvan.Fishing.ProjectileMath
+CS.Corvan.Fishing.ProjectileMath = {}
+
+---@param speed number
+---@param distance number
+---@param yOffset number
+---@param gravity number
+---@return boolean
+function CS.Corvan.Fishing.ProjectileMath.LaunchAngle(speed, distance, yOffset, gravity) end
+
+---@param distance number
+---@param yOffset number
+---@param gravity number
+---@param angle number
+---@return number
+function CS.Corvan.Fishing.ProjectileMath.LaunchSpeed(distance, yOffset, gravity, angle) end
+
+---@param speed number
+---@param angle number
+---@param yOffset number
+---@param gravity number
+---@return number
+function CS.Corvan.Fishing.ProjectileMath.TimeOfFlight(speed, angle, yOffset, gravity) end
+
+---@param iterations integer
+---@param speed number
+---@param distance number
+---@param gravity number
+---@param angle number
+---@return System.Numerics.Vector2[]
+function CS.Corvan.Fishing.ProjectileMath.ProjectileArcPoints(iterations, speed, distance, gravity, angle) end
+
+---@param i integer
+---@param iterations integer
+---@param speed number
+---@param distance number
+---@param gravity number
+---@param angle number
+---@return System.Numerics.Vector2
+function CS.Corvan.Fishing.ProjectileMath.ProjectileArcPoint(i, iterations, speed, distance, gravity, angle) end
+
+---@class Corvan.Fishing.RainOverlay : Nexo.Component
+---@overload fun(): Corvan.Fishing.RainOverlay
+---@field SortingOrder integer
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field DropCount integer
+---@field FallSpeed number
+---@field StreakLength number
+---@field StreakWidth number
+---@field DropColor Nexo.Color
+---@field Seed integer
+CS.Corvan.Fishing.RainOverlay = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.RainOverlay:StartRoutine(body) end
+
+function CS.Corvan.Fishing.RainOverlay:StopAllRoutines() end
+
+---@class Corvan.Fishing.RodMesh : Nexo.Component
+---@overload fun(): Corvan.Fishing.RodMesh
+---@field RopeWidth number
+---@field RopeMaxDistance number
+---@field FishRopeLineMaterial Nexo.Rendering.Material
+---@field RodMeshLineMaterial Nexo.Rendering.Material
+---@field LookCamera Nexo.Node
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field PointsAttached any
+---@field RopeEndScale number
+---@field RopeStartScale number
+---@field RodTop Nexo.SceneObject
+---@field handParent Nexo.Node
+---@field RodMeshLineRender Nexo.Rendering.LineRenderer
+---@field Loaded boolean
+---@field minWeight number
+---@field maxWeight number
+---@field ccdik Nexo.Kinematics.CcdSolver
+CS.Corvan.Fishing.RodMesh = {}
+
+function CS.Corvan.Fishing.RodMesh:reset() end
+
+---@param target Nexo.Node
+function CS.Corvan.Fishing.RodMesh:setTarget(target) end
+
+---@param weight number
+---@param inRange boolean
+function CS.Corvan.Fishing.RodMesh:changeWeight(weight, inRange) end
+
+---@param weight number
+---@return number
+function CS.Corvan.Fishing.RodMesh:MappedWeight(weight) end
+
+---@return Nexo.Kinematics.IkBone[]
+function CS.Corvan.Fishing.RodMesh:getBones() end
+
+function CS.Corvan.Fishing.RodMesh:Redraw() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.RodMesh:StartRoutine(body) end
+
+function CS.Corvan.Fishing.RodMesh:StopAllRoutines() end
+
+---@class Corvan.Fishing.RodTemplate : Nexo.Component
+---@overload fun(): Corvan.Fishing.RodTemplate
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field RodModel Nexo.Node
+---@field RopeEnd Nexo.Node
+---@field ThrowPoint Nexo.Node
+---@field whatTheRopeIsConnectedTo Nexo.Node
+---@field IsSimu boolean
+---@field IsTakeUp boolean
+---@field IsTakeDownDone boolean
+---@field IsTakeUpDone boolean
+---@field Tension number
+---@field ColorCurve Nexo.Curves.KeyframeCurve
+---@field RopeEndScale number
+---@field lineRenderer Nexo.Rendering.LineRenderer
+---@field allRopeSections any
+---@field allRopeSectionPos any
+---@field ropeLength number
+---@field RopeWidth number
+---@field RopeMaxDistance number
+---@field GravityVec System.Numerics.Vector3
+---@field LineColor Nexo.Color
+---@field Loaded boolean
+---@field RopeTakeDownRate number
+---@field RopeTakeUpRate number
+CS.Corvan.Fishing.RodTemplate = {}
+
+function CS.Corvan.Fishing.RodTemplate:reset() end
+
+---@param x number
+---@param y number
+---@param z number
+function CS.Corvan.Fishing.RodTemplate:AddRopeSection(x, y, z) end
+
+---@param x number
+---@param y number
+---@param z number
+function CS.Corvan.Fishing.RodTemplate:AddRopeSectionPos(x, y, z) end
+
+function CS.Corvan.Fishing.RodTemplate:EaseStep() end
+
+function CS.Corvan.Fishing.RodTemplate:Redraw() end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.RodTemplate:StartRoutine(body) end
+
+function CS.Corvan.Fishing.RodTemplate:StopAllRoutines() end
+
+---@param curve Nexo.Curves.KeyframeCurve
+---@param tension number
+---@return Nexo.Color
+function CS.Corvan.Fishing.RodTemplate.TensionColor(curve, tension) end
+
+---@class Corvan.Fishing.TimeLineHelper
+CS.Corvan.Fishing.TimeLineHelper = {}
+
+---@param camera Nexo.Cameras.VirtualCamera
+---@param shot Nexo.Timeline.CameraShot
+function CS.Corvan.Fishing.TimeLineHelper.SetExposedReference(camera, shot) end
+
+---@param timeline Nexo.Timeline.TimelineAsset
+---@param initstr string
+---@return Corvan.Fishing.LinePlayableAsset
+function CS.Corvan.Fishing.TimeLineHelper.FindLineClip(timeline, initstr) end
+
+---@class Corvan.Fishing.Trajectory : Nexo.Component
+---@overload fun(): Corvan.Fishing.Trajectory
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field target Nexo.Node
+CS.Corvan.Fishing.Trajectory = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.Trajectory:StartRoutine(body) end
+
+function CS.Corvan.Fishing.Trajectory:StopAllRoutines() end
+
+---@class Corvan.Fishing.UnderwaterTint : Nexo.Component
+---@overload fun(): Corvan.Fishing.UnderwaterTint
+---@field SortingOrder integer
+---@field Strength number
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field Surface Corvan.Fishing.WaveSurface
+---@field TintColor Nexo.Color
+---@field FogDensity number
+CS.Corvan.Fishing.UnderwaterTint = {}
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.UnderwaterTint:StartRoutine(body) end
+
+function CS.Corvan.Fishing.UnderwaterTint:StopAllRoutines() end
+
+---@class Corvan.Fishing.WaveSurface : Nexo.Component
+---@overload fun(): Corvan.Fishing.WaveSurface
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field Width number
+---@field Depth number
+---@field Resolution integer
+---@field Amplitude number
+---@field Wavelength number
+---@field Speed number
+CS.Corvan.Fishing.WaveSurface = {}
+
+---@param x number
+---@param z number
+---@param time number
+---@return number
+---@overload fun(self: Corvan.Fishing.WaveSurface, x: number, z: number): number
+function CS.Corvan.Fishing.WaveSurface:HeightAt(x, z, time) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.WaveSurface:StartRoutine(body) end
+
+function CS.Corvan.Fishing.WaveSurface:StopAllRoutines() end
 CS.Corvan.Http = {}
 
 ---@class Corvan.Http.HTTPJson
@@ -3557,7 +3949,47 @@ function CS.Nexo.Timeline.ClipBehaviour:OnGraphStart(playable) end
 function CS.Nexo.Timeline.ClipBehaviour:OnGraphStop(playable) end
 
 ---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Nexo.Timeline.ClipBehaviour:OnBehaviourDelay(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Nexo.Timeline.ClipBehaviour:OnBehaviourPlay(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Nexo.Timeline.ClipBehaviour:OnBehaviourPause(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Nexo.Timeline.ClipBehaviour:PrepareData(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+function CS.Nexo.Timeline.ClipBehaviour:PrepareFrame(playable, info) end
+
+---@param playable Nexo.Timeline.ClipPlayback
+---@param info Nexo.Timeline.ClipFrame
+---@param playerData any
+function CS.Nexo.Timeline.ClipBehaviour:ProcessFrame(playable, info, playerData) end
+
+---@param playable Nexo.Timeline.ClipPlayback
 function CS.Nexo.Timeline.ClipBehaviour:OnPlayableDestroy(playable) end
+
+---@class Nexo.Timeline.ClipFrame
+---@overload fun(FrameId: integer, DeltaTime: number, Weight: number, EffectiveSpeed: number, EffectivePlayState: Nexo.Timeline.PlayState): Nexo.Timeline.ClipFrame
+---@field FrameId integer
+---@field DeltaTime number
+---@field Weight number
+---@field EffectiveSpeed number
+---@field EffectivePlayState Nexo.Timeline.PlayState
+CS.Nexo.Timeline.ClipFrame = {}
+
+---@param other Nexo.Timeline.ClipFrame
+---@return boolean
+function CS.Nexo.Timeline.ClipFrame:Equals(other) end
+
+function CS.Nexo.Timeline.ClipFrame:Deconstruct() end
 
 ---@class Nexo.Timeline.ClipPlayback
 ---@overload fun(graph: Nexo.Timeline.PlaybackGraph, behaviour: Nexo.Timeline.ClipBehaviour): Nexo.Timeline.ClipPlayback
@@ -5793,6 +6225,14 @@ function CS.System.Numerics.Vector3.Xor(left, right) end
 ---@field spotsButton Nexo.UI.Button
 ---@field chatButton Nexo.UI.Button
 
+-- the instance table of the window "Fishing", with its template's outlets
+---@class UI.Fishing : Corvan.Window
+---@field stick Corvan.UI.JoyStick
+---@field meter Corvan.UI.UISlider
+---@field power Nexo.UI.Image
+---@field status Nexo.UI.Label
+---@field backButton Nexo.UI.Button
+
 -- the instance table of the window "Login", with its template's outlets
 ---@class UI.Login : Corvan.Window
 ---@field background Nexo.UI.RawImage
@@ -5808,6 +6248,7 @@ function CS.System.Numerics.Vector3.Xor(left, right) end
 ---@field banner Nexo.UI.Label
 ---@field settingsButton Nexo.UI.Button
 ---@field stallButton Nexo.UI.Button
+---@field fishingButton Nexo.UI.Button
 
 -- the instance table of the window "Settings", with its template's outlets
 ---@class UI.Settings : Corvan.Window

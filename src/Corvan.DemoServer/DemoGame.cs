@@ -15,6 +15,7 @@ internal sealed class DemoGame(TimeProvider clock)
     private readonly Lock _gate = new();
     private readonly Dictionary<string, PlayerRecord> _players = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<ClientSession> _sessions = [];
+    private readonly FishingBites _bites = new(new Random());
 
     public void Join(ClientSession session)
     {
@@ -23,7 +24,11 @@ internal sealed class DemoGame(TimeProvider clock)
 
     public void Leave(ClientSession session)
     {
-        lock (_gate) _sessions.Remove(session);
+        lock (_gate)
+        {
+            _sessions.Remove(session);
+            _bites.Forget(session);
+        }
     }
 
     public void CloseAll()
@@ -43,6 +48,7 @@ internal sealed class DemoGame(TimeProvider clock)
                 case MessageCode.LoginRequest: Login(session, LoginRequest.Parser.ParseFrom(body)); break;
                 case MessageCode.ChatSend: Chat(session, ChatSend.Parser.ParseFrom(body)); break;
                 case MessageCode.CatchReport: ReportCatch(session, CatchReport.Parser.ParseFrom(body)); break;
+                case MessageCode.CastRequest: Cast(session, CastRequest.Parser.ParseFrom(body)); break;
                 case MessageCode.LeaderboardRequest: session.Send(MessageCode.Leaderboard, Board(LeaderboardRequest.Parser.ParseFrom(body).Limit)); break;
                 default: Refuse(session, code, "unknown message code"); break;
             }
@@ -93,10 +99,23 @@ internal sealed class DemoGame(TimeProvider clock)
             Refuse(session, (short)MessageCode.CatchReport, $"weight must be 1 to {MaxWeightGrams} grams");
             return;
         }
+        if (report.BiteId != 0 && !_bites.Land(session, report))
+        {
+            Refuse(session, (short)MessageCode.CatchReport, "no such bite for this fish");
+            return;
+        }
         player.Catches++;
         player.BestWeightGrams = Math.Max(player.BestWeightGrams, report.WeightGrams);
         int rank = Ranked().TakeWhile(p => p != player).Count() + 1;
         session.Send(MessageCode.CatchResult, new CatchResult { TotalCatches = player.Catches, BestWeightGrams = player.BestWeightGrams, Rank = rank });
+    }
+
+    private void Cast(ClientSession session, CastRequest request)
+    {
+        if (!SignedIn(session, MessageCode.CastRequest, out _)) return;
+        Bite? bite = _bites.Cast(session, request, out string? refusal);
+        if (bite is null) Refuse(session, (short)MessageCode.CastRequest, refusal!);
+        else session.Send(MessageCode.Bite, bite);
     }
 
     private Leaderboard Board(int limit)

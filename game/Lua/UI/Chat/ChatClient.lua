@@ -1,56 +1,14 @@
 -- The chat's line to the demo server: signs in, sends chat lines and hands every broadcast line to
--- the listener. Bodies are the server's protobuf messages; the three used here have only string and
--- integer fields, so they are written and read directly.
+-- the listener. Bodies are the server's protobuf messages, written and read by Net/ProtoWire.
 local Log = CS.Corvan.App.Log
+local Wire = require2("Net/ProtoWire")
 
 local ChatClient = { state = "offline" }
 
 local LOGIN_REQUEST, LOGIN_REPLY, CHAT_SEND, CHAT_MESSAGE = 1001, 1002, 1101, 1102
 
-local function varint(n)
-  local out = {}
-  repeat
-    local byte = n % 128
-    n = n // 128
-    out[#out + 1] = string.char(n > 0 and byte + 128 or byte)
-  until n == 0
-  return table.concat(out)
-end
-
--- Field 1 of a message, a string.
-local function stringField(text) return "\10" .. varint(#text) .. text end
-
--- Fields by number: strings as strings, integers as numbers.
-local function decode(body)
-  local fields, pos = {}, 1
-  local function readVarint()
-    local n, shift = 0, 0
-    repeat
-      local byte = body:byte(pos)
-      pos = pos + 1
-      n = n + (byte % 128) * (1 << shift)
-      shift = shift + 7
-    until byte < 128
-    return n
-  end
-  while pos <= #body do
-    local key = readVarint()
-    local number, wire = key >> 3, key & 7
-    if wire == 0 then
-      fields[number] = readVarint()
-    elseif wire == 2 then
-      local length = readVarint()
-      fields[number] = body:sub(pos, pos + length - 1)
-      pos = pos + length
-    else
-      return nil
-    end
-  end
-  return fields
-end
-
 local function onReceived(code, body)
-  local fields = decode(body)
+  local fields = Wire.Decode(body)
   if fields == nil then return end
   if code == LOGIN_REPLY then
     ChatClient.state = fields[1] == 1 and "online" or "refused"
@@ -77,7 +35,7 @@ function ChatClient.Start(name)
     net:OnReceived("+", onReceived)
     net:OnConnected("+", function()
       ChatClient.state = "signing in"
-      net:Send(LOGIN_REQUEST, stringField(name))
+      net:Send(LOGIN_REQUEST, Wire.String(1, name))
     end)
     net:OnDisconnected("+", function()
       ChatClient.state = "offline"
@@ -97,7 +55,7 @@ end
 
 function ChatClient.Say(text)
   if ChatClient.state ~= "online" then return false end
-  ChatClient.net:Send(CHAT_SEND, stringField(text))
+  ChatClient.net:Send(CHAT_SEND, Wire.String(1, text))
   return true
 end
 

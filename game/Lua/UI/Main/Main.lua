@@ -16,6 +16,7 @@ local function openBag() Sound.Click() UI:OpenWindow("Bag", table.unpack(split(L
 local function closeBag() Sound.Click() UI:CloseWindow("Bag") end
 local function openSettings() Sound.Click() UI:OpenWindow("Settings") end
 local function openStall() Sound.Click() UI:OpenWindow("Stall") end
+local function openFishing() Sound.Click() UI:CloseWindow("Card#catch") UI:CloseWindow("Main") UI:OpenWindow("Fishing") end
 
 function Main.OnInit(self, controller)
   self.bagButton:Clicked("-", openBag)
@@ -26,6 +27,8 @@ function Main.OnInit(self, controller)
   self.settingsButton:Clicked("+", openSettings)
   self.stallButton:Clicked("-", openStall)
   self.stallButton:Clicked("+", openStall)
+  self.fishingButton:Clicked("-", openFishing)
+  self.fishingButton:Clicked("+", openFishing)
 end
 
 function Main.OnOpen(self, place)
