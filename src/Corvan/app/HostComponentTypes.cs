@@ -58,5 +58,6 @@ public static class HostComponentTypes
         ComponentTypeRegistry.Register<Corvan.Fishing.CustomCurve>();
         ComponentTypeRegistry.Register<Corvan.Net.GameConnection>();
         ComponentTypeRegistry.Register<Corvan.App.FpsDisplay>();
+        Corvan.Fishing.FishingTypes.Register();
     }
 }

@@ -34,9 +34,5 @@ public static class HostSetup
     /// templates, and the host's clip assets to timeline files. The content pipeline calls it too,
     /// so a timeline is checked against the same clip types the player reads it with.
     /// </summary>
-    public static void RegisterTypes()
-    {
-        HostComponentTypes.Register();
-        Fishing.FishingTypes.Register();
-    }
+    public static void RegisterTypes() => HostComponentTypes.Register();
 }
