@@ -14,7 +14,7 @@ internal sealed partial record FishingScript(int Enter, int Open, int AimFrame, 
     /// <summary>A window on a virtual display, paced at 60 frames a second.</summary>
     public static readonly FishingScript Windowed = new(Enter: 60, Open: 200, AimFrame: 360, CastFrame: 420, ReelFrame: 726);
 
-    public static readonly FishingScript Headless = new(Enter: 600, Open: 2100, AimFrame: 3600, CastFrame: 3700, ReelFrame: 4100);
+    public static readonly FishingScript Headless = new(Enter: 600, Open: 3600, AimFrame: 5100, CastFrame: 5200, ReelFrame: 5600);
 
     /// <summary>A cast held for 30 frames lands this many frames after the press.</summary>
     public const int FlightFrames = 156;

@@ -111,6 +111,8 @@ public sealed class StallWindowTests : IDisposable
         string good = File.ReadAllText(script);
         File.WriteAllText(script, good.Replace("function Stall:OnOpen()", "function Stall:OnOpen(", StringComparison.Ordinal));
         LiveReload.Apply(["UI/Stall/Stall"], []);
+        // The reopening loads in the background: let it finish (and fail) before the script is mended.
+        game.Loaders.StepUntil(() => game.UI.LoadingUICount == 0);
         game.Loaders.Step(10);
         Assert.False(game.UI.IsOpen("Stall"));
 
