@@ -37,11 +37,25 @@ public sealed class UpdateFileServer : IDisposable
     /// <summary>When false every request is answered whole with 200, as a server without range support does.</summary>
     public bool ServesRanges { get; set; } = true;
 
+    /// <summary>
+    /// A free port is found by a probe and then bound, so another process may take it in between: a free-port
+    /// start that finds its port taken tries a new one.
+    /// </summary>
     public static UpdateFileServer StartOnLoopback(string root, int port = 0)
     {
-        var server = new UpdateFileServer(root, port);
-        server.Start();
-        return server;
+        for (int attempt = 1; ; attempt++)
+        {
+            var server = new UpdateFileServer(root, port);
+            try
+            {
+                server.Start();
+                return server;
+            }
+            catch (HttpListenerException) when (port == 0 && attempt < 5)
+            {
+                server.Dispose();
+            }
+        }
     }
 
     /// <summary>Answers requests for <paramref name="path"/> with a 302 to <paramref name="target"/> (both absolute paths, e.g. "/old").</summary>
@@ -57,8 +71,16 @@ public sealed class UpdateFileServer : IDisposable
 
     public void Dispose()
     {
-        if (_listener.IsListening) _listener.Stop();
-        _listener.Close();
+        try
+        {
+            if (_listener.IsListening) _listener.Stop();
+            _listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // On Linux, letting go of a prefix re-resolves its port; one taken meanwhile by another process
+            // only means there is nothing of ours left to release.
+        }
         _loop?.Wait(TimeSpan.FromSeconds(5));
     }
 
