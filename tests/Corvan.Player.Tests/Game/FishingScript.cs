@@ -9,12 +9,13 @@ namespace Corvan.Player.Tests.Game;
 /// Windows load in real time while the script counts frames, so a headless run, whose frames take far
 /// less than a 60th of a second, leaves longer gaps.
 /// </summary>
-internal sealed partial record FishingScript(int Enter, int Open, int AimFrame, int CastFrame, int ReelFrame)
+internal sealed partial record FishingScript(int Enter, int EnterAgain, int Open, int AimFrame, int CastFrame, int ReelFrame)
 {
     /// <summary>A window on a virtual display, paced at 60 frames a second.</summary>
-    public static readonly FishingScript Windowed = new(Enter: 60, Open: 200, AimFrame: 360, CastFrame: 420, ReelFrame: 726);
+    public static readonly FishingScript Windowed = new(Enter: 60, EnterAgain: 155, Open: 200, AimFrame: 360, CastFrame: 420, ReelFrame: 726);
 
-    public static readonly FishingScript Headless = new(Enter: 600, Open: 3600, AimFrame: 5100, CastFrame: 5200, ReelFrame: 5600);
+    // Headless frames run thousands a second: the server's welcome and each window's load take thousands of frames.
+    public static readonly FishingScript Headless = new(Enter: 600, EnterAgain: 6000, Open: 9000, AimFrame: 10500, CastFrame: 10600, ReelFrame: 11000);
 
     /// <summary>A cast held for 30 frames lands this many frames after the press.</summary>
     public const int FlightFrames = 156;
@@ -23,7 +24,7 @@ internal sealed partial record FishingScript(int Enter, int Open, int AimFrame, 
 
     // Login, the SDK's login and real-name windows (with a JVM; without one those clicks land on the login
     // panel), the game server's welcome, then the login button again to enter the harbour.
-    private string EnterHarbour => $"click:{Enter}:640:450,click:{Enter + 30}:640:404,click:{Enter + 60}:490:396,click:{Open - 45}:640:450";
+    private string EnterHarbour => $"click:{Enter}:640:450,click:{Enter + 30}:640:404,click:{Enter + 60}:490:396,click:{EnterAgain}:640:450";
 
     /// <summary>The meter held from <see cref="CastFrame"/> for this many frames: 30 casts about 13 units out, 80 past the water.</summary>
     public string Aim(int holdFrames = 30) =>
