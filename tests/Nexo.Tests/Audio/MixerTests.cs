@@ -184,7 +184,8 @@ public class MixerTests
             voice.Play();
         }
         var block = new float[1024 * 2];
-        rig.Audio.Render(block);
+        // Warm up past the first blocks: the runtime may still be compiling the mixer's methods then.
+        for (int i = 0; i < 200; i++) rig.Audio.Render(block);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) rig.Audio.Render(block);
