@@ -270,7 +270,13 @@ public class MixerTests
         var voice = rig.NewVoice(Tone(2));
         voice.Play();
         var block = new float[480 * 2];
-        rig.Audio.Render(block);
+        // Warm up the same calls first: the runtime may still be compiling them on their first uses.
+        for (int i = 0; i < 2_000; i++)
+        {
+            voice.Volume = 1f;
+            voice.Pitch = 1f;
+            if (i % 10 == 0) rig.Audio.Render(block);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20_000; i++)
