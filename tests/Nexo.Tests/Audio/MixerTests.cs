@@ -286,6 +286,8 @@ public class MixerTests
             if (i % 10 == 0) rig.Audio.Render(block);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Any allocation per call would be 20,000 of them (hundreds of KB); under a fully loaded test run a
+        // few hundred bytes of one-time runtime work can land on this thread, which the bound allows.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
     }
 }
