@@ -36,9 +36,9 @@ function Lang.Rows(path, columns)
   return rows
 end
 
-function Lang.Items() return Lang.Rows("Items.txt", { Name = "string", Price = "int", Kind = "string" }) end
+function Lang.Items() return Lang.Rows("Items.txt", { Name = "string", Price = "int", Kind = "string", Icon = "string" }) end
 
-function Lang.Fish() return Lang.Rows("Fish.txt", { Name = "string", MinWeight = "float", MaxWeight = "float", Coins = "int" }) end
+function Lang.Fish() return Lang.Rows("Fish.txt", { Name = "string", MinWeight = "float", MaxWeight = "float", Coins = "int", Icon = "string" }) end
 
 -- A value of the game configuration (Setting/GameConfig/#Base.bytes).
 function Lang.Config(key)

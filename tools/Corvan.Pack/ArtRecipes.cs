@@ -29,6 +29,7 @@ public static class ArtRecipes
         if (recipe.ValueKind != JsonValueKind.Object) throw new PackInputException(recipeFile, "recipe must be a JSON object");
         return Path.GetExtension(target).ToLowerInvariant() switch
         {
+            _ when Icons.IconRecipes.Describes(recipe) => Icons.IconRecipes.Make(recipeFile, recipe),
             ".png" when recipe.TryGetProperty(EmojiAtlasRecipe.AtlasProperty, out _) => EmojiAtlasRecipe.Atlas(recipeFile, recipe),
             ".txt" when recipe.TryGetProperty(EmojiAtlasRecipe.IndexProperty, out _) => EmojiAtlasRecipe.Index(recipeFile, recipe),
             ".png" => Gradient(recipeFile, recipe),
