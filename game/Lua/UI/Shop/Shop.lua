@@ -1,12 +1,28 @@
--- Shop window: 200 items in a grid list with a pooled set of cells; an item the player cannot afford
--- has its Buy button switched off, which greys it. The rewarded video button goes in Panel/RewardedVideoSlot.
+-- Shop window: 200 items in a grid list with a pooled set of cells, each with its item's icon; an item
+-- the player cannot afford has its Buy button switched off, which greys it. A rewarded video adds its
+-- coins to the purse shown at the top.
 local UI = CS.Corvan.UI.UIModule.Instance
 local items = require2("UI/Shop/ShopItems")
+local ItemIcons = require2("UI/ItemIcons")
+local Offer = require2("platform/RewardedVideoOffer")
 local Lang = require2("Lang")
 
 local Shop = { purse = tonumber(Lang.Config("StartCoins")) or 0 }
 
+local function on(button, handler)
+  button:Clicked("-", handler)
+  button:Clicked("+", handler)
+end
+
 local function close() UI:CloseWindow("Shop") end
+
+-- The reward may arrive after the shop was closed: the purse keeps it for the next opening.
+local function rewarded(amount)
+  Shop.purse = Shop.purse + amount
+  if UI:IsOpen("Shop") then Shop.window:Refresh() end
+end
+
+local function watchVideo() Offer.Watch(rewarded, Shop.window.videoLabel) end
 
 -- Each pooled cell's parts, looked up once; the cell shows whatever item it was last bound to.
 local cells = {}
@@ -19,6 +35,7 @@ local function partsOf(controller, cell)
   parts = {
     name = controller:GetControl("Nexo.UI.Label", "Name", cell.Node, true),
     price = controller:GetControl("Nexo.UI.Label", "Price", cell.Node, true),
+    icon = controller:GetControl("Nexo.UI.Image", "Icon", cell.Node, true),
     buy = controller:GetControl("Nexo.UI.Button", "Buy", cell.Node, true),
   }
   cells[cell.Name] = parts
@@ -33,14 +50,15 @@ end
 
 function Shop.OnInit(self, controller)
   Shop.window, Shop.cellNames = self, Shop.cellNames or {}
-  self.closeButton:Clicked("-", close)
-  self.closeButton:Clicked("+", close)
+  on(self.closeButton, close)
+  on(self.videoButton, watchVideo)
   self.grid.itemRender = function(cell, index)
     local parts = partsOf(controller, cell)
     local item = items[index + 1]
     parts.item = index
     parts.name.Text = item.Name()
     parts.price.Text = tostring(item.price)
+    ItemIcons.Show(parts.icon, item.icon)
     parts.buy.Interactable = item.price <= Shop.purse
   end
 end
@@ -51,6 +69,7 @@ function Shop.Refresh(self)
 end
 
 function Shop.OnOpen(self)
+  self.videoLabel.Text = Offer.Caption()
   self:Refresh()
 end
 
