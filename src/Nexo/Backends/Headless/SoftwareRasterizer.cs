@@ -5,7 +5,8 @@ namespace Nexo.Backends.Headless;
 /// <summary>
 /// Replays a frame's clears and draws into RGBA pixels the way the GL device would: clip-space
 /// triangles clipped at the near plane (depth 0..1, the System.Numerics convention), perspective
-/// correct colour and UV interpolation, nearest-texel sampling, less-or-equal depth test, scissor
+/// correct colour and UV interpolation, nearest-texel sampling (bilinear where the state asks for
+/// smooth sampling, as the GL device does), less-or-equal depth test, scissor
 /// and the three blend modes. Slow but exact enough for image tests; it runs only when a frame is read.
 /// </summary>
 internal sealed class SoftwareRasterizer
@@ -129,20 +130,33 @@ internal sealed class SoftwareRasterizer
 
     private Vector4 Shade(in DrawState state, Vector4 tint, Vector2 uv0, Vector2 uv1)
     {
-        if (state.Effect == ShaderEffect.TwoTexture && (uv1.X > 0f || uv1.Y > 0f)) return Sample(state.SecondTexture, uv1, state.RepeatTexture) * tint;
-        var color = Sample(state.Texture, uv0, state.RepeatTexture) * tint;
+        if (state.Effect == ShaderEffect.TwoTexture && (uv1.X > 0f || uv1.Y > 0f)) return Sample(state.SecondTexture, uv1, state.RepeatTexture, state.SmoothTexture) * tint;
+        var color = Sample(state.Texture, uv0, state.RepeatTexture, state.SmoothTexture) * tint;
         if (state.Effect != ShaderEffect.Grey) return color;
         float luminance = color.X * 0.299f + color.Y * 0.587f + color.Z * 0.114f;
         return new Vector4(luminance, luminance, luminance, color.W);
     }
 
-    private Vector4 Sample(int handle, Vector2 uv, bool repeat)
+    private Vector4 Sample(int handle, Vector2 uv, bool repeat, bool smooth)
     {
         if (handle == 0 || !_textures.TryGetValue(handle, out var texture)) return Vector4.One;
         float u = repeat ? uv.X - MathF.Floor(uv.X) : Math.Clamp(uv.X, 0f, 1f);
         float v = repeat ? uv.Y - MathF.Floor(uv.Y) : Math.Clamp(uv.Y, 0f, 1f);
-        int x = Math.Min(texture.Width - 1, (int)(u * texture.Width));
-        int y = Math.Min(texture.Height - 1, (int)(v * texture.Height));
+        if (!smooth)
+            return Texel(texture, Math.Min(texture.Width - 1, (int)(u * texture.Width)), Math.Min(texture.Height - 1, (int)(v * texture.Height)), repeat);
+        // Texel centres sit at half-texel offsets; the four around the point are weighed by distance.
+        float fx = u * texture.Width - 0.5f, fy = v * texture.Height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        var top = Vector4.Lerp(Texel(texture, x0, y0, repeat), Texel(texture, x0 + 1, y0, repeat), tx);
+        var bottom = Vector4.Lerp(Texel(texture, x0, y0 + 1, repeat), Texel(texture, x0 + 1, y0 + 1, repeat), tx);
+        return Vector4.Lerp(top, bottom, ty);
+    }
+
+    private static Vector4 Texel(HeadlessTexture texture, int x, int y, bool repeat)
+    {
+        x = repeat ? ((x % texture.Width) + texture.Width) % texture.Width : Math.Clamp(x, 0, texture.Width - 1);
+        y = repeat ? ((y % texture.Height) + texture.Height) % texture.Height : Math.Clamp(y, 0, texture.Height - 1);
         int i = (y * texture.Width + x) * 4;
         var p = texture.Pixels;
         return new Vector4(p[i], p[i + 1], p[i + 2], p[i + 3]) / 255f;
