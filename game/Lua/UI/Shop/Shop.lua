@@ -9,6 +9,10 @@ local Lang = require2("Lang")
 
 local Shop = { purse = tonumber(Lang.Config("StartCoins")) or 0 }
 
+-- An item out of reach shows its icon faded beside its greyed Buy button.
+local IN_REACH = { r = 1, g = 1, b = 1, a = 1 }
+local OUT_OF_REACH = { r = 1, g = 1, b = 1, a = 0.45 }
+
 local function on(button, handler)
   button:Clicked("-", handler)
   button:Clicked("+", handler)
@@ -59,7 +63,9 @@ function Shop.OnInit(self, controller)
     parts.name.Text = item.Name()
     parts.price.Text = tostring(item.price)
     ItemIcons.Show(parts.icon, item.icon)
-    parts.buy.Interactable = item.price <= Shop.purse
+    local affordable = item.price <= Shop.purse
+    parts.icon.Color = affordable and IN_REACH or OUT_OF_REACH
+    parts.buy.Interactable = affordable
   end
 end
 
