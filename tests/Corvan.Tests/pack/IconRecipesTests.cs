@@ -92,6 +92,7 @@ public sealed class IconRecipesTests : IDisposable
     [InlineData("Items.txt")]
     [InlineData("Shop.txt")]
     [InlineData("Fish.txt")]
+    [InlineData("Spots.txt")]
     public void Every_icon_a_demo_table_names_is_drawn_by_the_demo_atlas(string table)
     {
         string game = Path.Combine(RepositoryFolder.Root, "game");

@@ -5,9 +5,10 @@ local UI = CS.Corvan.UI.UIModule.Instance
 local Spots = {}
 
 local Lang = require2("Lang")
+local ItemIcons = require2("UI/ItemIcons")
 
--- Setting/Spots.txt: each spot's name and its fish, as language keys.
-local spots = Lang.Rows("Spots.txt", { Name = "string", Fish = "string" })
+-- Setting/Spots.txt: each spot's name and its fish, as language keys, and the icon of its best-known fish.
+local spots = Lang.Rows("Spots.txt", { Name = "string", Fish = "string", Icon = "string" })
 
 local function close() UI:CloseWindow("Spots") end
 
@@ -19,6 +20,7 @@ function Spots.OnInit(self, controller)
     local spot = spots[index + 1]
     controller:GetControl("Nexo.UI.Label", "Name", card.Node, true).Text = Lang.Text(spot.Name)
     controller:GetControl("Nexo.UI.Label", "Fish", card.Node, true).Text = Lang.Text(spot.Fish)
+    ItemIcons.Show(controller:GetControl("Nexo.UI.Image", "Icon", card.Node, true), spot.Icon)
   end
   self.carousel.RefreshInfo = function(index)
     Spots.centre = index
