@@ -8,6 +8,15 @@ local Chat = { lines = {} }
 
 local MIN_HEIGHT = 34
 
+-- The title bar's dot: green while signed in to the chat, grey otherwise.
+local ONLINE = { r = 0.3, g = 0.76, b = 0.54, a = 1 }
+local AWAY = { r = 0.54, g = 0.59, b = 0.66, a = 1 }
+
+local function showState(window, state)
+  window.status.Text = Lang.Text("chat_state_" .. state:gsub(" ", "_"))
+  window.statusDot.Color = state == "online" and ONLINE or AWAY
+end
+
 local function close() UI:CloseWindow("Chat") end
 local function sayHello() client.Say(Lang.Text("chat_hello")) end
 local function sayBigOne() client.Say(Lang.Text("chat_big_one")) end
@@ -19,7 +28,7 @@ local function on(button, handler)
 end
 
 function Chat.OnInit(self, controller)
-  local list, status = self.list, self.status
+  local list = self.list
   on(self.closeButton, close)
   -- Module-level handlers: the initialisation runs again at every opening, and "-" must find the same function.
   on(self.hello, sayHello)
@@ -38,7 +47,7 @@ function Chat.OnInit(self, controller)
     if Chat.emoji ~= nil then text.Material = Chat.emoji end
   end
   client.onLine = function(name, text) Chat.Add(name .. ": " .. text) end
-  client.onState = function(state) status.Text = Lang.Text("chat_state_" .. state:gsub(" ", "_")) end
+  client.onState = function(state) showState(self, state) end
   if Chat.emojiLoader == nil then
     Chat.emojiLoader = CS.Corvan.Resource.MaterialLoader.Load("Emoji/Output/emoji.mat", function(ok, material)
       if not ok then return end
@@ -63,7 +72,7 @@ function Chat.OnOpen(self)
     Chat.Add(Lang.Text("chat_master_rules"))
   end
   client.Start("Angler")
-  self.status.Text = Lang.Text("chat_state_" .. client.state:gsub(" ", "_"))
+  showState(self, client.state)
 end
 
 function Chat.OnDestroy(self)
