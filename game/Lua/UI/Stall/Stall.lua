@@ -7,6 +7,7 @@ local SceneObject = CS.Nexo.SceneObject
 local pb = require("pb")
 local Lang = require2("Lang")
 local Protocol = require2("Net/DemoProtocol")
+local ItemIcons = require2("UI/ItemIcons")
 
 local Stall = {}
 Stall.__index = Stall
@@ -58,7 +59,7 @@ local function listen(sign)
   end
 end
 
--- One row per item, cloned from the hidden row of the template and placed one under the other.
+-- One row per item with its icon, cloned from the hidden row of the template and placed one under the other.
 local function fillList(self)
   self.rows = {}
   for index, item in ipairs(self.items) do
@@ -67,6 +68,7 @@ local function fillList(self)
     row.RectNode.AnchoredPosition = { x = 0, y = -(index - 1) * 32 }
     local label = self.Controller:GetControl("Nexo.UI.Label", "", row.Node, false)
     label.Text = Lang.Text("bag_item", Lang.Text(item.Name), item.Price)
+    ItemIcons.Show(self.Controller:GetControl("Nexo.UI.Image", "Icon", row.Node, false), item.Icon)
     self.rows[index] = row
   end
 end
