@@ -61,7 +61,16 @@ public sealed class IconRecipesTests : IDisposable
         // A badge is a disc behind the picture: the corn's cell is covered near its rim, not at its corner.
         Assert.Equal(255, Alpha(image, 2 + 1, 32 + 16));
         Assert.Equal(0, Alpha(image, 0, 32));
+        // Clear pixels beside drawn ones carry their neighbours' colour, so smooth sampling does not darken edges.
+        var blackEdges = Enumerable.Range(0, 64 * 64).Where(i => image.Data[i * 4 + 3] == 0 && image.Data[i * 4] + image.Data[i * 4 + 1] + image.Data[i * 4 + 2] == 0
+            && Neighbours(i % 64, i / 64).Any(n => Alpha(image, n.X, n.Y) > 128));
+        Assert.Empty(blackEdges);
     }
+
+    private static IEnumerable<(int X, int Y)> Neighbours(int x, int y) =>
+        from dy in new[] { -1, 0, 1 } from dx in new[] { -1, 0, 1 }
+        where (dx, dy) != (0, 0) && x + dx is >= 0 and < 64 && y + dy is >= 0 and < 64
+        select (x + dx, y + dy);
 
     [Theory]
     [InlineData("""{ "name": "a", "shape": "rod", "color": "#ffffff" }, { "name": "a", "shape": "reel", "color": "#ffffff" }""", "repeats the name \"a\"")]

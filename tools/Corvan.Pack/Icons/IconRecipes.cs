@@ -33,9 +33,44 @@ public static class IconRecipes
             var parts = IconShapes.Build(icon.Shape, icon.Colour, icon.Accent);
             IconPainter.Draw(pixels, atlas.Width, i % atlas.Columns, i / atlas.Columns, atlas.Cell, parts, icon.Badge);
         });
+        BleedIntoClear(pixels, atlas.Width, atlas.Height);
         using var stream = new MemoryStream();
         new ImageWriter().WritePng(pixels, atlas.Width, atlas.Height, ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
+    }
+
+    /// <summary>
+    /// Gives clear pixels next to drawn ones the average colour of those neighbours (alpha stays 0), a few
+    /// pixels deep, so smooth sampling at an edge blends towards the icon's own colour instead of black.
+    /// </summary>
+    private static void BleedIntoClear(byte[] pixels, int width, int height)
+    {
+        var coloured = new bool[width * height];
+        for (int i = 0; i < coloured.Length; i++) coloured[i] = pixels[i * 4 + 3] > 0;
+        var reached = new List<int>();
+        for (int pass = 0; pass < 3; pass++)
+        {
+            reached.Clear();
+            for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                if (coloured[y * width + x]) continue;
+                int r = 0, g = 0, b = 0, count = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= width || ny >= height || !coloured[ny * width + nx]) continue;
+                    int n = (ny * width + nx) * 4;
+                    (r, g, b, count) = (r + pixels[n], g + pixels[n + 1], b + pixels[n + 2], count + 1);
+                }
+                if (count == 0) continue;
+                int i = (y * width + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2]) = ((byte)(r / count), (byte)(g / count), (byte)(b / count));
+                reached.Add(y * width + x);
+            }
+            foreach (int index in reached) coloured[index] = true;
+        }
     }
 
     private static byte[] Sprites(string file, JsonElement recipe)
