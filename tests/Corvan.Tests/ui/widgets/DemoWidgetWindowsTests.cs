@@ -1,5 +1,7 @@
 using System.Numerics;
 using Corvan.Lua;
+using Corvan.Resource;
+using Corvan.Tests.Platform;
 using Corvan.UI;
 using Nexo;
 using Nexo.UI;
@@ -158,5 +160,68 @@ public sealed class DemoWidgetWindowsTests
         game.Loaders.Step(2);
         Assert.Single(hello.EmojiPositions);
         Assert.Equal(0f, list.scroll!.VerticalNormalizedPosition, 2);
+    });
+
+    private static string? IconOf(Node cell) => cell.Find("Icon")!.SceneObject.GetComponent<Image>()!.Sprite?.Name;
+
+    private static List<Node> ShownCells(ScrollView scroll) => [.. scroll.Content!.Children.Where(c => c.SceneObject.ActiveSelf)];
+
+    [Fact]
+    public void Shop_bag_and_spot_cells_show_the_icon_their_table_row_names() => InMain(game =>
+    {
+        game.Click(1166, 230);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Shop"));
+        var grid = Outlet<UGridListView>(game, "Shop", "grid");
+        game.Loaders.StepUntil(() => ShownCells(grid.scroll!).All(c => IconOf(c) is not null));
+        // Shop.txt: row 1 is a pine rod, row 6 a pine float.
+        var shop = ShownCells(grid.scroll!).OrderByDescending(c => c.SceneObject.RectNode!.AnchoredPosition.Y).ThenBy(c => c.SceneObject.RectNode!.AnchoredPosition.X).ToList();
+        Assert.Equal(["rod_pine", "reel_pine", "line_pine", "hook_pine", "lure_pine", "float_pine"], shop.Take(6).Select(IconOf));
+        game.Click(1075, 124);
+        Assert.False(game.UI.IsOpen("Shop"));
+
+        game.Click(910, 48);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Bag"));
+        var pages = Outlet<UGridListPageView>(game, "Bag", "pages");
+        game.Loaders.StepUntil(() => ShownCells(pages.scroll!).All(c => IconOf(c) is not null));
+        var first = ShownCells(pages.scroll!).OrderBy(c => c.SceneObject.RectNode!.AnchoredPosition.X).First();
+        // The bag opens with the configured items first (BagItems), each drawn with its Items.txt icon.
+        string id = GameConfigSettings.Get("BagItems")!.Value.Split(',')[0];
+        Assert.Equal(SettingModule.Get("Items.txt", true).Rows.Single(r => r.Key == id).GetString("Icon"), IconOf(first));
+        game.Click(1140, 48);
+
+        game.Click(1166, 300);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Spots"));
+        var carousel = Outlet<CardSlideController>(game, "Spots", "carousel");
+        game.Loaders.StepUntil(() => carousel.CardCount == 6);
+        game.Loaders.StepUntil(() => carousel.content!.Children.All(c => IconOf(c) is not null));
+        var reedLake = carousel.content!.Children.Single(c => c.Find("Name")!.SceneObject.GetComponent<Label>()!.Text == "Reed Lake");
+        Assert.Equal("fish_pike", IconOf(reedLake));
+    });
+
+    [JvmFact]
+    public void The_shops_rewarded_video_adds_its_coins_to_the_purse_and_frees_what_they_now_buy() => InMain(game =>
+    {
+        game.Click(1166, 230);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Shop"));
+        var coins = Outlet<Label>(game, "Shop", "coins");
+        var caption = Outlet<Label>(game, "Shop", "videoLabel");
+        var grid = Outlet<UGridListView>(game, "Shop", "grid");
+        Assert.Equal("Coins: 300", coins.Text);
+        Assert.Equal("Watch a video for 50 coins", caption.Text);
+        // "Pine Bait 1" costs 316: out of reach until the reward.
+        Button PineBait() => ShownCells(grid.scroll!).Single(c => c.Find("Name")!.SceneObject.GetComponent<Label>()!.Text == "Pine Bait 1")
+            .Find("Buy")!.SceneObject.GetComponent<Button>()!;
+        Assert.False(PineBait().Interactable);
+
+        game.Click(875, 124);
+        var windows = Corvan.Platform.GlintPlaySDKHelper.Instance!.GlintPlaySDK.Windows;
+        game.Loaders.StepUntil(() => windows.Current?.GetButton("Close").SceneObject.ActiveSelf == true);
+        Assert.Equal("Watching the video...", caption.Text);
+        Assert.Equal("Coins: 300", coins.Text);
+        windows.Current!.GetButton("Close").OnPointerClick(new PointerEvent());
+        game.Loaders.StepUntil(() => coins.Text == "Coins: 350");
+        Assert.Equal("Watch a video for 50 coins", caption.Text);
+        game.Loaders.Step(2);
+        Assert.True(PineBait().Interactable);
     });
 }
