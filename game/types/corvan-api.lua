@@ -2507,6 +2507,8 @@ function CS.Corvan.UI.UIShowHideTweenDefine:StopAllRoutines() end
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
+---@field Transition integer
+---@field Sprites any
 ---@field IsPressed boolean
 ---@field IsHovered boolean
 ---@field IsSelected boolean
@@ -4276,6 +4278,8 @@ CS.Nexo.UI = {}
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
+---@field Transition integer
+---@field Sprites any
 ---@field IsPressed boolean
 ---@field IsHovered boolean
 ---@field IsSelected boolean
@@ -4555,6 +4559,8 @@ function CS.Nexo.UI.SizeFitter:StopAllRoutines() end
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
+---@field Transition integer
+---@field Sprites any
 ---@field IsPressed boolean
 ---@field IsHovered boolean
 ---@field IsSelected boolean
@@ -4590,6 +4596,8 @@ CS.Nexo.UI.TexturedGraphic = {}
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
+---@field Transition integer
+---@field Sprites any
 ---@field IsPressed boolean
 ---@field IsHovered boolean
 ---@field IsSelected boolean

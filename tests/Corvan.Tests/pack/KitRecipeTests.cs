@@ -82,6 +82,24 @@ public sealed class KitRecipeTests : IDisposable
         Assert.Equal(diagonal.OrderBy(a => a), diagonal);
     }
 
+    [Fact]
+    public void The_padding_round_a_sprite_repeats_its_edge_pixels()
+    {
+        string file = PutKit("""{ "name": "sky", "picture": { "kind": "gradient", "size": [8, 16], "colors": ["#FF0000", "#0000FF"] } }""");
+        var image = ImageResult.FromMemory(ArtRecipes.Make(file), ColorComponents.RedGreenBlueAlpha);
+        static (byte, byte, byte, byte) Pixel(ImageResult image, int x, int y)
+        {
+            int i = (y * image.Width + x) * 4;
+            return (image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
+        }
+        // The sprite sits at (2, 2): the column left of it and the row above it copy its edge, the gap beyond stays clear.
+        Assert.Equal(Pixel(image, 2, 9), Pixel(image, 1, 9));
+        Assert.Equal(Pixel(image, 5, 2), Pixel(image, 5, 1));
+        Assert.Equal(Pixel(image, 2, 2), Pixel(image, 1, 1));
+        Assert.Equal(0, Alpha(image, 0, 9));
+        Assert.Equal(0, Alpha(image, 11, 9));
+    }
+
     [Theory]
     [InlineData("""{ "name": "x", "icon": { "size": 32, "glyph": "teapot" } }""", "unknown glyph \"teapot\"")]
     [InlineData("""{ "name": "x", "panel": { "size": 24, "radius": 10, "fill": "white", "shadow": 6 } }""", "no middle to stretch")]

@@ -93,4 +93,27 @@ public class KitDrawingTests
         Assert.Equal((255, 255, 255), (frame.At(20, 30).R, frame.At(20, 30).G, frame.At(20, 30).B));
         Assert.Equal((255, 255, 255), (frame.At(50, 30).R, frame.At(50, 30).G, frame.At(50, 30).B));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 64f, 64f, false)]
+    [InlineData(3.3f, 2.7f, 57.1f, 41.9f, true)]
+    public void A_translucent_image_covers_every_pixel_inside_it_exactly_once_in_the_software_rasterizer(float x, float y, float width, float height, bool sliced)
+    {
+        var scene = new UIScene(64, 64);
+        var image = scene.Add<Image>("image", new Vector2(x, y), new Vector2(width, height));
+        image.Color = new Color(1f, 1f, 1f, 0.5f);
+        if (sliced)
+        {
+            image.Type = ImageType.Sliced;
+            image.Border = new Vector4(7.3f, 5.1f, 6.7f, 9.9f);
+        }
+        scene.Step();
+
+        var frame = Nexo.Tests.Rendering.World.Frame.Read(scene.Runner.Graphics);
+        var inside = new HashSet<(int, int, int, int)>();
+        for (int py = (int)MathF.Ceiling(y) + 1; py < (int)(y + height) - 1; py++)
+        for (int px = (int)MathF.Ceiling(x) + 1; px < (int)(x + width) - 1; px++)
+            inside.Add(frame.At(px, py));
+        Assert.Single(inside);
+    }
 }

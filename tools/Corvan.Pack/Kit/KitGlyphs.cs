@@ -18,6 +18,7 @@ public static class KitGlyphs
         ["shop"] = Shop,
         ["pin"] = Pin,
         ["close"] = p => Union(Capsule(p, new(-0.55f, -0.55f), new(0.55f, 0.55f), 0.17f), Capsule(p, new(-0.55f, 0.55f), new(0.55f, -0.55f), 0.17f)),
+        ["check"] = p => Union(Capsule(p, new(-0.6f, 0f), new(-0.18f, -0.45f), 0.16f), Capsule(p, new(-0.18f, -0.45f), new(0.62f, 0.5f), 0.16f)),
         ["play"] = p => Polygon(p, [new(-0.42f, -0.62f), new(-0.42f, 0.62f), new(0.62f, 0f)]) - 0.1f,
     };
 

@@ -6,9 +6,11 @@ namespace Corvan.Pack;
 /// <summary>A kit recipe read and packed: sprites in rows of the atlas width, in the order listed, <c>padding</c> clear pixels apart.</summary>
 public sealed class KitLayout
 {
-    private KitLayout(int width, int height, List<(KitSprite, int, int)> placed) => (Width, Height, Placed) = (width, height, placed);
+    private KitLayout(int width, int height, int padding, List<(KitSprite, int, int)> placed) => (Width, Height, Padding, Placed) = (width, height, padding, placed);
 
     public int Width { get; }
+
+    public int Padding { get; }
 
     public int Height { get; }
 
@@ -17,7 +19,7 @@ public sealed class KitLayout
     public static KitLayout Read(string file, JsonElement kit)
     {
         int width = ArtRecipes.Int(file, kit, "width", 16, 4096);
-        int padding = kit.TryGetProperty("padding", out _) ? ArtRecipes.Int(file, kit, "padding", 0, 16) : 2;
+        int padding = kit.TryGetProperty("padding", out _) ? ArtRecipes.Int(file, kit, "padding", 2, 16) : 2;
         var palette = Palette(file, kit);
         if (!kit.TryGetProperty("sprites", out var list) || list.ValueKind != JsonValueKind.Array)
             throw new PackInputException(file, "\"sprites\" must list the kit's sprites");
@@ -42,7 +44,7 @@ public sealed class KitLayout
         }
         int height = (y + rowHeight + padding + 3) / 4 * 4;
         if (height > 4096) throw new PackInputException(file, "the kit's sprites do not fit a 4096 pixel tall atlas");
-        return new KitLayout(width, height, placed);
+        return new KitLayout(width, height, padding, placed);
     }
 
     private static IEnumerable<KitSprite> Sprites(string file, JsonElement item, IReadOnlyDictionary<string, Vector4> palette)

@@ -8,8 +8,8 @@ namespace Corvan.Pack;
 /// atlas recipe ("kit.png.gen": { "kit": { "width", "padding", "palette": { name: "#rrggbb" }, "sprites":
 /// [ { "name", one of "panel" | "button" | "icon" | "picture": { ... } } ] } }). The sprite list recipe
 /// ("kit.spriteatlas.gen": { "kitAtlas": "kit.png.gen" }) names the atlas recipe beside it. Sprites are
-/// packed in rows in the order listed, with clear padding between them so smooth sampling never picks up a
-/// neighbour; panels and buttons carry their 9-slice insets.
+/// packed in rows in the order listed, with padding between them filled by each sprite's own edge pixels, so
+/// smooth sampling at an edge never picks up a neighbour or the gap; panels and buttons carry their 9-slice insets.
 /// </summary>
 public static class KitRecipe
 {
@@ -27,11 +27,34 @@ public static class KitRecipe
             byte[] drawn = canvas.ToRgba();
             for (int row = 0; row < sprite.Height; row++)
                 Array.Copy(drawn, row * sprite.Width * 4, pixels, ((y + row) * layout.Width + x) * 4, sprite.Width * 4);
+            Extrude(pixels, layout.Width, x, y, sprite.Width, sprite.Height, Math.Max(1, layout.Padding / 2));
         }
         using var stream = new MemoryStream();
         new ImageWriter().WritePng(pixels, layout.Width, layout.Height, ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
     }
+
+    // Copies each edge row and column of a sprite outward into its padding, so smooth sampling at the
+    // sprite's edge blends with the same colours rather than with the clear gap (a stretched strip keeps solid edges).
+    private static void Extrude(byte[] pixels, int atlasWidth, int x, int y, int width, int height, int by)
+    {
+        for (int step = 1; step <= by; step++)
+        {
+            for (int row = 0; row < height; row++)
+            {
+                Copy(pixels, atlasWidth, x, y + row, x - step, y + row);
+                Copy(pixels, atlasWidth, x + width - 1, y + row, x + width - 1 + step, y + row);
+            }
+            for (int column = x - step; column < x + width + step; column++)
+            {
+                Copy(pixels, atlasWidth, column, y, column, y - step);
+                Copy(pixels, atlasWidth, column, y + height - 1, column, y + height - 1 + step);
+            }
+        }
+    }
+
+    private static void Copy(byte[] pixels, int atlasWidth, int fromX, int fromY, int toX, int toY) =>
+        Array.Copy(pixels, (fromY * atlasWidth + fromX) * 4, pixels, (toY * atlasWidth + toX) * 4, 4);
 
     public static byte[] SpriteList(string file, JsonElement recipe)
     {
