@@ -6215,6 +6215,7 @@ function CS.System.Numerics.Vector3.Xor(left, right) end
 ---@class UI.Chat : Corvan.Window
 ---@field list Corvan.UI.UVaribleSizeListView
 ---@field status Nexo.UI.Label
+---@field statusDot Nexo.UI.Image
 ---@field closeButton Nexo.UI.Button
 ---@field hello Nexo.UI.Button
 ---@field bigOne Nexo.UI.Button
@@ -6271,6 +6272,8 @@ function CS.System.Numerics.Vector3.Xor(left, right) end
 ---@class UI.Shop : Corvan.Window
 ---@field grid Corvan.UI.UGridListView
 ---@field coins Nexo.UI.Label
+---@field videoButton Nexo.UI.Button
+---@field videoLabel Nexo.UI.Label
 ---@field closeButton Nexo.UI.Button
 
 -- the instance table of the window "Spots", with its template's outlets
