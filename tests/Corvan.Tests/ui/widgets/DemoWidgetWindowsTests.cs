@@ -150,7 +150,10 @@ public sealed class DemoWidgetWindowsTests
         Assert.Equal(2, list.ItemCount);
         // The second welcome line wraps: its slot is taller than the first.
         Assert.True(list.GetItemSize(1) > list.GetItemSize(0));
+        var dot = Outlet<Image>(game, "Chat", "statusDot");
+        Assert.True(dot.Color.G < 0.62f, $"the state dot is green before the chat is online: {dot.Color}");
         game.Loaders.StepUntil(() => status.Text == "online");
+        Assert.True(dot.Color.G > 0.7f && dot.Color.R < 0.4f, $"the state dot is not green online: {dot.Color}");
         game.Click(280, 646);
         List<EmojiText> Shown() => [.. list.scroll!.Content!.Children.Where(c => c.SceneObject.ActiveSelf)
             .Select(c => c.Find("Text")!.SceneObject.GetComponent<EmojiText>()!)];
