@@ -4,6 +4,7 @@ using Corvan.Pack;
 namespace Corvan.Tests.UI;
 
 /// <summary>The demo game's own windows, booted from the repository's game folder as the player does, headless.</summary>
+[Collection(GlobalStateCollection.Name)]
 public sealed class DemoWindowsTests
 {
     [Fact]
