@@ -9,11 +9,11 @@ public sealed class WindowTransitionTests
     // Seconds 0.2 at the test host's fixed frame: twelve frames or so; thirty is surely past the end.
     private const int PastTheFade = 30;
 
-    private static void WithFadingWindow(Action<WindowHost> test) => HostThread.Run(() =>
+    private static void WithFadingWindow(Action<WindowHost> test, bool wholeWindow = true) => HostThread.Run(() =>
     {
         using var host = new WindowHost();
         host.AddWindow("Box", WindowHost.Template("Box",
-            """{ "type": "Corvan.UI.UIWindowTransition", "fields": { "Seconds": 0.2, "PanelScale": 0.9 } }""",
+            $$"""{ "type": "Corvan.UI.UIWindowTransition", "fields": { "Seconds": 0.2, "PanelScale": 0.9, "WholeWindow": {{(wholeWindow ? "true" : "false")}} } }""",
             """{ "name": "Panel", "rectNode": { "sizeDelta": [100, 100] } }"""), WindowHost.TracingScript("Box"));
         test(host);
     });
@@ -39,6 +39,23 @@ public sealed class WindowTransitionTests
         Assert.Equal(1f, group.Alpha);
         Assert.Equal(Vector3.One, panel.LocalScale);
     });
+
+    [Fact]
+    public void Without_the_whole_window_only_the_panel_fades_and_the_backdrop_shows_at_once() => WithFadingWindow(host =>
+    {
+        host.UI.OpenWindow("Box");
+        host.Settle();
+        host.Step();
+        var window = host.UI.GetUIBase("Box")!;
+        var panelGroup = window.Node.Find("Panel")!.SceneObject.GetComponent<CanvasGroup>()!;
+        Assert.InRange(panelGroup.Alpha, 0f, 0.9f);
+        Assert.Equal(1f, window.GetComponent<CanvasGroup>()!.Alpha);
+
+        host.UI.CloseWindow("Box");
+        Assert.False(window.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        host.Step(PastTheFade);
+        Assert.False(window.SceneObject.ActiveSelf);
+    }, wholeWindow: false);
 
     [Fact]
     public void A_closing_window_counts_as_closed_takes_no_pointer_and_hides_after_its_fade() => WithFadingWindow(host =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nexo;
 using Nexo.Tweening;
 using Nexo.UI;
@@ -7,8 +8,10 @@ namespace Corvan.UI;
 /// <summary>
 /// On a window template's root: the window manager fades the window in over <see cref="Seconds"/> when
 /// it opens, its child "Panel" (where it has one) growing from <see cref="PanelScale"/> to full size, and
-/// fades it out when it closes, hiding it at the end. A closing window takes no pointer input and counts
-/// as closed. The scale stays close to 1 so a click at a control's place lands on it from the first frame.
+/// fades it out when it closes, hiding it at the end. With <see cref="WholeWindow"/> off only the panel
+/// fades, so a full-screen backdrop shows at once and nothing behind the window shows through it. A
+/// closing window takes no pointer input and counts as closed. The scale stays close to 1 so a click at
+/// a control's place lands on it from the first frame.
 /// </summary>
 public class UIWindowTransition : Behaviour
 {
@@ -16,13 +19,15 @@ public class UIWindowTransition : Behaviour
 
     public float Seconds = 0.2f;
     public float PanelScale = 0.97f;
+    public bool WholeWindow = true;
 
-    private CanvasGroup? _group;
+    private CanvasGroup? _input;
+    private CanvasGroup? _fade;
+    private Node? _panel;
+    private bool _found;
     private Tween? _running;
     private Action? _hide;
     private float _shown = 1f;
-    private Node? _panel;
-    private bool _panelLooked;
 
     /// <summary>Fading out: closed for the window manager, still drawn until the fade ends.</summary>
     public bool IsClosing => _hide is not null;
@@ -30,7 +35,6 @@ public class UIWindowTransition : Behaviour
     public void PlayOpen()
     {
         Stop();
-        Group().BlocksRaycasts = true;
         Show(0f);
         _running = UITweens.For(Engine).Animate(() => _shown, Show, 1f, Seconds).WithEase(Ease.OutCubic);
     }
@@ -39,7 +43,8 @@ public class UIWindowTransition : Behaviour
     public void PlayClose(Action hide)
     {
         Stop();
-        Group().BlocksRaycasts = false;
+        Find();
+        _input!.BlocksRaycasts = false;
         _hide = hide;
         _running = UITweens.For(Engine).Animate(() => _shown, Show, 0f, Seconds).WithEase(Ease.OutQuad).WhenComplete(Hide);
     }
@@ -67,22 +72,30 @@ public class UIWindowTransition : Behaviour
         _running?.Kill();
         _running = null;
         _hide = null;
-        if (_group is not null) _group.BlocksRaycasts = true;
-        Show(1f);
+        if (_input is not null) _input.BlocksRaycasts = true;
+        if (_found) Show(1f);
     }
 
     private void Show(float amount)
     {
+        Find();
         _shown = amount;
-        if (_group is null && amount == 1f) return;
-        Group().Alpha = amount;
-        if (!_panelLooked) (_panel, _panelLooked) = (Node.Find(PanelName), true);
-        if (_panel is { } panel)
+        _fade!.Alpha = amount;
+        if (_panel is not null)
         {
             float scale = PanelScale + (1f - PanelScale) * amount;
-            panel.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            _panel.LocalScale = new Vector3(scale, scale, 1f);
         }
     }
 
-    private CanvasGroup Group() => _group ??= GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+    private void Find()
+    {
+        if (_found) return;
+        _found = true;
+        _panel = Node.Find(PanelName);
+        _input = GroupOn(SceneObject);
+        _fade = WholeWindow || _panel is null ? _input : GroupOn(_panel.SceneObject);
+    }
+
+    private static CanvasGroup GroupOn(SceneObject owner) => owner.GetComponent<CanvasGroup>() ?? owner.AddComponent<CanvasGroup>();
 }

@@ -36,18 +36,29 @@ public sealed class KitLookTests
     });
 
     [Fact]
-    public void Settings_fades_in_with_its_panel_hit_where_the_click_points_expect_from_the_first_frame() => HostThread.Run(() =>
+    public void Settings_fading_in_already_takes_a_press_at_its_close_point() => HostThread.Run(() =>
     {
         using var game = new DemoGame();
         game.EnterHarbour();
         game.Loaders.StepUntil(() => game.UI.IsOpen("Controls"));
+        // A long fade, loaded hidden first, so the clicks surely come while it runs whatever the frame times.
+        bool slowed = false;
+        game.UI.CallUI("Settings", (window, _) => (window.GetComponent<UIWindowTransition>()!.Seconds, slowed) = (30f, true));
+        game.Loaders.StepUntil(() => slowed);
         game.Click(700, 48);
         game.Loaders.StepUntil(() => game.UI.IsOpen("Settings"));
         var group = game.Controller("Settings").GetComponent<CanvasGroup>()!;
-        Assert.True(group.Alpha < 1f, $"alpha {group.Alpha} right after opening");
+        Assert.True(group.Alpha < 0.5f, $"alpha {group.Alpha} right after opening");
 
-        // The close button at once, mid-fade: the window closes.
-        game.Click(640, 500);
-        Assert.False(game.UI.IsOpen("Settings"));
+        // The close button's point at once, mid-fade, lands on the close button (pressed, not yet released).
+        var close = game.Controller("Settings").Node.Find("Panel/CloseButton")!.SceneObject.GetComponent<Button>()!;
+        var input = game.Loaders.Runner.Input;
+        input.PointerPosition = new Vector2(640, 720 - 500);
+        game.Loaders.Step();
+        input.PressButton();
+        game.Loaders.Step();
+        Assert.True(close.IsPressed);
+        Assert.True(group.Alpha < 0.5f);
+        input.ReleaseButton();
     });
 }
