@@ -26,9 +26,10 @@ public class GameTourTests
     }
 
     [Fact]
-    public void The_tour_visits_every_window_of_the_demo()
+    public void The_tour_visits_every_window_of_the_demo_and_the_whole_fishing_loop()
     {
-        Assert.Equal(["login", "main", "shop", "bag", "spots", "chat", "settings", "settings-zh", "video-offer", "video-reward"], StopNames);
+        Assert.Equal(["login", "main", "shop", "bag", "spots", "chat", "settings", "settings-zh", "video-offer", "video-reward",
+            "fishing", "aim", "cast", "bite", "reel", "catch", "leaderboard", "leaderboard-harbour"], StopNames);
     }
 
     [Fact]
