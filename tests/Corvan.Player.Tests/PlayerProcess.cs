@@ -100,6 +100,20 @@ public static class PlayerProcess
         return Process.Start(start)!;
     }
 
+    /// <summary>Starts the player without waiting, handing each line of its standard output to <paramref name="line"/> as it comes.</summary>
+    public static Process StartPlayer(Action<string> line, params string[] arguments)
+    {
+        var process = Process.Start(StartInfo("Corvan.Player.dll", arguments, null, null))!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) line(e.Data);
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     /// <param name="prefix">A command that runs the rest (a virtual display, a shell with limits), or none.</param>
     private static Result Run(string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment = null, string[]? prefix = null)
     {

@@ -12,6 +12,7 @@ local function close() Sound.Click() UI:CloseWindow("Leaderboard") end
 
 local function show(self, rows)
   local size = tonumber(Lang.Config("LeaderboardRows")) or 0
+  Log.Info("Leaderboard: {0} rows", math.min(#rows, size))
   for i, row in ipairs(self.rows) do
     local entry = i <= size and rows[i] or nil
     row.SceneObject:SetActive(entry ~= nil)
