@@ -13,6 +13,9 @@ public static class PlayerProcess
         public string All => Output + Error;
     }
 
+    // The longest run, the tour with its fishing leg, takes about a minute headless on a busy machine.
+    private static readonly TimeSpan MaxRunTime = TimeSpan.FromSeconds(180);
+
     public static Result Player(params string[] arguments) => Run("Corvan.Player.dll", arguments);
 
     /// <summary>The player with environment variables set (null removes one), optionally on a virtual display.</summary>
@@ -120,10 +123,10 @@ public static class PlayerProcess
         using var process = Process.Start(StartInfo(assembly, arguments, environment, prefix))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(MaxRunTime))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{assembly} {string.Join(' ', arguments)} did not end within 60 s");
+            throw new TimeoutException($"{assembly} {string.Join(' ', arguments)} did not end within {MaxRunTime.TotalSeconds:0} s");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }
