@@ -1313,6 +1313,7 @@ CS.Corvan.Resource = {}
 ---@field GcIntervalTime number
 ---@field UnUsedLoaders any
 ---@field UnUsedLoaderCount integer
+---@field LoadingCount integer
 ---@field LoaderDisposeTime number
 CS.Corvan.Resource.AbstractResourceLoader = {}
 
@@ -6241,6 +6242,18 @@ function CS.System.Numerics.Vector3.Xor(left, right) end
 ---@field power Nexo.UI.Image
 ---@field status Nexo.UI.Label
 ---@field backButton Nexo.UI.Button
+
+-- the instance table of the window "Leaderboard", with its template's outlets
+---@class UI.Leaderboard : Corvan.Window
+---@field title Nexo.UI.Label
+---@field status Nexo.UI.Label
+---@field rowList Nexo.Node
+---@field closeButton Nexo.UI.Button
+
+-- the instance table of the window "LeaderboardButton", with its template's outlets
+---@class UI.LeaderboardButton : Corvan.Window
+---@field button Nexo.UI.Button
+---@field caption Nexo.UI.Label
 
 -- the instance table of the window "Login", with its template's outlets
 ---@class UI.Login : Corvan.Window

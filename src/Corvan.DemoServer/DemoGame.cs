@@ -3,8 +3,11 @@ using Google.Protobuf;
 
 namespace Corvan.DemoServer;
 
-/// <summary>The demo's rules and state: sign-in by name, chat to everyone signed in, catches and the leaderboard.</summary>
-internal sealed class DemoGame(TimeProvider clock)
+/// <summary>
+/// The demo's rules and state: sign-in by name, chat to everyone signed in, catches and the leaderboard.
+/// Every catch sends the new leaderboard to everyone signed in, so an open board follows other players' catches.
+/// </summary>
+internal sealed class DemoGame(TimeProvider clock, Random bites)
 {
     private const int MaxNameLength = 24;
     private const int MaxChatLength = 256;
@@ -15,7 +18,7 @@ internal sealed class DemoGame(TimeProvider clock)
     private readonly Lock _gate = new();
     private readonly Dictionary<string, PlayerRecord> _players = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<ClientSession> _sessions = [];
-    private readonly FishingBites _bites = new(new Random());
+    private readonly FishingBites _bites = new(bites);
 
     public void Join(ClientSession session)
     {
@@ -108,6 +111,9 @@ internal sealed class DemoGame(TimeProvider clock)
         player.BestWeightGrams = Math.Max(player.BestWeightGrams, report.WeightGrams);
         int rank = Ranked().TakeWhile(p => p != player).Count() + 1;
         session.Send(MessageCode.CatchResult, new CatchResult { TotalCatches = player.Catches, BestWeightGrams = player.BestWeightGrams, Rank = rank });
+        Leaderboard board = Board(DefaultLeaderboardSize);
+        foreach (ClientSession other in _sessions)
+            if (other.Player is not null) other.Send(MessageCode.Leaderboard, board);
     }
 
     private void Cast(ClientSession session, CastRequest request)

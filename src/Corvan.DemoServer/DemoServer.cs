@@ -18,10 +18,11 @@ public sealed class DemoServer : IDisposable
     private Task? _acceptLoop;
 
     /// <param name="clock">the time chat lines are stamped with; a fixed clock makes a replayed session's messages repeat exactly</param>
-    public DemoServer(IPAddress address, int port, SessionTimeouts? timeouts = null, TimeProvider? clock = null)
+    /// <param name="seed">seeds which fish bites, how heavy and when; the same seed and the same casts give the same bites</param>
+    public DemoServer(IPAddress address, int port, SessionTimeouts? timeouts = null, TimeProvider? clock = null, int? seed = null)
     {
         _timeouts = timeouts ?? SessionTimeouts.Default;
-        _game = new DemoGame(clock ?? TimeProvider.System);
+        _game = new DemoGame(clock ?? TimeProvider.System, seed is { } fixedSeed ? new Random(fixedSeed) : new Random());
         _listener = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         _listener.Bind(new IPEndPoint(address, port));
         EndPoint = (IPEndPoint)_listener.LocalEndPoint!;
@@ -33,9 +34,9 @@ public sealed class DemoServer : IDisposable
     public int Port => EndPoint.Port;
 
     /// <summary>Starts a server on 127.0.0.1; port 0 picks a free one.</summary>
-    public static DemoServer StartOnLoopback(int port = 0, SessionTimeouts? timeouts = null, TimeProvider? clock = null)
+    public static DemoServer StartOnLoopback(int port = 0, SessionTimeouts? timeouts = null, TimeProvider? clock = null, int? seed = null)
     {
-        var server = new DemoServer(IPAddress.Loopback, port, timeouts, clock);
+        var server = new DemoServer(IPAddress.Loopback, port, timeouts, clock, seed);
         server.Start();
         return server;
     }

@@ -13,6 +13,9 @@ public static class PlayerProcess
         public string All => Output + Error;
     }
 
+    // The longest run, the tour with its fishing leg, takes about a minute headless on a busy machine.
+    private static readonly TimeSpan MaxRunTime = TimeSpan.FromSeconds(180);
+
     public static Result Player(params string[] arguments) => Run("Corvan.Player.dll", arguments);
 
     /// <summary>The player with environment variables set (null removes one), optionally on a virtual display.</summary>
@@ -100,16 +103,30 @@ public static class PlayerProcess
         return Process.Start(start)!;
     }
 
+    /// <summary>Starts the player without waiting, handing each line of its standard output to <paramref name="line"/> as it comes.</summary>
+    public static Process StartPlayer(Action<string> line, params string[] arguments)
+    {
+        var process = Process.Start(StartInfo("Corvan.Player.dll", arguments, null, null))!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) line(e.Data);
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     /// <param name="prefix">A command that runs the rest (a virtual display, a shell with limits), or none.</param>
     private static Result Run(string assembly, string[] arguments, IReadOnlyDictionary<string, string?>? environment = null, string[]? prefix = null)
     {
         using var process = Process.Start(StartInfo(assembly, arguments, environment, prefix))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(MaxRunTime))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{assembly} {string.Join(' ', arguments)} did not end within 60 s");
+            throw new TimeoutException($"{assembly} {string.Join(' ', arguments)} did not end within {MaxRunTime.TotalSeconds:0} s");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }

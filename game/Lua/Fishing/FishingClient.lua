@@ -1,20 +1,41 @@
 -- The fishing game's line to the demo server: signs in, reports where the float landed and hears which
--- fish bites and when, and reports the catch. Events arrive on the main thread through Pump.
+-- fish bites and when, and reports the catch; it also hears the leaderboard, which the server sends after
+-- every catch by anyone. Events arrive on the main thread through Pump.
 local Log = CS.Corvan.App.Log
+local pb = require("pb")
 local Wire = require2("Net/ProtoWire")
+local Protocol = require2("Net/DemoProtocol")
 
 local LOGIN_REQUEST, LOGIN_REPLY = 1001, 1002
 local CATCH_REPORT, CATCH_RESULT = 1201, 1202
 local CAST_REQUEST, BITE = 1211, 1212
+local LEADERBOARD_REQUEST, LEADERBOARD = 1301, 1302
 local ERROR_REPLY = 1900
 
 local Client = { state = "offline" }
 
 local handlers = {}
 
+local function requestBoard()
+  Client.net:Send(LEADERBOARD_REQUEST, Wire.Int(1, Client.boardSize))
+  Client.boardWanted = false
+end
+
 handlers[LOGIN_REPLY] = function(f)
   Client.state = f[1] == 1 and "online" or "refused"
   Log.Info("Fishing: server sign-in {0}", Client.state)
+  if Client.boardWanted and Client.Online() then requestBoard() end
+end
+
+-- Entries in rank order: name, best weight in grams, catches.
+handlers[LEADERBOARD] = function(_, body)
+  if not Protocol.Load() then return end
+  local rows = {}
+  for i, entry in ipairs(pb.decode("corvan.demo.Leaderboard", body).entries or {}) do
+    rows[i] = { name = entry.name or "", best = entry.best_weight_grams or 0, catches = entry.catches or 0 }
+  end
+  Client.board = rows
+  if Client.onBoard then Client.onBoard(rows) end
 end
 
 handlers[BITE] = function(f)
@@ -33,7 +54,7 @@ end
 local function onReceived(code, body)
   local handler = handlers[code]
   local fields = handler and Wire.Decode(body)
-  if fields then handler(fields) end
+  if fields then handler(fields, body) end
 end
 
 function Client.Start(name)
@@ -66,6 +87,13 @@ function Client.Cast(fishIds)
   local body = {}
   for _, id in ipairs(fishIds) do body[#body + 1] = Wire.String(1, id) end
   Client.net:Send(CAST_REQUEST, table.concat(body))
+end
+
+-- Asks for the first `size` entries of the leaderboard; asked before signing in, it is sent once signed in.
+function Client.RequestBoard(size)
+  Client.boardSize = size
+  Client.boardWanted = true
+  if Client.Online() then requestBoard() end
 end
 
 function Client.ReportCatch(bite, grams)

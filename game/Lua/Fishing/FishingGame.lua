@@ -194,7 +194,7 @@ local function onCatch(result)
   say("fishing_caught", Lang.Text((Lang.Fish()[bite.fish] or {}).Name or bite.fish), string.format("%.2f", bite.grams / 1000), result.total, result.rank)
   Log.Info("Fishing: the server recorded catch {0}: {1}, {2} g, rank {3}", result.total, bite.fish, bite.grams, result.rank)
   Game.behaviour:CreateTimer(2500, 0, function()
-    if Game.state == "reported" then Game.Aiming() end
+    if Game.state == "reported" then Game.Aiming() UI:OpenWindow("Leaderboard") end
     return false
   end)
 end

@@ -18,7 +18,7 @@ public sealed class RunCommand(TextWriter error) : ICommand
     public string Usage => """
         run [<folder>] [--packaged] [--headless] [--frames N] [--fixed-dt S] [--screenshot file.png]
                    [--script-input click:FRAME:X:Y,drag:FRAME:X1:Y1:X2:Y2:STEPS,touch:FINGER:FRAME:X1:Y1:X2:Y2:STEPS,...] [--update-files D] [--record-audio file.wav] [--timings] [--no-script-cache]
-                   [--record session.json [--stops F:NAME,...] | --replay session.json [--shots D] | --tour [--shots D]] [--deterministic]
+                   [--record session.json [--stops F:NAME,...] | --replay session.json [--shots D] | --tour [--shots D]] [--deterministic] [--seed N]
                    [--data-folder D] [--packaged-folder D] [--writable-folder D] [--temporary-folder D]
             plays the folder's first scene (game.json "scene", else the first scenes/*.scene.json);
             without a folder, the repository's game/ folder. --packaged plays a build made by
@@ -44,7 +44,9 @@ public sealed class RunCommand(TextWriter error) : ICommand
             frame when the run ends (--stops FRAME:NAME,... adds screenshot stops to it); --replay session.json plays one back instead of the real input (headless
             or in the window) and ends after its last frame, exit code as with --frames; --shots D writes a
             PNG at each of the session's stops, taken once loads and messages are quiet. --deterministic fixes
-            the frame time (1/60 s unless --fixed-dt) and the demo server's clock, so a replay repeats exactly.
+            the frame time (1/60 s unless --fixed-dt), the demo server's clock and its seed (1 unless --seed),
+            so a replay repeats exactly. --seed N seeds the in-process demo server's bites (which fish, how
+            heavy, after how long): the same seed and the same casts give the same bites.
             --tour replays the game's Tour/tour.json deterministically, its stops into --shots (default ./tour).
         """;
 

@@ -47,6 +47,9 @@ public sealed record RunOptions
     /// <summary>Fixed time step and a demo server on a stopped clock, so a replay repeats exactly (--deterministic).</summary>
     public bool Deterministic { get; init; }
 
+    /// <summary>The in-process demo server's seed for which fish bites, how heavy and when (--seed); --deterministic implies one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Replay the game folder's own tour deterministically, its screenshots into --shots (--tour).</summary>
     public bool Tour { get; init; }
 

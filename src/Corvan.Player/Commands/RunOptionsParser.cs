@@ -44,6 +44,9 @@ public static class RunOptionsParser
                     cursor.NoValue(token);
                     options = options with { Deterministic = true };
                     break;
+                case "--seed":
+                    options = options with { Seed = cursor.PositiveInt(token) };
+                    break;
                 case "--tour":
                     cursor.NoValue(token);
                     options = options with { Tour = true };

@@ -29,11 +29,12 @@ public sealed class GameServerLink : IDisposable
     public bool IsInProcess => _demoServer is not null;
 
     /// <param name="clock">the in-process server's clock; null is the system's</param>
-    public static GameServerLink Open(TimeProvider? clock = null)
+    /// <param name="seed">the in-process server's seed for its bites; null picks one</param>
+    public static GameServerLink Open(TimeProvider? clock = null, int? seed = null)
     {
         string? configured = AppEngine.GetConfig(Section, AddressKey, false);
         if (!string.IsNullOrWhiteSpace(configured)) return new GameServerLink(configured.Trim(), null);
-        var server = Corvan.DemoServer.DemoServer.StartOnLoopback(clock: clock);
+        var server = Corvan.DemoServer.DemoServer.StartOnLoopback(clock: clock, seed: seed);
         return new GameServerLink($"{server.EndPoint.Address}:{server.Port}", server);
     }
 

@@ -25,6 +25,9 @@ public sealed class GameSession
     /// <summary>The frame time of a deterministic run without --fixed-dt.</summary>
     public const float DeterministicStep = 1f / 60f;
 
+    /// <summary>The demo server's seed in a deterministic run without --seed.</summary>
+    public const int DeterministicSeed = 1;
+
     private readonly GameFolder _folder;
     private readonly RunOptions _options;
     private ScriptWatcher? _watcher;
@@ -68,7 +71,8 @@ public sealed class GameSession
                 }
                 else
                 {
-                    host = HostBoot.Start(_folder.Root, _options.UpdateFiles, _options.Deterministic ? new StoppedClock(StoppedClock.Epoch) : null);
+                    host = HostBoot.Start(_folder.Root, _options.UpdateFiles, _options.Deterministic ? new StoppedClock(StoppedClock.Epoch) : null,
+                        _options.Seed ?? (_options.Deterministic ? DeterministicSeed : null));
                     StartupTimings.Mark("host");
                     // Its figures change from run to run; F1 still shows it.
                     if (_options.Deterministic) Corvan.App.HostServices.Current.ShowDiagnosticsAtStart = false;

@@ -32,7 +32,8 @@ public sealed class HostBoot : IDisposable
     /// <remarks>Built-in resources follow the engine's mode: the "Resources" folder in the editor role, else the packaged archive.</remarks>
     /// <param name="updateFiles">an update folder to serve to the scripts, or null</param>
     /// <param name="serverClock">the in-process demo server's clock; null is the system's</param>
-    public static HostBoot Start(string gameRoot, string? updateFiles = null, TimeProvider? serverClock = null)
+    /// <param name="serverSeed">the in-process demo server's seed for its bites; null picks one</param>
+    public static HostBoot Start(string gameRoot, string? updateFiles = null, TimeProvider? serverClock = null, int? serverSeed = null)
     {
         // The JVM of the platform services starts on a worker, off the road to the first frame.
         JavaRuntime.StartInBackground(gameRoot);
@@ -48,7 +49,7 @@ public sealed class HostBoot : IDisposable
             Log.Error("{0} was rejected: {1}", file, e.Message);
             return new HostBoot(null);
         }
-        var server = GameServerLink.Open(serverClock);
+        var server = GameServerLink.Open(serverClock, serverSeed);
         LuaModule.Instance.ENV.Globals[GameServerLink.AddressGlobal] = server.Address;
         var updates = UpdateServerLink.Open(updateFiles);
         LuaModule.Instance.ENV.Globals[UpdateServerLink.UrlGlobal] = updates.Url;

@@ -5,11 +5,15 @@ using Nexo.Assets;
 
 namespace Corvan.Player.Replay;
 
-/// <summary>Whether nothing the game waits for is in flight: background loads, downloads, web requests and host messages.</summary>
+/// <summary>
+/// Whether nothing the game waits for is in flight: loaders (from their start to their completion, whatever
+/// they wait on in between), background work, downloads, web requests and host messages.
+/// </summary>
 public static class GameQuiet
 {
     public static bool Now =>
-        MainThreadCompletions.PendingCount == 0
+        AbstractResourceLoader.LoadingCount == 0
+        && MainThreadCompletions.PendingCount == 0
         && HTTPManager.PendingCount == 0
         && WebRequestLoader.WWWLoadingCount == 0
         && HostMessageQueue.Count == 0;

@@ -34,6 +34,8 @@ public class RunOptionsParserTests
     [InlineData("--record a.json --stops 10:../up", "is not FRAME:NAME")]
     [InlineData("--record a.json --stops 20:b,10:a", "frames rising")]
     [InlineData("--deterministic=1", "takes no value")]
+    [InlineData("--seed 0", "above zero, not '0'")]
+    [InlineData("--seed lucky", "not 'lucky'")]
     public void Bad_arguments_are_usage_errors_naming_the_problem(string arguments, string expected)
     {
         var error = Assert.Throws<UsageException>(() => RunOptionsParser.Parse(arguments.Split(' ')));
@@ -44,10 +46,11 @@ public class RunOptionsParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var options = RunOptionsParser.Parse(
-            ["mygame", "--frames", "12", "--fixed-dt=0.05", "--screenshot", "out/a.PNG", "--record-audio=out/a.wav", "--writable-folder=/tmp/w", "--temporary-folder", "/tmp/t"]);
+            ["mygame", "--frames", "12", "--seed=42", "--fixed-dt=0.05", "--screenshot", "out/a.PNG", "--record-audio=out/a.wav", "--writable-folder=/tmp/w", "--temporary-folder", "/tmp/t"]);
 
         Assert.Equal("mygame", options.Folder);
         Assert.Equal(12, options.Frames);
+        Assert.Equal(42, options.Seed);
         Assert.Equal(0.05f, options.FixedDeltaTime);
         Assert.Equal("out/a.PNG", options.ScreenshotPath);
         Assert.Equal("out/a.wav", options.AudioRecordingPath);
@@ -66,6 +69,7 @@ public class RunOptionsParserTests
         Assert.Null(options.Folder);
         Assert.Null(options.Frames);
         Assert.Null(options.FixedDeltaTime);
+        Assert.Null(options.Seed);
         Assert.Empty(options.FolderArguments);
     }
 

@@ -26,9 +26,10 @@ public class GameTourTests
     }
 
     [Fact]
-    public void The_tour_visits_every_window_of_the_demo()
+    public void The_tour_visits_every_window_of_the_demo_and_the_whole_fishing_loop()
     {
-        Assert.Equal(["login", "main", "shop", "bag", "spots", "chat", "settings", "settings-zh", "video-offer", "video-reward"], StopNames);
+        Assert.Equal(["login", "main", "shop", "bag", "spots", "chat", "settings", "settings-zh", "video-offer", "video-reward",
+            "fishing", "aim", "cast", "bite", "reel", "catch", "leaderboard", "leaderboard-harbour"], StopNames);
     }
 
     [Fact]
@@ -37,8 +38,8 @@ public class GameTourTests
         string work = Directory.CreateTempSubdirectory("tour").FullName;
         try
         {
-            // One after the other: two replays racing for the cores finish their background loads at
-            // different frames more often. A pair that differs is replayed once more (see the tour's README).
+            // One after the other: two replays racing for the cores differ more often. A pair that differs is
+            // replayed once more: on a loaded machine a stop still differs now and then (see the tour's README).
             string? differing = null;
             for (int attempt = 0; attempt < 2; attempt++)
             {

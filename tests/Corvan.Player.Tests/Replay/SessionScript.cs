@@ -15,6 +15,19 @@ internal sealed class SessionScript
         return this;
     }
 
+    /// <summary>The left button pressed at the first point, moved to the second over <paramref name="steps"/> frames and lifted on the frame after.</summary>
+    public SessionScript Drag(int frame, float x1, float y1, float x2, float y2, int steps)
+    {
+        _changes[frame] = new InputFrame { Frame = frame, Pointer = [x1, y1], Buttons = [0] };
+        for (int step = 1; step <= steps; step++)
+        {
+            float along = (float)step / steps;
+            _changes[frame + step] = new InputFrame { Frame = frame + step, Pointer = [x1 + (x2 - x1) * along, y1 + (y2 - y1) * along] };
+        }
+        _changes[frame + steps + 1] = new InputFrame { Frame = frame + steps + 1, Buttons = [] };
+        return this;
+    }
+
     public SessionScript MoveTo(int frame, float x, float y)
     {
         _changes[frame] = new InputFrame { Frame = frame, Pointer = [x, y] };

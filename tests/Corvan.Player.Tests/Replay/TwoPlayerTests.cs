@@ -8,7 +8,8 @@ namespace Corvan.Player.Tests.Replay;
 
 /// <summary>
 /// Two real players of the demo, each in its own process replaying its own session, on one demo server
-/// run by the test: each says a chat phrase with emoji, and each one's chat window then shows both lines.
+/// run by the test: each says a chat phrase with emoji, and each one's chat window then shows both lines;
+/// one lands a fish, and the leaderboard the other has open shows it.
 /// </summary>
 public class TwoPlayerTests
 {
@@ -25,6 +26,20 @@ public class TwoPlayerTests
         .MoveTo(sayFrame + 20, 520, 420)
         .Stop(460, "chat");
 
+    // Signed in, the harbour's leaderboard opened; then idle until the test ends the run.
+    private static SessionScript Watcher() => new SessionScript()
+        .Click(60, 640, 450).Click(90, 640, 404).Click(120, 490, 396).Click(150, 640, 450)
+        .Click(200, 132, 212);
+
+    // Signed in, to the lake, aim right, cast with the meter held half a second, then reel once the latest
+    // bite the server may pick has come (a replay's clicks wait for the windows' loads).
+    private static SessionScript Angler() => new SessionScript()
+        .Click(60, 640, 450).Click(90, 640, 404).Click(120, 490, 396).Click(150, 640, 450)
+        .Click(200, 132, 142)
+        .Drag(260, 150, 570, 190, 570, 8)
+        .Drag(280, 1140, 580, 1141, 580, 30)
+        .Drag(640, 1140, 580, 1141, 580, 220);
+
     // The chat's list of lines, in screenshot pixels: x, y, width, height.
     private static readonly (int X, int Y, int Width, int Height) ChatLines = (160, 166, 720, 440);
 
@@ -35,6 +50,52 @@ public class TwoPlayerTests
         for (int row = 0; row < area.Height; row++)
             Array.Copy(image.Data, ((area.Y + row) * image.Width + area.X) * 3, pixels, row * area.Width * 3, area.Width * 3);
         return pixels;
+    }
+
+    [Fact]
+    public void A_catch_by_one_player_shows_on_the_leaderboard_the_other_has_open()
+    {
+        string work = Directory.CreateTempSubdirectory("two-players-board").FullName;
+        var seen = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        try
+        {
+            using var server = DemoServer.DemoServer.StartOnLoopback(seed: 1);
+            string game = PlayerProcess.CopyWholeGameOnServer(Path.Combine(work, "game"), server.Port);
+            string watcherSession = Watcher().Save(Path.Combine(work, "watcher.json"), 1_000_000);
+            using var watcher = PlayerProcess.StartPlayer(seen.Enqueue, "run", game, "--headless", "--deterministic", "--replay", watcherSession,
+                "--writable-folder", Path.Combine(work, "watcher-writable"));
+            try
+            {
+                Assert.True(Eventually(() => seen.Any(line => line.EndsWith("Leaderboard: 0 rows", StringComparison.Ordinal)), watcher), "the watcher's leaderboard never opened empty:\n" + string.Join('\n', seen));
+
+                var angler = PlayerProcess.Player("run", game, "--headless", "--deterministic", "--replay", Angler().Save(Path.Combine(work, "angler.json"), 900),
+                    "--writable-folder", Path.Combine(work, "angler-writable"));
+
+                Assert.True(angler.ExitCode == 0, angler.All);
+                var landed = System.Text.RegularExpressions.Regex.Match(angler.Output, @"Fishing: the server recorded catch 1: \w+, (\d+) g, rank 1");
+                Assert.True(landed.Success, angler.All);
+                string row = $"Leaderboard: 1. Angler, {landed.Groups[1].Value} g, 1 caught";
+                Assert.True(Eventually(() => seen.Any(line => line.EndsWith(row, StringComparison.Ordinal)), watcher),
+                    $"the watcher's leaderboard never showed '{row}':\n" + string.Join('\n', seen));
+            }
+            finally
+            {
+                watcher.Kill(entireProcessTree: true);
+                watcher.WaitForExit();
+            }
+            Assert.DoesNotContain(seen, line => line.Contains("[ERROR]", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    private static bool Eventually(Func<bool> reached, System.Diagnostics.Process player)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!reached() && !player.HasExited && watch.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+        return reached();
     }
 
     [Fact]

@@ -42,9 +42,10 @@ public class GameSoakTests(ITestOutputHelper output)
 
     private static SessionScript Rounds()
     {
-        // The Login window opens half a second into the game.
-        var script = new SessionScript().Click(60, 640, 450).Click(90, 640, 404).Click(120, 490, 396);
-        for (int start = 180; start + Round < Frames; start += Round)
+        // The Login window opens half a second into the game; the second press on it enters the harbour once the
+        // game server's welcome is in, which comes in real time while these frames go flat out: ten seconds on.
+        var script = new SessionScript().Click(60, 640, 450).Click(90, 640, 404).Click(120, 490, 396).Click(600, 640, 450);
+        for (int start = 660; start + Round < Frames; start += Round)
         {
             script.Click(start, 1166, 230).Click(start + 60, 1075, 124)                 // shop
                 .Click(start + 120, 910, 48).Click(start + 180, 1140, 48)                 // bag

@@ -20,6 +20,7 @@ public class DemoServerBiteTests
         Assert.InRange(bite.DelayMs, FishingBites.MinDelayMs, FishingBites.MaxDelayMs);
         ann.Send(MessageCode.CatchReport, new CatchReport { Fish = bite.Fish, WeightGrams = 700, BiteId = bite.BiteId });
         Assert.Equal(1, ann.Next(MessageCode.CatchResult, CatchResult.Parser).TotalCatches);
+        Assert.Equal(700, ann.Next(MessageCode.Leaderboard, Leaderboard.Parser).Entries.Single().BestWeightGrams);
         ann.Send(MessageCode.CatchReport, new CatchReport { Fish = bite.Fish, WeightGrams = 700, BiteId = bite.BiteId });
         Assert.Equal("no such bite for this fish", ann.Next(MessageCode.ErrorReply, ErrorReply.Parser).Message);
         ann.Close();
@@ -38,6 +39,34 @@ public class DemoServerBiteTests
 
         Assert.Equal((int)MessageCode.CatchReport, ann.Next(MessageCode.ErrorReply, ErrorReply.Parser).Code);
         ann.Close();
+    }
+
+    [Fact]
+    public void Servers_on_the_same_seed_give_the_same_bites_for_the_same_casts()
+    {
+        var seeded = new[] { 7, 7, 8 }.Select(seed => Bites(DemoServer.DemoServer.StartOnLoopback(seed: seed))).ToArray();
+
+        Assert.Equal(seeded[0], seeded[1]);
+        Assert.NotEqual(seeded[0], seeded[2]);
+    }
+
+    // Three casts over five fish, each bite as fish, weight factor and delay.
+    private static string[] Bites(DemoServer.DemoServer server)
+    {
+        using (server)
+        {
+            var ann = new DemoClient(server.Port);
+            ann.Login("Ann");
+            var bites = new string[3];
+            for (int i = 0; i < bites.Length; i++)
+            {
+                ann.Send(MessageCode.CastRequest, new CastRequest { Fish = { "perch", "pike", "carp", "trout", "eel" } });
+                Bite bite = ann.Next(MessageCode.Bite, Bite.Parser);
+                bites[i] = $"{bite.BiteId}:{bite.Fish}:{bite.WeightFactor}:{bite.DelayMs}";
+            }
+            ann.Close();
+            return bites;
+        }
     }
 
     [Theory]

@@ -27,16 +27,23 @@ public class DemoServerTests
 
         bo.Send(MessageCode.CatchReport, new CatchReport { Fish = "carp", WeightGrams = 900 });
         Assert.Equal(1, bo.Next(MessageCode.CatchResult, CatchResult.Parser).Rank);
+        // Every catch sends the new board to everyone signed in, the catcher included.
+        foreach (DemoClient client in new[] { bo, ann })
+            Assert.Equal(["Bo:900:1"], Rows(client.Next(MessageCode.Leaderboard, Leaderboard.Parser)));
         ann.Send(MessageCode.CatchReport, new CatchReport { Fish = "pike", WeightGrams = 2500 });
         CatchResult pike = ann.Next(MessageCode.CatchResult, CatchResult.Parser);
         Assert.Equal((1, 2500, 1), (pike.TotalCatches, pike.BestWeightGrams, pike.Rank));
+        foreach (DemoClient client in new[] { ann, bo })
+            Assert.Equal(["Ann:2500:1", "Bo:900:1"], Rows(client.Next(MessageCode.Leaderboard, Leaderboard.Parser)));
 
         bo.Send(MessageCode.LeaderboardRequest, new LeaderboardRequest());
         Leaderboard board = bo.Next(MessageCode.Leaderboard, Leaderboard.Parser);
-        Assert.Equal(["Ann:2500", "Bo:900"], board.Entries.Select(e => $"{e.Name}:{e.BestWeightGrams}"));
+        Assert.Equal(["Ann:2500:1", "Bo:900:1"], Rows(board));
         ann.Close();
         bo.Close();
     }
+
+    private static IEnumerable<string> Rows(Leaderboard board) => board.Entries.Select(e => $"{e.Name}:{e.BestWeightGrams}:{e.Catches}");
 
     [Theory]
     [InlineData(MessageCode.ChatSend, "sign in first")]

@@ -41,12 +41,14 @@ function Main.OnOpen(self, place)
   self.banner.Text = Lang.Text(require2("Banner").Text)
   UI:OpenWindow("VideoOffer")
   UI:OpenWindow("Controls")
+  UI:OpenWindow("LeaderboardButton")
 end
 
 function Main.OnClose(self)
   for index in ipairs(split(Lang.Config("CatchCards"))) do UI:CloseWindow("Card#" .. index) end
   UI:CloseWindow("VideoOffer")
   UI:CloseWindow("Controls")
+  UI:CloseWindow("LeaderboardButton")
 end
 
 return Main

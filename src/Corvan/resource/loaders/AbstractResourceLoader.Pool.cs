@@ -20,6 +20,9 @@ public abstract partial class AbstractResourceLoader
 
     public static int UnUsedLoaderCount => UnUsesLoaders.Count;
 
+    /// <summary>Loaders started and not yet completed, shared or not: nothing is loading when it is 0.</summary>
+    public static int LoadingCount => Pool.Loading;
+
     /// <summary>The only way loaders are made: shared per type and path unless <paramref name="forceCreateNew"/>.</summary>
     public static T AutoNew<T>(string url, LoaderDelgate? callback = null, bool forceCreateNew = false, params object?[] initArgs)
         where T : AbstractResourceLoader, new()
@@ -65,6 +68,7 @@ public abstract partial class AbstractResourceLoader
             {
                 // A loader whose start-up failed must not be shared half made; the next request starts afresh.
                 if (!forceCreateNew) map.Remove(url);
+                loader.StopLoading();
                 throw;
             }
         }

@@ -12,6 +12,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     private bool _isQuitApplication;
     private bool _isDisposed;
     private bool _resultDiscarded;
+    private bool _loading;
     private float _progress;
     private string _desc = "";
 
@@ -87,6 +88,11 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     protected virtual void Init(string url, object?[] args)
     {
         InitTiming = ResourceModule.RealTime;
+        if (!_loading)
+        {
+            _loading = true;
+            Pool.Loading++;
+        }
         ResultObject = null;
         IsReadyDisposed = false;
         IsCompleted = false;
@@ -101,6 +107,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         ResultObject = resultObj;
         object? handedOut = IsReadyDisposed ? null : ResultObject;
         FinishTiming = ResourceModule.RealTime;
+        StopLoading();
         Progress = 1;
         IsError = handedOut is null;
         IsCompleted = true;
@@ -111,6 +118,13 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         if (IsReadyDisposed) Log.Trace("[BaseResourceLoader:OnFinish]时，准备Disposed {0}", Url);
         // Disposed while loading: what the load produced belongs to nobody, free it now.
         if (_isDisposed) DoDispose();
+    }
+
+    private void StopLoading()
+    {
+        if (!_loading) return;
+        _loading = false;
+        Pool.Loading--;
     }
 
     public virtual void Release(bool gcNow)

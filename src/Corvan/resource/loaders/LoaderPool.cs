@@ -9,6 +9,9 @@ internal sealed class LoaderPool
 
     public Dictionary<AbstractResourceLoader, float> Released { get; } = [];
 
+    /// <summary>Loaders started and not yet completed.</summary>
+    public int Loading { get; set; }
+
     /// <summary>Game time of the last clean-up pass; negative before the first.</summary>
     public float LastPassTime { get; set; } = -1;
 

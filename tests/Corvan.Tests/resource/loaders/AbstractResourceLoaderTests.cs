@@ -24,6 +24,22 @@ public sealed class AbstractResourceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Loaders_count_as_loading_from_their_start_to_their_completion_shared_or_forced()
+    {
+        var shared = ProbeLoader.Load("count/a");
+        ProbeLoader.Load("count/a");
+        var forced = ProbeLoader.Load("count/a", forceNew: true);
+
+        Assert.Equal(2, AbstractResourceLoader.LoadingCount);
+        shared.Complete("done");
+        Assert.Equal(1, AbstractResourceLoader.LoadingCount);
+        forced.Release();
+        Assert.Equal(1, AbstractResourceLoader.LoadingCount);
+        forced.Complete("late");
+        Assert.Equal(0, AbstractResourceLoader.LoadingCount);
+    }
+
+    [Fact]
     public void Forced_loaders_live_outside_the_pool()
     {
         var pooled = ProbeLoader.Load("x");

@@ -171,6 +171,7 @@ public sealed class AssetBundleLoaderTests : IDisposable
         TextBundle("solo.bytes", "solo");
         Assert.Throws<InvalidOperationException>(() => AssetBundleLoader.Load("solo.bytes"));
         Assert.Equal(0, AbstractResourceLoader.GetCount<AssetBundleLoader>());
+        Assert.Equal(0, AbstractResourceLoader.LoadingCount);
 
         _host.WriteManifest(("solo.bytes", []));
         AssetBundleLoader.ReloadManifest();
