@@ -202,6 +202,8 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
     private static float RubberDelta(float overStretch, float viewSize) =>
         (1f - 1f / (MathF.Abs(overStretch) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretch);
 
+    private const float FitTolerance = 0.01f;
+
     private float GetNormalizedPosition(LayoutAxis along)
     {
         if (Content is null) return 0;
@@ -209,7 +211,8 @@ public class ScrollView : Behaviour, IBeginDragListener, IDragListener, IEndDrag
         var content = ContentBounds();
         var view = ViewBounds();
         float hidden = content.Size[axis] - view.Size[axis];
-        if (hidden <= 0) return view.Min[axis] > content.Min[axis] ? 1 : 0;
+        // Content that fits reads as one end; a sub-pixel difference (a scaled parent's rounding) must not flip it.
+        if (hidden <= 0) return view.Min[axis] - content.Min[axis] > FitTolerance ? 1 : 0;
         return (view.Min[axis] - content.Min[axis]) / hidden;
     }
 

@@ -53,6 +53,17 @@ public class ScrollViewTests
         Assert.Equal(0.5f, _changes[^1].Y, 4);
     }
 
+    [Theory]
+    [InlineData(0.001f)]
+    [InlineData(-0.001f)]
+    public void Content_that_fits_reads_the_same_end_whatever_its_rounding(float offset)
+    {
+        _content.SizeDelta = new Vector2(100, 100);
+        _content.AnchoredPosition = new Vector2(0, offset);
+        _scene.Step();
+        Assert.Equal(0f, _scroll.VerticalNormalizedPosition);
+    }
+
     [Fact]
     public void Dragging_moves_the_content_and_inertia_carries_it_on_slowing_down()
     {
