@@ -12,6 +12,7 @@ internal sealed class HostFunctionTable
     /// <param name="argumentOffset">1 for methods called as <c>obj:M(...)</c>, so messages count arguments as the script wrote them.</param>
     public int Add(string name, HostGlue glue, int argumentOffset = 0)
     {
+        if (_count > Native.HostCallTrampoline.FunctionIdMask) throw new InvalidOperationException("too many host functions in one environment");
         if (_count == _glues.Length)
         {
             Array.Resize(ref _glues, _count * 2);

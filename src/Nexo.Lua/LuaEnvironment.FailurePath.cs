@@ -28,9 +28,8 @@ public sealed unsafe partial class LuaEnvironment
         {
             // Only calls that allocate nothing: the message is a string Lua has held since start-up.
             lua_settop(L, 0);
-            lua_pushlightuserdata(L, ErrorSentinel);
             lua_rawgeti(L, RegistryIndex, _failureMessageRef);
-            return 2;
+            return -1;
         }
     }
 

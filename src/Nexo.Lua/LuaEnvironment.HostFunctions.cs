@@ -1,39 +1,70 @@
+using Nexo.Lua.Native;
 using static Nexo.Lua.Native.LuaNative;
 
 namespace Nexo.Lua;
 
-/// <summary>Host functions: pushing them as wrapped C closures, and running one when the dispatcher calls.</summary>
+/// <summary>Host functions: pushing them as raising closures, and running one when the dispatcher calls.
+/// A raising closure is the native trampoline where it exists, else the raw closure inside a Lua wrapper.</summary>
 public sealed unsafe partial class LuaEnvironment
 {
-    /// <summary>Pushes a Lua function that runs <paramref name="glue"/> and raises its errors on the Lua side.
-    /// <paramref name="resultCount"/> (0..2, or <see cref="AllResults"/>) picks the cheapest wrapper.</summary>
+    /// <summary>Pushes a Lua function that runs <paramref name="glue"/> and raises its errors.
+    /// <paramref name="resultCount"/> (0..2, or <see cref="AllResults"/>) picks the cheapest Lua wrapper.</summary>
     internal void PushHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int argumentOffset = 0)
     {
-        PushClosure(L, HostFunctions.Add(name, glue, argumentOffset));
-        Wrap(L, resultCount, -1);
+        int id = HostFunctions.Add(name, glue, argumentOffset);
+        if (RaisesNatively) PushTrampoline(L, id, -1, dropFirst: false);
+        else Wrap(L, id, resultCount, -1);
     }
 
     /// <summary>Like <see cref="PushHostFunction"/> for glue that always takes exactly <paramref name="arity"/>
     /// arguments (missing ones arrive as nil, extra ones are dropped): the wrapper then has no vararg frame.</summary>
     internal void PushFixedHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int arity, int argumentOffset)
     {
-        PushClosure(L, HostFunctions.Add(name, glue, argumentOffset));
-        Wrap(L, resultCount, arity);
+        int id = HostFunctions.Add(name, glue, argumentOffset);
+        if (RaisesNatively) PushTrampoline(L, id, arity, dropFirst: false);
+        else Wrap(L, id, resultCount, arity);
+    }
+
+    /// <summary>Pushes a function to be a <c>__call</c> metamethod. Returns true when it drops the called
+    /// table itself; false when it is the ordinary function and the metamethod must drop the table.</summary>
+    internal bool PushCallHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int arity)
+    {
+        if (!RaisesNatively)
+        {
+            if (arity >= 0) PushFixedHostFunction(L, name, glue, resultCount, arity, 0);
+            else PushHostFunction(L, name, glue, resultCount);
+            return false;
+        }
+        PushTrampoline(L, HostFunctions.Add(name, glue), arity, dropFirst: true);
+        return true;
     }
 
     /// <summary>Pushes the bare C closure: it returns ERR and a message instead of raising.</summary>
     internal void PushRawHostFunction(IntPtr L, string name, HostGlue glue, int argumentOffset = 0) =>
-        PushClosure(L, HostFunctions.Add(name, glue, argumentOffset));
+        PushRawClosure(L, HostFunctions.Add(name, glue, argumentOffset));
 
-    private void PushClosure(IntPtr L, int id)
+    /// <summary>Whether host functions raise through the native trampoline (else through the Lua wrapper).</summary>
+    internal bool RaisesNatively { get; }
+
+    /// <summary>How host functions raise their errors in this process: "native trampoline" or why the Lua wrapper is used.</summary>
+    public static string HostCallPath => HostCallTrampoline.Path;
+
+    private void PushTrampoline(IntPtr L, int id, int arity, bool dropFirst)
     {
-        lua_pushinteger(L, (long)Id << 32 | (uint)id);
+        lua_pushinteger(L, HostCallTrampoline.Pack(Id, id, arity, dropFirst));
+        lua_pushcclosure(L, HostCallTrampoline.Entry, 1);
+    }
+
+    private void PushRawClosure(IntPtr L, int id)
+    {
+        lua_pushinteger(L, HostCallTrampoline.Pack(Id, id, -1, dropFirst: false));
         lua_pushcclosure(L, &HostDispatcher.Dispatch, 1);
     }
 
-    // Replaces the raw closure on top by its raising wrapper.
-    private void Wrap(IntPtr L, int resultCount, int arity)
+    // Pushes the raw closure inside its raising Lua wrapper.
+    private void Wrap(IntPtr L, int id, int resultCount, int arity)
     {
+        PushRawClosure(L, id);
         if (arity >= 0)
         {
             lua_rawgeti(L, RegistryIndex, _wrapFixedRef);
@@ -92,8 +123,7 @@ public sealed unsafe partial class LuaEnvironment
             message = name + ": " + exception.Message;
         }
         lua_settop(L, 0);
-        lua_pushlightuserdata(L, ErrorSentinel);
         PushString(L, message);
-        return 2;
+        return -1;
     }
 }

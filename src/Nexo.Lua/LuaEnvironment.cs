@@ -28,8 +28,15 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     private IntPtr _current;
     private int _hostDepth;
 
-    public LuaEnvironment(BindingWhitelist? whitelist = null)
+    public LuaEnvironment(BindingWhitelist? whitelist = null) : this(whitelist, luaWrapper: false)
     {
+    }
+
+    /// <param name="luaWrapper">Raise host errors through the Lua wrapper even where the native trampoline exists
+    /// (the path of platforms without it).</param>
+    internal LuaEnvironment(BindingWhitelist? whitelist, bool luaWrapper)
+    {
+        RaisesNatively = !luaWrapper && HostCallTrampoline.Entry != null;
         _main = luaL_newstate();
         if (_main == IntPtr.Zero) throw new InvalidOperationException("Lua could not allocate its state");
         _current = _main;

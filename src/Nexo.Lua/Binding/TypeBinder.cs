@@ -62,10 +62,16 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Bin
         AddRawTable(L, label, members, GlueRole.StaticSetter);
 
         var constructor = members.FirstOrDefault(m => m.Member.Role == GlueRole.Constructor);
+        bool callsDirectly = false;
         if (constructor.Member is null) lua_pushnil(L);
-        else PushFunction(L, label, constructor.Member, constructor.Hidden, 0);
+        else
+        {
+            var member = constructor.Member;
+            callsDirectly = env.PushCallHostFunction(L, label, member.Glue(constructor.Hidden), member.Results, member.Arity);
+        }
         lua_rawgeti(L, RegistryIndex, resolveRef);
-        env.CallBootstrapOnStack(L, "type", 6);
+        lua_pushboolean(L, callsDirectly ? 1 : 0);
+        env.CallBootstrapOnStack(L, "type", 7);
     }
 
     // A member whose every signature is on the black list is left out; otherwise the mask tells its glue which overloads to skip.

@@ -13,7 +13,7 @@ public abstract class BindingTests : IDisposable
     private readonly LuaEnvironment _lua;
     private readonly Fish _fish = new("nemo");
 
-    protected BindingTests(bool reflected)
+    protected BindingTests(bool reflected, bool luaWrapper = false)
     {
         EngineLog.WriteToConsole = false;
         var whitelist = new BindingWhitelist()
@@ -23,7 +23,7 @@ public abstract class BindingTests : IDisposable
             .Hide("Nexo.Lua.Tests.Binding.Fixtures.Fish", "Secret")
             .Hide(["Nexo.Lua.Tests.Binding.Fixtures.Fish", "Overloaded", "System.String"]);
         if (reflected) whitelist.UseGlue(new ReflectedGlue(whitelist));
-        _lua = new LuaEnvironment(whitelist);
+        _lua = new LuaEnvironment(whitelist, luaWrapper);
         _lua["fish"] = _fish;
         _lua.DoString("Fish = " + F + "Fish", "setup");
     }
@@ -97,6 +97,7 @@ public abstract class BindingTests : IDisposable
     [InlineData("local _ = fish.Nope", "has no member 'Nope'")]
     [InlineData("local _ = Fish.Throw()", "Fish.Throw: boom")]
     [InlineData("local _ = " + F + "Tackle()", "attempt to call a table value")]
+    [InlineData("local _ = Fish({})", "no overload of 'Fish' takes (table)")]
     [InlineData("local _ = fish:Swap(1)", "bad argument #2 to 'Fish.Swap' (number expected, got nil)")]
     [InlineData("local _ = fish:Bitten('*', print)", "'+' or '-' expected")]
     [InlineData("local _ = Fish.Check(function() return 'yes' end, 1)", "Lua callback returned the wrong type (boolean expected, got string)")]
