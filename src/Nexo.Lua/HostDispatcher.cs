@@ -27,18 +27,37 @@ internal static unsafe class HostDispatcher
     /// <summary>Called by the native trampoline with the upvalue it read: a failure is a negative result
     /// with the message on top, which the trampoline raises after this frame has returned.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int DispatchRaising(IntPtr L, long packed) => Run(L, packed);
+    public static int DispatchRaising(IntPtr L, long packed)
+    {
+        var env = EnvironmentRegistry.Get((int)(packed >> 32));
+        if (env is null) return Closed(L);
+        int id = (int)packed & HostCallTrampoline.FunctionIdMask;
+        IntPtr previous = env.BeginHostCall(L);
+        int results;
+        try
+        {
+            results = env.HostFunctions.Run(id, env, L);
+        }
+        catch (Exception exception)
+        {
+            results = env.PushFailureSafely(L, id, exception);
+        }
+        env.EndHostCall(previous);
+        return results;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Run(IntPtr L, long packed)
     {
         var env = EnvironmentRegistry.Get((int)(packed >> 32));
-        if (env is null)
-        {
-            lua_settop(L, 0);
-            PushString(L, "host function called after its environment was closed");
-            return -1;
-        }
+        if (env is null) return Closed(L);
         return env.Invoke(L, (int)packed & HostCallTrampoline.FunctionIdMask);
+    }
+
+    private static int Closed(IntPtr L)
+    {
+        lua_settop(L, 0);
+        PushString(L, "host function called after its environment was closed");
+        return -1;
     }
 }

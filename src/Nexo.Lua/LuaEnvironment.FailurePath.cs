@@ -18,7 +18,7 @@ public sealed unsafe partial class LuaEnvironment
     private static int _failurePathWarm;
     private readonly int _failureMessageRef;
 
-    private int PushFailureSafely(IntPtr L, int id, Exception exception)
+    internal int PushFailureSafely(IntPtr L, int id, Exception exception)
     {
         try
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nexo.Lua.Native;
 using static Nexo.Lua.Native.LuaNative;
 
@@ -7,41 +8,41 @@ namespace Nexo.Lua;
 /// A raising closure is the native trampoline where it exists, else the raw closure inside a Lua wrapper.</summary>
 public sealed unsafe partial class LuaEnvironment
 {
-    /// <summary>Pushes a Lua function that runs <paramref name="glue"/> and raises its errors.
+    /// <summary>Pushes a Lua function that runs <paramref name="call"/> and raises its errors.
     /// <paramref name="resultCount"/> (0..2, or <see cref="AllResults"/>) picks the cheapest Lua wrapper.</summary>
-    internal void PushHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int argumentOffset = 0)
+    internal void PushHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int argumentOffset = 0)
     {
-        int id = HostFunctions.Add(name, glue, argumentOffset);
+        int id = HostFunctions.Add(name, call, argumentOffset);
         if (RaisesNatively) PushTrampoline(L, id, -1, dropFirst: false);
         else Wrap(L, id, resultCount, -1);
     }
 
     /// <summary>Like <see cref="PushHostFunction"/> for glue that always takes exactly <paramref name="arity"/>
     /// arguments (missing ones arrive as nil, extra ones are dropped): the wrapper then has no vararg frame.</summary>
-    internal void PushFixedHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int arity, int argumentOffset)
+    internal void PushFixedHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int arity, int argumentOffset)
     {
-        int id = HostFunctions.Add(name, glue, argumentOffset);
+        int id = HostFunctions.Add(name, call, argumentOffset);
         if (RaisesNatively) PushTrampoline(L, id, arity, dropFirst: false);
         else Wrap(L, id, resultCount, arity);
     }
 
     /// <summary>Pushes a function to be a <c>__call</c> metamethod. Returns true when it drops the called
     /// table itself; false when it is the ordinary function and the metamethod must drop the table.</summary>
-    internal bool PushCallHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int arity)
+    internal bool PushCallHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int arity)
     {
         if (!RaisesNatively)
         {
-            if (arity >= 0) PushFixedHostFunction(L, name, glue, resultCount, arity, 0);
-            else PushHostFunction(L, name, glue, resultCount);
+            if (arity >= 0) PushFixedHostFunction(L, name, call, resultCount, arity, 0);
+            else PushHostFunction(L, name, call, resultCount);
             return false;
         }
-        PushTrampoline(L, HostFunctions.Add(name, glue), arity, dropFirst: true);
+        PushTrampoline(L, HostFunctions.Add(name, call), arity, dropFirst: true);
         return true;
     }
 
     /// <summary>Pushes the bare C closure: it returns ERR and a message instead of raising.</summary>
-    internal void PushRawHostFunction(IntPtr L, string name, HostGlue glue, int argumentOffset = 0) =>
-        PushRawClosure(L, HostFunctions.Add(name, glue, argumentOffset));
+    internal void PushRawHostFunction(IntPtr L, string name, GlueEntry call, int argumentOffset = 0) =>
+        PushRawClosure(L, HostFunctions.Add(name, call, argumentOffset));
 
     /// <summary>Whether host functions raise through the native trampoline (else through the Lua wrapper).</summary>
     internal bool RaisesNatively { get; }
@@ -82,25 +83,39 @@ public sealed unsafe partial class LuaEnvironment
 
     internal HostFunctionTable HostFunctions { get; } = new();
 
-    /// <summary>Runs one host function; called by the dispatcher with the calling state.</summary>
-    internal int Invoke(IntPtr L, int id)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal IntPtr BeginHostCall(IntPtr L)
     {
         IntPtr previous = _current;
         _current = L;
         _hostDepth++;
+        return previous;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void EndHostCall(IntPtr previous)
+    {
+        _current = previous;
+        _hostDepth--;
+    }
+
+    /// <summary>Runs one host function; called by the dispatcher with the calling state. Negative when it
+    /// failed: the message is then on top. Every exception is caught, so the state is always restored.
+    /// (The trampoline's entry has the same body inline: the JIT does not inline a method with a handler.)</summary>
+    internal int Invoke(IntPtr L, int id)
+    {
+        IntPtr previous = BeginHostCall(L);
+        int results;
         try
         {
-            return HostFunctions.Glue(id)(this, L);
+            results = HostFunctions.Run(id, this, L);
         }
         catch (Exception exception)
         {
-            return PushFailureSafely(L, id, exception);
+            results = PushFailureSafely(L, id, exception);
         }
-        finally
-        {
-            _current = previous;
-            _hostDepth--;
-        }
+        EndHostCall(previous);
+        return results;
     }
 
     private static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)

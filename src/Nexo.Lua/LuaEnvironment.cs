@@ -152,7 +152,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         ArgumentNullException.ThrowIfNull(function);
         IntPtr L = Enter();
         int top = lua_gettop(L);
-        PushHostFunction(L, name, (env, state) => function(new LuaStack(env, state)), AllResults);
+        PushHostFunction(L, name, new((env, state) => function(new LuaStack(env, state))), AllResults);
         var handle = new LuaFunction(this, luaL_ref(L, RegistryIndex));
         lua_settop(L, top);
         return handle;

@@ -41,6 +41,7 @@ internal static unsafe class HostCallTrampoline
             || !TryExport(trampoline, "nexo_trampoline_init", out IntPtr init)
             || !TryExport(trampoline, "nexo_host_call", out IntPtr entry)
             || !TryExport(lua, "lua_tointegerx", out IntPtr toInteger)
+            || !TryExport(lua, "lua_gettop", out IntPtr getTop)
             || !TryExport(lua, "lua_settop", out IntPtr setTop)
             || !TryExport(lua, "lua_rotate", out IntPtr rotate)
             || !TryExport(lua, "luaL_where", out IntPtr where)
@@ -50,8 +51,8 @@ internal static unsafe class HostCallTrampoline
             path = "Lua wrapper (the trampoline or the Lua library lacks an export)";
             return null;
         }
-        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, long, int>, IntPtr, IntPtr, IntPtr, IntPtr, IntPtr, IntPtr, int, void>)init)(
-            &HostDispatcher.DispatchRaising, toInteger, setTop, rotate, where, concat, error, LuaNative.UpvalueIndex(1));
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, long, int>, IntPtr, IntPtr, IntPtr, IntPtr, IntPtr, IntPtr, IntPtr, int, void>)init)(
+            &HostDispatcher.DispatchRaising, toInteger, getTop, setTop, rotate, where, concat, error, LuaNative.UpvalueIndex(1));
         path = "native trampoline";
         return (delegate* unmanaged[Cdecl]<IntPtr, int>)entry;
     }

@@ -27,6 +27,7 @@ typedef int (*nexo_dispatch)(lua_State *L, int64_t packed);
 static struct {
     nexo_dispatch dispatch;
     int64_t (*tointegerx)(lua_State *L, int index, int *isnum);
+    int (*gettop)(lua_State *L);
     void (*settop)(lua_State *L, int index);
     void (*rotate)(lua_State *L, int index, int n);
     void (*where)(lua_State *L, int level);
@@ -35,11 +36,12 @@ static struct {
     int upvalue;
 } api;
 
-NEXO_EXPORT void nexo_trampoline_init(nexo_dispatch dispatch, void *tointegerx, void *settop, void *rotate,
+NEXO_EXPORT void nexo_trampoline_init(nexo_dispatch dispatch, void *tointegerx, void *gettop, void *settop, void *rotate,
                                       void *where, void *concat, void *error, int upvalue)
 {
     api.dispatch = dispatch;
     api.tointegerx = (int64_t (*)(lua_State *, int, int *))tointegerx;
+    api.gettop = (int (*)(lua_State *))gettop;
     api.settop = (void (*)(lua_State *, int))settop;
     api.rotate = (void (*)(lua_State *, int, int))rotate;
     api.where = (void (*)(lua_State *, int))where;
@@ -56,7 +58,7 @@ NEXO_EXPORT int nexo_host_call(lua_State *L)
         api.settop(L, -2);
     }
     int arity = (int)(packed >> NEXO_ARITY_SHIFT & NEXO_ARITY_MASK) - 1;
-    if (arity >= 0) api.settop(L, arity);
+    if (arity >= 0 && api.gettop(L) != arity) api.settop(L, arity);
     int results = api.dispatch(L, packed);
     if (results >= 0) return results;
     /* Same position as error(message, 2) from a Lua wrapper: the Lua code that called this function. */
