@@ -68,6 +68,8 @@ public abstract class BindingTests : IDisposable
     [InlineData("local a, b = fish:Swap(1, 2); return a * 10 + b", 21L)]
     [InlineData("return fish:Overloaded(4)", "int")]
     [InlineData("return Fish.Add3(1, 2, 3.5)", 6.5)]
+    [InlineData("return Fish.Add3(1, 2, 3.5, 'dropped')", 6.5)]
+    [InlineData("return select('#', fish:Swap(1, 2, 3))", 2L)]
     [InlineData("return Fish.Nullable(nil) .. Fish.Nullable(4)", "null4")]
     [InlineData("return Fish.What(1) .. Fish.What(1.5) .. Fish.What('s') .. Fish.What(fish) .. Fish.What(nil)", "Int64DoubleStringFishnull")]
     public void Methods_resolve_overloads_optional_params_and_extra_results(string code, object expected) =>
