@@ -22,7 +22,7 @@ public sealed unsafe partial class LuaEnvironment
     {
         try
         {
-            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), exception);
+            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), HostFunctions.PadsMissing(id), exception);
         }
         catch (Exception)
         {

@@ -17,26 +17,28 @@ public sealed unsafe partial class LuaEnvironment
         else Wrap(L, id, resultCount, -1);
     }
 
-    /// <summary>Like <see cref="PushHostFunction"/> for glue that always takes exactly <paramref name="arity"/>
-    /// arguments (missing ones arrive as nil, extra ones are dropped): the wrapper then has no vararg frame.</summary>
-    internal void PushFixedHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int arity, int argumentOffset)
+    /// <summary>Like <see cref="PushHostFunction"/> for glue that reads exactly <paramref name="arity"/> arguments
+    /// (missing ones read as nil, extra ones are ignored): the wrapper then has no vararg frame. Only glue that
+    /// <paramref name="countsArguments"/> has the stack cut to that count first; for the rest a missing argument
+    /// reads as no value, which readers take as nil and messages name as nil.</summary>
+    internal void PushFixedHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int arity, int argumentOffset, bool countsArguments)
     {
-        int id = HostFunctions.Add(name, call, argumentOffset);
-        if (RaisesNatively) PushTrampoline(L, id, arity, dropFirst: false);
+        int id = HostFunctions.Add(name, call, argumentOffset, padsMissing: true);
+        if (RaisesNatively) PushTrampoline(L, id, countsArguments ? arity : -1, dropFirst: false);
         else Wrap(L, id, resultCount, arity);
     }
 
     /// <summary>Pushes a function to be a <c>__call</c> metamethod. Returns true when it drops the called
     /// table itself; false when it is the ordinary function and the metamethod must drop the table.</summary>
-    internal bool PushCallHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int arity)
+    internal bool PushCallHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int arity, bool countsArguments)
     {
         if (!RaisesNatively)
         {
-            if (arity >= 0) PushFixedHostFunction(L, name, call, resultCount, arity, 0);
+            if (arity >= 0) PushFixedHostFunction(L, name, call, resultCount, arity, 0, countsArguments);
             else PushHostFunction(L, name, call, resultCount);
             return false;
         }
-        PushTrampoline(L, HostFunctions.Add(name, call), arity, dropFirst: true);
+        PushTrampoline(L, HostFunctions.Add(name, call, padsMissing: arity >= 0), countsArguments ? arity : -1, dropFirst: true);
         return true;
     }
 
@@ -118,15 +120,19 @@ public sealed unsafe partial class LuaEnvironment
         return results;
     }
 
-    private static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)
+    /// <param name="padsMissing">The function reads a fixed number of arguments, a missing one as nil.</param>
+    private static int PushFailure(IntPtr L, string name, int argumentOffset, bool padsMissing, Exception exception)
     {
         string message;
         if (exception is LuaArgumentException argument)
         {
             int position = argument.StackIndex - argumentOffset;
+            string detail = padsMissing && argument.Expected is { } expected && argument.StackIndex > lua_gettop(L)
+                ? expected + " expected, got nil"
+                : argument.Detail;
             message = position <= 0
-                ? $"calling '{name}' on bad self ({argument.Detail})"
-                : $"bad argument #{position} to '{name}' ({argument.Detail})";
+                ? $"calling '{name}' on bad self ({detail})"
+                : $"bad argument #{position} to '{name}' ({detail})";
         }
         else if (exception is LuaException script)
         {

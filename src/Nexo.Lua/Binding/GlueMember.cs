@@ -39,6 +39,9 @@ public sealed unsafe class GlueMember
     /// <summary>The value of a constant.</summary>
     public object? Value { get; }
 
+    /// <summary>Whether the glue counts its arguments (an overload resolver), so a call must pass exactly <see cref="Arity"/>.</summary>
+    internal bool CountsArguments => _make is not null;
+
     internal GlueEntry Call(ulong hidden) =>
         _pointer != null ? new GlueEntry(_pointer) : _glue ?? _make!(hidden);
 

@@ -67,7 +67,7 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Bin
         else
         {
             var member = constructor.Member;
-            callsDirectly = env.PushCallHostFunction(L, label, member.Call(constructor.Hidden), member.Results, member.Arity);
+            callsDirectly = env.PushCallHostFunction(L, label, member.Call(constructor.Hidden), member.Results, member.Arity, member.CountsArguments);
         }
         lua_rawgeti(L, RegistryIndex, resolveRef);
         lua_pushboolean(L, callsDirectly ? 1 : 0);
@@ -101,7 +101,7 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Bin
 
     private void PushFunction(IntPtr L, string qualified, GlueMember member, ulong hidden, int argumentOffset)
     {
-        if (member.Arity >= 0) env.PushFixedHostFunction(L, qualified, member.Call(hidden), member.Results, member.Arity, argumentOffset);
+        if (member.Arity >= 0) env.PushFixedHostFunction(L, qualified, member.Call(hidden), member.Results, member.Arity, argumentOffset, member.CountsArguments);
         else env.PushHostFunction(L, qualified, member.Call(hidden), member.Results, argumentOffset);
     }
 

@@ -101,6 +101,7 @@ public abstract class BindingTests : IDisposable
     [InlineData("local _ = " + F + "Tackle()", "attempt to call a table value")]
     [InlineData("local _ = Fish({})", "no overload of 'Fish' takes (table)")]
     [InlineData("local _ = fish:Swap(1)", "bad argument #2 to 'Fish.Swap' (number expected, got nil)")]
+    [InlineData("local _ = fish.Swap()", "calling 'Fish.Swap' on bad self (Nexo.Lua.Tests.Binding.Fixtures.Fish expected, got nil)")]
     [InlineData("local _ = fish:Bitten('*', print)", "'+' or '-' expected")]
     [InlineData("local _ = Fish.Check(function() return 'yes' end, 1)", "Lua callback returned the wrong type (boolean expected, got string)")]
     [InlineData("getmetatable(fish).__index = nil", "attempt to index a string value")]
