@@ -24,6 +24,21 @@ internal static class LuaHeapBytes
         Write(output, "static call, 3 floats", Run(nexo, "CS.Nexo.Lua.Bench.HostMath.Add3, 1, 2.5, 0.5"));
         Write(output, "property get and set", Run(nexo, "function(c) c.Value = c.Value + 1 end, counter"));
         Write(output, "Vector3 in and out", Run(nexo, "CS.Nexo.Lua.Bench.HostMath.Scale, {x = 1, y = 2, z = 3}, 2"));
+        Write(output, "table function by key", CallByKey(nexo));
+    }
+
+    // C# calling component:Update() by key, the collector stopped around the calls only.
+    private static double CallByKey(LuaEnvironment env)
+    {
+        env.DoString("component = { n = 0, Update = function(self) self.n = self.n + 1 end }", "heap");
+        using var table = (LuaTable)env["component"]!;
+        using var key = env.Key("Update");
+        env.DoString("collectgarbage('collect'); collectgarbage('stop')", "heap");
+        double before = env.MemoryKilobytes;
+        for (int i = 0; i < 10000; i++) table.CallMethod(key);
+        double after = env.MemoryKilobytes;
+        env.DoString("collectgarbage('restart')", "heap");
+        return (after - before) * 1024 / 10000;
     }
 
     private static double Run(LuaEnvironment env, string arguments) =>

@@ -6,7 +6,7 @@ namespace Nexo.Lua.Bench;
 /// <summary>Environments set up the same way for every benchmark.</summary>
 internal static class Peers
 {
-    public static LuaEnvironment CreateNexo() => new(Whitelist());
+    public static LuaEnvironment CreateNexo(bool luaWrapper = false) => new(Whitelist(), luaWrapper);
 
     /// <summary>The same surface with glue found by reflection and compiled from expressions, as before the generator.</summary>
     public static LuaEnvironment CreateNexoCompiled()

@@ -23,7 +23,8 @@ public class StaticHostCall
     private LuaFunction _nexoLoop = null!;
     private LuaEnvironment _compiled = null!;
     private LuaFunction _compiledLoop = null!;
-    private LuaFunction _unwrappedLoop = null!;
+    private LuaEnvironment _wrapped = null!;
+    private LuaFunction _wrappedLoop = null!;
     private KeraLua.Lua _raw = null!;
     private int _rawLoop;
     private NLua.Lua _nlua = null!;
@@ -37,8 +38,9 @@ public class StaticHostCall
         _floor = new MinimalRaw(Loop, MinimalRaw.PushAdd3);
         _nexo = Peers.CreateNexo();
         _nexoLoop = (LuaFunction)_nexo.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Add3)", "bench")[0]!;
-        // Not a peer: the same host closure without the Lua wrapper that raises its errors, to show what the wrapper costs.
-        _unwrappedLoop = (LuaFunction)_nexo.DoString($"return (function(...) {Loop} end)(select(2, debug.getupvalue(CS.Nexo.Lua.Bench.HostMath.Add3, 1)))", "bench")[0]!;
+        // Not a peer: the path of platforms without the native trampoline, where a Lua wrapper raises host errors.
+        _wrapped = Peers.CreateNexo(luaWrapper: true);
+        _wrappedLoop = (LuaFunction)_wrapped.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Add3)", "bench")[0]!;
         _compiled = Peers.CreateNexoCompiled();
         _compiledLoop = (LuaFunction)_compiled.DoString($"return (function(...) {Loop} end)(CS.Nexo.Lua.Bench.HostMath.Add3)", "bench")[0]!;
 
@@ -56,7 +58,7 @@ public class StaticHostCall
         _moon.Globals["HostMath"] = MoonSharp.Interpreter.UserData.CreateStatic(typeof(HostMath));
         _moonLoop = _moon.DoString($"return (function(...) {Loop} end)(HostMath.Add3)");
 
-        Peers.Check(Nexo() == 1003 && NexoWithoutErrorWrapper() == 1003 && NexoCompiledGlue() == 1003 && RawKeraLua() == 1003 && MinimalRawCallback() == 1003, "loops return the last sum");
+        Peers.Check(Nexo() == 1003 && NexoLuaWrapper() == 1003 && NexoCompiledGlue() == 1003 && RawKeraLua() == 1003 && MinimalRawCallback() == 1003, "loops return the last sum");
     }
 
     [GlobalCleanup]
@@ -64,6 +66,7 @@ public class StaticHostCall
     {
         _floor.Dispose();
         _nexo.Dispose();
+        _wrapped.Dispose();
         _compiled.Dispose();
         _raw.Dispose();
         _nlua.Dispose();
@@ -86,7 +89,7 @@ public class StaticHostCall
     public double Nexo() => _nexoLoop.Invoke<double>();
 
     [Benchmark(OperationsPerInvoke = Calls)]
-    public double NexoWithoutErrorWrapper() => _unwrappedLoop.Invoke<double>();
+    public double NexoLuaWrapper() => _wrappedLoop.Invoke<double>();
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public double NexoCompiledGlue() => _compiledLoop.Invoke<double>();

@@ -46,7 +46,7 @@ internal sealed class TypeGlueWriter
         var code = new CodeWriter();
         code.Header(_ns);
         code.Line($"/// <summary>Lua glue of <c>{_type.ToDisplayString().Replace("<", "{").Replace(">", "}")}</c>.</summary>");
-        code.Line($"internal static class {ClassName}");
+        code.Line($"internal static unsafe class {ClassName}");
         code.Open();
         code.Line($"public static TypeGlue Describe() => new(typeof({TypeName}), \"{IndexerKey()}\",");
         code.Line("[");
@@ -109,7 +109,7 @@ internal sealed class TypeGlueWriter
             var single = group[0];
             int arity = single.FixedArity is >= 0 and <= 8 && results <= 2 ? single.FixedArity : -1;
             WriteSingle(method, single);
-            _entries.Add($"GlueMember.Single({role}, \"{luaName}\", {method}, {results}, {arity}, {Signature(single.Method)})");
+            _entries.Add($"GlueMember.Single({role}, \"{luaName}\", &{method}, {results}, {arity}, {Signature(single.Method)})");
             return;
         }
 
@@ -325,7 +325,7 @@ internal sealed class TypeGlueWriter
         _methods.Line("return 1;");
         _methods.Close();
         _methods.Line();
-        _entries.Add($"GlueMember.Single(GlueRole.{role}, \"{member.Name}\", {method}, 1, -1, {Signature(member)})");
+        _entries.Add($"GlueMember.Single(GlueRole.{role}, \"{member.Name}\", &{method}, 1, -1, {Signature(member)})");
     }
 
     private void WriteSetter(string role, ISymbol member, ITypeSymbol type, bool isStatic)
@@ -338,7 +338,7 @@ internal sealed class TypeGlueWriter
         _methods.Line("return 0;");
         _methods.Close();
         _methods.Line();
-        _entries.Add($"GlueMember.Single(GlueRole.{role}, \"{member.Name}\", {method}, 0, -1, {Signature(member)})");
+        _entries.Add($"GlueMember.Single(GlueRole.{role}, \"{member.Name}\", &{method}, 0, -1, {Signature(member)})");
     }
 
     private void WriteIndexGetter(IPropertySymbol indexer)
@@ -351,7 +351,7 @@ internal sealed class TypeGlueWriter
         _methods.Line("return 1;");
         _methods.Close();
         _methods.Line();
-        _entries.Add($"GlueMember.Single(GlueRole.IndexGetter, \"{indexer.MetadataName}\", IndexGetter, 1, -1, {Signature(indexer)})");
+        _entries.Add($"GlueMember.Single(GlueRole.IndexGetter, \"{indexer.MetadataName}\", &IndexGetter, 1, -1, {Signature(indexer)})");
     }
 
     private void WriteIndexSetter(IPropertySymbol indexer)
@@ -363,7 +363,7 @@ internal sealed class TypeGlueWriter
         _methods.Line("return 0;");
         _methods.Close();
         _methods.Line();
-        _entries.Add($"GlueMember.Single(GlueRole.IndexSetter, \"{indexer.MetadataName}\", IndexSetter, 0, -1, {Signature(indexer)})");
+        _entries.Add($"GlueMember.Single(GlueRole.IndexSetter, \"{indexer.MetadataName}\", &IndexSetter, 0, -1, {Signature(indexer)})");
     }
 
     // obj:Event("+", fn) or ("-", fn); a static event takes the operator at 1.
@@ -382,7 +382,7 @@ internal sealed class TypeGlueWriter
         _methods.Line("return 0;");
         _methods.Close();
         _methods.Line();
-        _entries.Add($"GlueMember.Single(GlueRole.{role}, \"{info.Name}\", {method}, 0, -1, {Signature(info)})");
+        _entries.Add($"GlueMember.Single(GlueRole.{role}, \"{info.Name}\", &{method}, 0, -1, {Signature(info)})");
     }
 
     // Members declared on a base or an extended interface are reached through that type, so C# picks exactly them.

@@ -10,7 +10,13 @@ public sealed class LuaArgumentException : LuaException
         Detail = detail;
     }
 
+    /// <param name="expected">What the argument should have been, when the detail is "expected, got" a type.</param>
+    public LuaArgumentException(int stackIndex, string detail, string expected)
+        : this(stackIndex, detail) => Expected = expected;
+
     public int StackIndex { get; }
 
     public string Detail { get; }
+
+    public string? Expected { get; }
 }

@@ -1,9 +1,10 @@
 namespace Nexo.Lua;
 
 /// <summary>
-/// The Lua half of the native boundary. Host functions are C closures that never raise: on failure they
-/// return the sentinel ERR followed by the message, and the Lua wrappers made here raise the error, so no
-/// longjmp ever crosses a managed frame. Wrappers with a fixed result count avoid a vararg hop.
+/// The Lua half of the native boundary. Raw host functions are C closures that never raise: on failure they
+/// return the sentinel ERR followed by the message, and the Lua code made here raises the error, so no
+/// longjmp ever crosses a managed frame. Member access always goes that way; host functions go that way
+/// only where the native trampoline is missing. Wrappers with a fixed result count avoid a vararg hop.
 /// </summary>
 internal static class LuaBootstrap
 {
@@ -98,8 +99,9 @@ function B.instance(name, methods, getters, setters, iget, iset, ikey, mt)
   return mt
 end
 
--- resolve(name, k) finds a nested exported type the first time it is named.
-function B.type(name, statics, getters, setters, ctor, resolve)
+-- resolve(name, k) finds a nested exported type the first time it is named. A direct ctor drops the
+-- called type table itself and so serves as __call without a Lua frame.
+function B.type(name, statics, getters, setters, ctor, resolve, direct)
   local mt = { __metatable = name }
   mt.__index = function(_, k)
     local v = statics[k]
@@ -130,7 +132,9 @@ function B.type(name, statics, getters, setters, ctor, resolve)
     missing(name, k, 2)
   end
   mt.__tostring = function() return name end
-  if ctor ~= nil then
+  if direct then
+    mt.__call = ctor
+  elseif ctor ~= nil then
     mt.__call = function(_, ...) return ctor(...) end
   end
   return setmetatable({}, mt)

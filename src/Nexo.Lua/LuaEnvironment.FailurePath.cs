@@ -18,19 +18,18 @@ public sealed unsafe partial class LuaEnvironment
     private static int _failurePathWarm;
     private readonly int _failureMessageRef;
 
-    private int PushFailureSafely(IntPtr L, int id, Exception exception)
+    internal int PushFailureSafely(IntPtr L, int id, Exception exception)
     {
         try
         {
-            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), exception);
+            return PushFailure(L, HostFunctions.Name(id), HostFunctions.ArgumentOffset(id), HostFunctions.PadsMissing(id), exception);
         }
         catch (Exception)
         {
             // Only calls that allocate nothing: the message is a string Lua has held since start-up.
             lua_settop(L, 0);
-            lua_pushlightuserdata(L, ErrorSentinel);
             lua_rawgeti(L, RegistryIndex, _failureMessageRef);
-            return 2;
+            return -1;
         }
     }
 

@@ -1,39 +1,73 @@
+using System.Runtime.CompilerServices;
+using Nexo.Lua.Native;
 using static Nexo.Lua.Native.LuaNative;
 
 namespace Nexo.Lua;
 
-/// <summary>Host functions: pushing them as wrapped C closures, and running one when the dispatcher calls.</summary>
+/// <summary>Host functions: pushing them as raising closures, and running one when the dispatcher calls.
+/// A raising closure is the native trampoline where it exists, else the raw closure inside a Lua wrapper.</summary>
 public sealed unsafe partial class LuaEnvironment
 {
-    /// <summary>Pushes a Lua function that runs <paramref name="glue"/> and raises its errors on the Lua side.
-    /// <paramref name="resultCount"/> (0..2, or <see cref="AllResults"/>) picks the cheapest wrapper.</summary>
-    internal void PushHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int argumentOffset = 0)
+    /// <summary>Pushes a Lua function that runs <paramref name="call"/> and raises its errors.
+    /// <paramref name="resultCount"/> (0..2, or <see cref="AllResults"/>) picks the cheapest Lua wrapper.</summary>
+    internal void PushHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int argumentOffset = 0)
     {
-        PushClosure(L, HostFunctions.Add(name, glue, argumentOffset));
-        Wrap(L, resultCount, -1);
+        int id = HostFunctions.Add(name, call, argumentOffset);
+        if (RaisesNatively) PushTrampoline(L, id, -1, dropFirst: false);
+        else Wrap(L, id, resultCount, -1);
     }
 
-    /// <summary>Like <see cref="PushHostFunction"/> for glue that always takes exactly <paramref name="arity"/>
-    /// arguments (missing ones arrive as nil, extra ones are dropped): the wrapper then has no vararg frame.</summary>
-    internal void PushFixedHostFunction(IntPtr L, string name, HostGlue glue, int resultCount, int arity, int argumentOffset)
+    /// <summary>Like <see cref="PushHostFunction"/> for glue that reads exactly <paramref name="arity"/> arguments
+    /// (missing ones read as nil, extra ones are ignored): the wrapper then has no vararg frame. Only glue that
+    /// <paramref name="countsArguments"/> has the stack cut to that count first; for the rest a missing argument
+    /// reads as no value, which readers take as nil and messages name as nil.</summary>
+    internal void PushFixedHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int arity, int argumentOffset, bool countsArguments)
     {
-        PushClosure(L, HostFunctions.Add(name, glue, argumentOffset));
-        Wrap(L, resultCount, arity);
+        int id = HostFunctions.Add(name, call, argumentOffset, padsMissing: true);
+        if (RaisesNatively) PushTrampoline(L, id, countsArguments ? arity : -1, dropFirst: false);
+        else Wrap(L, id, resultCount, arity);
+    }
+
+    /// <summary>Pushes a function to be a <c>__call</c> metamethod. Returns true when it drops the called
+    /// table itself; false when it is the ordinary function and the metamethod must drop the table.</summary>
+    internal bool PushCallHostFunction(IntPtr L, string name, GlueEntry call, int resultCount, int arity, bool countsArguments)
+    {
+        if (!RaisesNatively)
+        {
+            if (arity >= 0) PushFixedHostFunction(L, name, call, resultCount, arity, 0, countsArguments);
+            else PushHostFunction(L, name, call, resultCount);
+            return false;
+        }
+        PushTrampoline(L, HostFunctions.Add(name, call, padsMissing: arity >= 0), countsArguments ? arity : -1, dropFirst: true);
+        return true;
     }
 
     /// <summary>Pushes the bare C closure: it returns ERR and a message instead of raising.</summary>
-    internal void PushRawHostFunction(IntPtr L, string name, HostGlue glue, int argumentOffset = 0) =>
-        PushClosure(L, HostFunctions.Add(name, glue, argumentOffset));
+    internal void PushRawHostFunction(IntPtr L, string name, GlueEntry call, int argumentOffset = 0) =>
+        PushRawClosure(L, HostFunctions.Add(name, call, argumentOffset));
 
-    private void PushClosure(IntPtr L, int id)
+    /// <summary>Whether host functions raise through the native trampoline (else through the Lua wrapper).</summary>
+    internal bool RaisesNatively { get; }
+
+    /// <summary>How host functions raise their errors in this process: "native trampoline" or why the Lua wrapper is used.</summary>
+    public static string HostCallPath => HostCallTrampoline.Path;
+
+    private void PushTrampoline(IntPtr L, int id, int arity, bool dropFirst)
     {
-        lua_pushinteger(L, (long)Id << 32 | (uint)id);
+        lua_pushinteger(L, HostCallTrampoline.Pack(Id, id, arity, dropFirst));
+        lua_pushcclosure(L, HostCallTrampoline.Entry, 1);
+    }
+
+    private void PushRawClosure(IntPtr L, int id)
+    {
+        lua_pushinteger(L, HostCallTrampoline.Pack(Id, id, -1, dropFirst: false));
         lua_pushcclosure(L, &HostDispatcher.Dispatch, 1);
     }
 
-    // Replaces the raw closure on top by its raising wrapper.
-    private void Wrap(IntPtr L, int resultCount, int arity)
+    // Pushes the raw closure inside its raising Lua wrapper.
+    private void Wrap(IntPtr L, int id, int resultCount, int arity)
     {
+        PushRawClosure(L, id);
         if (arity >= 0)
         {
             lua_rawgeti(L, RegistryIndex, _wrapFixedRef);
@@ -51,36 +85,54 @@ public sealed unsafe partial class LuaEnvironment
 
     internal HostFunctionTable HostFunctions { get; } = new();
 
-    /// <summary>Runs one host function; called by the dispatcher with the calling state.</summary>
-    internal int Invoke(IntPtr L, int id)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal IntPtr BeginHostCall(IntPtr L)
     {
         IntPtr previous = _current;
         _current = L;
         _hostDepth++;
+        return previous;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void EndHostCall(IntPtr previous)
+    {
+        _current = previous;
+        _hostDepth--;
+    }
+
+    /// <summary>Runs one host function; called by the dispatcher with the calling state. Negative when it
+    /// failed: the message is then on top. Every exception is caught, so the state is always restored.
+    /// (The trampoline's entry has the same body inline: the JIT does not inline a method with a handler.)</summary>
+    internal int Invoke(IntPtr L, int id)
+    {
+        IntPtr previous = BeginHostCall(L);
+        int results;
         try
         {
-            return HostFunctions.Glue(id)(this, L);
+            results = HostFunctions.Run(id, this, L);
         }
         catch (Exception exception)
         {
-            return PushFailureSafely(L, id, exception);
+            results = PushFailureSafely(L, id, exception);
         }
-        finally
-        {
-            _current = previous;
-            _hostDepth--;
-        }
+        EndHostCall(previous);
+        return results;
     }
 
-    private static int PushFailure(IntPtr L, string name, int argumentOffset, Exception exception)
+    /// <param name="padsMissing">The function reads a fixed number of arguments, a missing one as nil.</param>
+    private static int PushFailure(IntPtr L, string name, int argumentOffset, bool padsMissing, Exception exception)
     {
         string message;
         if (exception is LuaArgumentException argument)
         {
             int position = argument.StackIndex - argumentOffset;
+            string detail = padsMissing && argument.Expected is { } expected && argument.StackIndex > lua_gettop(L)
+                ? expected + " expected, got nil"
+                : argument.Detail;
             message = position <= 0
-                ? $"calling '{name}' on bad self ({argument.Detail})"
-                : $"bad argument #{position} to '{name}' ({argument.Detail})";
+                ? $"calling '{name}' on bad self ({detail})"
+                : $"bad argument #{position} to '{name}' ({detail})";
         }
         else if (exception is LuaException script)
         {
@@ -92,8 +144,7 @@ public sealed unsafe partial class LuaEnvironment
             message = name + ": " + exception.Message;
         }
         lua_settop(L, 0);
-        lua_pushlightuserdata(L, ErrorSentinel);
         PushString(L, message);
-        return 2;
+        return -1;
     }
 }

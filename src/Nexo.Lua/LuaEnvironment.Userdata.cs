@@ -27,7 +27,7 @@ public sealed partial class LuaEnvironment
             }
             bool meta = key.StartsWith("__", StringComparison.Ordinal);
             PushString(L, key);
-            PushHostFunction(L, name + (meta ? "." : ":") + key, (env, state) => function(new LuaStack(env, state)), AllResults, meta ? 0 : 1);
+            PushHostFunction(L, name + (meta ? "." : ":") + key, new((env, state) => function(new LuaStack(env, state))), AllResults, meta ? 0 : 1);
             lua_rawset(L, meta ? metatable : index);
         }
         SetIfAbsent(L, metatable, "__index", index);
@@ -35,7 +35,7 @@ public sealed partial class LuaEnvironment
         SetIfAbsent(L, metatable, "__name", lua_gettop(L));
         SetIfAbsent(L, metatable, "__metatable", lua_gettop(L));
         PushString(L, "__gc");
-        PushRawHostFunction(L, name + ".__gc", (env, state) =>
+        PushRawHostFunction(L, name + ".__gc", new((env, state) =>
         {
             try
             {
@@ -46,17 +46,17 @@ public sealed partial class LuaEnvironment
                 env.Objects.MarkCollected(state, 1);
             }
             return 0;
-        });
+        }));
         lua_rawset(L, metatable);
         PushString(L, "__tostring");
         if (lua_rawget(L, metatable) == TypeNil)
         {
             PushString(L, "__tostring");
-            PushHostFunction(L, name + ".__tostring", (_, state) =>
+            PushHostFunction(L, name + ".__tostring", new((_, state) =>
             {
                 Native.LuaNative.PushString(state, $"{name}: 0x{lua_topointer(state, 1):x}");
                 return 1;
-            }, 1);
+            }), 1);
             lua_rawset(L, metatable);
         }
         lua_settop(L, metatable);

@@ -28,8 +28,15 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     private IntPtr _current;
     private int _hostDepth;
 
-    public LuaEnvironment(BindingWhitelist? whitelist = null)
+    public LuaEnvironment(BindingWhitelist? whitelist = null) : this(whitelist, luaWrapper: false)
     {
+    }
+
+    /// <param name="luaWrapper">Raise host errors through the Lua wrapper even where the native trampoline exists
+    /// (the path of platforms without it).</param>
+    internal LuaEnvironment(BindingWhitelist? whitelist, bool luaWrapper)
+    {
+        RaisesNatively = !luaWrapper && HostCallTrampoline.Entry != null;
         _main = luaL_newstate();
         if (_main == IntPtr.Zero) throw new InvalidOperationException("Lua could not allocate its state");
         _current = _main;
@@ -145,7 +152,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         ArgumentNullException.ThrowIfNull(function);
         IntPtr L = Enter();
         int top = lua_gettop(L);
-        PushHostFunction(L, name, (env, state) => function(new LuaStack(env, state)), AllResults);
+        PushHostFunction(L, name, new((env, state) => function(new LuaStack(env, state))), AllResults);
         var handle = new LuaFunction(this, luaL_ref(L, RegistryIndex));
         lua_settop(L, top);
         return handle;

@@ -44,7 +44,7 @@ public static unsafe partial class LuaValues
     }
 
     public static LuaArgumentException Mismatch(LuaEnvironment env, IntPtr L, int index, string expected) =>
-        new(index, expected + " expected, got " + TypeName(env, L, index));
+        new(index, expected + " expected, got " + TypeName(env, L, index), expected);
 
     public static string? ToPlainString(IntPtr L, int index)
     {

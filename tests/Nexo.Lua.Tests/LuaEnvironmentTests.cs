@@ -64,7 +64,7 @@ public sealed class LuaEnvironmentTests : IDisposable
 
     [Theory]
     [InlineData("return debug.getregistry()", "attempt to call a nil value (field 'getregistry')")]
-    [InlineData("for i = 1, 4 do local _, v = debug.getupvalue(trusted, i); if type(v) == 'function' and debug.getinfo(v, 'S').what == 'C' then debug.setupvalue(v, 1, 0) end end", "upvalues of host functions are read-only")]
+    [InlineData("local f = trusted; for i = 1, 4 do local _, v = debug.getupvalue(trusted, i); if type(v) == 'function' then f = v end end; debug.setupvalue(f, 1, 0)", "upvalues of host functions are read-only")]
     public void Scripts_cannot_rewrite_what_the_host_trusts(string code, string expected)
     {
         _lua.RegisterFunction("trusted", _ => 0);

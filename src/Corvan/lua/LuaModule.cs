@@ -23,6 +23,7 @@ public sealed partial class LuaModule : IModuleInitable
     private LuaModule(BindingWhitelist whitelist)
     {
         _luaEnv = new LuaEnvironment(whitelist);
+        Log.Debug("Lua host calls raise errors through the {0}", LuaEnvironment.HostCallPath);
         BuiltinModules.Register(_luaEnv, new SocketQuota(ScriptSocketLimit()));
         GameSandbox.Apply(_luaEnv, GameFolders.For(Nexo.Engine.Current?.Folders));
         StartupTimings.Mark("Lua environment");

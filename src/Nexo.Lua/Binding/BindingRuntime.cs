@@ -63,7 +63,7 @@ internal sealed class BindingRuntime
         _opaqueMetatable = MakeOpaqueMetatable(L);
         _listMetatable = MakeListMetatable(L);
         _continuationMetatable = MakeContinuationMetatable(L);
-        env.PushHostFunction(L, "CS", Resolve, 1);
+        env.PushHostFunction(L, "CS", new(Resolve), 1);
         _resolveRef = luaL_ref(L, RegistryIndex);
         if (whitelist.Types.Count > 0) SetGlobalCS(L);
         lua_settop(L, top);

@@ -5,10 +5,11 @@ namespace Nexo.Lua.Binding;
 /// mask of the overloads the black list hides (bit i for <see cref="Signatures"/>[i]), so hiding one
 /// signature keeps the others reachable.
 /// </summary>
-public sealed class GlueMember
+public sealed unsafe class GlueMember
 {
     private readonly Func<ulong, HostGlue>? _make;
     private readonly HostGlue? _glue;
+    private delegate*<LuaEnvironment, IntPtr, int> _pointer;
 
     private GlueMember(GlueRole role, string name, HostGlue? glue, Func<ulong, HostGlue>? make, int results, int arity,
         GlueSignature[] signatures, object? value)
@@ -38,10 +39,18 @@ public sealed class GlueMember
     /// <summary>The value of a constant.</summary>
     public object? Value { get; }
 
-    public HostGlue Glue(ulong hidden) => _glue ?? _make!(hidden);
+    /// <summary>Whether the glue counts its arguments (an overload resolver), so a call must pass exactly <see cref="Arity"/>.</summary>
+    internal bool CountsArguments => _make is not null;
+
+    internal GlueEntry Call(ulong hidden) =>
+        _pointer != null ? new GlueEntry(_pointer) : _glue ?? _make!(hidden);
 
     public static GlueMember Single(GlueRole role, string name, HostGlue glue, int results, int arity, GlueSignature signature) =>
         new(role, name, glue, null, results, arity, [signature], null);
+
+    /// <summary>A single member whose glue is a static method, called without a delegate.</summary>
+    public static GlueMember Single(GlueRole role, string name, delegate*<LuaEnvironment, IntPtr, int> glue, int results, int arity, GlueSignature signature) =>
+        new(role, name, null, null, results, arity, [signature], null) { _pointer = glue };
 
     public static GlueMember Overloaded(GlueRole role, string name, Func<ulong, HostGlue> make, int results, int arity, GlueSignature[] signatures) =>
         new(role, name, null, make, results, arity, signatures, null);

@@ -28,7 +28,7 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Bin
         {
             if (member.Role != GlueRole.Length) continue;
             PushString(L, "__len");
-            env.PushHostFunction(L, label + ".__len", member.Glue(hidden), 1);
+            env.PushHostFunction(L, label + ".__len", member.Call(hidden), 1);
             lua_rawset(L, -3);
         }
         env.CallBootstrapOnStack(L, "instance", 8);
@@ -62,10 +62,16 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Bin
         AddRawTable(L, label, members, GlueRole.StaticSetter);
 
         var constructor = members.FirstOrDefault(m => m.Member.Role == GlueRole.Constructor);
+        bool callsDirectly = false;
         if (constructor.Member is null) lua_pushnil(L);
-        else PushFunction(L, label, constructor.Member, constructor.Hidden, 0);
+        else
+        {
+            var member = constructor.Member;
+            callsDirectly = env.PushCallHostFunction(L, label, member.Call(constructor.Hidden), member.Results, member.Arity, member.CountsArguments);
+        }
         lua_rawgeti(L, RegistryIndex, resolveRef);
-        env.CallBootstrapOnStack(L, "type", 6);
+        lua_pushboolean(L, callsDirectly ? 1 : 0);
+        env.CallBootstrapOnStack(L, "type", 7);
     }
 
     // A member whose every signature is on the black list is left out; otherwise the mask tells its glue which overloads to skip.
@@ -95,8 +101,8 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Bin
 
     private void PushFunction(IntPtr L, string qualified, GlueMember member, ulong hidden, int argumentOffset)
     {
-        if (member.Arity >= 0) env.PushFixedHostFunction(L, qualified, member.Glue(hidden), member.Results, member.Arity, argumentOffset);
-        else env.PushHostFunction(L, qualified, member.Glue(hidden), member.Results, argumentOffset);
+        if (member.Arity >= 0) env.PushFixedHostFunction(L, qualified, member.Call(hidden), member.Results, member.Arity, argumentOffset, member.CountsArguments);
+        else env.PushHostFunction(L, qualified, member.Call(hidden), member.Results, argumentOffset);
     }
 
     private void AddRawTable(IntPtr L, string label, List<(GlueMember Member, ulong Hidden)> members, GlueRole role)
@@ -106,7 +112,7 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Bin
         {
             if (member.Role != role) continue;
             PushString(L, member.Name);
-            env.PushRawHostFunction(L, label + "." + member.Name, member.Glue(hidden));
+            env.PushRawHostFunction(L, label + "." + member.Name, member.Call(hidden));
             lua_rawset(L, -3);
         }
     }
@@ -116,7 +122,7 @@ internal sealed class TypeBinder(LuaEnvironment env, BindingRuntime runtime, Bin
         foreach (var (member, hidden) in members)
         {
             if (member.Role != role) continue;
-            env.PushRawHostFunction(L, name, member.Glue(hidden));
+            env.PushRawHostFunction(L, name, member.Call(hidden));
             return;
         }
         lua_pushnil(L);

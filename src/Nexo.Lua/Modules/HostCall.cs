@@ -9,7 +9,7 @@ internal static class HostCall
     /// <summary>Pushes a Lua function that runs <paramref name="function"/>.</summary>
     public static void Push(LuaStack stack, string name, ModuleFunction function, object? context = null) =>
         stack.Environment.PushHostFunction(stack.State, name,
-            (environment, state) => function(new LuaStack(environment, state, context)), LuaEnvironment.AllResults);
+            new((environment, state) => function(new LuaStack(environment, state, context))), LuaEnvironment.AllResults);
 
     /// <summary>Sets table[name] for each pair.</summary>
     public static void SetFunctions(LuaStack stack, int table, object? context,

@@ -13,7 +13,7 @@ public abstract class BindingTests : IDisposable
     private readonly LuaEnvironment _lua;
     private readonly Fish _fish = new("nemo");
 
-    protected BindingTests(bool reflected)
+    protected BindingTests(bool reflected, bool luaWrapper = false)
     {
         EngineLog.WriteToConsole = false;
         var whitelist = new BindingWhitelist()
@@ -23,7 +23,7 @@ public abstract class BindingTests : IDisposable
             .Hide("Nexo.Lua.Tests.Binding.Fixtures.Fish", "Secret")
             .Hide(["Nexo.Lua.Tests.Binding.Fixtures.Fish", "Overloaded", "System.String"]);
         if (reflected) whitelist.UseGlue(new ReflectedGlue(whitelist));
-        _lua = new LuaEnvironment(whitelist);
+        _lua = new LuaEnvironment(whitelist, luaWrapper);
         _lua["fish"] = _fish;
         _lua.DoString("Fish = " + F + "Fish", "setup");
     }
@@ -68,6 +68,8 @@ public abstract class BindingTests : IDisposable
     [InlineData("local a, b = fish:Swap(1, 2); return a * 10 + b", 21L)]
     [InlineData("return fish:Overloaded(4)", "int")]
     [InlineData("return Fish.Add3(1, 2, 3.5)", 6.5)]
+    [InlineData("return Fish.Add3(1, 2, 3.5, 'dropped')", 6.5)]
+    [InlineData("return select('#', fish:Swap(1, 2, 3))", 2L)]
     [InlineData("return Fish.Nullable(nil) .. Fish.Nullable(4)", "null4")]
     [InlineData("return Fish.What(1) .. Fish.What(1.5) .. Fish.What('s') .. Fish.What(fish) .. Fish.What(nil)", "Int64DoubleStringFishnull")]
     public void Methods_resolve_overloads_optional_params_and_extra_results(string code, object expected) =>
@@ -97,7 +99,9 @@ public abstract class BindingTests : IDisposable
     [InlineData("local _ = fish.Nope", "has no member 'Nope'")]
     [InlineData("local _ = Fish.Throw()", "Fish.Throw: boom")]
     [InlineData("local _ = " + F + "Tackle()", "attempt to call a table value")]
+    [InlineData("local _ = Fish({})", "no overload of 'Fish' takes (table)")]
     [InlineData("local _ = fish:Swap(1)", "bad argument #2 to 'Fish.Swap' (number expected, got nil)")]
+    [InlineData("local _ = fish.Swap()", "calling 'Fish.Swap' on bad self (Nexo.Lua.Tests.Binding.Fixtures.Fish expected, got nil)")]
     [InlineData("local _ = fish:Bitten('*', print)", "'+' or '-' expected")]
     [InlineData("local _ = Fish.Check(function() return 'yes' end, 1)", "Lua callback returned the wrong type (boolean expected, got string)")]
     [InlineData("getmetatable(fish).__index = nil", "attempt to index a string value")]
