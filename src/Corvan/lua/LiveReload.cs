@@ -10,7 +10,9 @@ namespace Corvan.Lua;
 /// leave the import cache (with <see cref="LuaModule.HotFix"/>), and so do the scripts that imported
 /// them; script components running one of those reload; every window using one is closed (its close
 /// handler runs and its timers go), destroyed with the handlers on its objects, and opened again with
-/// its last arguments. Other windows stay as they are, so nothing doubles.
+/// its last arguments. A window whose opening failed in its script (held loaded and hidden) is opened too,
+/// so a script saved broken and then mended brings its window back. Other windows stay as they are, so
+/// nothing doubles.
 /// </summary>
 public static class LiveReload
 {
@@ -55,7 +57,7 @@ public static class LiveReload
         return reloaded;
     }
 
-    private sealed record Window(string Name, string Template, bool IsDynamic, bool WasOpen, object?[] Args);
+    private sealed record Window(string Name, string Template, bool IsDynamic, bool WasOpen, bool OpeningFailed, object?[] Args);
 
     private static List<string> ReopenWindows(HashSet<string> affected, HashSet<string> templates)
     {
@@ -65,7 +67,7 @@ public static class LiveReload
         {
             if (state.UIWindow is not LuaUIController { IsDestroyed: false } window) continue;
             if (!affected.Contains(window.UILuaPath) && !templates.Contains(state.TemplateName)) continue;
-            windows.Add(new Window(name, state.TemplateName, !state.IsStaticUI, ui.IsOpen(name), window.LastOnOpenArgs));
+            windows.Add(new Window(name, state.TemplateName, !state.IsStaticUI, ui.IsOpen(name), state.OpeningFailed, OpeningArgs(state, window)));
         }
         foreach (var window in windows)
         {
@@ -73,14 +75,15 @@ public static class LiveReload
         }
         foreach (var window in windows)
         {
-            if (!window.IsDynamic && ui.UIWindows.ContainsKey(window.Name)) ui.DestroyWindow(window.Name);
+            // A closed dynamic window is gone already, unless it never opened.
+            if ((!window.IsDynamic || window.OpeningFailed) && ui.UIWindows.ContainsKey(window.Name)) ui.DestroyWindow(window.Name);
         }
         // The released templates must not be revived from the loader pool with their old asset.
         while (AbstractResourceLoader.UnUsedLoaderCount > 0) AbstractResourceLoader.DoGarbageCollect();
         var reopened = new List<string>();
         foreach (var window in windows)
         {
-            if (!window.WasOpen) continue;
+            if (!window.WasOpen && !window.OpeningFailed) continue;
             reopened.Add(window.Name);
             // Opened again already by a window reopened before it (Main opens its cards), perhaps still loading.
             if (ui.UIWindows.ContainsKey(window.Name)) continue;
@@ -92,6 +95,10 @@ public static class LiveReload
         }
         return reopened;
     }
+
+    /// <summary>A window that never opened has no arguments of an opening yet: the ones it was asked to open with.</summary>
+    private static object?[] OpeningArgs(UILoadState state, LuaUIController window) =>
+        state.OpeningFailed ? state.OpenArgs ?? UILoadState.NoArgs : window.LastOnOpenArgs;
 
     // One window's failing script must not keep the others from reloading; the error is logged as any script error.
     private static void Guard(Action action)

@@ -74,7 +74,7 @@ public partial class UIModule
         if (!state.isOnInit)
         {
             state.isOnInit = true;
-            if (!state.IsLoading) state.UIWindow!.OnInit();
+            if (!state.IsLoading) RunOnInit(state, state.UIWindow!, true);
         }
         OnOpen(state, args);
         return state;
@@ -182,6 +182,7 @@ public partial class UIModule
     /// <summary>The open step: closes an open window first, then lets the controller's BeforeOpen decide when.</summary>
     private void OnOpen(UILoadState state, object?[]? args)
     {
+        state.OpeningFailed = false;
         if (state.IsLoading)
         {
             state.OpenWhenFinish = true;

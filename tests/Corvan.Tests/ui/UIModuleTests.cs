@@ -182,6 +182,31 @@ public sealed class UIModuleTests
     });
 
     [Fact]
+    public void A_window_whose_script_fails_on_its_way_to_opening_is_marked_until_an_opening_succeeds() => HostThread.Run(() =>
+    {
+        using var host = new WindowHost();
+        using var log = new LogCapture();
+        host.AddWindow("Broken", WindowHost.Template("Broken"), "return 42");
+        host.AddWindow("Hidden", WindowHost.Template("Hidden"), "return 42");
+        var opening = host.UI.OpenWindow("Broken", "first");
+        var loadedOnly = host.UI.LoadWindow("Hidden", false);
+        host.Settle();
+
+        Assert.True(opening.OpeningFailed);
+        Assert.False(host.UI.IsOpen("Broken"));
+        Assert.False(loadedOnly.OpeningFailed);
+        Assert.True(log.Has(LogKind.Error, "Window script UI/Broken/Broken must return a Lua table"));
+
+        host.WriteScript("UI/Broken/Broken", WindowHost.TracingScript("Broken"));
+        host.Lua.ClearCache("UI/Broken/Broken");
+        host.UI.OpenWindow("Broken", "second");
+
+        Assert.False(opening.OpeningFailed);
+        Assert.True(host.UI.IsOpen("Broken"));
+        Assert.Equal("Broken:OnInit|Broken:OnOpen second", host.Trace);
+    });
+
+    [Fact]
     public void Failed_template_keeps_its_state_and_later_calls_only_record_or_log() => WithBag(host =>
     {
         using var log = new LogCapture();
