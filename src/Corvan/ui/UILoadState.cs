@@ -48,7 +48,7 @@ public sealed class UILoadState
     /// Asked to open, but its initialisation threw (a script that does not load), so it is held loaded and
     /// hidden; a later opening clears it. Live reload opens such a window again once its script is edited.
     /// </summary>
-    public bool OpeningFailed { get; internal set; }
+    internal bool OpeningFailed { get; set; }
 
     /// <summary>The copy a dynamic window was built as; destroyed with the window.</summary>
     internal TemplateInstance? DynamicCopy { get; set; }
