@@ -128,7 +128,9 @@ public partial class UIModule
     {
         if (!UIWindows.TryGetValue(uiTemplateName, out var state) || state.UIWindow is null)
         {
-            Log.Info("{0} has been destroyed", uiTemplateName);
+            // A copy still waiting for its template is only forgotten: nothing is built for a forgotten copy.
+            if (state is { IsStaticUI: false, IsLoading: true }) UIWindows.Remove(uiTemplateName);
+            else Log.Info("{0} has been destroyed", uiTemplateName);
             return;
         }
         if (!state.UIWindow.IsDestroyed) state.UIWindow.SceneObject.SetActive(false);

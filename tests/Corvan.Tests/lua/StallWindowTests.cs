@@ -104,6 +104,27 @@ public sealed class StallWindowTests : IDisposable
     });
 
     [Fact]
+    public void Copies_of_a_window_whose_saved_script_fails_come_back_when_the_script_is_mended() => HostThread.Run(() =>
+    {
+        using var game = OpenShop();
+        string script = Path.Combine(_game, "Lua", "UI", "Card", "Card.lua");
+        string good = File.ReadAllText(script);
+        File.WriteAllText(script, good.Replace("function Card:OnOpen(index, fish)", "function Card:OnOpen(index, fish", StringComparison.Ordinal));
+        LiveReload.Apply(["UI/Card/Card"], []);
+        game.Loaders.StepUntil(() => game.UI.LoadingUICount == 0);
+        Assert.False(game.UI.IsOpen("Card#1") || game.UI.IsOpen("Card#2"));
+
+        File.WriteAllText(script, good);
+        string? notice = LiveReload.Apply(["UI/Card/Card"], []);
+
+        Assert.NotNull(notice);
+        Assert.Contains("Card#1", notice);
+        Assert.Contains("Card#2", notice);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Card#1") && game.UI.IsOpen("Card#2"));
+        Assert.True(game.UI.IsOpen("Main") && game.UI.IsOpen("Stall"));
+    });
+
+    [Fact]
     public void A_window_whose_saved_script_fails_comes_back_when_the_script_is_mended() => HostThread.Run(() =>
     {
         using var game = OpenShop();

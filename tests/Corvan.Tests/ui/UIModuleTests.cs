@@ -163,6 +163,19 @@ public sealed class UIModuleTests
         Assert.Null(host.Engine.Scenes.FindSceneObject("Bag#1"));
     });
 
+    [Fact]
+    public void Dynamic_window_destroyed_while_its_template_loads_is_forgotten_and_never_built() => WithBag(host =>
+    {
+        host.UI.OpenDynamicWindow("Bag", "Bag#1");
+        host.UI.DestroyWindow("Bag#1");
+        Assert.False(host.UI.IsLoad("Bag#1"));
+        host.Settle();
+
+        Assert.False(host.UI.IsLoad("Bag#1"));
+        Assert.Equal("Bag:OnInit", host.Trace);
+        Assert.Null(host.Engine.Scenes.FindSceneObject("Bag#1"));
+    });
+
     [Theory]
     [InlineData("Bag", false)]
     [InlineData("Missing", true)]
