@@ -12,8 +12,7 @@ namespace Corvan.Lua;
 /// handler runs and its timers go), destroyed with the handlers on its objects, and opened again with
 /// its last arguments. A window asked to open that is not open, because its opening failed in its script
 /// or it is a copy waiting for a template window that failed so, is opened too, so a script saved broken and
-/// then mended brings its windows back. Other windows stay as they are, so
-/// nothing doubles.
+/// then mended brings its windows back. Other windows stay as they are, so nothing doubles.
 /// </summary>
 public static class LiveReload
 {
@@ -76,7 +75,7 @@ public static class LiveReload
             // A copy waits for its template window, whose load may have failed in its script.
             else if (state is { UIWindow: null, IsStaticUI: false, IsLoading: true, OpenWhenFinish: true })
             {
-                windows.Add(new Window(name, state.TemplateName, true, false, true, state.OpenArgs ?? []));
+                windows.Add(new Window(name, state.TemplateName, IsDynamic: true, WasOpen: false, Stranded: true, state.OpenArgs ?? []));
             }
         }
         foreach (var window in windows)
