@@ -10,7 +10,9 @@ namespace Corvan.Lua;
 /// leave the import cache (with <see cref="LuaModule.HotFix"/>), and so do the scripts that imported
 /// them; script components running one of those reload; every window using one is closed (its close
 /// handler runs and its timers go), destroyed with the handlers on its objects, and opened again with
-/// its last arguments. Other windows stay as they are, so nothing doubles.
+/// its last arguments. A window asked to open that is not open, because its opening failed in its script
+/// or it is a copy waiting for a template window that failed so, is opened too, so a script saved broken and
+/// then mended brings its windows back. Other windows stay as they are, so nothing doubles.
 /// </summary>
 public static class LiveReload
 {
@@ -55,7 +57,8 @@ public static class LiveReload
         return reloaded;
     }
 
-    private sealed record Window(string Name, string Template, bool IsDynamic, bool WasOpen, object?[] Args);
+    /// <param name="Stranded">Asked to open but not open: its opening failed, or it is a copy still waiting for its template.</param>
+    private sealed record Window(string Name, string Template, bool IsDynamic, bool WasOpen, bool Stranded, object?[] Args);
 
     private static List<string> ReopenWindows(HashSet<string> affected, HashSet<string> templates)
     {
@@ -63,9 +66,17 @@ public static class LiveReload
         var windows = new List<Window>();
         foreach (var (name, state) in ui.UIWindows)
         {
-            if (state.UIWindow is not LuaUIController { IsDestroyed: false } window) continue;
-            if (!affected.Contains(window.UILuaPath) && !templates.Contains(state.TemplateName)) continue;
-            windows.Add(new Window(name, state.TemplateName, !state.IsStaticUI, ui.IsOpen(name), window.LastOnOpenArgs));
+            if (!affected.Contains(LuaUIController.ScriptPathOf(state.TemplateName)) && !templates.Contains(state.TemplateName)) continue;
+            if (state.UIWindow is LuaUIController { IsDestroyed: false } window)
+            {
+                bool open = ui.IsOpen(name);
+                windows.Add(new Window(name, state.TemplateName, !state.IsStaticUI, open, state.OpeningFailed, open ? window.LastOnOpenArgs : state.OpenArgs ?? []));
+            }
+            // A copy waits for its template window, whose load may have failed in its script.
+            else if (state is { UIWindow: null, IsStaticUI: false, IsLoading: true, OpenWhenFinish: true })
+            {
+                windows.Add(new Window(name, state.TemplateName, IsDynamic: true, WasOpen: false, Stranded: true, state.OpenArgs ?? []));
+            }
         }
         foreach (var window in windows)
         {
@@ -73,14 +84,15 @@ public static class LiveReload
         }
         foreach (var window in windows)
         {
-            if (!window.IsDynamic && ui.UIWindows.ContainsKey(window.Name)) ui.DestroyWindow(window.Name);
+            // A closed dynamic window is gone already, unless it never opened.
+            if ((!window.IsDynamic || window.Stranded) && ui.UIWindows.ContainsKey(window.Name)) ui.DestroyWindow(window.Name);
         }
         // The released templates must not be revived from the loader pool with their old asset.
         while (AbstractResourceLoader.UnUsedLoaderCount > 0) AbstractResourceLoader.DoGarbageCollect();
         var reopened = new List<string>();
         foreach (var window in windows)
         {
-            if (!window.WasOpen) continue;
+            if (!window.WasOpen && !window.Stranded) continue;
             reopened.Add(window.Name);
             // Opened again already by a window reopened before it (Main opens its cards), perhaps still loading.
             if (ui.UIWindows.ContainsKey(window.Name)) continue;

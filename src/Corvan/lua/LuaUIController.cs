@@ -19,7 +19,10 @@ public partial class LuaUIController : UIController
 
     public LuaTable? lua => _luaTable;
 
-    public string UILuaPath => string.Format("UI/{0}/{0}", UITemplateName);
+    public string UILuaPath => ScriptPathOf(UITemplateName);
+
+    /// <summary>The script of windows made from <paramref name="template"/>.</summary>
+    internal static string ScriptPathOf(string template) => string.Format("UI/{0}/{0}", template);
 
     public virtual bool IsCachedLuaTable => LuaModule.CacheMode;
 

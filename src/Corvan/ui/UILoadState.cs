@@ -44,6 +44,12 @@ public sealed class UILoadState
     /// <summary>The window's OnInit has been or will be called.</summary>
     public bool isOnInit { get; set; }
 
+    /// <summary>
+    /// Asked to open, but its initialisation threw (a script that does not load), so it is held loaded and
+    /// hidden; a later opening clears it. Live reload opens such a window again once its script is edited.
+    /// </summary>
+    internal bool OpeningFailed { get; set; }
+
     /// <summary>The copy a dynamic window was built as; destroyed with the window.</summary>
     internal TemplateInstance? DynamicCopy { get; set; }
 

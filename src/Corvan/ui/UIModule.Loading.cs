@@ -170,7 +170,7 @@ public partial class UIModule
     private void InitWindow(UILoadState state, UIController controller, bool open, object?[]? args)
     {
         long start = Stopwatch.GetTimestamp();
-        controller.OnInit();
+        RunOnInit(state, controller, open);
         Log.Debug("OnInit UI {0}, cost {1}", controller.SceneObject.Name, Stopwatch.GetElapsedTime(start).TotalMilliseconds * CostScale);
         HostServices.Current.WindowInitialised?.Invoke(controller);
         if (open)
@@ -187,5 +187,19 @@ public partial class UIModule
             return;
         }
         state.RunQueuedCallbacks();
+    }
+
+    /// <summary>The controller's OnInit; when it throws on the way to opening, the state remembers the failed opening.</summary>
+    private static void RunOnInit(UILoadState state, UIController controller, bool open)
+    {
+        try
+        {
+            controller.OnInit();
+        }
+        catch
+        {
+            state.OpeningFailed = open;
+            throw;
+        }
     }
 }

@@ -74,7 +74,7 @@ public partial class UIModule
         if (!state.isOnInit)
         {
             state.isOnInit = true;
-            if (!state.IsLoading) state.UIWindow!.OnInit();
+            if (!state.IsLoading) RunOnInit(state, state.UIWindow!, true);
         }
         OnOpen(state, args);
         return state;
@@ -132,7 +132,9 @@ public partial class UIModule
     {
         if (!UIWindows.TryGetValue(uiTemplateName, out var state) || state.UIWindow is null)
         {
-            Log.Info("{0} has been destroyed", uiTemplateName);
+            // A copy still waiting for its template is only forgotten: nothing is built for a forgotten copy.
+            if (state is { IsStaticUI: false, IsLoading: true }) UIWindows.Remove(uiTemplateName);
+            else Log.Info("{0} has been destroyed", uiTemplateName);
             return;
         }
         if (!state.UIWindow.IsDestroyed) state.UIWindow.SceneObject.SetActive(false);
@@ -187,6 +189,7 @@ public partial class UIModule
     /// <summary>The open step: closes an open window first, then lets the controller's BeforeOpen decide when.</summary>
     private void OnOpen(UILoadState state, object?[]? args)
     {
+        state.OpeningFailed = false;
         if (state.IsLoading)
         {
             state.OpenWhenFinish = true;

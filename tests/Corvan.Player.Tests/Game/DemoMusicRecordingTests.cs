@@ -45,12 +45,13 @@ public sealed class DemoMusicRecordingTests : IDisposable
         Assert.Contains("Sound: music main", log);
         var login = Track("bgm_login");
         var main = Track("bgm_main");
-        // The first sound is the login music alone. Where its level first drops the fade began, and
-        // the main music started within half a second of that; three seconds later it plays alone,
-        // still in its first pass.
+        // The first sound is the login music alone. The fade began after the last window that music
+        // explains alone at full volume (the entering click's own sound, just before, is unexplained, and
+        // once the main music grows the login music alone explains nothing), and the main music started
+        // within half a second of that; three seconds later it plays alone, still in its first pass.
         int first = FirstSound(heard);
         int loginStart = Start(heard, login, first + Rate / 10, first - 8, first + 8);
-        int fadeStart = Levels(heard, login, loginStart, null, int.MaxValue).First(l => l.Fit && l.A < 0.95).At;
+        int fadeStart = Levels(heard, login, loginStart, null, int.MaxValue).Last(l => l.Fit && l.A > 0.95).At;
         int mainStart = Start(heard, main, Math.Min(fadeStart + 3 * Rate, heard.Length - Rate), fadeStart - Rate / 2, fadeStart + Rate / 2);
         var levels = Levels(heard, login, loginStart, main, mainStart);
 

@@ -70,11 +70,8 @@ public sealed class LuaHelperTests
 
         using var move = env.GetFunction("move")!;
         move.CallVoid(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        move.CallVoid(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.Equal(0, Nexo.Tests.Allocations.FewestInAWindow(() => move.CallVoid(1000)));
         Assert.Equal(new Vector3(1000, 2, 3), target.Node.LocalPosition);
-        Assert.True(allocated < 1024, $"{allocated} bytes for 2,000 calls");
     });
 }

@@ -103,9 +103,28 @@ public sealed class StallWindowTests : IDisposable
         Assert.Equal($"Coins: {500 - RodPrice}", game.LabelText("Stall", "coins"));
     });
 
-    // Passes on its own and with this project alone; times out when the whole solution's tests run at once
-    // (the cause is not found yet), so it stays out of the default run until it is.
-    [Fact(Skip = "times out only under the whole solution's parallel run; open item of the live-reload work")]
+    [Fact]
+    public void Copies_of_a_window_whose_saved_script_fails_come_back_when_the_script_is_mended() => HostThread.Run(() =>
+    {
+        using var game = OpenShop();
+        string script = Path.Combine(_game, "Lua", "UI", "Card", "Card.lua");
+        string good = File.ReadAllText(script);
+        File.WriteAllText(script, good.Replace("function Card:OnOpen(index, fish)", "function Card:OnOpen(index, fish", StringComparison.Ordinal));
+        LiveReload.Apply(["UI/Card/Card"], []);
+        game.Loaders.StepUntil(() => game.UI.LoadingUICount == 0);
+        Assert.False(game.UI.IsOpen("Card#1") || game.UI.IsOpen("Card#2"));
+
+        File.WriteAllText(script, good);
+        string? notice = LiveReload.Apply(["UI/Card/Card"], []);
+
+        Assert.NotNull(notice);
+        Assert.Contains("Card#1", notice);
+        Assert.Contains("Card#2", notice);
+        game.Loaders.StepUntil(() => game.UI.IsOpen("Card#1") && game.UI.IsOpen("Card#2"));
+        Assert.True(game.UI.IsOpen("Main") && game.UI.IsOpen("Stall"));
+    });
+
+    [Fact]
     public void A_window_whose_saved_script_fails_comes_back_when_the_script_is_mended() => HostThread.Run(() =>
     {
         using var game = OpenShop();
@@ -113,13 +132,16 @@ public sealed class StallWindowTests : IDisposable
         string good = File.ReadAllText(script);
         File.WriteAllText(script, good.Replace("function Stall:OnOpen()", "function Stall:OnOpen(", StringComparison.Ordinal));
         LiveReload.Apply(["UI/Stall/Stall"], []);
-        // The reopening loads in the background: let it finish (and fail) before the script is mended.
+        // The reopening loads in the background: let it finish (and fail) before the script is mended, or the
+        // mended script would be the one that loads.
         game.Loaders.StepUntil(() => game.UI.LoadingUICount == 0);
-        game.Loaders.Step(10);
+        Assert.True(game.UI._GetUIState("Stall")?.OpeningFailed);
         Assert.False(game.UI.IsOpen("Stall"));
 
         File.WriteAllText(script, good);
-        LiveReload.Apply(["UI/Stall/Stall"], []);
+        string? notice = LiveReload.Apply(["UI/Stall/Stall"], []);
+
+        Assert.Equal("Live reload: UI/Stall/Stall; windows reopened: Stall; components reloaded: 0", notice);
 
         game.Loaders.StepUntil(() => game.UI.IsOpen("Stall"));
         Assert.True(game.UI.IsOpen("Main"));

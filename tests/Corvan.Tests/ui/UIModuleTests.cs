@@ -163,6 +163,19 @@ public sealed class UIModuleTests
         Assert.Null(host.Engine.Scenes.FindSceneObject("Bag#1"));
     });
 
+    [Fact]
+    public void Dynamic_window_destroyed_while_its_template_loads_is_forgotten_and_never_built() => WithBag(host =>
+    {
+        host.UI.OpenDynamicWindow("Bag", "Bag#1");
+        host.UI.DestroyWindow("Bag#1");
+        Assert.False(host.UI.IsLoad("Bag#1"));
+        host.Settle();
+
+        Assert.False(host.UI.IsLoad("Bag#1"));
+        Assert.Equal("Bag:OnInit", host.Trace);
+        Assert.Null(host.Engine.Scenes.FindSceneObject("Bag#1"));
+    });
+
     [Theory]
     [InlineData("Bag", false)]
     [InlineData("Missing", true)]
@@ -179,6 +192,31 @@ public sealed class UIModuleTests
         Assert.Equal(fails, state.IsLoading);
         Assert.Equal(!fails, host.UI.IsOpen(window));
         Assert.True(preloaded.IsLoading);
+    });
+
+    [Fact]
+    public void A_window_whose_script_fails_on_its_way_to_opening_is_marked_until_an_opening_succeeds() => HostThread.Run(() =>
+    {
+        using var host = new WindowHost();
+        using var log = new LogCapture();
+        host.AddWindow("Broken", WindowHost.Template("Broken"), "return 42");
+        host.AddWindow("Hidden", WindowHost.Template("Hidden"), "return 42");
+        var opening = host.UI.OpenWindow("Broken", "first");
+        var loadedOnly = host.UI.LoadWindow("Hidden", false);
+        host.Settle();
+
+        Assert.True(opening.OpeningFailed);
+        Assert.False(host.UI.IsOpen("Broken"));
+        Assert.False(loadedOnly.OpeningFailed);
+        Assert.True(log.Has(LogKind.Error, "Window script UI/Broken/Broken must return a Lua table"));
+
+        host.WriteScript("UI/Broken/Broken", WindowHost.TracingScript("Broken"));
+        host.Lua.ClearCache("UI/Broken/Broken");
+        host.UI.OpenWindow("Broken", "second");
+
+        Assert.False(opening.OpeningFailed);
+        Assert.True(host.UI.IsOpen("Broken"));
+        Assert.Equal("Broken:OnInit|Broken:OnOpen second", host.Trace);
     });
 
     [Fact]

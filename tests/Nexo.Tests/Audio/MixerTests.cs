@@ -184,12 +184,12 @@ public class MixerTests
             voice.Play();
         }
         var block = new float[1024 * 2];
-        // Warm up past the first blocks: the runtime may still be compiling the mixer's methods then.
-        for (int i = 0; i < 200; i++) rig.Audio.Render(block);
+        rig.Audio.Render(block);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) rig.Audio.Render(block);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.FewestInAWindow(() =>
+        {
+            for (int i = 0; i < 200; i++) rig.Audio.Render(block);
+        }));
     }
 
     [Fact]
@@ -268,26 +268,20 @@ public class MixerTests
     {
         var rig = new AudioRig();
         var voice = rig.NewVoice(Tone(2));
+        // Looping, so every measured run mixes it.
+        voice.Loop = true;
         voice.Play();
         var block = new float[480 * 2];
-        // Warm up the same calls first: the runtime may still be compiling them on their first uses.
-        for (int i = 0; i < 2_000; i++)
-        {
-            voice.Volume = 1f;
-            voice.Pitch = 1f;
-            if (i % 10 == 0) rig.Audio.Render(block);
-        }
+        rig.Audio.Render(block);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20_000; i++)
+        Assert.Equal(0, Allocations.FewestInAWindow(() =>
         {
-            voice.Volume = 1f - i / 20_000f;
-            voice.Pitch = 1f + i / 40_000f;
-            if (i % 10 == 0) rig.Audio.Render(block);
-        }
-
-        // Any allocation per call would be 20,000 of them (hundreds of KB); under a fully loaded test run a
-        // few hundred bytes of one-time runtime work can land on this thread, which the bound allows.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+            for (int i = 0; i < 20_000; i++)
+            {
+                voice.Volume = 1f - i / 20_000f;
+                voice.Pitch = 1f + i / 40_000f;
+                if (i % 10 == 0) rig.Audio.Render(block);
+            }
+        }));
     }
 }

@@ -221,15 +221,7 @@ public class TweenTests
         _runner.CreateSequence().Then(ValueTo(1, 1)).ThenCall(() => { }).WithLoops(-1);
         Run(0.5f, 5);
 
-        // Tiered JIT work can land in any one window; a steady loop has some window with none.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 5 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run(1f, 60);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Allocations.FewestInAWindow(() => Run(1f, 60)));
     }
 
     [Theory]
