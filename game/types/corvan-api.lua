@@ -298,6 +298,7 @@ CS.Corvan.Fishing.CustomCurve = {}
 ---@class Corvan.Fishing.FishModel : Nexo.Component
 ---@overload fun(): Corvan.Fishing.FishModel
 ---@field Mesh Nexo.Rendering.Mesh
+---@field Submerged boolean
 ---@field Enabled boolean
 ---@field IsActiveAndEnabled boolean
 ---@field BackColor Nexo.Color
@@ -305,6 +306,7 @@ CS.Corvan.Fishing.CustomCurve = {}
 ---@field FinColor Nexo.Color
 ---@field Heading System.Numerics.Vector3
 ---@field Wriggle number
+---@field SubmergedTint Nexo.Color
 CS.Corvan.Fishing.FishModel = {}
 
 ---@param colors string
@@ -711,6 +713,11 @@ CS.Corvan.Fishing.WaveSurface = {}
 ---@return number
 ---@overload fun(self: Corvan.Fishing.WaveSurface, x: number, z: number): number
 function CS.Corvan.Fishing.WaveSurface:HeightAt(x, z, time) end
+
+---@param x number
+---@param z number
+---@return any
+function CS.Corvan.Fishing.WaveSurface:VertexNear(x, z) end
 
 ---@param x number
 ---@param z number

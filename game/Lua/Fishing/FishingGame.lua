@@ -136,6 +136,7 @@ local function showFish(bite)
   local row = Lang.Fish()[bite.fish]
   if row == nil or not body:Paint(row.Colors) then Log.Warning("Fishing: no colours for fish {0}", bite.fish) end
   body.Wriggle = 0.35
+  body.Submerged = true
   body.SceneObject:SetActive(true)
 end
 
@@ -156,6 +157,7 @@ local function caught()
   Game.state = "reported"
   rig.Fish.displayLineShow = false
   Game.lift = { from = rig.Fish.Node.Position, start = rig.Time }
+  rig.FishBody.Submerged = false
   rig.Rod:changeWeight(0, true)
   rig.Line.Tension = -1
   local row = Lang.Fish()[bite.fish]

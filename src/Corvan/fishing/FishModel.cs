@@ -28,6 +28,11 @@ public sealed class FishModel : Behaviour
     /// <summary>How far it swings, in radians each way.</summary>
     public float Wriggle;
 
+    /// <summary>The tint of a fish seen through the water: its alpha is how much of it shows.</summary>
+    public Color SubmergedTint = new(0.55f, 0.75f, 0.85f, 0.5f);
+
+    private bool _submerged;
+
     private Mesh? _mesh;
     private float _bodyRadius;
     private int _bodyVertices;
@@ -49,6 +54,23 @@ public sealed class FishModel : Behaviour
         if (Heading.LengthSquared() > 1e-8f) _lastHeading = Vector3.Normalize(Heading);
         float swing = Wriggle * MathF.Sin(Engine.Clock.Time * WriggleRate);
         Node.Rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitY, swing), Align(Vector3.UnitX, _lastHeading));
+    }
+
+    /// <summary>
+    /// Under the surface the fish is drawn after the water, faded and tinted by it, so it shows through
+    /// as a shadow; above it, solid. Works on its renderer's material.
+    /// </summary>
+    public bool Submerged
+    {
+        get => _submerged;
+        set
+        {
+            _submerged = value;
+            var material = GetComponent<SurfaceRenderer>()?.Material;
+            if (material == null) return;
+            material.Color = value ? SubmergedTint : Color.White;
+            material.RenderQueue = value ? SurfaceShader.AlphaQueue + 100 : -1;
+        }
     }
 
     /// <summary>

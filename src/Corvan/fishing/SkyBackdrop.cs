@@ -106,7 +106,8 @@ public sealed class SkyBackdrop : Behaviour
 
     private void BuildGradient()
     {
-        float bottom = -0.5f * Height, top = 0.5f * Height, x = 0.5f * Width;
+        // The sky stops just below the horizon: under the water only the water's own colour shows through.
+        float bottom = MathF.Max(-0.5f * Height, HorizonHeight - 1f), top = 0.5f * Height, x = 0.5f * Width;
         ReadOnlySpan<float> heights = [bottom, HorizonHeight, HorizonHeight + 2.5f, HorizonHeight + 7f, top - 6f, top];
         ReadOnlySpan<Color> colors =
         [

@@ -84,4 +84,22 @@ public sealed class FishModelTests
         Assert.InRange(left, 0.3f, 0.4001f);
         Assert.InRange(right, -0.4001f, -0.3f);
     }
+
+    [Fact]
+    public void Submerged_fish_draws_faded_after_the_water_and_solid_again_once_out()
+    {
+        var (scene, fish) = Fish();
+        var material = SurfaceShaders.CreateMaterial("Diffuse", Color.White);
+        fish.SceneObject.AddComponent<MeshRenderer>().Material = material;
+        var water = SurfaceShaders.CreateMaterial("Water/Flipbook", Color.White);
+
+        fish.Submerged = true;
+        Assert.True(material.RenderQueue > water.RenderQueue, $"fish queue {material.RenderQueue}, water {water.RenderQueue}");
+        Assert.Equal(fish.SubmergedTint, material.Color);
+
+        fish.Submerged = false;
+        Assert.Equal(SurfaceShader.GeometryQueue, material.RenderQueue);
+        Assert.Equal(Color.White, material.Color);
+        scene.Runner.Step();
+    }
 }

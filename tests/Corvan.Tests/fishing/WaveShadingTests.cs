@@ -42,6 +42,20 @@ public sealed class WaveShadingTests
         Assert.True(far.R <= water.HorizonColor.R + 1e-4f, $"far {far}");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(7f, -12f, 0.3f)]
+    [InlineData(-20f, 20f, 0.25f)]
+    public void Drawn_heights_are_the_heights_floats_ride(float x, float z, float time)
+    {
+        var scene = new FishingScene(new Vector3(0, 5, 10));
+        var water = scene.Add("Water", new Vector3(0, 0, -3)).AddComponent<WaveSurface>();
+        (water.Width, water.Depth, water.Resolution, water.Amplitude) = (40f, 40f, 40, 0.3f);
+        scene.Runner.Step(1, time);
+
+        Assert.Equal(water.HeightAt(x, z - 3f), water.VertexNear(x, z).Height, 4);
+    }
+
     [Fact]
     public void Ripples_tilt_the_shading_without_moving_the_surface()
     {
