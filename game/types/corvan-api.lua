@@ -2550,6 +2550,8 @@ function CS.Corvan.UI.UIShowHideTweenDefine:StopAllRoutines() end
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
+---@field Transition integer
+---@field Sprites any
 ---@field IsPressed boolean
 ---@field IsHovered boolean
 ---@field IsSelected boolean
@@ -4319,6 +4321,8 @@ CS.Nexo.UI = {}
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
+---@field Transition integer
+---@field Sprites any
 ---@field IsPressed boolean
 ---@field IsHovered boolean
 ---@field IsSelected boolean
@@ -4598,6 +4602,8 @@ function CS.Nexo.UI.SizeFitter:StopAllRoutines() end
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
+---@field Transition integer
+---@field Sprites any
 ---@field IsPressed boolean
 ---@field IsHovered boolean
 ---@field IsSelected boolean
@@ -4633,6 +4639,8 @@ CS.Nexo.UI.TexturedGraphic = {}
 ---@field Interactable boolean
 ---@field TintedGraphic Nexo.UI.Graphic
 ---@field Colors any
+---@field Transition integer
+---@field Sprites any
 ---@field IsPressed boolean
 ---@field IsHovered boolean
 ---@field IsSelected boolean

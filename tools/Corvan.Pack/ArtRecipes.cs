@@ -7,7 +7,8 @@ namespace Corvan.Pack;
 /// Media made at build time from small JSON recipes ("name.png.gen", "name.wav.gen", "name.ttf.gen"), so
 /// the repository holds no third-party art or sound:
 /// a PNG vertical gradient with an optional border, WAV sounds (<see cref="AudioRecipes"/>), a TTF taken
-/// from the first system font file that exists, and the emoji atlas with its index (<see cref="EmojiAtlasRecipe"/>).
+/// from the first system font file that exists, the emoji atlas with its index (<see cref="EmojiAtlasRecipe"/>),
+/// and the UI kit's atlas with its sprite list (<see cref="KitRecipe"/>).
 /// </summary>
 public static class ArtRecipes
 {
@@ -30,6 +31,8 @@ public static class ArtRecipes
         return Path.GetExtension(target).ToLowerInvariant() switch
         {
             ".png" when recipe.TryGetProperty(EmojiAtlasRecipe.AtlasProperty, out _) => EmojiAtlasRecipe.Atlas(recipeFile, recipe),
+            ".png" when recipe.TryGetProperty(KitRecipe.AtlasProperty, out _) => KitRecipe.Atlas(recipeFile, recipe),
+            ".spriteatlas" when recipe.TryGetProperty(KitRecipe.ListProperty, out _) => KitRecipe.SpriteList(recipeFile, recipe),
             ".txt" when recipe.TryGetProperty(EmojiAtlasRecipe.IndexProperty, out _) => EmojiAtlasRecipe.Index(recipeFile, recipe),
             ".png" => Gradient(recipeFile, recipe),
             ".wav" => AudioRecipes.Make(recipeFile, recipe),

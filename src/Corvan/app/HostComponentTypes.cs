@@ -42,6 +42,8 @@ public static class HostComponentTypes
         ComponentTypeRegistry.Register<Corvan.UI.TabCtrl>();
         ComponentTypeRegistry.Register<Corvan.UI.TweenAnimation>();
         ComponentTypeRegistry.Register<Corvan.UI.UIDragHandle>();
+        ComponentTypeRegistry.Register<Corvan.UI.UIAtlasImage>();
+        ComponentTypeRegistry.Register<Corvan.UI.UIWindowTransition>();
         ComponentTypeRegistry.Register<Corvan.UI.UIImageFrameAnimation>();
         ComponentTypeRegistry.Register<Corvan.UI.UIImageGray>();
         ComponentTypeRegistry.Register<Corvan.UI.UIModelView>();

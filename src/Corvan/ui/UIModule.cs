@@ -94,7 +94,11 @@ public partial class UIModule
             return;
         }
         var window = state.UIWindow!;
-        window.SceneObject.SetActive(false);
+        // A static window with a transition fades out and hides itself; it counts as closed meanwhile.
+        if (state.IsStaticUI && Transition(window) is { } transition && window.SceneObject.ActiveSelf)
+            transition.PlayClose(() => window.SceneObject.SetActive(false));
+        else
+            window.SceneObject.SetActive(false);
         window.OnClose();
         HostServices.Current.WindowClosed?.Invoke(window);
         if (!state.IsStaticUI) DestroyWindow(name, false);
@@ -153,7 +157,8 @@ public partial class UIModule
     }
 
     public bool IsOpen(string name) =>
-        UIWindows.TryGetValue(name, out var state) && state.UIWindow is { IsDestroyed: false } window && window.SceneObject.ActiveSelf;
+        UIWindows.TryGetValue(name, out var state) && state.UIWindow is { IsDestroyed: false } window && window.SceneObject.ActiveSelf
+        && Transition(window) is not { IsClosing: true };
 
     public bool IsLoad(string name) => UIWindows.ContainsKey(name);
 
@@ -190,7 +195,11 @@ public partial class UIModule
         }
         var window = state.UIWindow!;
         args ??= UILoadState.NoArgs;
-        if (window.SceneObject.ActiveSelf)
+        if (Transition(window) is { IsClosing: true } closing)
+        {
+            closing.FinishClosing();
+        }
+        else if (window.SceneObject.ActiveSelf)
         {
             window.OnClose();
             HostServices.Current.WindowClosed?.Invoke(window);
@@ -198,9 +207,12 @@ public partial class UIModule
         window.BeforeOpen(args, () => DoOpen(window, args));
     }
 
+    private static UIWindowTransition? Transition(UIController window) => window.GetComponent<UIWindowTransition>();
+
     private static void DoOpen(UIController window, object?[] args)
     {
         window.SceneObject.SetActive(true);
+        Transition(window)?.PlayOpen();
         long start = Stopwatch.GetTimestamp();
         window.OnOpen(args);
         Log.Debug("OnOpen UI {0}, cost {1}", window.SceneObject.Name, Stopwatch.GetElapsedTime(start).TotalMilliseconds * CostScale);

@@ -24,6 +24,12 @@ public struct DrawState
 
     /// <summary>Texture coordinates outside 0..1 repeat the texture instead of clamping to its edge (scrolling textures).</summary>
     public bool RepeatTexture;
+
+    /// <summary>
+    /// The texture is sampled bilinearly (scaled sprites keep smooth edges). The GL device samples every
+    /// texture that way; the software rasterizer samples nearest texels unless this is set.
+    /// </summary>
+    public bool SmoothTexture;
 }
 
 public enum ShaderEffect

@@ -143,7 +143,7 @@ public sealed class DrawBatcher
 
     private static bool SameState(in DrawState a, in DrawState b) =>
         a.Texture == b.Texture && a.SecondTexture == b.SecondTexture && a.Effect == b.Effect && a.Blend == b.Blend &&
-        a.DepthTest == b.DepthTest && a.DepthReadOnly == b.DepthReadOnly && a.RepeatTexture == b.RepeatTexture && SameScissor(a.Scissor, b.Scissor) && a.ViewProjection.Equals(b.ViewProjection);
+        a.DepthTest == b.DepthTest && a.DepthReadOnly == b.DepthReadOnly && a.RepeatTexture == b.RepeatTexture && a.SmoothTexture == b.SmoothTexture && SameScissor(a.Scissor, b.Scissor) && a.ViewProjection.Equals(b.ViewProjection);
 
     // Nullable record-struct equality goes through the generic comparer; this stays inlined.
     private static bool SameScissor(PixelRect? a, PixelRect? b)

@@ -208,9 +208,13 @@ public abstract class Graphic : Behaviour
         _reportedDisposedTexture = false;
         var state = context.CreateState(texture, effect: effect);
         state.Scissor = clip;
+        state.SmoothTexture = SmoothTexture;
         if (second is not null) state.SecondTexture = second.GetDeviceHandle(context.Device);
         pass.Batches.Add(state, texture, second, _deviceVertices.AsSpan(0, _deviceCount));
     }
+
+    /// <summary>Whether the texture is sampled smoothly (bilinear), so scaled sprites keep anti-aliased edges.</summary>
+    protected virtual bool SmoothTexture => false;
 
     private void RebuildMaterialIfDirty()
     {

@@ -3,19 +3,30 @@ namespace Nexo.UI;
 /// <summary>
 /// A control the pointer can highlight and press. Its state tints the target graphic (by default
 /// the graphic on the same object), fading over <see cref="StateColors.FadeSeconds"/> of unscaled
-/// time. It is not interactable when switched off or when a canvas group above says so.
+/// time, or swaps an image target's sprite (<see cref="Transition"/>). It is not interactable when
+/// switched off or when a canvas group above says so.
 /// </summary>
 public class Selectable : Behaviour, IPointerDownListener, IPointerUpListener, IPointerEnterListener, IPointerExitListener
 {
     private Color _fadeFrom = Color.White;
     private float _fadeTime = float.PositiveInfinity;
     private ControlState _shownState = (ControlState)(-1);
+    private StateSprites _sprites;
 
     public bool Interactable { get; set; } = true;
 
     public Graphic? TintedGraphic { get; set; }
 
     public StateColors Colors { get; set; } = StateColors.Default;
+
+    public StateTransition Transition { get; set; }
+
+    /// <summary>Setting them shows the current state's sprite again at the next update (sprites that arrive after a load).</summary>
+    public StateSprites Sprites
+    {
+        get => _sprites;
+        set => (_sprites, _shownState) = (value, (ControlState)(-1));
+    }
 
     public bool IsPressed { get; private set; }
 
@@ -55,6 +66,7 @@ public class Selectable : Behaviour, IPointerDownListener, IPointerUpListener, I
     {
         IsPressed = IsHovered = false;
         if (TintedGraphic is { } graphic) graphic.Tint = Colors.For(ControlState.Normal);
+        if (TintedGraphic is Image image && Transition == StateTransition.SpriteSwap) image.OverrideSprite = null;
         _shownState = (ControlState)(-1);
     }
 
@@ -65,6 +77,12 @@ public class Selectable : Behaviour, IPointerDownListener, IPointerUpListener, I
         if (state != _shownState)
         {
             (_shownState, _fadeFrom, _fadeTime) = (state, graphic.Tint, 0f);
+            if (Transition == StateTransition.SpriteSwap)
+            {
+                if (graphic is Image image) image.OverrideSprite = Sprites.For(state);
+                graphic.Tint = Colors.For(ControlState.Normal);
+                _fadeTime = float.PositiveInfinity;
+            }
         }
         if (_fadeTime > Colors.FadeSeconds) return;
         _fadeTime += Engine.Clock.UnscaledDeltaTime;

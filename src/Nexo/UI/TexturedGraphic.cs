@@ -8,6 +8,8 @@ public abstract class TexturedGraphic : Graphic
     private ResourceSlot<Texture> _texture;
     private Rect _uvRect = new(0, 0, 1, 1);
 
+    protected override bool SmoothTexture => true;
+
     public Texture? Texture
     {
         get => _texture.Value;

@@ -204,7 +204,7 @@ public sealed class GamePackerTests : IDisposable
         var gray = MaterialLoader.Load("ui/gray.mat");
         _host.StepUntil(() => window.IsCompleted && atlas.IsCompleted && click.IsCompleted && font.IsCompleted && gray.IsCompleted);
 
-        Assert.Equal(["Background", "Panel"], window.TheAsset!.Node.Children.Select(child => child.SceneObject.Name));
+        Assert.Equal(["Background", "Scenery", "Panel"], window.TheAsset!.Node.Children.Select(child => child.SceneObject.Name));
         Assert.Equal(32f, logo!.Rect.Width);
         Assert.NotNull(click.ResultAudioClip);
         Assert.NotNull(font.Font);

@@ -5,7 +5,8 @@ namespace Nexo.Backends.Headless;
 /// <summary>
 /// Replays a frame's clears and draws into RGBA pixels the way the GL device would: clip-space
 /// triangles clipped at the near plane (depth 0..1, the System.Numerics convention), perspective
-/// correct colour and UV interpolation, nearest-texel sampling, less-or-equal depth test, scissor
+/// correct colour and UV interpolation, nearest-texel sampling (bilinear where the state asks for
+/// smooth sampling, as the GL device does), less-or-equal depth test, scissor
 /// and the three blend modes. Slow but exact enough for image tests; it runs only when a frame is read.
 /// </summary>
 internal sealed class SoftwareRasterizer
@@ -96,8 +97,22 @@ internal sealed class SoftwareRasterizer
         var pa = ToScreen(a.Clip);
         var pb = ToScreen(b.Clip);
         var pc = ToScreen(c.Clip);
-        float area = Edge(pa, pb, pc);
-        if (MathF.Abs(area) < 1e-12f) return;
+        double area = Edge(pa, pb, pc);
+        if (Math.Abs(area) < 1e-12) return;
+        // Counter-clockwise from here on, so the fill rule below can tell the edges apart.
+        if (area < 0f)
+        {
+            FillCounterClockwise(state, a, c, b, pa, pc, pb, -area);
+            return;
+        }
+        FillCounterClockwise(state, a, b, c, pa, pb, pc, area);
+    }
+
+    private void FillCounterClockwise(in DrawState state, in ClipVertex a, in ClipVertex b, in ClipVertex c, Vector3 pa, Vector3 pb, Vector3 pc, double area)
+    {
+        // Top-left rule: a pixel centre exactly on an edge belongs to one triangle only, so the two halves
+        // of a translucent quad do not blend twice along their shared diagonal.
+        bool topLeftA = IsTopLeft(pb, pc), topLeftB = IsTopLeft(pc, pa), topLeftC = IsTopLeft(pa, pb);
         var (sx0, sy0, sx1, sy1) = Bounds(state.Scissor);
         int x0 = Math.Max(sx0, (int)MathF.Floor(MathF.Min(pa.X, MathF.Min(pb.X, pc.X))));
         int x1 = Math.Min(sx1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
@@ -109,8 +124,9 @@ internal sealed class SoftwareRasterizer
             for (int x = x0; x < x1; x++)
             {
                 var p = new Vector3(x + 0.5f, y + 0.5f, 0f);
-                float wa = Edge(pb, pc, p) / area, wb = Edge(pc, pa, p) / area, wc = Edge(pa, pb, p) / area;
-                if (wa < 0f || wb < 0f || wc < 0f) continue;
+                double ea = Edge(pb, pc, p), eb = Edge(pc, pa, p), ec = Edge(pa, pb, p);
+                if (!Inside(ea, topLeftA) || !Inside(eb, topLeftB) || !Inside(ec, topLeftC)) continue;
+                float wa = (float)(ea / area), wb = (float)(eb / area), wc = (float)(ec / area);
                 float z = wa * pa.Z + wb * pb.Z + wc * pc.Z;
                 if (z > 1f) continue;
                 int index = y * _width + x;
@@ -129,20 +145,33 @@ internal sealed class SoftwareRasterizer
 
     private Vector4 Shade(in DrawState state, Vector4 tint, Vector2 uv0, Vector2 uv1)
     {
-        if (state.Effect == ShaderEffect.TwoTexture && (uv1.X > 0f || uv1.Y > 0f)) return Sample(state.SecondTexture, uv1, state.RepeatTexture) * tint;
-        var color = Sample(state.Texture, uv0, state.RepeatTexture) * tint;
+        if (state.Effect == ShaderEffect.TwoTexture && (uv1.X > 0f || uv1.Y > 0f)) return Sample(state.SecondTexture, uv1, state.RepeatTexture, state.SmoothTexture) * tint;
+        var color = Sample(state.Texture, uv0, state.RepeatTexture, state.SmoothTexture) * tint;
         if (state.Effect != ShaderEffect.Grey) return color;
         float luminance = color.X * 0.299f + color.Y * 0.587f + color.Z * 0.114f;
         return new Vector4(luminance, luminance, luminance, color.W);
     }
 
-    private Vector4 Sample(int handle, Vector2 uv, bool repeat)
+    private Vector4 Sample(int handle, Vector2 uv, bool repeat, bool smooth)
     {
         if (handle == 0 || !_textures.TryGetValue(handle, out var texture)) return Vector4.One;
         float u = repeat ? uv.X - MathF.Floor(uv.X) : Math.Clamp(uv.X, 0f, 1f);
         float v = repeat ? uv.Y - MathF.Floor(uv.Y) : Math.Clamp(uv.Y, 0f, 1f);
-        int x = Math.Min(texture.Width - 1, (int)(u * texture.Width));
-        int y = Math.Min(texture.Height - 1, (int)(v * texture.Height));
+        if (!smooth)
+            return Texel(texture, Math.Min(texture.Width - 1, (int)(u * texture.Width)), Math.Min(texture.Height - 1, (int)(v * texture.Height)), repeat);
+        // Texel centres sit at half-texel offsets; the four around the point are weighed by distance.
+        float fx = u * texture.Width - 0.5f, fy = v * texture.Height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        var top = Vector4.Lerp(Texel(texture, x0, y0, repeat), Texel(texture, x0 + 1, y0, repeat), tx);
+        var bottom = Vector4.Lerp(Texel(texture, x0, y0 + 1, repeat), Texel(texture, x0 + 1, y0 + 1, repeat), tx);
+        return Vector4.Lerp(top, bottom, ty);
+    }
+
+    private static Vector4 Texel(HeadlessTexture texture, int x, int y, bool repeat)
+    {
+        x = repeat ? ((x % texture.Width) + texture.Width) % texture.Width : Math.Clamp(x, 0, texture.Width - 1);
+        y = repeat ? ((y % texture.Height) + texture.Height) % texture.Height : Math.Clamp(y, 0, texture.Height - 1);
         int i = (y * texture.Width + x) * 4;
         var p = texture.Pixels;
         return new Vector4(p[i], p[i + 1], p[i + 2], p[i + 3]) / 255f;
@@ -171,10 +200,20 @@ internal sealed class SoftwareRasterizer
     private Vector3 ToScreen(Vector4 clip)
     {
         float inverseW = 1f / clip.W;
-        return new Vector3((clip.X * inverseW * 0.5f + 0.5f) * _width, (clip.Y * inverseW * 0.5f + 0.5f) * _height, clip.Z * inverseW);
+        // Snapped to 1/256 pixel, as GPUs do, so triangles sharing an edge cover each pixel along it exactly once.
+        return new Vector3(Snap((clip.X * inverseW * 0.5f + 0.5f) * _width), Snap((clip.Y * inverseW * 0.5f + 0.5f) * _height), clip.Z * inverseW);
     }
 
-    private static float Edge(Vector3 a, Vector3 b, Vector3 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+    private static float Snap(float pixels) => MathF.Round(pixels * 256f) / 256f;
+
+    private static bool Inside(double edge, bool topLeft) => edge > 0 || (edge == 0 && topLeft);
+
+    // Screen y runs up; inside a counter-clockwise triangle, a top edge runs towards -x and a left edge downwards.
+    private static bool IsTopLeft(Vector3 from, Vector3 to) => to.Y < from.Y || (to.Y == from.Y && to.X < from.X);
+
+    // Exact for snapped positions: the differences fit a float and their products a double, so a shared
+    // edge gives the same value, with opposite signs, to the two triangles beside it.
+    private static double Edge(Vector3 a, Vector3 b, Vector3 p) => (double)(b.X - a.X) * (p.Y - a.Y) - (double)(b.Y - a.Y) * (p.X - a.X);
 
     private (int X0, int Y0, int X1, int Y1) Bounds(PixelRect? area)
     {
