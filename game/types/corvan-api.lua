@@ -3831,6 +3831,10 @@ function CS.Nexo.Rendering.Texture:Dispose() end
 ---@return Nexo.Rendering.Texture
 function CS.Nexo.Rendering.Texture.FromColor(width, height, color) end
 
+---@param size? integer
+---@return Nexo.Rendering.Texture
+function CS.Nexo.Rendering.Texture.SoftDot(size) end
+
 ---@class Nexo.Scene
 ---@field Name string
 ---@field Path string
