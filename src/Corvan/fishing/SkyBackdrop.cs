@@ -13,7 +13,7 @@ namespace Corvan.Fishing;
 /// </summary>
 public sealed class SkyBackdrop : Behaviour
 {
-    private const int RimSegments = 24;
+    private const int RimSegments = 16;
 
     public float Width = 140f;
     public float Height = 34f;
