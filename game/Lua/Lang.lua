@@ -38,7 +38,7 @@ end
 
 function Lang.Items() return Lang.Rows("Items.txt", { Name = "string", Price = "int", Kind = "string", Icon = "string" }) end
 
-function Lang.Fish() return Lang.Rows("Fish.txt", { Name = "string", MinWeight = "float", MaxWeight = "float", Coins = "int", Icon = "string" }) end
+function Lang.Fish() return Lang.Rows("Fish.txt", { Name = "string", MinWeight = "float", MaxWeight = "float", Coins = "int", Icon = "string", Colors = "string" }) end
 
 -- A value of the game configuration (Setting/GameConfig/#Base.bytes).
 function Lang.Config(key)

@@ -295,6 +295,30 @@ CS.Corvan.Fishing = {}
 ---@field curve Nexo.Curves.KeyframeCurve
 CS.Corvan.Fishing.CustomCurve = {}
 
+---@class Corvan.Fishing.FishModel : Nexo.Component
+---@overload fun(): Corvan.Fishing.FishModel
+---@field Mesh Nexo.Rendering.Mesh
+---@field Submerged boolean
+---@field Enabled boolean
+---@field IsActiveAndEnabled boolean
+---@field BackColor Nexo.Color
+---@field BellyColor Nexo.Color
+---@field FinColor Nexo.Color
+---@field Heading System.Numerics.Vector3
+---@field Wriggle number
+---@field SubmergedTint Nexo.Color
+CS.Corvan.Fishing.FishModel = {}
+
+---@param colors string
+---@return boolean
+function CS.Corvan.Fishing.FishModel:Paint(colors) end
+
+---@param body System.Collections.IEnumerator
+---@return any
+function CS.Corvan.Fishing.FishModel:StartRoutine(body) end
+
+function CS.Corvan.Fishing.FishModel:StopAllRoutines() end
+
 ---@class Corvan.Fishing.FishProxy : Nexo.Component
 ---@overload fun(): Corvan.Fishing.FishProxy
 ---@field DisplayPoints any
@@ -326,6 +350,7 @@ function CS.Corvan.Fishing.FishProxy:StopAllRoutines() end
 ---@field FollowCamera Nexo.Cameras.VirtualCamera
 ---@field Director Nexo.Timeline.TimelineDirector
 ---@field Sky Nexo.Rendering.MeshRenderer
+---@field Backdrop any
 ---@field Water Corvan.Fishing.WaveSurface
 ---@field WaterFlipbook Corvan.Fishing.FrameWater
 ---@field WaterRenderer Nexo.Rendering.MeshRenderer
@@ -337,6 +362,7 @@ function CS.Corvan.Fishing.FishProxy:StopAllRoutines() end
 ---@field Splash Nexo.Particles.ParticleEmitter
 ---@field Fish Corvan.Fishing.FishProxy
 ---@field FishMouth Nexo.Node
+---@field FishBody Corvan.Fishing.FishModel
 ---@field Rain Corvan.Fishing.RainOverlay
 ---@field Underwater Corvan.Fishing.UnderwaterTint
 ---@field RodBones Nexo.Node[]
@@ -672,6 +698,13 @@ function CS.Corvan.Fishing.UnderwaterTint:StopAllRoutines() end
 ---@field Amplitude number
 ---@field Wavelength number
 ---@field Speed number
+---@field RippleTilt number
+---@field RippleWavelength number
+---@field DeepColor Nexo.Color
+---@field HorizonColor Nexo.Color
+---@field GlintColor Nexo.Color
+---@field Shininess number
+---@field Sun Nexo.Node
 CS.Corvan.Fishing.WaveSurface = {}
 
 ---@param x number
@@ -680,6 +713,16 @@ CS.Corvan.Fishing.WaveSurface = {}
 ---@return number
 ---@overload fun(self: Corvan.Fishing.WaveSurface, x: number, z: number): number
 function CS.Corvan.Fishing.WaveSurface:HeightAt(x, z, time) end
+
+---@param x number
+---@param z number
+---@return any
+function CS.Corvan.Fishing.WaveSurface:VertexNear(x, z) end
+
+---@param x number
+---@param z number
+---@return Nexo.Color
+function CS.Corvan.Fishing.WaveSurface:ColorNear(x, z) end
 
 ---@param body System.Collections.IEnumerator
 ---@return any
@@ -3788,6 +3831,10 @@ function CS.Nexo.Rendering.Texture:Dispose() end
 ---@param color Nexo.Color
 ---@return Nexo.Rendering.Texture
 function CS.Nexo.Rendering.Texture.FromColor(width, height, color) end
+
+---@param size? integer
+---@return Nexo.Rendering.Texture
+function CS.Nexo.Rendering.Texture.SoftDot(size) end
 
 ---@class Nexo.Scene
 ---@field Name string

@@ -13,4 +13,7 @@ public sealed record DesktopWindowOptions
     public int TargetFrameRate { get; init; } = 60;
 
     public bool HighDpi { get; init; } = true;
+
+    /// <summary>Asks for a 4x multisampled framebuffer, so every edge the window draws (meshes, lines, rotated quads) is smoothed.</summary>
+    public bool Multisample { get; init; } = true;
 }

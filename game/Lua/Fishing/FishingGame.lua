@@ -18,6 +18,8 @@ local WATER = { minX = -18, maxX = 18, minZ = -32, maxZ = -2 }
 local MAX_CAST = 24
 local WORLD_LAYER = 9 -- the lake's own layer: the harbour scene behind it stays out of its camera
 local LANDED_AT = 4 -- horizontal distance from the rod tip at which a reeled fish is landed
+local HOOKED_DEPTH = 1.1 -- how far under the float a hooked fish swims, rising as it is reeled in
+local LIFT_TIME = 0.9 -- seconds a landed fish takes to leap from the water up under the rod tip
 
 local function vec(x, y, z) return { x = x, y = y, z = z } end
 
@@ -128,10 +130,21 @@ local function cast(power)
   if director.Asset ~= nil then director:Play() else land() end
 end
 
+-- The hooked fish in its species' colours, head toward the rod, tail swinging.
+local function showFish(bite)
+  local body = Game.rig.FishBody
+  local row = Lang.Fish()[bite.fish]
+  if row == nil or not body:Paint(row.Colors) then Log.Warning("Fishing: no colours for fish {0}", bite.fish) end
+  body.Wriggle = 0.35
+  body.Submerged = true
+  body.SceneObject:SetActive(true)
+end
+
 local function startReel()
   local rig = Game.rig
   local f = rig.Float.Position
-  rig.Fish.Node.Position = vec(f.x, f.y - 2.5, f.z)
+  rig.Fish.Node.Position = vec(f.x, f.y - HOOKED_DEPTH, f.z)
+  showFish(Game.bite)
   rig.Fish.displayLineShow = true
   rig.Rod:setTarget(rig.FishMouth)
   rig.Line.IsTakeUp = true
@@ -143,6 +156,8 @@ local function caught()
   local rig, bite = Game.rig, Game.bite
   Game.state = "reported"
   rig.Fish.displayLineShow = false
+  Game.lift = { from = rig.Fish.Node.Position, start = rig.Time }
+  rig.FishBody.Submerged = false
   rig.Rod:changeWeight(0, true)
   rig.Line.Tension = -1
   local row = Lang.Fish()[bite.fish]
@@ -150,6 +165,22 @@ local function caught()
   bite.grams = math.max(1, math.floor(kilos * 1000 + 0.5))
   Client.ReportCatch(bite, bite.grams)
   say("fishing_landed", Lang.Text(row and row.Name or bite.fish))
+end
+
+-- A landed fish leaps out of the water and hangs under the rod tip on the line, head up, wriggling.
+local function liftFish(rig, now)
+  local t = math.min(1, (now - Game.lift.start) / LIFT_TIME)
+  local eased = t * t * (3 - 2 * t)
+  local from, tip = Game.lift.from, rig.RodTip.Position
+  local hang = vec(tip.x, tip.y - 1.9, tip.z)
+  local leap = math.sin(math.pi * t) * 1.2
+  local fish = rig.Fish.Node
+  fish.Position = vec(from.x + (hang.x - from.x) * eased, from.y + (hang.y - from.y) * eased + leap, from.z + (hang.z - from.z) * eased)
+  rig.FishBody.Heading = vec(0.25 * (1 - t), 0.3 + t, 0.2 * (1 - t))
+  rig.FishBody.Wriggle = 0.5 - 0.25 * t
+  -- The float rides the line just above the mouth.
+  local mouth = rig.FishMouth.Position
+  rig.Float.Position = vec(mouth.x, mouth.y + 0.36, mouth.z)
 end
 
 function Game.Aim(x)
@@ -206,6 +237,8 @@ function Game.Aiming()
   rig.Line:reset()
   rig.Fish.displayLineShow = false
   rig.Fish.Node.Position = vec(0, -6, -14)
+  rig.FishBody.SceneObject:SetActive(false)
+  Game.lift = nil
   local tip = rig.RodTip.Position
   rig.Float.Position = vec(tip.x, tip.y - 1.2, tip.z)
   rig.Rod:changeWeight(0, true)
@@ -224,9 +257,6 @@ local function loadArt(rig)
       if i == 1 then rig.WaterRenderer.Material:SetTexture("_Base", texture) end
     end, SYNC)
   end
-  Game.loaders.sky = R.AssetFileLoader.Load("fishing/sky.png", function(ok, texture)
-    if ok then rig.Sky.Material.MainTexture = texture end
-  end, SYNC)
   Game.loaders.timeline = R.AssetFileLoader.Load("fishing/cast.timeline", function(ok, timeline)
     if not ok then
       Log.Warning("Fishing: no cast timeline; the float flies without the camera move")
@@ -300,12 +330,17 @@ function Game.Update()
     end
     local pull = Game.reeling and dt * (1.5 + 3 * Game.reelPower) or -dt * 0.5
     local step = math.min(pull, distance) / math.max(distance, 0.001)
-    fish.Position = vec(p.x + dx * step, p.y, p.z + dz * step)
+    local rise = math.min(1, distance / 16)
+    local x, z = p.x + dx * step, p.z + dz * step
+    fish.Position = vec(x, rig.Water:HeightAt(x, z) - 0.35 - (HOOKED_DEPTH - 0.35) * rise, z)
+    rig.FishBody.Heading = vec(dx, 0, dz)
     float.Position = vec(fish.Position.x, rig.Water:HeightAt(fish.Position.x, fish.Position.z), fish.Position.z)
     rig.Line.Tension = Game.tension
     rig.Rod:changeWeight(Game.tension, true)
     say("fishing_reeling", math.floor(Game.tension * 100 + 0.5))
     if distance < LANDED_AT then caught() end
+  elseif Game.state == "reported" and Game.lift then
+    liftFish(rig, now)
   end
 end
 

@@ -18,6 +18,7 @@ public sealed class FishingRig : Component
     public VirtualCamera? FollowCamera;
     public TimelineDirector? Director;
     public MeshRenderer? Sky;
+    public SkyBackdrop? Backdrop;
     public WaveSurface? Water;
     public FrameWater? WaterFlipbook;
     public MeshRenderer? WaterRenderer;
@@ -29,6 +30,7 @@ public sealed class FishingRig : Component
     public ParticleEmitter? Splash;
     public FishProxy? Fish;
     public Node? FishMouth;
+    public FishModel? FishBody;
     public RainOverlay? Rain;
     public UnderwaterTint? Underwater;
 

@@ -20,6 +20,8 @@ public static class FishingTypes
         ComponentTypeRegistry.Register<MeshSortingOrder>();
         ComponentTypeRegistry.Register<LookAtCamera>();
         ComponentTypeRegistry.Register<WaveSurface>();
+        ComponentTypeRegistry.Register<SkyBackdrop>();
+        ComponentTypeRegistry.Register<FishModel>();
         ComponentTypeRegistry.Register<UnderwaterTint>();
         ComponentTypeRegistry.Register<RainOverlay>();
         ComponentTypeRegistry.Register<FishingRig>();

@@ -69,16 +69,4 @@ public sealed class RainOverlay : Behaviour, IScreenOverlay
             ScreenQuad.Add(context, state, x, y, x + StreakWidth, y + StreakLength * height, rgba);
         }
     }
-
-    private struct Xorshift(uint state)
-    {
-        // Xorshift32 over 0..1.
-        public float Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return (state & 0xFFFFFF) / (float)0x1000000;
-        }
-    }
 }

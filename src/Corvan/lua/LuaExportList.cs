@@ -157,6 +157,7 @@ public static class LuaExportList
         new("rain overlay (ours)", typeof(RainOverlay)),
         new("fishing rig (ours)", typeof(FishingRig)),
         new("fish proxy", typeof(FishProxy)),
+        new("fish model (ours)", typeof(FishModel)),
         new("dynamic water", null),
         new("list views (seven types)", typeof(IUListItemView)),
         new("list views: base", typeof(IUListView)),

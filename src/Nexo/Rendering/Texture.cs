@@ -41,6 +41,27 @@ public sealed class Texture : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// A white disc whose alpha falls smoothly from its middle to nothing at its rim: untextured particles
+    /// and billboards drawn with it read as soft round drops instead of squares.
+    /// </summary>
+    public static Texture SoftDot(int size = 32)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 2);
+        var texture = new Texture(size, size) { Name = "SoftDot" };
+        float centre = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float distance = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / centre;
+                float t = Math.Clamp((1f - distance) / 0.6f, 0f, 1f);
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, t * t * (3f - 2f * t)));
+            }
+        }
+        return texture;
+    }
+
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x));

@@ -26,6 +26,8 @@ public static class ComponentTypeRegistry
         Register<Nexo.Rendering.LineRenderer>();
         Register<Nexo.Rendering.MeshRenderer>();
         Register<Nexo.Rendering.MeshSource>();
+        Register<Nexo.Rendering.LatheMesh>();
+        Register<Nexo.Rendering.SoftDotTexture>();
         Register<Nexo.Rendering.SkinnedMeshRenderer>();
         Register<Nexo.Particles.ParticleEmitter>();
         Register<Nexo.Kinematics.CcdSolver>();

@@ -111,15 +111,8 @@ internal static class SceneValueConverter
         return new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
     }
 
-    private static Color ParseHexColor(string text)
-    {
-        var digits = text.AsSpan().TrimStart('#');
-        if ((digits.Length != 6 && digits.Length != 8) ||
-            !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint packed))
-            throw new FormatException($"\"{text}\" is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
-        if (digits.Length == 6) packed = packed << 8 | 0xFF;
-        return new Color((packed >> 24 & 0xFF) / 255f, (packed >> 16 & 0xFF) / 255f, (packed >> 8 & 0xFF) / 255f, (packed & 0xFF) / 255f);
-    }
+    private static Color ParseHexColor(string text) =>
+        Color.TryParseHex(text, out var color) ? color : throw new FormatException($"\"{text}\" is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
 
     private static double Number(JsonElement value, Type type) =>
         value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Mismatch(value, type);

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Nexo.Rendering;
 
-/// <summary>Built-in meshes, centred on the origin: a quad facing +Z, a cube, a cylinder along +Y (a rod) and a grid plane facing +Y (water).</summary>
+/// <summary>
+/// Built-in meshes, centred on the origin: a quad facing +Z, a cube, a cylinder along +Y (a rod), a grid
+/// plane facing +Y (water), and surfaces of revolution around +Y (<see cref="Lathe"/>) for rounded models.
+/// </summary>
 public static class MeshShapes
 {
     public static Mesh Create(BuiltinMesh shape) => shape switch
@@ -140,5 +143,56 @@ public static class MeshShapes
             }
         }
         return new Mesh { Name = "Plane", Vertices = vertices, Normals = normals, Uvs = uvs, Indices = indices };
+    }
+
+    /// <summary>
+    /// Revolves <paramref name="profile"/> (x = radius, y = height, in order along the outline) around +Y
+    /// in <paramref name="segments"/> steps: one ring of vertices per profile point, smooth normals from
+    /// the outline's slope (so a profile that turns back, like a bowl's inside, faces its own way), and
+    /// ring i coloured <paramref name="ringColors"/>[i] (the last colour repeats; none is white).
+    /// </summary>
+    public static Mesh Lathe(ReadOnlySpan<Vector2> profile, int segments = 16, ReadOnlySpan<Color> ringColors = default)
+    {
+        if (profile.Length < 2) throw new ArgumentException("a lathe needs at least two profile points", nameof(profile));
+        segments = Math.Clamp(segments, 3, 256);
+        int row = segments + 1;
+        if (profile.Length * row > ushort.MaxValue + 1) throw new ArgumentOutOfRangeException(nameof(segments), "too many vertices for a 16-bit mesh");
+        var vertices = new Vector3[profile.Length * row];
+        var normals = new Vector3[vertices.Length];
+        var uvs = new Vector2[vertices.Length];
+        var colors = new Color[vertices.Length];
+        for (int p = 0; p < profile.Length; p++)
+        {
+            var slope = profile[Math.Min(p + 1, profile.Length - 1)] - profile[Math.Max(p - 1, 0)];
+            // The outline's outward side: its slope turned a quarter clockwise in the (radius, height) plane.
+            var side = slope.LengthSquared() > 0f ? Vector2.Normalize(new Vector2(slope.Y, -slope.X)) : Vector2.UnitY;
+            var color = ringColors.IsEmpty ? Color.White : ringColors[Math.Min(p, ringColors.Length - 1)];
+            for (int s = 0; s <= segments; s++)
+            {
+                float angle = MathF.Tau * s / segments;
+                float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+                int i = p * row + s;
+                vertices[i] = new Vector3(cos * profile[p].X, profile[p].Y, sin * profile[p].X);
+                normals[i] = new Vector3(cos * side.X, side.Y, sin * side.X);
+                uvs[i] = new Vector2((float)s / segments, (float)p / (profile.Length - 1));
+                colors[i] = color;
+            }
+        }
+        var indices = new ushort[(profile.Length - 1) * segments * 6];
+        int k = 0;
+        for (int p = 0; p + 1 < profile.Length; p++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                int a = p * row + s, b = a + row;
+                indices[k++] = (ushort)a;
+                indices[k++] = (ushort)b;
+                indices[k++] = (ushort)(a + 1);
+                indices[k++] = (ushort)(a + 1);
+                indices[k++] = (ushort)b;
+                indices[k++] = (ushort)(b + 1);
+            }
+        }
+        return new Mesh { Name = "Lathe", Vertices = vertices, Normals = normals, Uvs = uvs, Colors = colors, Indices = indices };
     }
 }

@@ -15,14 +15,20 @@ internal static class MeshSubmission
         var uvs = mesh.Uvs.Length == count ? mesh.Uvs : null;
         var colors = mesh.Colors.Length == count ? mesh.Colors : null;
         bool perVertex = matrixOfVertex.Length == count;
+        // Normals only feed the light, so an unlit draw skips transforming them.
+        bool lit = draw.Lit && draw.World != null;
         var vertices = context.VertexScratch(count);
         for (int i = 0; i < count; i++)
         {
             int m = perVertex ? Math.Clamp(matrixOfVertex[i], 0, matrices.Length - 1) : 0;
             ref readonly var matrix = ref matrices[m];
-            var normal = normals != null ? Vector3.TransformNormal(normals[i], matrix) : Vector3.TransformNormal(Vector3.UnitY, matrix);
-            float length = normal.Length();
-            normal = length > 0f ? normal / length : Vector3.UnitY;
+            var normal = Vector3.UnitY;
+            if (lit)
+            {
+                normal = Vector3.TransformNormal(normals != null ? normals[i] : Vector3.UnitY, matrix);
+                float length = normal.Length();
+                normal = length > 0f ? normal / length : Vector3.UnitY;
+            }
             vertices[i] = new Vertex(
                 Vector3.Transform(positions[i], matrix),
                 draw.Shade(colors != null ? colors[i] : Color.White, normal),
