@@ -11,7 +11,10 @@ namespace Corvan.Bench.Net;
 /// the same bytes, each direction measured from first byte to the last byte or message arriving.
 /// Times are per message; bytes per second follow from the body size plus the 6-byte header.
 /// The connection's receive is measured with the subscriber the network facade uses (each message lent
-/// as a span); the raw side reads into a 64 KiB buffer, the size of the connection's receive ring.
+/// as a span); the raw side reads 64 KiB at a time, the size of the connection's receive ring, and finds
+/// every frame and lends its body the same way. The raw send frames each message (header and body into
+/// one buffer) and sends it, as the connection writes header and body into its send ring.
+/// Run: <c>taskset -c 9-11 dotnet run -c Release --project bench/Corvan.Bench -- --filter '*TcpThroughput*' --job short</c>
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -19,15 +22,23 @@ namespace Corvan.Bench.Net;
 public class TcpThroughputBenchmarks
 {
     private const int Messages = 256;
-    private readonly byte[] _scratch = new byte[1 << 16];
+    private const int ReadSize = 1 << 16;
+    private readonly byte[] _scratch = new byte[ReadSize];
+    private byte[] _sendScratch = null!;
+    private RawFrameReader _rawReader = null!;
+    private MessageSpanHandler _countRaw = null!;
+    private int _rawReceived;
     private LoopbackPair _pair = null!;
     private PeerPump _peer = null!;
     private Socket _rawClient = null!;
     private Socket _rawServerSide = null!;
     private TcpConnection _connection = null!;
     private Socket _connectionServerSide = null!;
+    private TcpConnection _polled = null!;
+    private Socket _polledServerSide = null!;
     private ManualResetEventSlim _allReceived = null!;
     private int _received;
+    private int _polledReceived;
     private byte[] _body = null!;
     private byte[] _frame = null!;
     private byte[] _stream = null!;
@@ -46,6 +57,9 @@ public class TcpThroughputBenchmarks
         _rawClient = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         _rawClient.Connect(IPAddress.Loopback, _pair.Port);
         _rawServerSide = _pair.Accept();
+        _rawReader = new RawFrameReader(_rawClient, ReadSize);
+        _countRaw = (_, _) => _rawReceived++;
+        _sendScratch = new byte[_frame.Length];
 
         _allReceived = new ManualResetEventSlim();
         _connection = new TcpConnection(new LengthTypePackage());
@@ -58,12 +72,22 @@ public class TcpThroughputBenchmarks
         _connection.Connect(IPAddress.Loopback, _pair.Port);
         _connectionServerSide = _pair.Accept();
         connected.Wait();
+
+        _polled = new TcpConnection(new LengthTypePackage(), receiveOnPoll: true);
+        _polled.MessageReceived += (_, _) => _polledReceived++;
+        using var polledConnected = new ManualResetEventSlim();
+        _polled.OnConnected += polledConnected.Set;
+        _polled.Connect(IPAddress.Loopback, _pair.Port);
+        _polledServerSide = _pair.Accept();
+        polledConnected.Wait();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _connection.Dispose();
+        _polled.Dispose();
+        _polledServerSide.Dispose();
         _rawClient.Dispose();
         _rawServerSide.Dispose();
         _connectionServerSide.Dispose();
@@ -74,8 +98,9 @@ public class TcpThroughputBenchmarks
     [Benchmark(Baseline = true, OperationsPerInvoke = Messages), BenchmarkCategory("receive")]
     public void Raw_socket_receive()
     {
+        _rawReceived = 0;
         _peer.Start(() => _rawServerSide.Send(_stream));
-        LoopbackPair.ReceiveExactly(_rawClient, _scratch, _stream.Length);
+        _rawReader.Receive(Messages, _countRaw);
         _peer.Wait();
     }
 
@@ -89,11 +114,30 @@ public class TcpThroughputBenchmarks
         _peer.Wait();
     }
 
+    /// <summary>The game connection's way: the receiving thread waits until the socket is readable, then reads what has arrived.</summary>
+    [Benchmark(OperationsPerInvoke = Messages), BenchmarkCategory("receive")]
+    public void TcpConnection_receive_on_poll()
+    {
+        _polledReceived = 0;
+        _peer.Start(() => _polledServerSide.Send(_stream));
+        while (_polledReceived < Messages)
+        {
+            _polled.Socket!.Poll(-1, SelectMode.SelectRead);
+            _polled.ReceiveAvailable();
+        }
+        _peer.Wait();
+    }
+
     [Benchmark(Baseline = true, OperationsPerInvoke = Messages), BenchmarkCategory("send")]
     public void Raw_socket_send()
     {
         _peer.Start(() => LoopbackPair.ReceiveExactly(_rawServerSide, _scratch, _stream.Length));
-        for (int i = 0; i < Messages; i++) _rawClient.Send(_frame);
+        for (int i = 0; i < Messages; i++)
+        {
+            LengthTypePackage.WriteHeader(_sendScratch, 7, _body.Length);
+            _body.CopyTo(_sendScratch, LengthTypePackage.HeaderSize);
+            _rawClient.Send(_sendScratch);
+        }
         _peer.Wait();
     }
 
