@@ -14,7 +14,10 @@ namespace Corvan.Bench.Net;
 /// as a span); the raw side reads 64 KiB at a time, the size of the connection's receive ring, and finds
 /// every frame and lends its body the same way. The raw send frames each message (header and body into
 /// one buffer) and sends it, as the connection writes header and body into its send ring.
-/// Run: <c>taskset -c 9-11 dotnet run -c Release --project bench/Corvan.Bench -- --filter '*TcpThroughput*' --job short</c>
+/// The game connection receives on poll (<see cref="TcpConnection_receive_on_poll"/>); a connection made by
+/// scripts receives on a worker (<see cref="TcpConnection_receive"/>). Ratio is our time over the raw
+/// time, so the throughput share is its inverse. Run from the repository root:
+/// <c>taskset -c 9-11 dotnet run -c Release --project bench/Corvan.Bench -- --filter '*TcpThroughput*' --job short --iterationCount 15 --warmupCount 3</c>
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
