@@ -29,6 +29,7 @@ public class TcpSocket : ITcpSocket, IDisposable
     private bool _sending;
     private bool _pollable;
     private SocketAsyncEventArgs? _sendArgs;
+    private readonly ArraySegment<byte>[] _wrappedSend = new ArraySegment<byte>[2];
 
     public TcpSocket(int bufferSize) : this(bufferSize, receiveOnPoll: false)
     {
@@ -411,19 +412,32 @@ public class TcpSocket : ITcpSocket, IDisposable
 
     private void PumpSends(SocketAsyncEventArgs args) => RunOperations(args, sending: true);
 
-    /// <summary>Points the send at the ring's contiguous stored bytes; false when nothing is left to send.</summary>
+    /// <summary>Points the send at all the ring's stored bytes; false when nothing is left to send.</summary>
     private bool PrepareSend(SocketAsyncEventArgs args)
     {
         lock (locker)
         {
             if (!IsCurrent(args)) return false;
-            int count = _sendRing.ContiguousReadSpace;
+            int count = _sendRing.HowManyCanRead;
             if (count == 0)
             {
                 _sending = false;
                 return false;
             }
-            args.SetBuffer(_sendRing.Array, _sendRing.ReadPosition, count);
+            int first = _sendRing.ContiguousReadSpace;
+            if (first == count)
+            {
+                args.BufferList = null;
+                args.SetBuffer(_sendRing.Array, _sendRing.ReadPosition, count);
+            }
+            else
+            {
+                // Stored bytes wrap past the ring's end: both parts go in one system call.
+                args.SetBuffer(null, 0, 0);
+                _wrappedSend[0] = new ArraySegment<byte>(_sendRing.Array, _sendRing.ReadPosition, first);
+                _wrappedSend[1] = new ArraySegment<byte>(_sendRing.Array, 0, count - first);
+                args.BufferList = _wrappedSend;
+            }
             return true;
         }
     }

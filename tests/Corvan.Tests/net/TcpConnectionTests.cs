@@ -172,6 +172,27 @@ public class TcpConnectionTests
     }
 
     [Fact]
+    public async Task Frames_written_straight_into_the_send_ring_arrive_whole_across_its_wrap()
+    {
+        using var server = new LoopbackServer();
+        using var probe = new ConnectionProbe();
+        probe.ConnectTo(server.Port);
+        using Socket peer = server.Accept();
+        List<(short Code, byte[] Body)> messages = Enumerable.Range(0, 64).Select(i => ((short)i, Frames.Body(i, 16_384 + i))).ToList();
+        byte[] stream = Stream(messages);
+
+        Task<byte[]> drain = Task.Run(() => LoopbackServer.ReceiveExactly(peer, stream.Length));
+        foreach ((short code, byte[] body) in messages)
+        {
+            var spin = new SpinWait();
+            while (probe.Connection.SendBuffer.HowManyCanWrite < body.Length + LengthTypePackage.HeaderSize) spin.SpinOnce();
+            probe.Connection.Send(code, body);
+        }
+
+        Assert.Equal(stream, await drain.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
     public void Send_larger_than_the_free_ring_fails_and_sends_nothing()
     {
         using var server = new LoopbackServer();
