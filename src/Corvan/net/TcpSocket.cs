@@ -8,9 +8,10 @@ namespace Corvan.Net;
 /// One client TCP socket. Connect, send and disconnect take <c>locker</c>; the completions run on
 /// pool threads and take it only briefly to check that their socket is still the current one and to
 /// move the rings, never while raising an event other than <see cref="OnDisconnected"/> from
-/// <see cref="DisConnect"/>. One receive is outstanding while connected. Sends are pumped from the
-/// send ring one operation at a time, so bytes leave in the order they were written and the ring
-/// holds exactly what the operating system has not yet confirmed. An error on a completion thread is
+/// <see cref="DisConnect"/>. One receive is outstanding while connected (none on a socket made to
+/// receive on poll). Sends are pumped from the send ring one operation at a time, so bytes leave in
+/// the order they were written and the ring holds exactly what the operating system has not yet
+/// confirmed. An error on a completion thread is
 /// logged and ends that connection; it never escapes to the pool.
 /// A socket made to receive on poll starts no receive of its own: its owner calls
 /// <see cref="ReceiveAvailable"/> from one thread (the frame loop), which reads what has arrived without
@@ -427,7 +428,7 @@ public class TcpSocket : ITcpSocket, IDisposable
             int first = _sendRing.ContiguousReadSpace;
             if (first == count)
             {
-                args.BufferList = null;
+                if (args.BufferList is not null) args.BufferList = null;
                 args.SetBuffer(_sendRing.Array, _sendRing.ReadPosition, count);
             }
             else
