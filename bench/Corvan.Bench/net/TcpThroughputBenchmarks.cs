@@ -14,6 +14,8 @@ namespace Corvan.Bench.Net;
 /// as a span); the raw side reads 64 KiB at a time, the size of the connection's receive ring, and finds
 /// every frame and lends its body the same way. The raw send frames each message (header and body into
 /// one buffer) and sends it, as the connection writes header and body into its send ring.
+/// "facade receive" is the whole road to a script through <see cref="NetworkManager"/>, against the raw
+/// peer plus the same copy of each body into its own array.
 /// The game connection receives on poll (<see cref="TcpConnection_receive_on_poll"/>); a connection made by
 /// scripts receives on a worker (<see cref="TcpConnection_receive"/>). Ratio is our time over the raw
 /// time, so the throughput share is its inverse. Run from the repository root:
@@ -42,6 +44,10 @@ public class TcpThroughputBenchmarks
     private ManualResetEventSlim _allReceived = null!;
     private int _received;
     private int _polledReceived;
+    private NetworkManager _network = null!;
+    private Socket _networkServerSide = null!;
+    private MessageSpanHandler _copyRaw = null!;
+    private int _delivered;
     private byte[] _body = null!;
     private byte[] _frame = null!;
     private byte[] _stream = null!;
@@ -83,7 +89,21 @@ public class TcpThroughputBenchmarks
         _polled.Connect(IPAddress.Loopback, _pair.Port);
         _polledServerSide = _pair.Accept();
         polledConnected.Wait();
+
+        _copyRaw = (_, body) => Consume(body.ToArray());
+        _network = new NetworkManager();
+        _network.OnReceived += (_, body) => Consume(body);
+        _network.Connect("127.0.0.1", _pair.Port);
+        _networkServerSide = _pair.Accept();
+        _networkServerSide.Send(_frame);
+        while (_delivered == 0)
+        {
+            _network.Connection.Socket?.Poll(1000, SelectMode.SelectRead);
+            _network.Update();
+        }
     }
+
+    private void Consume(byte[] body) => _delivered += body.Length > 0 ? 1 : 0;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -91,6 +111,8 @@ public class TcpThroughputBenchmarks
         _connection.Dispose();
         _polled.Dispose();
         _polledServerSide.Dispose();
+        _network.Disconnect(true);
+        _networkServerSide.Dispose();
         _rawClient.Dispose();
         _rawServerSide.Dispose();
         _connectionServerSide.Dispose();
@@ -127,6 +149,30 @@ public class TcpThroughputBenchmarks
         {
             _polled.Socket!.Poll(-1, SelectMode.SelectRead);
             _polled.ReceiveAvailable();
+        }
+        _peer.Wait();
+    }
+
+    /// <summary>The raw peer of the facade: the same reads and frame finding, each body copied into its own array for a consumer.</summary>
+    [Benchmark(Baseline = true, OperationsPerInvoke = Messages), BenchmarkCategory("facade receive")]
+    public void Raw_socket_receive_copied()
+    {
+        _delivered = 0;
+        _peer.Start(() => _rawServerSide.Send(_stream));
+        _rawReader.Receive(Messages, _copyRaw);
+        _peer.Wait();
+    }
+
+    /// <summary>The whole road to a script: read in <see cref="NetworkManager.Update"/>, one copy per message, queued and delivered.</summary>
+    [Benchmark(OperationsPerInvoke = Messages), BenchmarkCategory("facade receive")]
+    public void NetworkManager_receive()
+    {
+        _delivered = 0;
+        _peer.Start(() => _networkServerSide.Send(_stream));
+        while (_delivered < Messages)
+        {
+            _network.Connection.Socket!.Poll(-1, SelectMode.SelectRead);
+            _network.Update();
         }
         _peer.Wait();
     }

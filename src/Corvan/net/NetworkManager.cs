@@ -30,6 +30,9 @@ public sealed class NetworkManager
         tcp.OnDisconnected += Disconnected;
     }
 
+    /// <summary>The owned connection, for measuring and tests inside the host.</summary>
+    internal TcpConnection Connection => tcp;
+
     public event Action? OnConnected;
     public event Action? OnDisconnected;
     public event Action<short, byte[]>? OnReceived;
