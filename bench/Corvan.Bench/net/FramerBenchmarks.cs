@@ -15,9 +15,13 @@ public class FramerBenchmarks
     private readonly ByteArray _queue = new();
     private readonly Action<short, byte[]> _ignoreMessage = (_, _) => { };
     private readonly Action<byte[]> _ignoreFrame = _ => { };
+    private readonly MessageSpanHandler _countMessage;
+    private int _cut;
     private byte[] _body = null!;
     private byte[] _stream = null!;
     private byte[] _copy = null!;
+
+    public FramerBenchmarks() => _countMessage = (_, _) => _cut++;
 
     [Params(64, 16 * 1024)]
     public int BodySize { get; set; }
@@ -39,6 +43,10 @@ public class FramerBenchmarks
         _queue.Write(_stream);
         _package.Unpack(_queue, _ignoreMessage);
     }
+
+    /// <summary>The receive path's framer: every message lent as a slice of the chunk it arrived in.</summary>
+    [Benchmark, BenchmarkCategory("unpack")]
+    public void Cut_stream() => FrameCutter.Cut(_queue, _stream, LengthTypePackage.DefaultMaxMessageSize, _countMessage);
 
     [Benchmark(Baseline = true), BenchmarkCategory("pack")]
     public void Memcpy_bodies()

@@ -4,9 +4,11 @@ using Corvan.App;
 namespace Corvan.Net;
 
 /// <summary>
-/// The scripts' face of the game-server connection. The connection's events arrive on worker threads
-/// and are queued under <c>RecvLockObject</c>; <see cref="Update"/>, called once per frame on the
-/// scripts' thread, takes out what is queued and raises <see cref="OnConnected"/>,
+/// The scripts' face of the game-server connection. Connect, disconnect and send outcomes arrive on
+/// worker threads and are queued under <c>RecvLockObject</c>; messages are read by <see cref="Update"/>
+/// itself, on the scripts' thread, straight from the socket into the same queue, which saves a thread
+/// hand-over per batch. <see cref="Update"/>, called once per frame, then takes out what is queued and
+/// raises <see cref="OnConnected"/>,
 /// <see cref="OnDisconnected"/> and <see cref="OnReceived"/> in arrival order without holding the lock,
 /// so a subscriber may call <see cref="Send"/> or <see cref="Disconnect"/>. Lock order is the
 /// connection's lock, then the queue lock, never the reverse.
@@ -21,12 +23,15 @@ public sealed class NetworkManager
 
     public NetworkManager()
     {
-        tcp = new TcpConnection(new LengthTypePackage());
+        tcp = new TcpConnection(new LengthTypePackage(), receiveOnPoll: true);
         tcp.MessageReceived += Received;
         tcp.OnConnecting += OnConnecting;
         tcp.OnConnected += Connected;
         tcp.OnDisconnected += Disconnected;
     }
+
+    /// <summary>The owned connection, for measuring and tests inside the host.</summary>
+    internal TcpConnection Connection => tcp;
 
     public event Action? OnConnected;
     public event Action? OnDisconnected;
@@ -49,9 +54,10 @@ public sealed class NetworkManager
     public void Send2(short code, byte[] buffer) => tcp.Send(code, buffer);
 
     /// <summary>
-    /// Delivers every event queued before the call. Events queued while it delivers wait for the next
-    /// call; a call made from inside a subscriber returns at once. A subscriber that throws is logged
-    /// and the remaining events are still delivered.
+    /// Reads the messages that have arrived, then delivers every event queued before delivery starts.
+    /// Events queued while it delivers wait for the next call; a call made from inside a subscriber
+    /// returns at once, and a call inside <see cref="LockAsyncHandle"/> reads nothing. A subscriber that
+    /// throws is logged and the remaining events are still delivered.
     /// </summary>
     public void Update()
     {
@@ -59,6 +65,7 @@ public sealed class NetworkManager
         _updating = true;
         try
         {
+            if (!RecvLockObject.IsHeldByCurrentThread) tcp.ReceiveAvailable();
             lock (RecvLockObject)
             {
                 if (receivedQueue.Count == 0) return;
@@ -72,7 +79,7 @@ public sealed class NetworkManager
         }
     }
 
-    /// <summary>Runs <paramref name="func"/> holding the queue lock; it must not call into the connection.</summary>
+    /// <summary>Runs <paramref name="func"/> holding the queue lock, so no event enters the queue meanwhile; it must not call into the connection.</summary>
     public void LockAsyncHandle(LockAsyncFunc? func)
     {
         if (func is null) return;

@@ -5,7 +5,8 @@ namespace Corvan.Net;
 
 /// <summary>
 /// A <see cref="TcpSocket"/> that speaks framed messages and keeps a table of named plugins.
-/// <see cref="OnReceive"/> is raised on the receive worker thread. A length field the framer rejects
+/// <see cref="OnReceive"/> is raised on the receive worker thread, or for a connection made to receive
+/// on poll on the thread that polls. A length field the framer rejects
 /// ends the connection with one warning and <see cref="TcpSocket.OnDisconnected"/>; the bytes after it
 /// are dropped, and everything before it has been delivered. Sends must come from one thread at a
 /// time: the staging queue is shared by every send of the connection.
@@ -22,7 +23,12 @@ public class TcpConnection : TcpSocket, IConnection
     private readonly MessageSpanHandler _raiseSpan;
     private volatile bool _streamBroken;
 
-    public TcpConnection(IPackage package) : base(RingSize)
+    public TcpConnection(IPackage package) : this(package, receiveOnPoll: false)
+    {
+    }
+
+    /// <param name="receiveOnPoll">true: messages are read and raised only inside <see cref="TcpSocket.ReceiveAvailable"/>, on its caller's thread.</param>
+    internal TcpConnection(IPackage package, bool receiveOnPoll) : base(RingSize, receiveOnPoll)
     {
         this.package = package;
         _sendFramed = SendFramed;
@@ -36,7 +42,7 @@ public class TcpConnection : TcpSocket, IConnection
     /// <summary>Raised with each message's own array; the array is made only while someone subscribes.</summary>
     public event Action<short, byte[]>? OnReceive;
 
-    /// <summary>Each message lent as a span, on the receive worker thread, before <see cref="OnReceive"/>.</summary>
+    /// <summary>Each message lent as a span, on the receiving thread, before <see cref="OnReceive"/>.</summary>
     internal event MessageSpanHandler? MessageReceived;
 
     /// <summary>Reading calls <see cref="GetPlugin"/>; assigning adds the value under its own name.</summary>
@@ -77,7 +83,7 @@ public class TcpConnection : TcpSocket, IConnection
 
     public void RemovePlugin(string name) => plugins.Remove(name);
 
-    /// <summary>The framed receive of every chunk; runs on the receive worker thread.</summary>
+    /// <summary>The framed receive of every chunk; runs on the receiving thread.</summary>
     internal void ReceiveChunk(ReadOnlySpan<byte> chunk)
     {
         if (_streamBroken) return;

@@ -8,22 +8,38 @@ namespace Corvan.Net;
 /// One client TCP socket. Connect, send and disconnect take <c>locker</c>; the completions run on
 /// pool threads and take it only briefly to check that their socket is still the current one and to
 /// move the rings, never while raising an event other than <see cref="OnDisconnected"/> from
-/// <see cref="DisConnect"/>. One receive is outstanding while connected. Sends are pumped from the
-/// send ring one operation at a time, so bytes leave in the order they were written and the ring
-/// holds exactly what the operating system has not yet confirmed. An error on a completion thread is
+/// <see cref="DisConnect"/>. One receive is outstanding while connected (none on a socket made to
+/// receive on poll). Sends are pumped from the send ring one operation at a time, so bytes leave in
+/// the order they were written and the ring holds exactly what the operating system has not yet
+/// confirmed. An error on a completion thread is
 /// logged and ends that connection; it never escapes to the pool.
+/// A socket made to receive on poll starts no receive of its own: its owner calls
+/// <see cref="ReceiveAvailable"/> from one thread (the frame loop), which reads what has arrived without
+/// waiting and raises the receive path on that thread.
 /// </summary>
 public class TcpSocket : ITcpSocket, IDisposable
 {
+    /// <summary>Reads per <see cref="ReceiveAvailable"/> call at most, so one frame's work stays bounded while the rest waits in the system's buffer.</summary>
+    private const int MaxReadsPerPoll = 16;
+
     protected readonly Lock locker = new();
+    private readonly bool _receiveOnPoll;
     private readonly CircularBuffer<byte> _sendRing;
     private readonly CircularBuffer<byte> _receiveRing;
     private bool m_bConnected;
     private bool _sending;
+    private bool _pollable;
     private SocketAsyncEventArgs? _sendArgs;
+    private readonly ArraySegment<byte>[] _wrappedSend = new ArraySegment<byte>[2];
 
-    public TcpSocket(int bufferSize)
+    public TcpSocket(int bufferSize) : this(bufferSize, receiveOnPoll: false)
     {
+    }
+
+    /// <param name="receiveOnPoll">true: received bytes are read only by <see cref="ReceiveAvailable"/>, on its caller's thread.</param>
+    internal TcpSocket(int bufferSize, bool receiveOnPoll)
+    {
+        _receiveOnPoll = receiveOnPoll;
         _sendRing = new CircularBuffer<byte>(bufferSize);
         _receiveRing = new CircularBuffer<byte>(bufferSize);
     }
@@ -65,6 +81,7 @@ public class TcpSocket : ITcpSocket, IDisposable
                 Socket = null;
                 m_bConnected = false;
                 _sending = false;
+                _pollable = false;
                 _sendRing.Clear();
                 _receiveRing.Clear();
                 ResetStream();
@@ -169,7 +186,8 @@ public class TcpSocket : ITcpSocket, IDisposable
     }
 
     /// <summary>
-    /// Sees every received chunk, before <see cref="OnSocketReceive"/>, on the receive worker thread.
+    /// Sees every received chunk, before <see cref="OnSocketReceive"/>, on the receive worker thread (or
+    /// the thread that calls <see cref="ReceiveAvailable"/>).
     /// The span points into the receive ring and is valid only during the call.
     /// </summary>
     protected virtual void OnSocketChunk(ReadOnlySpan<byte> chunk)
@@ -207,7 +225,8 @@ public class TcpSocket : ITcpSocket, IDisposable
             }
             KeepAlive.Apply(socket);
             OnConnected?.Invoke();
-            ReceiveLoop(NewArgs(socket, OnReceiveCompleted));
+            if (_receiveOnPoll) AllowPolling(socket);
+            else ReceiveLoop(NewArgs(socket, OnReceiveCompleted));
         }
         catch (Exception e)
         {
@@ -300,25 +319,90 @@ public class TcpSocket : ITcpSocket, IDisposable
                     args.Dispose();
                     return false;
                 }
-                // The ring is empty when a receive starts, so the new bytes are contiguous from the read position.
                 start = _receiveRing.ReadPosition;
                 count = args.BytesTransferred;
                 _receiveRing.MoveWritePosition(count);
             }
-            var chunk = new ReadOnlySpan<byte>(_receiveRing.Array, start, count);
-            OnSocketChunk(chunk);
-            OnSocketReceive?.Invoke(chunk.ToArray());
-            lock (locker)
-            {
-                // Drained whole: back to position 0 so that the next receive may use the whole capacity.
-                if (IsCurrent(args)) _receiveRing.Clear();
-            }
+            DeliverChunk((Socket)args.UserToken!, start, count);
             return true;
         }
         catch (Exception e)
         {
             EndAfterFault(args, "Receive failed: {0}", e);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads what has arrived, without waiting, and runs the receive path on the calling thread; for a
+    /// socket made to receive on poll, called by its owner from one thread. A peer's close or a failed
+    /// read ends the connection as a failed receive completion does. Returns the bytes read.
+    /// </summary>
+    internal int ReceiveAvailable()
+    {
+        int total = 0;
+        for (int reads = 0; reads < MaxReadsPerPoll; reads++)
+        {
+            Socket? socket = null;
+            try
+            {
+                int start, count;
+                bool drained;
+                lock (locker)
+                {
+                    if (!_pollable || !m_bConnected || Socket is null) return total;
+                    socket = Socket;
+                    start = _receiveRing.WritePosition;
+                    int space = _receiveRing.ContiguousWriteSpace;
+                    count = socket.Receive(_receiveRing.Array, start, space, SocketFlags.None, out SocketError error);
+                    if (error == SocketError.WouldBlock) return total;
+                    if (error != SocketError.Success || count == 0)
+                    {
+                        DisConnect(false);
+                        return total;
+                    }
+                    _receiveRing.MoveWritePosition(count);
+                    // A read that did not fill the ring took everything there was: no need for one more call to learn it.
+                    drained = count < space;
+                }
+                total += count;
+                DeliverChunk(socket, start, count);
+                if (drained) return total;
+            }
+            catch (Exception e)
+            {
+                bool current;
+                lock (locker) current = socket is not null && ReferenceEquals(socket, Socket);
+                if (!current) return total;
+                Log.Warning("Receive failed: {0}", e.ToString());
+                DisConnect(false);
+                return total;
+            }
+        }
+        return total;
+    }
+
+    /// <summary>Hands a received chunk on; the ring is empty when a read starts, so the new bytes are contiguous.</summary>
+    private void DeliverChunk(Socket socket, int start, int count)
+    {
+        var chunk = new ReadOnlySpan<byte>(_receiveRing.Array, start, count);
+        OnSocketChunk(chunk);
+        OnSocketReceive?.Invoke(chunk.ToArray());
+        lock (locker)
+        {
+            // Drained whole: back to position 0 so that the next read may use the whole capacity.
+            if (ReferenceEquals(socket, Socket)) _receiveRing.Clear();
+        }
+    }
+
+    /// <summary>Lets <see cref="ReceiveAvailable"/> read once the connected notice is out, so no message precedes it.</summary>
+    private void AllowPolling(Socket socket)
+    {
+        lock (locker)
+        {
+            if (!ReferenceEquals(socket, Socket) || !m_bConnected) return;
+            socket.Blocking = false;
+            _pollable = true;
         }
     }
 
@@ -329,19 +413,32 @@ public class TcpSocket : ITcpSocket, IDisposable
 
     private void PumpSends(SocketAsyncEventArgs args) => RunOperations(args, sending: true);
 
-    /// <summary>Points the send at the ring's contiguous stored bytes; false when nothing is left to send.</summary>
+    /// <summary>Points the send at all the ring's stored bytes; false when nothing is left to send.</summary>
     private bool PrepareSend(SocketAsyncEventArgs args)
     {
         lock (locker)
         {
             if (!IsCurrent(args)) return false;
-            int count = _sendRing.ContiguousReadSpace;
+            int count = _sendRing.HowManyCanRead;
             if (count == 0)
             {
                 _sending = false;
                 return false;
             }
-            args.SetBuffer(_sendRing.Array, _sendRing.ReadPosition, count);
+            int first = _sendRing.ContiguousReadSpace;
+            if (first == count)
+            {
+                if (args.BufferList is not null) args.BufferList = null;
+                args.SetBuffer(_sendRing.Array, _sendRing.ReadPosition, count);
+            }
+            else
+            {
+                // Stored bytes wrap past the ring's end: both parts go in one system call.
+                args.SetBuffer(null, 0, 0);
+                _wrappedSend[0] = new ArraySegment<byte>(_sendRing.Array, _sendRing.ReadPosition, first);
+                _wrappedSend[1] = new ArraySegment<byte>(_sendRing.Array, 0, count - first);
+                args.BufferList = _wrappedSend;
+            }
             return true;
         }
     }

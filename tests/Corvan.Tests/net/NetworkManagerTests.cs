@@ -175,7 +175,7 @@ public class NetworkManagerTests
         recorder.Manager.LockAsyncHandle(() =>
         {
             peer.Send(Frames.Frame(4, [4]));
-            // The receive worker now blocks on the queue lock this function holds.
+            // Held lock: the Update below may deliver only what was queued before, and reads nothing.
             Thread.Sleep(50);
             recorder.Manager.Update();
             eventsSeenInside = recorder.Events.Count;

@@ -14,26 +14,57 @@ public class TcpConnectionTests
         Frames.Concat(messages.Select(m => Frames.Frame(m.Code, m.Body)));
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(1000)]
-    [InlineData(65536)]
-    [InlineData(300_000)]
-    public void Messages_arrive_whole_and_in_order_for_any_chunk_size(int chunkSize)
+    [InlineData(1, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(7, false)]
+    [InlineData(1000, false)]
+    [InlineData(65536, false)]
+    [InlineData(300_000, false)]
+    [InlineData(1, true)]
+    [InlineData(7, true)]
+    [InlineData(65536, true)]
+    [InlineData(300_000, true)]
+    public async Task Messages_arrive_whole_and_in_order_for_any_chunk_size(int chunkSize, bool receiveOnPoll)
     {
         List<(short Code, byte[] Body)> messages = Messages(120, 400);
         messages.Insert(60, (42, Frames.Body(1, 150_000)));
         using var server = new LoopbackServer();
-        using var probe = new ConnectionProbe();
+        using var probe = new ConnectionProbe(receiveOnPoll: receiveOnPoll);
         probe.ConnectTo(server.Port);
         using Socket peer = server.Accept();
 
-        LoopbackServer.SendInChunks(peer, Stream(messages), chunkSize);
+        Task sending = Task.Run(() => LoopbackServer.SendInChunks(peer, Stream(messages), chunkSize));
 
-        Eventually.Until(() => probe.Received.Count >= messages.Count);
+        Eventually.Until(() => probe.Received.Count >= messages.Count, probe.Step);
         Frames.Equal(messages, probe.Received.ToList());
+        await sending;
+    }
+
+    [Fact]
+    public async Task Connection_receiving_on_poll_reads_nothing_until_polled_and_a_bounded_amount_per_poll()
+    {
+        List<(short Code, byte[] Body)> messages = Enumerable.Range(0, 48).Select(i => ((short)i, Frames.Body(i, 65_000))).ToList();
+        using var server = new LoopbackServer();
+        using var probe = new ConnectionProbe(receiveOnPoll: true);
+        probe.ConnectTo(server.Port);
+        using Socket peer = server.Accept();
+        var receivingThreads = new ConcurrentBag<int>();
+        probe.Connection.OnReceive += (_, _) => receivingThreads.Add(Environment.CurrentManagedThreadId);
+
+        Socket socket = probe.Connection.Socket!;
+        socket.ReceiveBufferSize = 8 << 20;
+
+        Task sending = Task.Run(() => peer.Send(Stream(messages)));
+        Eventually.Until(() => socket.Available >= 2 << 20);
+        Assert.Empty(probe.Received);
+
+        Assert.Equal(16 * 65536, probe.Connection.ReceiveAvailable());
+        Assert.True(socket.Available > 0);
+        Eventually.Until(() => probe.Received.Count >= messages.Count, probe.Step);
+        Frames.Equal(messages, probe.Received.ToList());
+        Assert.Equal([Environment.CurrentManagedThreadId], receivingThreads.Distinct());
+        await sending;
     }
 
     [Fact]
@@ -54,25 +85,27 @@ public class TcpConnectionTests
         Assert.Throws<FormatException>(() => probe.Connection.Connect("localhost", 1));
     }
 
-    [Fact]
-    public void Server_closing_mid_message_delivers_the_whole_ones_and_a_reconnect_starts_clean()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Server_closing_mid_message_delivers_the_whole_ones_and_a_reconnect_starts_clean(bool receiveOnPoll)
     {
         using var server = new LoopbackServer();
-        using var probe = new ConnectionProbe();
+        using var probe = new ConnectionProbe(receiveOnPoll: receiveOnPoll);
         probe.ConnectTo(server.Port);
         using (Socket peer = server.Accept())
         {
             peer.Send([.. Frames.Frame(1, [1, 2]), .. Frames.Frame(2, [3, 4, 5])[..7]]);
             peer.Close();
         }
-        Eventually.Until(() => probe.Disconnected > 0);
+        Eventually.Until(() => probe.Disconnected > 0, probe.Step);
         Frames.Equal([(1, [1, 2])], probe.Received.ToList());
 
         probe.Connection.Connect("127.0.0.1", server.Port);
         using Socket second = server.Accept();
         second.Send(Frames.Frame(3, [6]));
 
-        Eventually.Until(() => probe.Received.Count == 2);
+        Eventually.Until(() => probe.Received.Count == 2, probe.Step);
         Frames.Equal([(1, [1, 2]), (3, [6])], probe.Received.ToList());
         Assert.Equal(1, probe.Disconnected);
     }
@@ -139,6 +172,27 @@ public class TcpConnectionTests
     }
 
     [Fact]
+    public async Task Frames_written_straight_into_the_send_ring_arrive_whole_across_its_wrap()
+    {
+        using var server = new LoopbackServer();
+        using var probe = new ConnectionProbe();
+        probe.ConnectTo(server.Port);
+        using Socket peer = server.Accept();
+        List<(short Code, byte[] Body)> messages = Enumerable.Range(0, 64).Select(i => ((short)i, Frames.Body(i, 16_384 + i))).ToList();
+        byte[] stream = Stream(messages);
+
+        Task<byte[]> drain = Task.Run(() => LoopbackServer.ReceiveExactly(peer, stream.Length));
+        foreach ((short code, byte[] body) in messages)
+        {
+            var spin = new SpinWait();
+            while (probe.Connection.SendBuffer.HowManyCanWrite < body.Length + LengthTypePackage.HeaderSize) spin.SpinOnce();
+            probe.Connection.Send(code, body);
+        }
+
+        Assert.Equal(stream, await drain.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
     public void Send_larger_than_the_free_ring_fails_and_sends_nothing()
     {
         using var server = new LoopbackServer();
@@ -154,14 +208,15 @@ public class TcpConnectionTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(-5)]
-    [InlineData(0x7FFFFFFF)]
-    public void Bad_length_field_closes_the_connection_after_the_messages_before_it(int length)
+    [InlineData(1, false)]
+    [InlineData(-5, false)]
+    [InlineData(0x7FFFFFFF, false)]
+    [InlineData(-5, true)]
+    public void Bad_length_field_closes_the_connection_after_the_messages_before_it(int length, bool receiveOnPoll)
     {
         using var log = new LogCapture("bad message header");
         using var server = new LoopbackServer();
-        using var probe = new ConnectionProbe();
+        using var probe = new ConnectionProbe(receiveOnPoll: receiveOnPoll);
         probe.ConnectTo(server.Port);
         using Socket peer = server.Accept();
         var header = new byte[6];
@@ -169,26 +224,28 @@ public class TcpConnectionTests
 
         peer.Send([.. Frames.Frame(5, [1]), .. header, .. Frames.Frame(6, [2])]);
 
-        Eventually.Until(() => probe.Disconnected > 0);
+        Eventually.Until(() => probe.Disconnected > 0, probe.Step);
         Assert.True(LoopbackServer.SeesEndOfStream(peer));
         Frames.Equal([(5, [1])], probe.Received.ToList());
         Assert.Equal(1, probe.Disconnected);
         Assert.Single(log.Warnings);
     }
 
-    [Fact]
-    public void Subscriber_throwing_on_the_receive_thread_ends_only_that_connection()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Subscriber_throwing_on_the_receive_thread_ends_only_that_connection(bool receiveOnPoll)
     {
         using var log = new LogCapture("subscriber fault");
         using var server = new LoopbackServer();
-        using var probe = new ConnectionProbe();
+        using var probe = new ConnectionProbe(receiveOnPoll: receiveOnPoll);
         probe.Connection.OnReceive += (_, _) => throw new InvalidOperationException("subscriber fault");
         probe.ConnectTo(server.Port);
         using Socket peer = server.Accept();
 
         peer.Send(Frames.Frame(1, [1]));
 
-        Eventually.Until(() => probe.Disconnected > 0);
+        Eventually.Until(() => probe.Disconnected > 0, probe.Step);
         Assert.True(LoopbackServer.SeesEndOfStream(peer));
         Assert.Single(log.Warnings);
         probe.Connection.Connect("127.0.0.1", server.Port);
