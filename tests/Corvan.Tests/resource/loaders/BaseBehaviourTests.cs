@@ -15,7 +15,11 @@ public sealed class BaseBehaviourTests : IDisposable
         var order = new List<string>();
         var component = new SceneObject("holder", NodeKind.Plain, _host.Engine).AddComponent<BaseBehaviour>();
         component.DestroyEvent += c => order.Add("instance " + c.IsDestroyed);
-        void Static(BaseBehaviour c) => order.Add("static");
+        // The static event is process-wide: other tests running meanwhile destroy their own components.
+        void Static(BaseBehaviour c)
+        {
+            if (ReferenceEquals(c, component)) order.Add("static");
+        }
         BaseBehaviour.StaticDestroyEvent += Static;
         try
         {
