@@ -1,30 +1,24 @@
 -- The fishing game's line to the demo server: signs in, reports where the float landed and hears which
 -- fish bites and when, and reports the catch; it also hears the leaderboard, which the server sends after
--- every catch by anyone. Events arrive on the main thread through Pump.
+-- every catch by anyone. After the server dropped the line, the next Start signs in again.
 local Log = CS.Corvan.App.Log
 local pb = require("pb")
 local Wire = require2("Net/ProtoWire")
 local Protocol = require2("Net/DemoProtocol")
+local ServerLine = require2("Net/ServerLine")
 
-local LOGIN_REQUEST, LOGIN_REPLY = 1001, 1002
 local CATCH_REPORT, CATCH_RESULT = 1201, 1202
 local CAST_REQUEST, BITE = 1211, 1212
 local LEADERBOARD_REQUEST, LEADERBOARD = 1301, 1302
 local ERROR_REPLY = 1900
 
-local Client = { state = "offline" }
+local Client
 
 local handlers = {}
 
 local function requestBoard()
   Client.net:Send(LEADERBOARD_REQUEST, Wire.Int(1, Client.boardSize))
   Client.boardWanted = false
-end
-
-handlers[LOGIN_REPLY] = function(f)
-  Client.state = f[1] == 1 and "online" or "refused"
-  Log.Info("Fishing: server sign-in {0}", Client.state)
-  if Client.boardWanted and Client.Online() then requestBoard() end
 end
 
 -- Entries in rank order: name, best weight in grams, catches.
@@ -57,30 +51,13 @@ local function onReceived(code, body)
   if fields then handler(fields, body) end
 end
 
-function Client.Start(name)
-  if Client.net ~= nil then return end
-  local host, port = (ServerAddress or ""):match("^(.+):(%d+)$")
-  if host == nil then
-    Client.state = "no server"
-    return
-  end
-  local net = CS.Corvan.Net.NetworkManager()
-  Client.net = net
-  net:OnReceived("+", onReceived)
-  net:OnConnected("+", function()
-    Client.state = "signing in"
-    net:Send(LOGIN_REQUEST, Wire.String(1, name))
-  end)
-  net:OnDisconnected("+", function() Client.state = "offline" end)
-  Client.state = "connecting"
-  net:Connect(host, tonumber(port))
+local function changed(state)
+  if state ~= "online" and state ~= "refused" then return end
+  Log.Info("Fishing: server sign-in {0}", state)
+  if Client.boardWanted and state == "online" then requestBoard() end
 end
 
-function Client.Pump()
-  if Client.net ~= nil then Client.net:Update() end
-end
-
-function Client.Online() return Client.state == "online" end
+Client = ServerLine.New("Fishing", onReceived, changed)
 
 -- The float landed among these fish; the server answers with a bite.
 function Client.Cast(fishIds)

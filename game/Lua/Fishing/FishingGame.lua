@@ -87,8 +87,10 @@ local function land()
   splash:Emit(48)
   settleLine()
   Game.state = "waiting"
-  -- The server hears of the cast once the connection is signed in (see Update).
+  -- The server hears of the cast once the connection is signed in (see Update); a line the server
+  -- dropped during the visit connects again here.
   Game.castPending = true
+  Client.Start(Lang.Text("fishing_angler"))
   say(Client.state == "no server" and "fishing_offline" or "fishing_waiting")
   Log.Info("Fishing: the float landed at ({0:F1}, {1:F1}), {2:F2} s into the game", p.x, p.z, Game.rig.Time)
 end
@@ -307,7 +309,6 @@ local function sendCast()
 end
 
 function Game.Update()
-  Client.Pump()
   local rig = Game.rig
   if rig == nil then return end
   if Game.castPending and Game.state == "waiting" and Client.Online() then sendCast() end
@@ -352,6 +353,8 @@ end
 
 -- The released loader destroys the lake at its next clean-up; until then it is put away.
 function Game.Close()
+  -- The board a catch opened belongs to the lake.
+  if UI:IsOpen("Leaderboard") then UI:CloseWindow("Leaderboard") end
   if Game.root ~= nil then Game.root:SetActive(false) end
   for _, loader in pairs(Game.loaders or {}) do release(loader) end
   Game.loaders, Game.root, Game.rig, Game.view, Game.state = {}, nil, nil, nil, "closed"

@@ -23,48 +23,48 @@ public sealed partial class AudioManager
     /// </summary>
     public void PlayBGM(AudioClip? clip, MusicTransition transition, float duration, float volume, float pitch, float position)
     {
-        if (clip is null || ReferenceEquals(clip, backgroundMusic.CurrentClip)) return;
-        if (transition == MusicTransition.Swift || duration <= 0 || backgroundMusic.CurrentClip is null)
+        if (clip is null || ReferenceEquals(clip, State.BackgroundMusic.CurrentClip)) return;
+        if (transition == MusicTransition.Swift || duration <= 0 || State.BackgroundMusic.CurrentClip is null)
         {
             PlayBackgroundMusic(clip, position, pitch);
             SetBGMVolume(volume);
             return;
         }
-        if (backgroundMusic.NextClip is not null)
+        if (State.BackgroundMusic.NextClip is not null)
         {
             Log.Warning("Trying to perform a transition on the background music while one is still active");
             return;
         }
-        backgroundMusic.MusicTransition = transition;
-        backgroundMusic.TransitionDuration = transitionTime = duration;
-        musicVolCap = _musicVolume;
-        backgroundMusic.NextClip = clip;
+        State.BackgroundMusic.MusicTransition = transition;
+        State.BackgroundMusic.TransitionDuration = State.TransitionTime = duration;
+        State.MusicVolCap = _musicVolume;
+        State.BackgroundMusic.NextClip = clip;
         if (transition != MusicTransition.CrossFade) return;
-        if (Exists(crossfadeSource))
+        if (Exists(State.CrossfadeSource))
         {
             Log.Warning("Trying to perform a transition on the background music while one is still active");
             return;
         }
-        crossfadeSource = SceneObject.AddComponent<Voice>();
-        ConfigureAudioSource(crossfadeSource);
-        crossfadeSource.Volume = Math.Clamp(musicVolCap - currentMusicVol, 0f, 1f);
-        crossfadeSource.Priority = 0;
-        PlayMusicFromSource(crossfadeSource, clip, 0f, pitch);
+        State.CrossfadeSource = SceneObject.AddComponent<Voice>();
+        ConfigureAudioSource(State.CrossfadeSource);
+        State.CrossfadeSource.Volume = Math.Clamp(State.MusicVolCap - State.CurrentMusicVol, 0f, 1f);
+        State.CrossfadeSource.Priority = 0;
+        PlayMusicFromSource(State.CrossfadeSource, clip, 0f, pitch);
     }
 
     public void StopBGM()
     {
-        if (IsMusicPlaying) musicSource!.Stop();
+        if (IsMusicPlaying) State.MusicSource!.Stop();
     }
 
     public void PauseBGM()
     {
-        if (IsMusicPlaying) musicSource!.Pause();
+        if (IsMusicPlaying) State.MusicSource!.Pause();
     }
 
     public void ResumeBGM()
     {
-        if (Exists(musicSource) && !musicSource!.IsPlaying) musicSource.Resume();
+        if (Exists(State.MusicSource) && !State.MusicSource!.IsPlaying) State.MusicSource.Resume();
     }
 
     private static void PlayMusicFromSource(Voice voice, AudioClip clip, float position, float pitch)
@@ -84,54 +84,54 @@ public sealed partial class AudioManager
 
     private static void PlayBackgroundMusic(AudioClip clip, float position, float pitch)
     {
-        if (Exists(musicSource)) PlayMusicFromSource(musicSource!, clip, position, pitch);
+        if (Exists(State.MusicSource)) PlayMusicFromSource(State.MusicSource!, clip, position, pitch);
         FinishTransition(clip);
     }
 
     /// <summary>The track becomes the current one, and any transition and its second voice end.</summary>
     private static void FinishTransition(AudioClip clip)
     {
-        backgroundMusic.NextClip = null;
-        backgroundMusic.CurrentClip = clip;
-        if (crossfadeSource is not null)
+        State.BackgroundMusic.NextClip = null;
+        State.BackgroundMusic.CurrentClip = clip;
+        if (State.CrossfadeSource is not null)
         {
             // Destruction waits for the end of the frame; the voice falls silent now.
-            if (!crossfadeSource.IsDestroyed)
+            if (!State.CrossfadeSource.IsDestroyed)
             {
-                crossfadeSource.Stop();
-                Destroy(crossfadeSource);
+                State.CrossfadeSource.Stop();
+                Destroy(State.CrossfadeSource);
             }
-            crossfadeSource = null;
+            State.CrossfadeSource = null;
         }
     }
 
     /// <summary>The frame routine: effects, then settings changed from outside, then one step of a running transition.</summary>
     private IEnumerator OnUpdate()
     {
-        while (alive)
+        while (State.Alive)
         {
             ManageSoundEffects();
             if (IsMusicAltered())
             {
                 ToggleBGMMute(_musicOn);
-                if (!FloatEquals(currentMusicVol, _musicVolume)) currentMusicVol = _musicVolume;
-                if (MixerConfigured(_musicMixerGroup, _volumeOfMusicMixer)) currentMusicVol = MixerVolume(_musicMixerGroup!, _volumeOfMusicMixer, currentMusicVol);
-                SetBGMVolume(currentMusicVol);
+                if (!FloatEquals(State.CurrentMusicVol, _musicVolume)) State.CurrentMusicVol = _musicVolume;
+                if (MixerConfigured(_musicMixerGroup, _volumeOfMusicMixer)) State.CurrentMusicVol = MixerVolume(_musicMixerGroup!, _volumeOfMusicMixer, State.CurrentMusicVol);
+                SetBGMVolume(State.CurrentMusicVol);
             }
             if (IsSoundFxAltered())
             {
                 ToggleSFXMute(_soundFxOn);
-                if (!FloatEquals(currentSfxVol, _soundFxVolume)) currentSfxVol = _soundFxVolume;
-                if (MixerConfigured(_soundFxMixerGroup, _volumeOfSFXMixer)) currentSfxVol = MixerVolume(_soundFxMixerGroup!, _volumeOfSFXMixer, currentSfxVol);
-                SetSFXVolume(currentSfxVol);
+                if (!FloatEquals(State.CurrentSfxVol, _soundFxVolume)) State.CurrentSfxVol = _soundFxVolume;
+                if (MixerConfigured(_soundFxMixerGroup, _volumeOfSFXMixer)) State.CurrentSfxVol = MixerVolume(_soundFxMixerGroup!, _volumeOfSFXMixer, State.CurrentSfxVol);
+                SetSFXVolume(State.CurrentSfxVol);
             }
-            if (Exists(crossfadeSource))
+            if (Exists(State.CrossfadeSource))
             {
                 CrossFadeBackgroundMusic();
                 yield return null;
                 yield return WaitEndOfFrame.Instance;
             }
-            else if (backgroundMusic.NextClip is not null)
+            else if (State.BackgroundMusic.NextClip is not null)
             {
                 FadeOutFadeInBackgroundMusic();
                 yield return null;
@@ -144,40 +144,40 @@ public sealed partial class AudioManager
     private void CrossFadeBackgroundMusic()
     {
         // The tracks are told apart by clip object, so a next track named like the playing one still completes.
-        var next = backgroundMusic.NextClip;
-        if (backgroundMusic.MusicTransition != MusicTransition.CrossFade || next is null || !Exists(musicSource) || ReferenceEquals(musicSource!.Clip, next)) return;
-        transitionTime -= Engine.Clock.DeltaTime;
-        musicSource.Volume = Lerp(0f, musicVolCap, transitionTime / backgroundMusic.TransitionDuration);
-        crossfadeSource!.Volume = Math.Clamp(musicVolCap - musicSource.Volume, 0f, 1f);
-        crossfadeSource.Mute = musicSource.Mute;
-        if (musicSource.Volume > Threshold) return;
-        SetBGMVolume(musicVolCap);
+        var next = State.BackgroundMusic.NextClip;
+        if (State.BackgroundMusic.MusicTransition != MusicTransition.CrossFade || next is null || !Exists(State.MusicSource) || ReferenceEquals(State.MusicSource!.Clip, next)) return;
+        State.TransitionTime -= Engine.Clock.DeltaTime;
+        State.MusicSource.Volume = Lerp(0f, State.MusicVolCap, State.TransitionTime / State.BackgroundMusic.TransitionDuration);
+        State.CrossfadeSource!.Volume = Math.Clamp(State.MusicVolCap - State.MusicSource.Volume, 0f, 1f);
+        State.CrossfadeSource.Mute = State.MusicSource.Mute;
+        if (State.MusicSource.Volume > Threshold) return;
+        SetBGMVolume(State.MusicVolCap);
         // The music voice takes the new track over from the second voice in one mixer block: the
         // second voice's time read here is already behind what is heard, and seeking to it would
         // repeat the last few milliseconds.
-        musicSource.PlayFrom(crossfadeSource);
+        State.MusicSource.PlayFrom(State.CrossfadeSource);
         FinishTransition(next);
     }
 
     private void FadeOutFadeInBackgroundMusic()
     {
-        var next = backgroundMusic.NextClip;
-        if (backgroundMusic.MusicTransition != MusicTransition.LinearFade || next is null || !Exists(musicSource)) return;
-        var voice = musicSource!;
+        var next = State.BackgroundMusic.NextClip;
+        if (State.BackgroundMusic.MusicTransition != MusicTransition.LinearFade || next is null || !Exists(State.MusicSource)) return;
+        var voice = State.MusicSource!;
         if (!ReferenceEquals(voice.Clip, next))
         {
-            transitionTime -= Engine.Clock.DeltaTime;
-            voice.Volume = Lerp(0f, musicVolCap, transitionTime / backgroundMusic.TransitionDuration);
+            State.TransitionTime -= Engine.Clock.DeltaTime;
+            voice.Volume = Lerp(0f, State.MusicVolCap, State.TransitionTime / State.BackgroundMusic.TransitionDuration);
             if (voice.Volume > Threshold) return;
-            transitionTime = 0f;
+            State.TransitionTime = 0f;
             voice.Volume = 0f;
             PlayMusicFromSource(voice, next, 0f, voice.Pitch);
             return;
         }
-        transitionTime += Engine.Clock.DeltaTime;
-        voice.Volume = Lerp(0f, musicVolCap, transitionTime / backgroundMusic.TransitionDuration);
-        if (voice.Volume < musicVolCap - Threshold) return;
-        SetBGMVolume(musicVolCap);
+        State.TransitionTime += Engine.Clock.DeltaTime;
+        voice.Volume = Lerp(0f, State.MusicVolCap, State.TransitionTime / State.BackgroundMusic.TransitionDuration);
+        if (voice.Volume < State.MusicVolCap - Threshold) return;
+        SetBGMVolume(State.MusicVolCap);
         // The voice already plays the new track; it goes on where it is, at the saved pitch (a seek
         // to its own time would jump back by the output's latency).
         voice.Pitch = Math.Clamp(savedPitch, -3f, 3f);
@@ -186,16 +186,16 @@ public sealed partial class AudioManager
 
     private bool IsMusicAltered()
     {
-        if (musicOn != _musicOn || (Exists(musicSource) && musicSource!.Mute == musicOn) || !FloatEquals(currentMusicVol, _musicVolume)) return true;
+        if (State.MusicOn != _musicOn || (Exists(State.MusicSource) && State.MusicSource!.Mute == State.MusicOn) || !FloatEquals(State.CurrentMusicVol, _musicVolume)) return true;
         return MixerConfigured(_musicMixerGroup, _volumeOfMusicMixer)
-            && !FloatEquals(currentMusicVol, MixerVolume(_musicMixerGroup!, _volumeOfMusicMixer, currentMusicVol));
+            && !FloatEquals(State.CurrentMusicVol, MixerVolume(_musicMixerGroup!, _volumeOfMusicMixer, State.CurrentMusicVol));
     }
 
     private bool IsSoundFxAltered()
     {
-        if (sfxOn != _soundFxOn || !FloatEquals(currentSfxVol, _soundFxVolume)) return true;
+        if (State.SfxOn != _soundFxOn || !FloatEquals(State.CurrentSfxVol, _soundFxVolume)) return true;
         return MixerConfigured(_soundFxMixerGroup, _volumeOfSFXMixer)
-            && !FloatEquals(currentSfxVol, MixerVolume(_soundFxMixerGroup!, _volumeOfSFXMixer, currentSfxVol));
+            && !FloatEquals(State.CurrentSfxVol, MixerVolume(_soundFxMixerGroup!, _volumeOfSFXMixer, State.CurrentSfxVol));
     }
 
     /// <summary>The exposed parameter read back as a volume, (d + 80) / 100; <paramref name="absent"/> when the tree does not expose it.</summary>

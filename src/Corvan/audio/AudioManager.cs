@@ -20,18 +20,9 @@ public sealed partial class AudioManager : Behaviour
     private const float Threshold = 0.0001f;
 
     private static readonly Lock key = new();
-    private static AudioManager? instance;
-    private static bool alive = true;
-    private static BackgroundMusic backgroundMusic;
-    private static Voice? musicSource;
-    private static Voice? crossfadeSource;
-    private static float currentMusicVol;
-    private static float currentSfxVol;
-    private static float musicVolCap;
     private static readonly float savedPitch = 1f;
-    private static bool musicOn;
-    private static bool sfxOn;
-    private static float transitionTime;
+
+    private static AudioManagerState State => AudioManagerState.Current;
 
     // Set by the scene's author.
     public bool _musicOn = true;
@@ -46,34 +37,36 @@ public sealed partial class AudioManager : Behaviour
     public string _volumeOfSFXMixer = "";
     public List<AudioClip> _playlist = [];
 
-    /// <summary>The manager, found in the loaded scenes or made on its own object; null once the application is quitting.</summary>
+    /// <summary>The running engine's manager, found in its loaded scenes or made on its own object; null once the application is quitting.</summary>
     public static AudioManager? Instance
     {
         get
         {
-            if (!alive)
+            // Without an engine on this thread the application has quit (or not started): no manager either way.
+            var engine = Engine.Current;
+            var state = engine is null ? null : AudioManagerState.Of(engine);
+            if (state is not { Alive: true })
             {
                 Log.Warning("{0}' is already destroyed on application quit.", nameof(AudioManager));
                 return null;
             }
-            if (instance is { IsDestroyed: false }) return instance;
-            var engine = Engine.Current ?? throw new InvalidOperationException("no engine is running");
-            var found = FindInScenes(engine);
+            if (state.Instance is { IsDestroyed: false }) return state.Instance;
+            var found = FindInScenes(engine!);
             if (found is not null) return found;
             lock (key)
             {
-                if (instance is { IsDestroyed: false }) return instance;
+                if (state.Instance is { IsDestroyed: false }) return state.Instance;
                 new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
             }
-            return instance;
+            return state.Instance;
         }
     }
 
-    public AudioClip? CurrentMusicClip => backgroundMusic.CurrentClip;
+    public AudioClip? CurrentMusicClip => State.BackgroundMusic.CurrentClip;
 
     public List<AudioClip> Playlist => _playlist;
 
-    public bool IsMusicPlaying => Exists(musicSource) && musicSource!.IsPlaying;
+    public bool IsMusicPlaying => Exists(State.MusicSource) && State.MusicSource!.IsPlaying;
 
     public float MusicVolume
     {
@@ -107,7 +100,7 @@ public sealed partial class AudioManager : Behaviour
     }
 
     /// <summary>For the host when the application quits: from then on <see cref="Instance"/> is null.</summary>
-    public static void OnApplicationExit() => alive = false;
+    public static void OnApplicationExit() => State.Alive = false;
 
     public void SetBgmVolume(float volume) => SetBGMVolume(volume);
 
@@ -115,18 +108,18 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance is { IsDestroyed: false } && instance != this)
+        if (State.Instance is { IsDestroyed: false } && State.Instance != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        State.Instance = this;
         Initialise();
     }
 
     protected override void Start()
     {
-        if (instance == this && Exists(musicSource)) StartRoutine(OnUpdate());
+        if (State.Instance == this && Exists(State.MusicSource)) StartRoutine(OnUpdate());
     }
 
     protected override void OnQuit() => OnApplicationExit();
@@ -134,31 +127,14 @@ public sealed partial class AudioManager : Behaviour
     protected override void OnDestroy()
     {
         // A duplicate removed at creation never loaded the preferences, so it must not overwrite them.
-        if (instance != this) return;
+        if (State.Instance != this) return;
         StopAllRoutines();
         SaveAllPreferences();
-        ForgetMusicState();
+        State.ForgetMusic();
     }
 
     /// <summary>|a − b| below <paramref name="threshold"/>.</summary>
     public static bool FloatEquals(float a, float b, float threshold = Threshold) => MathF.Abs(a - b) < threshold;
-
-    /// <summary>Back to the state of a fresh process, for tests that run several engines one after another.</summary>
-    internal static void ResetProcessState()
-    {
-        alive = true;
-        ForgetMusicState();
-    }
-
-    /// <summary>No manager, no voices, nothing applied: the state a new manager starts from.</summary>
-    private static void ForgetMusicState()
-    {
-        instance = null;
-        backgroundMusic = default;
-        musicSource = crossfadeSource = null;
-        currentMusicVol = currentSfxVol = musicVolCap = transitionTime = 0f;
-        musicOn = sfxOn = false;
-    }
 
     private void Initialise()
     {
@@ -168,8 +144,8 @@ public sealed partial class AudioManager : Behaviour
         if (!_useMusicVolOnStart) _musicVolume = store.Has(BgMusicVolKey) ? store.GetFloat(BgMusicVolKey, _musicVolume) : _musicVolume;
         _soundFxOn = StoredSwitch(store, SoundFxMuteKey, _soundFxOn);
         if (!_useSfxVolOnStart) _soundFxVolume = store.Has(SoundFxVolKey) ? store.GetFloat(SoundFxVolKey, _soundFxVolume) : _soundFxVolume;
-        if (!Exists(musicSource)) musicSource = SceneObject.GetComponent<Voice>() ?? SceneObject.AddComponent<Voice>();
-        ConfigureAudioSource(musicSource!);
+        if (!Exists(State.MusicSource)) State.MusicSource = SceneObject.GetComponent<Voice>() ?? SceneObject.AddComponent<Voice>();
+        ConfigureAudioSource(State.MusicSource!);
         SceneObject.MarkSurvivesSceneChange();
     }
 
@@ -192,13 +168,13 @@ public sealed partial class AudioManager : Behaviour
 
     private void ToggleBGMMute(bool flag)
     {
-        _musicOn = musicOn = flag;
-        if (Exists(musicSource)) musicSource!.Mute = !flag;
+        _musicOn = State.MusicOn = flag;
+        if (Exists(State.MusicSource)) State.MusicSource!.Mute = !flag;
     }
 
     private void ToggleSFXMute(bool flag)
     {
-        _soundFxOn = sfxOn = flag;
+        _soundFxOn = State.SfxOn = flag;
         foreach (var effect in SoundEffect.ActiveEffects(Engine))
             if (effect.Source is { } voice) voice.Mute = !flag;
     }
@@ -208,8 +184,8 @@ public sealed partial class AudioManager : Behaviour
         try
         {
             volume = Math.Clamp(volume, 0f, 1f);
-            _musicVolume = currentMusicVol = volume;
-            if (Exists(musicSource)) musicSource!.Volume = volume;
+            _musicVolume = State.CurrentMusicVol = volume;
+            if (Exists(State.MusicSource)) State.MusicSource!.Volume = volume;
             if (MixerConfigured(_musicMixerGroup, _volumeOfMusicMixer)) _musicMixerGroup!.SetFloat(_volumeOfMusicMixer, volume * 100f - 80f);
         }
         catch (Exception e)
@@ -223,7 +199,7 @@ public sealed partial class AudioManager : Behaviour
         try
         {
             volume = Math.Clamp(volume, 0f, 1f);
-            _soundFxVolume = currentSfxVol = volume;
+            _soundFxVolume = State.CurrentSfxVol = volume;
             foreach (var effect in SoundEffect.ActiveEffects(Engine))
             {
                 if (effect.Source is not { } voice) continue;

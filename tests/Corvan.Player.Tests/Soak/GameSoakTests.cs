@@ -11,7 +11,8 @@ namespace Corvan.Player.Tests.Soak;
 /// <summary>
 /// The demo played headless for 30 simulated minutes: every window opened and closed over and over (each
 /// opening loads its template, atlas and sprites again, each closing releases them), chat said, the demo
-/// server dropping every connection every three minutes (the chat connects again at its next opening),
+/// server dropping every connection every three minutes (the chat and the leaderboard's fishing line
+/// connect again at their next opening),
 /// the update server asked for its version list every two minutes, and the game's own timers running.
 /// Managed and Lua memory, sampled every simulated minute after full collections, must stay flat after a
 /// five-minute warm-up, and nothing may be logged as an error.
@@ -52,7 +53,8 @@ public class GameSoakTests(ITestOutputHelper output)
                 .Click(start + 240, 1166, 300).Click(start + 300, 1105, 180)              // spots
                 .Click(start + 360, 1166, 370).Click(start + 420, 280, 646).Click(start + 480, 865, 144) // chat, hello
                 .Click(start + 540, 700, 48).Click(start + 600, 640, 500)                 // settings
-                .MoveTo(start + 660, 640, 700);
+                .MoveTo(start + 660, 640, 700)
+                .Click(start + 700, 132, 212).Click(start + 760, 946, 174);               // leaderboard
         }
         return script;
     }
@@ -76,6 +78,7 @@ public class GameSoakTests(ITestOutputHelper output)
             var lua = new List<(double, double)>();
             int drops = 0, checks = 0;
             var onlineAtDrops = new List<string?>();
+            var fishingAtDrops = new List<string?>();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             run.FrameEnded += engine =>
             {
@@ -84,6 +87,7 @@ public class GameSoakTests(ITestOutputHelper output)
                 {
                     // Every drop after the first finds the chat signed in again since the last.
                     onlineAtDrops.Add((string?)LuaModule.Instance.ENV.DoString("return require2('UI/Chat/ChatClient').state", "soak chat state")[0]);
+                    fishingAtDrops.Add((string?)LuaModule.Instance.ENV.DoString("return require2('Fishing/FishingClient').state", "soak fishing state")[0]);
                     server.DropConnections();
                     drops++;
                 }
@@ -109,6 +113,7 @@ public class GameSoakTests(ITestOutputHelper output)
             Assert.Equal(Frames, run.FramesRun);
             Assert.Equal(Frames / DropEvery, drops);
             Assert.All(onlineAtDrops, state => Assert.Equal("online", state));
+            Assert.All(fishingAtDrops, state => Assert.Equal("online", state));
             Assert.True(managedSlope < ManagedBytesPerMinute, $"managed memory grows {managedSlope / 1024:F1} KB per simulated minute");
             Assert.True(luaSlope < LuaKilobytesPerMinute, $"Lua memory grows {luaSlope:F2} KB per simulated minute");
         }

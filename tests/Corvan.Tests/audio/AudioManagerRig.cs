@@ -5,7 +5,7 @@ using Nexo.Backends;
 
 namespace Corvan.Tests.Audio;
 
-/// <summary>A headless engine with a recording output and its own preference folder, and a fresh audio manager state.</summary>
+/// <summary>A headless engine with a recording output and its own preference folder; the audio manager state comes with the engine.</summary>
 internal sealed class AudioManagerRig : IDisposable
 {
     public const int Rate = 48000;
@@ -14,7 +14,6 @@ internal sealed class AudioManagerRig : IDisposable
 
     public AudioManagerRig(string? folder = null)
     {
-        AudioManager.ResetProcessState();
         _ownsFolder = folder is null;
         Folder = folder ?? Directory.CreateTempSubdirectory("corvan-audio").FullName;
         Recording = new RecordingAudioOutput(Rate, 2, capacitySeconds: 30, blockFrames: 480);
@@ -85,7 +84,6 @@ internal sealed class AudioManagerRig : IDisposable
     public void Dispose()
     {
         if (!Engine.IsShutDown) Engine.Shutdown();
-        AudioManager.ResetProcessState();
         if (_ownsFolder) Directory.Delete(Folder, recursive: true);
     }
 }

@@ -54,11 +54,6 @@ function Leaderboard.OnOpen(self)
   if Client.board == nil then self.status.Text = Lang.Text("leaderboard_waiting") end
   Client.onBoard = function(rows) show(self, rows) end
   Client.RequestBoard(tonumber(Lang.Config("LeaderboardRows")))
-  -- The fishing scene pumps the connection while it runs; from the harbour this pump does.
-  if Leaderboard.pump == nil then
-    Leaderboard.pump = CS.Nexo.SceneObject("LeaderboardPump")
-    CS.Corvan.Lua.LuaBehaivourExtensions.AddLuaComponent(Leaderboard.pump, "UI/Leaderboard/LeaderboardPump")
-  end
 end
 
 function Leaderboard.OnClose(self)
