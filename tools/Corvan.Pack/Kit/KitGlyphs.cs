@@ -22,13 +22,13 @@ public static class KitGlyphs
         ["play"] = p => Polygon(p, [new(-0.42f, -0.62f), new(-0.42f, 0.62f), new(0.62f, 0f)]) - 0.1f,
     };
 
-    public static KitSprite Icon(KitSpec spec)
+    public static KitSprite Icon(KitSpriteRecipe recipe)
     {
-        var (side, _) = spec.Size(256);
-        string glyph = spec.Text("glyph");
-        if (!Shapes.TryGetValue(glyph, out var shape)) throw spec.Problem($"unknown glyph \"{glyph}\" (known: {string.Join(", ", Shapes.Keys)})");
-        var (top, bottom) = spec.Colors("color");
-        return new KitSprite(spec.Sprite, side, side, default, canvas =>
+        var (side, _) = recipe.Size(256);
+        string glyph = recipe.Text("glyph");
+        if (!Shapes.TryGetValue(glyph, out var shape)) throw recipe.Problem($"unknown glyph \"{glyph}\" (known: {string.Join(", ", Shapes.Keys)})");
+        var (top, bottom) = recipe.Colors("color");
+        return new KitSprite(recipe.Sprite, side, side, default, canvas =>
         {
             float half = side / 2f;
             Func<Vector2, float> InPixels(Func<Vector2, float> unit) => p => unit(new Vector2((p.X - half) / half, (half - p.Y) / half)) * half;

@@ -54,17 +54,17 @@ public sealed class KitLayout
         foreach (var (kind, make) in Kinds)
         {
             if (item.TryGetProperty(kind, out var settings) && settings.ValueKind == JsonValueKind.Object)
-                return make(new KitSpec(file, name, settings, palette));
+                return make(new KitSpriteRecipe(file, name, settings, palette));
         }
         throw new PackInputException(file, $"kit sprite \"{name}\" needs one of {string.Join(", ", Kinds.Select(k => "\"" + k.Kind + "\""))}");
     }
 
-    private static readonly (string Kind, Func<KitSpec, IEnumerable<KitSprite>> Make)[] Kinds =
+    private static readonly (string Kind, Func<KitSpriteRecipe, IEnumerable<KitSprite>> Make)[] Kinds =
     [
-        ("panel", spec => [KitPanels.Panel(spec)]),
+        ("panel", recipe => [KitPanels.Panel(recipe)]),
         ("button", KitPanels.Button),
-        ("icon", spec => [KitGlyphs.Icon(spec)]),
-        ("picture", spec => [KitPictures.Picture(spec)]),
+        ("icon", recipe => [KitGlyphs.Icon(recipe)]),
+        ("picture", recipe => [KitPictures.Picture(recipe)]),
     ];
 
     private static Dictionary<string, Vector4> Palette(string file, JsonElement kit)
@@ -74,7 +74,7 @@ public sealed class KitLayout
         if (list.ValueKind != JsonValueKind.Object) throw new PackInputException(file, "\"palette\" must map names to colours");
         foreach (var entry in list.EnumerateObject())
         {
-            if (entry.Value.ValueKind != JsonValueKind.String || !KitSpec.TryHex(entry.Value.GetString()!, out var color))
+            if (entry.Value.ValueKind != JsonValueKind.String || !KitSpriteRecipe.TryHex(entry.Value.GetString()!, out var color))
                 throw new PackInputException(file, $"palette colour \"{entry.Name}\" must be \"#rrggbb\" or \"#rrggbbaa\"");
             palette[entry.Name] = color;
         }

@@ -11,20 +11,20 @@ public static class KitPanels
 {
     private static readonly Vector4 DefaultShadow = new(0.04f, 0.1f, 0.2f, 0.45f);
 
-    public static KitSprite Panel(KitSpec spec)
+    public static KitSprite Panel(KitSpriteRecipe recipe)
     {
-        var look = Read(spec);
+        var look = Read(recipe);
         var insets = new KitInsets(look.Shadow + look.Radius, look.Shadow + look.Radius, look.Shadow + look.Radius, look.Shadow + look.Offset + look.Radius);
-        Check(spec, look, insets);
-        return new KitSprite(spec.Sprite, look.Width, look.Height, insets, canvas => Draw(canvas, look, sink: 0));
+        Check(recipe, look, insets);
+        return new KitSprite(recipe.Sprite, look.Width, look.Height, insets, canvas => Draw(canvas, look, sink: 0));
     }
 
-    public static IEnumerable<KitSprite> Button(KitSpec spec)
+    public static IEnumerable<KitSprite> Button(KitSpriteRecipe recipe)
     {
-        var look = Read(spec);
+        var look = Read(recipe);
         int sink = Math.Max(0, look.Offset - 1);
         var insets = new KitInsets(look.Shadow + look.Radius, look.Shadow + sink + look.Radius, look.Shadow + look.Radius, look.Shadow + look.Offset + look.Radius);
-        Check(spec, look, insets);
+        Check(recipe, look, insets);
         var pressed = look with { Top = Scale(look.Top, 0.82f), Bottom = Scale(look.Bottom, 0.82f), Gloss = look.Gloss * 0.5f };
         var disabled = look with
         {
@@ -33,33 +33,33 @@ public static class KitPanels
         };
         return
         [
-            new KitSprite(spec.Sprite, look.Width, look.Height, insets, canvas => Draw(canvas, look, sink: 0)),
-            new KitSprite(spec.Sprite + "_pressed", look.Width, look.Height, insets, canvas => Draw(canvas, pressed, sink)),
-            new KitSprite(spec.Sprite + "_disabled", look.Width, look.Height, insets, canvas => Draw(canvas, disabled, sink: 0)),
+            new KitSprite(recipe.Sprite, look.Width, look.Height, insets, canvas => Draw(canvas, look, sink: 0)),
+            new KitSprite(recipe.Sprite + "_pressed", look.Width, look.Height, insets, canvas => Draw(canvas, pressed, sink)),
+            new KitSprite(recipe.Sprite + "_disabled", look.Width, look.Height, insets, canvas => Draw(canvas, disabled, sink: 0)),
         ];
     }
 
-    private static PanelLook Read(KitSpec spec)
+    private static PanelLook Read(KitSpriteRecipe recipe)
     {
-        var (width, height) = spec.Size(512);
-        var (top, bottom) = spec.Colors("fill");
-        int border = spec.Int("border", 0, 16, 0);
+        var (width, height) = recipe.Size(512);
+        var (top, bottom) = recipe.Colors("fill");
+        int border = recipe.Int("border", 0, 16, 0);
         return new PanelLook(
             width, height,
-            spec.Int("radius", 0, 128, 0),
+            recipe.Int("radius", 0, 128, 0),
             border,
             top, bottom,
-            border > 0 ? spec.Color("borderColor") : Vector4.Zero,
-            spec.Int("shadow", 0, 48, 0),
-            spec.Int("shadowOffset", 0, 24, 0),
-            spec.Color("shadowColor", DefaultShadow),
-            spec.Float("gloss", 0f, 1f, 0f));
+            border > 0 ? recipe.Color("borderColor") : Vector4.Zero,
+            recipe.Int("shadow", 0, 48, 0),
+            recipe.Int("shadowOffset", 0, 24, 0),
+            recipe.Color("shadowColor", DefaultShadow),
+            recipe.Float("gloss", 0f, 1f, 0f));
     }
 
-    private static void Check(KitSpec spec, PanelLook look, KitInsets insets)
+    private static void Check(KitSpriteRecipe recipe, PanelLook look, KitInsets insets)
     {
         if (insets.Left + insets.Right >= look.Width || insets.Top + insets.Bottom >= look.Height)
-            throw spec.Problem($"a {look.Width}x{look.Height} sprite leaves no middle to stretch with radius {look.Radius} and shadow {look.Shadow}");
+            throw recipe.Problem($"a {look.Width}x{look.Height} sprite leaves no middle to stretch with radius {look.Radius} and shadow {look.Shadow}");
     }
 
     private static void Draw(CoverageCanvas canvas, PanelLook look, int sink)

@@ -10,7 +10,7 @@ namespace Corvan.Pack;
 /// </summary>
 public static class KitPictures
 {
-    private static readonly Dictionary<string, Func<KitSpec, int, int, Action<CoverageCanvas>>> Kinds = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<KitSpriteRecipe, int, int, Action<CoverageCanvas>>> Kinds = new(StringComparer.Ordinal)
     {
         ["gradient"] = Gradient,
         ["cloud"] = Cloud,
@@ -22,23 +22,23 @@ public static class KitPictures
         ["wave"] = Wave,
     };
 
-    public static KitSprite Picture(KitSpec spec)
+    public static KitSprite Picture(KitSpriteRecipe recipe)
     {
-        string kind = spec.Text("kind");
-        if (!Kinds.TryGetValue(kind, out var make)) throw spec.Problem($"unknown picture \"{kind}\" (known: {string.Join(", ", Kinds.Keys)})");
-        var (width, height) = spec.Size(1024);
-        return new KitSprite(spec.Sprite, width, height, default, make(spec, width, height));
+        string kind = recipe.Text("kind");
+        if (!Kinds.TryGetValue(kind, out var make)) throw recipe.Problem($"unknown picture \"{kind}\" (known: {string.Join(", ", Kinds.Keys)})");
+        var (width, height) = recipe.Size(1024);
+        return new KitSprite(recipe.Sprite, width, height, default, make(recipe, width, height));
     }
 
-    private static Action<CoverageCanvas> Gradient(KitSpec spec, int width, int height)
+    private static Action<CoverageCanvas> Gradient(KitSpriteRecipe recipe, int width, int height)
     {
-        var (top, bottom) = spec.Colors("colors");
+        var (top, bottom) = recipe.Colors("colors");
         return canvas => canvas.Fill(_ => -1f, KitPaint.Vertical(top, bottom, 0, height));
     }
 
-    private static Action<CoverageCanvas> Cloud(KitSpec spec, int width, int height)
+    private static Action<CoverageCanvas> Cloud(KitSpriteRecipe recipe, int width, int height)
     {
-        var (top, bottom) = spec.Colors("colors");
+        var (top, bottom) = recipe.Colors("colors");
         float w = width, h = height;
         float Shape(Vector2 p)
         {
@@ -54,10 +54,10 @@ public static class KitPictures
         };
     }
 
-    private static Action<CoverageCanvas> Sun(KitSpec spec, int width, int height)
+    private static Action<CoverageCanvas> Sun(KitSpriteRecipe recipe, int width, int height)
     {
-        var (top, bottom) = spec.Colors("colors");
-        var glow = spec.Color("glow");
+        var (top, bottom) = recipe.Colors("colors");
+        var glow = recipe.Color("glow");
         var center = new Vector2(width / 2f, height / 2f);
         float radius = Math.Min(width, height) * 0.26f;
         return canvas =>
@@ -68,12 +68,12 @@ public static class KitPictures
         };
     }
 
-    private static Action<CoverageCanvas> Boat(KitSpec spec, int width, int height)
+    private static Action<CoverageCanvas> Boat(KitSpriteRecipe recipe, int width, int height)
     {
-        var (hullTop, hullBottom) = spec.Colors("hull");
-        var stripe = spec.Color("stripe");
-        var (cabinTop, cabinBottom) = spec.Colors("cabin");
-        var rod = spec.Color("rod");
+        var (hullTop, hullBottom) = recipe.Colors("hull");
+        var stripe = recipe.Color("stripe");
+        var (cabinTop, cabinBottom) = recipe.Colors("cabin");
+        var rod = recipe.Color("rod");
         float w = width, h = height;
         Vector2[] hull = [new(w * 0.04f, h * 0.58f), new(w * 0.96f, h * 0.58f), new(w * 0.82f, h * 0.94f), new(w * 0.16f, h * 0.94f)];
         Vector2[] stripeBand = [new(w * 0.05f, h * 0.62f), new(w * 0.95f, h * 0.62f), new(w * 0.93f, h * 0.68f), new(w * 0.07f, h * 0.68f)];
@@ -88,11 +88,11 @@ public static class KitPictures
         };
     }
 
-    private static Action<CoverageCanvas> Float(KitSpec spec, int width, int height)
+    private static Action<CoverageCanvas> Float(KitSpriteRecipe recipe, int width, int height)
     {
-        var (top, bottom) = spec.Colors("colors");
-        var ink = spec.Color("ink");
-        int bob = spec.Int("bob", 0, height / 4, 0);
+        var (top, bottom) = recipe.Colors("colors");
+        var ink = recipe.Color("ink");
+        int bob = recipe.Int("bob", 0, height / 4, 0);
         float w = width;
         return canvas =>
         {
@@ -107,10 +107,10 @@ public static class KitPictures
         };
     }
 
-    private static Action<CoverageCanvas> Knob(KitSpec spec, int width, int height)
+    private static Action<CoverageCanvas> Knob(KitSpriteRecipe recipe, int width, int height)
     {
-        var (top, bottom) = spec.Colors("colors");
-        var edge = spec.Color("edge");
+        var (top, bottom) = recipe.Colors("colors");
+        var edge = recipe.Color("edge");
         var center = new Vector2(width / 2f, height / 2f - 2);
         float radius = Math.Min(width, height) / 2f - 6;
         return canvas =>
@@ -122,10 +122,10 @@ public static class KitPictures
         };
     }
 
-    private static Action<CoverageCanvas> Ring(KitSpec spec, int width, int height)
+    private static Action<CoverageCanvas> Ring(KitSpriteRecipe recipe, int width, int height)
     {
-        var fill = spec.Color("fill");
-        var edge = spec.Color("edge");
+        var fill = recipe.Color("fill");
+        var edge = recipe.Color("edge");
         var center = new Vector2(width / 2f, height / 2f);
         float radius = Math.Min(width, height) / 2f - 2;
         return canvas =>
@@ -143,9 +143,9 @@ public static class KitPictures
         };
     }
 
-    private static Action<CoverageCanvas> Wave(KitSpec spec, int width, int height)
+    private static Action<CoverageCanvas> Wave(KitSpriteRecipe recipe, int width, int height)
     {
-        var color = spec.Color("color");
+        var color = recipe.Color("color");
         float w = width, h = height;
         return canvas => canvas.Fill(p =>
         {

@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Corvan.Pack;
 
 /// <summary>One sprite's settings in a kit recipe, read with the recipe file named in every complaint; colours by palette name or "#rrggbb[aa]".</summary>
-public readonly struct KitSpec(string file, string sprite, JsonElement element, IReadOnlyDictionary<string, Vector4> palette)
+public readonly struct KitSpriteRecipe(string file, string sprite, JsonElement element, IReadOnlyDictionary<string, Vector4> palette)
 {
     public string Sprite => sprite;
 
