@@ -29,7 +29,7 @@ public class TwoPlayerTests
     // Signed in, the harbour's leaderboard opened; then idle until the test ends the run.
     private static SessionScript Watcher() => new SessionScript()
         .Click(60, 640, 450).Click(90, 640, 404).Click(120, 490, 396).Click(150, 640, 450)
-        .Click(200, 132, 212);
+        .Click(200, 132, 272);
 
     // Signed in, to the lake, aim right, cast with the meter held half a second, then reel once the latest
     // bite the server may pick has come (a replay's clicks wait for the windows' loads).

@@ -54,7 +54,7 @@ public class GameSoakTests(ITestOutputHelper output)
                 .Click(start + 360, 1166, 370).Click(start + 420, 280, 646).Click(start + 480, 865, 144) // chat, hello
                 .Click(start + 540, 700, 48).Click(start + 600, 640, 500)                 // settings
                 .MoveTo(start + 660, 640, 700)
-                .Click(start + 700, 132, 212).Click(start + 760, 946, 174);               // leaderboard
+                .Click(start + 700, 132, 272).Click(start + 760, 946, 174);               // leaderboard
         }
         return script;
     }
