@@ -2,6 +2,7 @@ using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using Nexo.Lua.Binding;
+using Nexo.Lua.Generator;
 
 namespace Nexo.Lua.Reflection;
 

@@ -1,3 +1,4 @@
+using Nexo.Lua.Generator;
 using static Nexo.Lua.LuaValues;
 
 namespace Nexo.Lua.Reflection;

@@ -1,3 +1,4 @@
+using Nexo.Lua.Generator;
 namespace Nexo.Lua.Reflection;
 
 /// <summary>One Lua-visible parameter of an overload: what it accepts and whether nil (or absence) is fine.</summary>

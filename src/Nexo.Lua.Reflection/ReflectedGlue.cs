@@ -1,5 +1,6 @@
 using System.Reflection;
 using Nexo.Lua.Binding;
+using Nexo.Lua.Generator;
 
 namespace Nexo.Lua.Reflection;
 
