@@ -6,7 +6,8 @@ namespace Corvan.Resource;
 
 /// <summary>
 /// Turns bundle bytes into a bundle, on a worker (<see cref="CAssetBundleParserMode.Async"/>, the
-/// default) or at once. Disposal requested before creation ends unloads the bundle as soon as it exists.
+/// default; it finishes on a later frame, never within the call) or at once. Disposal requested before
+/// creation ends unloads the bundle as soon as it exists.
 /// </summary>
 public sealed class AssetBundleParser
 {
@@ -73,7 +74,10 @@ public sealed class AssetBundleParser
     private IEnumerator WaitForCreation(BundleCreateRequest request)
     {
         float begin = ResourceModule.GameTime;
-        while (!request.IsDone) yield return null;
+        // Never within the call that started it, however fast the worker: a caller can always release
+        // the bundle before the parse ends, as on a slow device.
+        do yield return null;
+        while (!request.IsDone);
         float waited = ResourceModule.GameTime - begin;
         if (ResourceModule.IsEditorMode && waited > AsyncWarnSeconds)
             Log.Warning("[CAssetBundlerParser]{0} 解压/读取Asset太久了! 花了{1}秒, 超过 {2}秒", RelativePath, waited, AsyncWarnSeconds);
