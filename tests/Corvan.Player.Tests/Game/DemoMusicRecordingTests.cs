@@ -62,8 +62,9 @@ public sealed class DemoMusicRecordingTests : IDisposable
         Assert.True(during.Count >= 10, $"only {during.Count} windows with both tracks at middle levels; login from {loginStart}, main from {mainStart}: "
             + string.Join(" ", levels.Where((_, i) => i % 5 == 0).Select(l => $"{l.At / (double)Rate:F2}:{l.A:F2}/{l.B:F2}{(l.Fit ? "" : "?")}")));
         Assert.All(during, l => Assert.True(Math.Abs(l.A + l.B - 1) < 0.1, l.ToString()));
-        // The login level only falls, and at the end the main track plays alone.
-        var fitted = levels.Where(l => l.Fit && l.At >= mainStart).ToList();
+        // The login level only falls, and at the end the main track plays alone. A click's sound under a
+        // slow frame can land in the fade's last windows, and leans on the fit there: only clean windows count.
+        var fitted = levels.Where(l => l.Clean && l.At >= mainStart).ToList();
         for (int i = 1; i < fitted.Count; i++) Assert.True(fitted[i].A <= fitted[i - 1].A + 0.05, $"{fitted[i - 1]} then {fitted[i]}");
         var last = fitted[^1];
         Assert.True(Math.Abs(last.A) < 0.05 && Math.Abs(last.B - 1) < 0.05, last.ToString());
@@ -175,7 +176,14 @@ public sealed class DemoMusicRecordingTests : IDisposable
         return left;
     }
 
-    private sealed record Level(int At, double A, double B, bool Fit);
+    /// <param name="Unexplained">The share of the window's energy the two tracks leave unexplained.</param>
+    private sealed record Level(int At, double A, double B, double Unexplained)
+    {
+        public bool Fit => Unexplained < 0.05;
+
+        /// <summary>Nothing but the music plays: no effect's tail leans on the fitted volumes.</summary>
+        public bool Clean => Unexplained < 0.005;
+    }
 
     /// <summary>Per 50 ms window, the least-squares volumes of the two aligned tracks; windows the two do not explain (an effect plays) are marked unfit.</summary>
     private static List<Level> Levels(float[] heard, LoopedTrack a, int aStart, LoopedTrack? b, int bStart)
@@ -192,7 +200,7 @@ public sealed class DemoMusicRecordingTests : IDisposable
             double va = yy == 0 ? hx / xx : (hx * yy - hy * xy) / det;
             double vb = yy == 0 ? 0 : (hy * xx - hx * xy) / det;
             double residual = hh - 2 * (va * hx + vb * hy) + va * va * xx + vb * vb * yy + 2 * va * vb * xy;
-            levels.Add(new Level(at, va, vb, hh > 1e-6 && residual < 0.05 * hh));
+            levels.Add(new Level(at, va, vb, hh > 1e-6 ? residual / hh : double.PositiveInfinity));
         }
         return levels;
     }
