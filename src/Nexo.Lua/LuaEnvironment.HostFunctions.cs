@@ -54,9 +54,19 @@ public sealed unsafe partial class LuaEnvironment
 
     private void PushTrampoline(IntPtr L, int id, int arity, bool dropFirst)
     {
-        lua_pushinteger(L, HostCallTrampoline.Pack(Id, id, arity, dropFirst));
+        long packed = HostCallTrampoline.Pack(Id, id, arity, dropFirst);
+        if (HostCallSlots.TryTake(packed, out int slot, out IntPtr function))
+        {
+            _slots.Add(slot);
+            lua_pushcclosure(L, (delegate* unmanaged[Cdecl]<IntPtr, int>)function, 0);
+            return;
+        }
+        lua_pushinteger(L, packed);
         lua_pushcclosure(L, HostCallTrampoline.Entry, 1);
     }
+
+    /// <summary>The trampoline slots this state's functions hold, given back once the state is closed.</summary>
+    private readonly List<int> _slots = [];
 
     private void PushRawClosure(IntPtr L, int id)
     {

@@ -213,6 +213,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         lua_close(L);
         _main = _current = IntPtr.Zero;
         EnvironmentRegistry.Remove(Id);
+        HostCallSlots.Return(_slots);
     }
 
     /// <summary>Checks the thread and returns the state to work on. Inside a host function only 20 free

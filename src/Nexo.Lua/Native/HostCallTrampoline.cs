@@ -57,6 +57,17 @@ internal static unsafe class HostCallTrampoline
         return (delegate* unmanaged[Cdecl]<IntPtr, int>)entry;
     }
 
+    /// <summary>The slot functions of the loaded trampoline: how many, and the export that hands one out.</summary>
+    public static bool TryGetSlots(out int count, out IntPtr take)
+    {
+        (count, take) = (0, IntPtr.Zero);
+        if (Entry == null || !NativeLibrary.TryLoad(Library, typeof(HostCallTrampoline).Assembly, null, out IntPtr trampoline)
+            || !TryExport(trampoline, "nexo_slot_count", out IntPtr slotCount) || !TryExport(trampoline, "nexo_slot_take", out take))
+            return false;
+        count = ((delegate* unmanaged[Cdecl]<int>)slotCount)();
+        return true;
+    }
+
     private static bool TryExport(IntPtr library, string name, out IntPtr address) =>
         NativeLibrary.TryGetExport(library, name, out address);
 }

@@ -50,9 +50,8 @@ NEXO_EXPORT void nexo_trampoline_init(nexo_dispatch dispatch, void *tointegerx, 
     api.upvalue = upvalue;
 }
 
-NEXO_EXPORT int nexo_host_call(lua_State *L)
+static inline int host_call(lua_State *L, int64_t packed)
 {
-    int64_t packed = api.tointegerx(L, api.upvalue, 0);
     if (packed & NEXO_DROP_FIRST) {
         api.rotate(L, 1, -1);
         api.settop(L, -2);
@@ -66,4 +65,45 @@ NEXO_EXPORT int nexo_host_call(lua_State *L)
     api.rotate(L, -2, 1);
     api.concat(L, 2);
     return api.error(L);
+}
+
+/* A closure carries its packed value in its upvalue. */
+NEXO_EXPORT int nexo_host_call(lua_State *L)
+{
+    return host_call(L, api.tointegerx(L, api.upvalue, 0));
+}
+
+/* Slots: light functions that each find their packed value at a fixed place, so a call reads no upvalue.
+ * A slot belongs to one function of one Lua state until that state is closed; when all are taken,
+ * functions are closures again. */
+#define NEXO_SLOT_COUNT 4096
+static int64_t slot_values[NEXO_SLOT_COUNT];
+
+#define NEXO_X16(F, h) F(h##0) F(h##1) F(h##2) F(h##3) F(h##4) F(h##5) F(h##6) F(h##7) \
+    F(h##8) F(h##9) F(h##a) F(h##b) F(h##c) F(h##d) F(h##e) F(h##f)
+#define NEXO_X256(F, h) NEXO_X16(F, h##0) NEXO_X16(F, h##1) NEXO_X16(F, h##2) NEXO_X16(F, h##3) \
+    NEXO_X16(F, h##4) NEXO_X16(F, h##5) NEXO_X16(F, h##6) NEXO_X16(F, h##7) NEXO_X16(F, h##8) \
+    NEXO_X16(F, h##9) NEXO_X16(F, h##a) NEXO_X16(F, h##b) NEXO_X16(F, h##c) NEXO_X16(F, h##d) \
+    NEXO_X16(F, h##e) NEXO_X16(F, h##f)
+#define NEXO_X4096(F) NEXO_X256(F, 0) NEXO_X256(F, 1) NEXO_X256(F, 2) NEXO_X256(F, 3) NEXO_X256(F, 4) \
+    NEXO_X256(F, 5) NEXO_X256(F, 6) NEXO_X256(F, 7) NEXO_X256(F, 8) NEXO_X256(F, 9) NEXO_X256(F, a) \
+    NEXO_X256(F, b) NEXO_X256(F, c) NEXO_X256(F, d) NEXO_X256(F, e) NEXO_X256(F, f)
+
+#define NEXO_DEFINE_SLOT(h) static int nexo_slot_##h(lua_State *L) { return host_call(L, slot_values[0x##h]); }
+#define NEXO_SLOT_ENTRY(h) nexo_slot_##h,
+
+NEXO_X4096(NEXO_DEFINE_SLOT)
+
+static int (*const slot_entries[NEXO_SLOT_COUNT])(lua_State *L) = { NEXO_X4096(NEXO_SLOT_ENTRY) };
+
+NEXO_EXPORT int nexo_slot_count(void)
+{
+    return NEXO_SLOT_COUNT;
+}
+
+/* Gives slot k its packed value and returns its function; called while binding, never per call. */
+NEXO_EXPORT void *nexo_slot_take(int k, int64_t packed)
+{
+    slot_values[k] = packed;
+    return (void *)slot_entries[k];
 }
