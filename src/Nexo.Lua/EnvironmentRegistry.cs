@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Nexo.Lua;
 
 /// <summary>Maps the small ids baked into host closures back to their environments.</summary>
@@ -24,6 +26,8 @@ internal static class EnvironmentRegistry
         lock (Gate) _environments[id] = null;
     }
 
+    // Read on every host call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static LuaEnvironment? Get(int id)
     {
         var environments = Volatile.Read(ref _environments);
