@@ -33,6 +33,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Raised after every stepped frame, for tools and tests that watch a run.</summary>
     public event Action<Engine>? FrameEnded;
 
+    /// <summary>
+    /// While set, frames are stepped without advancing the game's time: a replay waiting on work that runs
+    /// in real time (a load, a download) then finds the game where its input left it, however long the wait.
+    /// </summary>
+    public bool TimeHeld { get; set; }
+
     /// <exception cref="InvalidOperationException">no window can be opened (no display)</exception>
     public static DesktopHost Open(DesktopHostOptions options)
     {
@@ -106,7 +112,7 @@ public sealed class DesktopHost : IDisposable
             var now = clock.Elapsed;
             float measured = (float)(now - last).TotalSeconds;
             last = now;
-            engine.Step(Options.FixedDeltaTime ?? (Options.Headless ? (float)period.TotalSeconds : measured));
+            engine.Step(TimeHeld ? 0f : Options.FixedDeltaTime ?? (Options.Headless ? (float)period.TotalSeconds : measured));
             FramesRun++;
             FrameEnded?.Invoke(engine);
             if (sleepToRate) next = SleepUntilNext(clock, next, period);

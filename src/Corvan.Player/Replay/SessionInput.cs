@@ -45,6 +45,9 @@ public sealed class SessionInput
         // A window reads frames back only when asked before they are drawn; a stop is known only after.
         if (options.ShotsFolder is not null && desktop.GpuDevice is { } gpu) gpu.CaptureEveryFrame = true;
         desktop.FrameEnded += stops.FrameEnded;
+        // A hold waits for work done in real time; the game's time stands still meanwhile, so the frames it
+        // takes (more on a busy machine) do not move the game's animations on.
+        desktop.FrameEnded += _ => desktop.TimeHeld = replay.Held;
         return new SessionInput(backends with { Input = replay }, null, null, stops);
     }
 

@@ -38,21 +38,14 @@ public class GameTourTests
         string work = Directory.CreateTempSubdirectory("tour").FullName;
         try
         {
-            // One after the other: two replays racing for the cores differ more often. A pair that differs is
-            // replayed once more: on a loaded machine a stop still differs now and then (see the tour's README).
-            string? differing = null;
-            for (int attempt = 0; attempt < 2; attempt++)
-            {
-                var runs = new[] { "first", "second" }.Select(name => (Folder: Path.Combine(work, $"{name}-{attempt}"), Result: Tour(work, Path.Combine(work, $"{name}-{attempt}"), window: false))).ToArray();
-                foreach (var (_, result) in runs) Assert.True(result.ExitCode == 0, result.All);
-                differing = StopNames.FirstOrDefault(stop => !File.ReadAllBytes(Path.Combine(runs[0].Folder, stop + ".png")).AsSpan()
-                    .SequenceEqual(File.ReadAllBytes(Path.Combine(runs[1].Folder, stop + ".png"))));
-                if (differing is not null) continue;
-                foreach (string stop in StopNames)
-                    ScreenshotComparison.AssertLooksAsStored(Path.Combine(runs[0].Folder, stop + ".png"), Path.Combine(StoredFolder("Headless"), stop + ".png"), stop);
-                break;
-            }
+            // Two replays in turn: a hold waiting on real-time work stops the game's time, so a busy machine shoots the same pictures.
+            var runs = new[] { "first", "second" }.Select(name => (Folder: Path.Combine(work, name), Result: Tour(work, Path.Combine(work, name), window: false))).ToArray();
+            foreach (var (_, result) in runs) Assert.True(result.ExitCode == 0, result.All);
+            string? differing = StopNames.FirstOrDefault(stop => !File.ReadAllBytes(Path.Combine(runs[0].Folder, stop + ".png")).AsSpan()
+                .SequenceEqual(File.ReadAllBytes(Path.Combine(runs[1].Folder, stop + ".png"))));
             Assert.True(differing is null, $"stop '{differing}' differs between two headless runs");
+            foreach (string stop in StopNames)
+                ScreenshotComparison.AssertLooksAsStored(Path.Combine(runs[0].Folder, stop + ".png"), Path.Combine(StoredFolder("Headless"), stop + ".png"), stop);
         }
         finally
         {

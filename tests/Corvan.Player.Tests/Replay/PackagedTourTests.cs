@@ -18,6 +18,9 @@ public sealed class PackagedTourTests : IDisposable
     // progress is on the screen for a while.
     private const int ExtraFiles = 120;
 
+    // The progress window shows the update's version; the default one is the time of packing.
+    private const string UpdateVersion = "20261225091606";
+
     private readonly string _root = Directory.CreateTempSubdirectory("corvan-packaged-tour-").FullName;
 
     public void Dispose()
@@ -29,10 +32,13 @@ public sealed class PackagedTourTests : IDisposable
 
     private static string StoredFolder => System.IO.Path.Combine(RepositoryFolder.Root, "tests", "Corvan.Player.Tests", "Replay", "Fixtures", "PackagedTour");
 
-    // The progress at once (a stop waits for the download; the files are then unpacked one a frame), then,
-    // once the update is in, Continue, the login as in the tour, and the harbour.
+    // The first stop holds the replay until the download is in (the files are then unpacked one a frame);
+    // its picture is not compared, as the window's opening may still run then, at a point that depends on
+    // how long the download took. The progress is shot a fixed number of frames later, with the window open.
+    // Then, once the update is in, Continue, the login as in the tour, and the harbour.
     private static SessionScript Session() => new SessionScript()
-        .Stop(2, "update-progress")
+        .Stop(2, "update-downloaded")
+        .Stop(32, "update-progress")
         .Click(300, 640, 475)
         .Click(340, 640, 450).Click(370, 640, 404).Click(400, 490, 396).Click(440, 640, 450)
         .MoveTo(460, 640, 300)
@@ -52,7 +58,7 @@ public sealed class PackagedTourTests : IDisposable
             var pack = PlayerProcess.Pack(["build", game, Path(build), .. extra]);
             Assert.True(pack.ExitCode == 0, pack.All);
         }
-        var update = PlayerProcess.Pack("update", Path("v1"), Path("v2"), Path("update"), "--key", Path("keys/update.pem"));
+        var update = PlayerProcess.Pack("update", Path("v1"), Path("v2"), Path("update"), "--key", Path("keys/update.pem"), "--version", UpdateVersion);
         Assert.True(update.ExitCode == 0, update.All);
         Assert.Contains("Lua/Banner.lua.bytes: changed", update.Output);
     }
