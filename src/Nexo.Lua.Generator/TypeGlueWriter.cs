@@ -128,12 +128,18 @@ internal sealed class TypeGlueWriter
         bool instance = group[0].Instance;
         string? receiver = instance ? ReadSelf() : null;
         int firstIndex = group[0].FirstIndex;
-        _methods.Line($"int count = LuaValues.Top(L) - {firstIndex - 1};");
+        // A set of one fixed arity is always called with exactly that many values (the push cuts or pads
+        // them), so it needs no count; a value argument of the same type in every overload tells none of
+        // them apart and is checked by its conversion alone.
+        var untested = new HashSet<int>(setArity >= 0 ? SharedValuePositions(group) : []);
+        var branching = new GroupBranching(setArity >= 0, untested);
+        if (setArity < 0) _methods.Line($"int count = LuaValues.Top(L) - {firstIndex - 1};");
         int last = firstIndex + group.Max(m => m.LuaParameters.Count) - 1;
         for (int index = firstIndex; index <= last; index++)
         {
-            _methods.Line($"int t{index} = LuaValues.TypeAt(L, {index});");
             int position = index - firstIndex;
+            if (untested.Contains(position)) continue;
+            _methods.Line($"int t{index} = LuaValues.TypeAt(L, {index});");
             if (group.Any(m => position < m.LuaParameters.Count && m.LuaParameters[position].Kind is ArgumentKind.Object or ArgumentKind.Function))
                 _methods.Line($"object o{index} = t{index} == LuaValues.TypeUserdata ? LuaValues.ObjectAt(env, L, {index}) : null;");
         }
@@ -142,8 +148,8 @@ internal sealed class TypeGlueWriter
         bool byCallbackArity = group.Count(m => m.LuaParameters.Any(p => p.CallbackArity >= 0)) > 1;
         if (byCallbackArity)
             foreach (var (shape, bit) in ordered.Where(p => p.Method.LuaParameters.Any(q => q.CallbackArity >= 0)))
-                WriteBranch(shape, bit, method, receiver, firstIndex, CallbackArityTests(shape));
-        foreach (var (shape, bit) in ordered) WriteBranch(shape, bit, method, receiver, firstIndex, "");
+                WriteBranch(shape, bit, method, receiver, firstIndex, CallbackArityTests(shape), branching);
+        foreach (var (shape, bit) in ordered) WriteBranch(shape, bit, method, receiver, firstIndex, "", branching);
         _methods.Line($"throw LuaValues.NoOverload(env, L, \"{label}\");");
         _methods.Close();
         _methods.Line();
@@ -151,9 +157,31 @@ internal sealed class TypeGlueWriter
         _entries.Add($"GlueMember.Overloaded({role}, \"{luaName}\", {method}, {results}, {setArity}, [{signatures}])");
     }
 
-    private void WriteBranch(MethodShape shape, int bit, string method, string? receiver, int firstIndex, string extraTests)
+    /// <summary>The positions (from the first argument) where every overload takes a value of the same type.</summary>
+    private static IEnumerable<int> SharedValuePositions(List<MethodShape> group)
     {
-        _methods.Line($"if ((hidden & {1UL << bit}UL) == 0 && {Accepts(shape, method, bit)}{extraTests})");
+        int count = group.Min(m => m.LuaParameters.Count);
+        for (int position = 0; position < count; position++)
+        {
+            var first = group[0].LuaParameters[position];
+            if (first.Kind is not (ArgumentKind.Integer or ArgumentKind.Number or ArgumentKind.Boolean or ArgumentKind.String) || first.IsParams) continue;
+            string type = Names.Type(first.Core);
+            if (group.All(m => m.LuaParameters[position] is var p && p.Kind == first.Kind && !p.IsParams && p.AcceptsNil == first.AcceptsNil && Names.Type(p.Core) == type))
+                yield return position;
+        }
+    }
+
+    /// <summary>What an overload set's branches may leave out: the count when it is fixed, and untested positions.</summary>
+    private sealed class GroupBranching(bool exactCount, HashSet<int> untested)
+    {
+        public bool ExactCount { get; } = exactCount;
+
+        public HashSet<int> Untested { get; } = untested;
+    }
+
+    private void WriteBranch(MethodShape shape, int bit, string method, string? receiver, int firstIndex, string extraTests, GroupBranching branching)
+    {
+        _methods.Line($"if ((hidden & {1UL << bit}UL) == 0 && {Accepts(shape, method, bit, branching)}{extraTests})");
         _methods.Open();
         var pre = new Dictionary<int, string>();
         for (int i = 0; i < shape.LuaParameters.Count; i++)
@@ -189,15 +217,18 @@ internal sealed class TypeGlueWriter
     }
 
     // The overload's own test of the arguments, over the types and objects read once above.
-    private string Accepts(MethodShape shape, string method, int bit)
+    private string Accepts(MethodShape shape, string method, int bit, GroupBranching branching)
     {
         var tests = new List<string>();
         int n = shape.LuaParameters.Count;
-        if (shape.Required == n && !shape.HasParams) tests.Add($"count == {n}");
-        else
+        if (!branching.ExactCount)
         {
-            if (shape.Required > 0) tests.Add($"count >= {shape.Required}");
-            if (!shape.HasParams) tests.Add($"count <= {n}");
+            if (shape.Required == n && !shape.HasParams) tests.Add($"count == {n}");
+            else
+            {
+                if (shape.Required > 0) tests.Add($"count >= {shape.Required}");
+                if (!shape.HasParams) tests.Add($"count <= {n}");
+            }
         }
         for (int i = 0; i < n; i++)
         {
@@ -210,6 +241,7 @@ internal sealed class TypeGlueWriter
                 WriteParamsFit(helper, parameter);
                 continue;
             }
+            if (branching.Untested.Contains(i)) continue;
             string fits = Fits(parameter, $"t{index}", $"o{index}", index.ToString());
             tests.Add(i < shape.Required ? fits : $"(count <= {i} || {fits})");
         }

@@ -30,7 +30,7 @@ public abstract class BindingTests : IDisposable
 
     public void Dispose() => _lua.Dispose();
 
-    private object? Eval(string code) => _lua.DoString(code, "test", 1)[0];
+    protected object? Eval(string code) => _lua.DoString(code, "test", 1)[0];
 
     [Theory]
     [InlineData("return fish.Name", "nemo")]
@@ -67,6 +67,7 @@ public abstract class BindingTests : IDisposable
     [InlineData("local ok, v = fish:TryParse('12'); return ok and v", 12L)]
     [InlineData("local a, b = fish:Swap(1, 2); return a * 10 + b", 21L)]
     [InlineData("return fish:Overloaded(4)", "int")]
+    [InlineData("return fish:Place(3, 1.5) .. '; ' .. fish:Place('reef', 2)", "spot 3 at 1.5; reef at 2")]
     [InlineData("return Fish.Add3(1, 2, 3.5)", 6.5)]
     [InlineData("return Fish.Add3(1, 2, 3.5, 'dropped')", 6.5)]
     [InlineData("return select('#', fish:Swap(1, 2, 3))", 2L)]

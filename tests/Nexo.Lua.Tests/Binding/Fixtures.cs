@@ -60,6 +60,9 @@ public class Fish
 
     public void Secret() { }
 
+    public string Place(int spot, float depth) => "spot " + spot + " at " + depth;
+    public string Place(string spot, float depth) => spot + " at " + depth;
+
     public string Overloaded(int value) => "int";
     public string Overloaded(string value) => "string";
 
