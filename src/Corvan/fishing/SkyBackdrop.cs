@@ -52,6 +52,8 @@ public sealed class SkyBackdrop : Behaviour
     private float[] _baseX = [];
     private int[] _cloudOf = [];
     private float[] _cloudX = [];
+    // Each cloud's centre this frame, found once for all of its vertices.
+    private float[] _centres = [];
     private int _cloudVertexStart;
 
     public Mesh? Mesh => _mesh;
@@ -96,10 +98,11 @@ public sealed class SkyBackdrop : Behaviour
     private void Drift(float time)
     {
         if (_mesh == null) return;
+        for (int cloud = 0; cloud < _cloudX.Length; cloud++) _centres[cloud] = CloudCentreAt(cloud, time);
         for (int i = _cloudVertexStart; i < _vertices.Length; i++)
         {
             int cloud = _cloudOf[i - _cloudVertexStart];
-            _vertices[i].X = _baseX[i] + CloudCentreAt(cloud, time) - _cloudX[cloud];
+            _vertices[i].X = _baseX[i] + _centres[cloud] - _cloudX[cloud];
         }
         _mesh.Vertices = _vertices;
     }
@@ -141,6 +144,7 @@ public sealed class SkyBackdrop : Behaviour
     {
         var random = new Xorshift((uint)Seed | 1u);
         _cloudX = new float[Math.Max(CloudCount, 0)];
+        _centres = new float[_cloudX.Length];
         float low = HorizonHeight + CloudLow, high = HorizonHeight + CloudHigh;
         for (int c = 0; c < _cloudX.Length; c++)
         {
