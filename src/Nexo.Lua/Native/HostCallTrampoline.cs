@@ -12,14 +12,17 @@ namespace Nexo.Lua.Native;
 /// </summary>
 internal static unsafe class HostCallTrampoline
 {
-    private const string Library = "nexo_trampoline";
+    private const string LibraryName = "nexo_trampoline";
 
     // Bit layout of the closure's upvalue; trampoline.c reads the same bits.
     public const int FunctionIdMask = (1 << 24) - 1;
     private const int ArityShift = 24;
     private const long DropFirstFlag = 1L << 30;
 
-    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int> Entry = Load(out Path);
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int> Entry = Load(out Path, out Library);
+
+    // The loaded trampoline, for the slot exports (zero where none loaded).
+    private static readonly IntPtr Library;
 
     /// <summary>Which path host functions take, for the start-up log.</summary>
     public static readonly string Path;
@@ -29,10 +32,10 @@ internal static unsafe class HostCallTrampoline
     public static long Pack(int environmentId, int functionId, int arity, bool dropFirst) =>
         (long)environmentId << 32 | (arity >= 0 ? (long)(arity + 1) << ArityShift : 0) | (dropFirst ? DropFirstFlag : 0) | (uint)functionId;
 
-    private static delegate* unmanaged[Cdecl]<IntPtr, int> Load(out string path)
+    private static delegate* unmanaged[Cdecl]<IntPtr, int> Load(out string path, out IntPtr trampoline)
     {
         var assembly = typeof(HostCallTrampoline).Assembly;
-        if (!NativeLibrary.TryLoad(Library, assembly, null, out IntPtr trampoline))
+        if (!NativeLibrary.TryLoad(LibraryName, assembly, null, out trampoline))
         {
             path = "Lua wrapper (no native trampoline library for this platform)";
             return null;
@@ -61,8 +64,7 @@ internal static unsafe class HostCallTrampoline
     public static bool TryGetSlots(out int count, out IntPtr take)
     {
         (count, take) = (0, IntPtr.Zero);
-        if (Entry == null || !NativeLibrary.TryLoad(Library, typeof(HostCallTrampoline).Assembly, null, out IntPtr trampoline)
-            || !TryExport(trampoline, "nexo_slot_count", out IntPtr slotCount) || !TryExport(trampoline, "nexo_slot_take", out take))
+        if (Entry == null || !TryExport(Library, "nexo_slot_count", out IntPtr slotCount) || !TryExport(Library, "nexo_slot_take", out take))
             return false;
         count = ((delegate* unmanaged[Cdecl]<int>)slotCount)();
         return true;
